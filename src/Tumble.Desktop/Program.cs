@@ -5,7 +5,22 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Tumble: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (!options.Headless && !Rendering.Display.CanOpen())
+        {
+            Console.Error.WriteLine(Rendering.Display.NoDisplayMessage);
+            return 1;
+        }
         return 0;
     }
 }
