@@ -61,18 +61,20 @@ internal static class CueSynth
         return s;
     }
 
-    /// <summary>A bubbly rising pop that rings into a small bell.</summary>
+    /// <summary>A soft bubbly "bloop": a low tone sliding up over a breath of noise, ringing briefly.</summary>
     private static float[] Merge()
     {
-        var s = Buffer(0.36f);
+        var s = Buffer(0.3f);
+        var noise = new Noise(17);
+        var filtered = 0f;
         var phase = 0f;
         for (var i = 0; i < s.Length; i++)
         {
             var t = Time(i);
-            phase += Tau * (480f + 420f * MathF.Min(t / 0.06f, 1f)) / SampleRate;
-            var pop = Decay(t, 0.05f) * MathF.Sin(phase);
-            var bell = t < 0.05f ? 0f : Decay(t - 0.05f, 0.09f) * (0.6f * Sine(1350f, t) + 0.25f * Sine(2700f, t));
-            s[i] = pop + bell;
+            phase += Tau * (260f + 330f * MathF.Min(t / 0.08f, 1f)) / SampleRate;
+            filtered += 0.1f * (noise.Next() - filtered);
+            var bloop = MathF.Min(t / 0.006f, 1f) * Decay(t, 0.07f) * (MathF.Sin(phase) + 0.3f * MathF.Sin(2f * phase));
+            s[i] = bloop + 0.6f * Decay(t, 0.02f) * filtered;
         }
         return s;
     }
