@@ -1,4 +1,18 @@
+using Tumble.Engine.Input;
+
 namespace Tumble.Engine.Core;
+
+/// <summary>The UI pass of a frame: a pointer press and release on a button clicks it.</summary>
+public interface IUiPass
+{
+    void Dispatch(InputState input);
+}
+
+/// <summary>The game's own work in a frame (the controller's dispatch by mode).</summary>
+public interface IGamePass
+{
+    void RunFrame();
+}
 
 /// <summary>The tween pass of a frame: frame-time tweens advance by dt, delayed calls by real time.</summary>
 public interface ITweenPass

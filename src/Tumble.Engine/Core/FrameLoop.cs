@@ -1,0 +1,34 @@
+using Tumble.Engine.Input;
+
+namespace Tumble.Engine.Core;
+
+/// <summary>
+/// The one order of a frame: clock, UI clicks, the game, tweens (and delayed calls), then the
+/// removal of nodes destroyed during the frame. The host fills <see cref="Input"/> before
+/// <see cref="Step"/> and draws after it. A pass left unset is skipped.
+/// </summary>
+public sealed class FrameLoop(Clock clock, InputState input)
+{
+    public Clock Clock { get; } = clock;
+
+    public InputState Input { get; } = input;
+
+    public IUiPass? Ui { get; set; }
+
+    public IGamePass? Game { get; set; }
+
+    public ITweenPass? Tweens { get; set; }
+
+    public IDestroyQueue? DestroyQueue { get; set; }
+
+    /// <summary>Runs one frame that comes <paramref name="elapsedSeconds"/> after the previous one.</summary>
+    public void Step(double elapsedSeconds, double pausedSeconds = 0)
+    {
+        Clock.Advance(elapsedSeconds, pausedSeconds);
+        Ui?.Dispatch(Input);
+        Game?.RunFrame();
+        Tweens?.Advance(Clock.DeltaSeconds, Clock.RealDeltaSeconds);
+        DestroyQueue?.RemoveDestroyed();
+        Input.EndFrame();
+    }
+}

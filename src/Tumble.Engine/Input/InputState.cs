@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace Tumble.Engine.Input;
+
+/// <summary>
+/// The input of one frame. The host says what is held (keys, mouse buttons) and where the pointer
+/// is; what went down or up this frame is derived from the state held at the end of the previous
+/// frame, so it is an edge only, without auto-repeat. Fixed tables: nothing allocates per frame.
+/// </summary>
+public sealed class InputState
+{
+    private static readonly int KeyCount = Enum.GetValues<Key>().Length;
+    private const int ButtonCount = 3;
+
+    private readonly bool[] keysHeld = new bool[KeyCount];
+    private readonly bool[] keysHeldBefore = new bool[KeyCount];
+    private readonly bool[] buttonsHeld = new bool[ButtonCount];
+    private readonly bool[] buttonsHeldBefore = new bool[ButtonCount];
+    private int keysHeldCount;
+    private int buttonsHeldCount;
+
+    /// <summary>Pointer position in screen pixels, origin bottom-left, y up.</summary>
+    public Vector2 PointerPosition { get; set; }
+
+    /// <summary>Screen size in pixels (width, height).</summary>
+    public Vector2 ScreenSize { get; set; }
+
+    /// <summary>Sets whether a key is held now; it stays so until set again.</summary>
+    public void SetKey(Key key, bool held)
+    {
+        ref var slot = ref keysHeld[(int)key];
+        if (slot != held)
+            keysHeldCount += held ? 1 : -1;
+        slot = held;
+    }
+
+    /// <summary>Sets whether a mouse button is held now; it stays so until set again.</summary>
+    public void SetButton(MouseButton button, bool held)
+    {
+        ref var slot = ref buttonsHeld[(int)button];
+        if (slot != held)
+            buttonsHeldCount += held ? 1 : -1;
+        slot = held;
+    }
+
+    /// <summary>Releases every key and button, e.g. when the window loses focus.</summary>
+    public void ReleaseAll()
+    {
+        Array.Clear(keysHeld);
+        Array.Clear(buttonsHeld);
+        keysHeldCount = 0;
+        buttonsHeldCount = 0;
+    }
+
+    /// <summary>Closes the frame: what is held now is what the next frame's edges compare against.</summary>
+    public void EndFrame()
+    {
+        keysHeld.CopyTo(keysHeldBefore, 0);
+        buttonsHeld.CopyTo(buttonsHeldBefore, 0);
+    }
+
+    public bool IsHeld(Key key) => keysHeld[(int)key];
+
+    public bool WentDown(Key key) => keysHeld[(int)key] && !keysHeldBefore[(int)key];
+
+    public bool WentUp(Key key) => !keysHeld[(int)key] && keysHeldBefore[(int)key];
+
+    public bool IsHeld(MouseButton button) => buttonsHeld[(int)button];
+
+    public bool WentDown(MouseButton button) => buttonsHeld[(int)button] && !buttonsHeldBefore[(int)button];
+
+    public bool WentUp(MouseButton button) => !buttonsHeld[(int)button] && buttonsHeldBefore[(int)button];
+
+    /// <summary>True while any keyboard key or any mouse button is held.</summary>
+    public bool AnyKeyHeld => keysHeldCount > 0 || buttonsHeldCount > 0;
+
+    /// <summary>The primary pointer (the left mouse button) went down this frame.</summary>
+    public bool PointerWentDown => WentDown(MouseButton.Left);
+
+    /// <summary>The primary pointer went up this frame.</summary>
+    public bool PointerWentUp => WentUp(MouseButton.Left);
+
+    /// <summary>The primary pointer is held.</summary>
+    public bool PointerHeld => IsHeld(MouseButton.Left);
+}

@@ -1,0 +1,62 @@
+using Tumble.Engine.Core;
+using Tumble.Engine.Input;
+
+namespace Tumble.Engine.Tests.Core;
+
+public class FrameLoopTests
+{
+    /// <summary>Every pass writes what it saw into one shared journal.</summary>
+    private sealed class Recorder(List<string> journal, Clock clock) : IUiPass, IGamePass, ITweenPass, IDestroyQueue
+    {
+        public void Dispatch(InputState input) =>
+            journal.Add($"ui {clock.FrameCount} pointer {(input.PointerWentDown ? "down" : "-")}");
+
+        public void RunFrame() => journal.Add($"game {clock.FrameCount} t={clock.GameTime:0.###}");
+
+        public void Advance(float deltaSeconds, float realDeltaSeconds) =>
+            journal.Add($"tweens {deltaSeconds:0.###} {realDeltaSeconds:0.###}");
+
+        public void RemoveDestroyed() => journal.Add("destroy");
+    }
+
+    [Fact]
+    public void AFrameRunsClockUiGameTweensDestroyInThatOrder()
+    {
+        var journal = new List<string>();
+        var clock = new Clock();
+        var input = new InputState();
+        var recorder = new Recorder(journal, clock);
+        var loop = new FrameLoop(clock, input) { Ui = recorder, Game = recorder, Tweens = recorder, DestroyQueue = recorder };
+
+        input.SetButton(MouseButton.Left, true);
+        loop.Step(0.5);
+        loop.Step(2.0);
+
+        Assert.Equal(
+            [
+                "ui 1 pointer down", "game 1 t=0.333", "tweens 0.333 0.5", "destroy",
+                "ui 2 pointer -", "game 2 t=0.667", "tweens 0.333 2", "destroy",
+            ],
+            journal);
+    }
+
+    [Fact]
+    public void EdgesSetBeforeAStepAreSeenOnlyInThatStep()
+    {
+        var input = new InputState();
+        var loop = new FrameLoop(new Clock(), input);
+        var seen = new List<bool>();
+        loop.Game = new GameProbe(() => seen.Add(input.WentDown(Key.Z)));
+
+        input.SetKey(Key.Z, true);
+        loop.Step(1.0 / 60);
+        loop.Step(1.0 / 60);
+
+        Assert.Equal([true, false], seen);
+    }
+
+    private sealed class GameProbe(Action frame) : IGamePass
+    {
+        public void RunFrame() => frame();
+    }
+}
