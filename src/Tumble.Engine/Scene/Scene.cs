@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Cameras;
 using Tumble.Engine.Core;
+using Tumble.Engine.Input;
 using Tumble.Engine.Ui;
 
 namespace Tumble.Engine.Scene;
@@ -10,7 +11,7 @@ namespace Tumble.Engine.Scene;
 /// destroy queue, the screen size the canvases follow, and allocation-free depth-first collections
 /// of what the renderers draw.
 /// </summary>
-public sealed class Scene : IDestroyQueue
+public sealed class Scene : IDestroyQueue, IUiPass
 {
     private readonly NodeList roots = new();
     private readonly List<SceneNode> destroyed = [];
@@ -157,6 +158,13 @@ public sealed class Scene : IDestroyQueue
     {
         for (var i = 0; i < canvases.Count; i++)
             canvases[i].DispatchPointer(pressedThisFrame, releasedThisFrame, pointer);
+    }
+
+    /// <summary>The frame's UI pass: the primary pointer's edges and position go to the canvases.</summary>
+    public void Dispatch(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        DispatchPointer(input.PointerWentDown, input.PointerWentUp, input.PointerPosition);
     }
 
     internal List<SceneNode> RootItems => roots.Items;
