@@ -66,9 +66,12 @@ public sealed class Scene : IDestroyQueue, IUiPass
         ArgumentNullException.ThrowIfNull(template);
         if (template.Scene != this)
             throw new ArgumentException("the template belongs to another scene", nameof(template));
-        var copy = CopySubtree(template, parent);
+        // Built detached first, so a copy made under its own template never copies itself.
+        var copy = CopySubtree(template, null);
         copy.Name = template.Name + "(Clone)";
-        if (parent is null)
+        if (parent is not null)
+            copy.SetParent(parent, keepWorld: false);
+        else
         {
             copy.LocalScale = template.LossyScale;
             copy.Rotation = template.Rotation;
@@ -179,10 +182,8 @@ public sealed class Scene : IDestroyQueue, IUiPass
     {
         var copy = CreateNode(source.Name, parent);
         copy.CopyFrom(source);
-        // Counted first: copying a template under itself must not copy the copy.
-        var count = source.Children.Count;
-        for (var i = 0; i < count; i++)
-            CopySubtree(source.Children[i], copy);
+        foreach (var child in source.ChildItems)
+            CopySubtree(child, copy);
         return copy;
     }
 
