@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 
-namespace Tumble.Bench;
+namespace Tumble.Bench.Core;
 
 /// <summary>
 /// The cost of the frame machinery itself: an idle frame, a frame where the host reports every key

@@ -2,7 +2,7 @@ using BenchmarkDotNet.Attributes;
 using Tumble.Engine.Core;
 using Tumble.Engine.Storage;
 
-namespace Tumble.Bench;
+namespace Tumble.Bench.Storage;
 
 /// <summary>A roll spends a coin and flushes the store at once, so one durable flush is the price of a move.</summary>
 [MemoryDiagnoser]
