@@ -227,6 +227,30 @@ public class HierarchyTests
         Assert.Equal((Vector3.Zero, Vector3.One), (cube.LocalPosition, cube.LocalScale));
     }
 
+    [Fact]
+    public void Renderer_collections_and_the_camera_lookup_walk_active_nodes_depth_first()
+    {
+        var board = scene.CreateNode("RootLevel");
+        var first = scene.CreateCube(board);
+        var hidden = scene.CreateNode("hidden", board);
+        hidden.SetActive(false);
+        scene.CreateCube(hidden);
+        hidden.AddCamera();
+        var nested = scene.CreateCube(scene.CreateNode("group", board));
+        var last = scene.CreateCube();
+        var sparks = scene.CreateNode("sparks", board);
+        sparks.AddEmitter();
+        var camera = scene.CreateNode("Main Camera").AddCamera();
+        scene.CreateNode("Second Camera").AddCamera();
+        var drawn = new List<SceneNode> { last };
+
+        scene.CollectRenderers(drawn);
+        Assert.Equal([first, nested, last], drawn);
+        scene.CollectEmitters(drawn);
+        Assert.Equal([sparks], drawn);
+        Assert.Same(camera, scene.FindCamera());
+    }
+
     /// <summary>
     /// Root              (tag root)
     ///   A               

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tumble.Engine.Core;
+using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Ui;
 
@@ -94,6 +96,22 @@ public class ButtonTests
         }
 
         Assert.Equal(expected, clicks);
+    }
+
+    [Fact]
+    public void The_frame_loop_clicks_through_the_scene_before_the_game_frame()
+    {
+        Button("menuButton", canvasNode, new Vector2(500f));
+        var input = new InputState { PointerPosition = new Vector2(510f, 490f) };
+        var loop = new FrameLoop(new Clock(), input) { Ui = scene };
+
+        input.SetButton(MouseButton.Left, true);
+        loop.Step(1.0 / 60);
+        Assert.Empty(clicks);
+        loop.Step(1.0 / 60);
+        input.SetButton(MouseButton.Left, false);
+        loop.Step(1.0 / 60);
+        Assert.Equal(["menuButton"], clicks);
     }
 
     [Fact]

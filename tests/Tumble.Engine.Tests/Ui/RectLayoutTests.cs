@@ -137,6 +137,16 @@ public class RectLayoutTests
         Assert.Equal(-pivotX * 123f, fill.Rect.Rect.X, 3);
     }
 
+    [Theory]
+    [InlineData(1080f, 1920f, 200f, 150f)]
+    [InlineData(540f, 960f, 100f, 75f)]
+    public void The_world_centre_of_a_rectangle_is_its_pixel_centre(float width, float height, float x, float y)
+    {
+        scene.ScreenSize = new Vector2(width, height);
+        var node = UiNode("button", canvasNode, Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(100f), new Vector2(200f, 100f));
+        Approx.Equal(new Vector2(x, y), node.Rect!.WorldCenter);
+    }
+
     [Fact]
     public void A_parent_size_change_moves_the_children_that_hang_on_its_anchors()
     {
