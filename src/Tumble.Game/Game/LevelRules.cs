@@ -1,0 +1,36 @@
+using Tumble.Engine.Core;
+using Tumble.Game.Rules;
+
+namespace Tumble.Game.Game;
+
+/// <summary>How a level's goals and size are read from its authored data, whether it comes from scene nodes or a level file.</summary>
+public static class LevelRules
+{
+    /// <summary>The goals named in a level's tag: "Merge", "Exit" and "Paint" as substrings, in any combination.</summary>
+    public static (bool merge, bool exit, bool paint) ReadGoals(string? tag)
+    {
+        tag ??= "";
+        return (tag.Contains("Merge", StringComparison.Ordinal), tag.Contains("Exit", StringComparison.Ordinal),
+            tag.Contains("Paint", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The columns and rows the tiles span: round(max − min + 1) along x and along z, halves to even.
+    /// Needs at least one tile.
+    /// </summary>
+    public static (int width, int height) MeasureSize(IReadOnlyList<Cell> ground)
+    {
+        ArgumentNullException.ThrowIfNull(ground);
+        if (ground.Count == 0)
+            throw new ArgumentException("a level needs at least one tile", nameof(ground));
+        float minX = ground[0].x, maxX = minX, minZ = ground[0].z, maxZ = minZ;
+        foreach (var c in ground)
+        {
+            minX = MathF.Min(minX, c.x);
+            maxX = MathF.Max(maxX, c.x);
+            minZ = MathF.Min(minZ, c.z);
+            maxZ = MathF.Max(maxZ, c.z);
+        }
+        return (Numbers.RoundToInt(maxX - minX + 1f), Numbers.RoundToInt(maxZ - minZ + 1f));
+    }
+}
