@@ -117,7 +117,7 @@ internal sealed class CompactBoard
     /// roll is refused; otherwise next is the state after merging and painting, and won tells whether
     /// it meets the level's goals.
     /// </summary>
-    public bool Step(in StateKey state, int direction, out StateKey next, out bool won)
+    public bool Step(StateKey state, int direction, out StateKey next, out bool won)
     {
         next = default;
         won = false;
@@ -163,7 +163,7 @@ internal sealed class CompactBoard
     }
 
     /// <summary>The shape's blocks as board cells, in canonical order.</summary>
-    public List<Cell> ShapeCells(in StateKey state)
+    public List<Cell> ShapeCells(StateKey state)
     {
         var result = new List<Cell>();
         foreach (var p in shapes.Blocks(state.Shape))
