@@ -5,7 +5,7 @@ using Tumble.Game.Game;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Tests.Game;
+namespace Tumble.Game.Tests.Controller;
 
 [Collection(GameStateCollection.Name)]
 public sealed class BoardTests : IDisposable

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumble.Game.Game;
 
-namespace Tumble.Game.Tests.Game;
+namespace Tumble.Game.Tests.Controller;
 
 public sealed class CameraFramingTests : IDisposable
 {

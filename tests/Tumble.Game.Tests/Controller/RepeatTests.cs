@@ -1,6 +1,6 @@
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Tests.Game;
+namespace Tumble.Game.Tests.Controller;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RepeatTests : IDisposable

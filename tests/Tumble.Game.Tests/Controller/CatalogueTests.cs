@@ -3,7 +3,7 @@ using Tumble.Engine.Core;
 using Tumble.Game.Game;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Tests.Game;
+namespace Tumble.Game.Tests.Controller;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CatalogueTests : IDisposable
