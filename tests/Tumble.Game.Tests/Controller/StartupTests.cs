@@ -117,6 +117,17 @@ public sealed class StartupTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_stored_pack_stops_the_start_naming_it()
+    {
+        using var empty = new GameFixture().WithPacks(regular: 30, advanced: 0);
+        empty.Prefs.Set("_levels_pack", 1);
+
+        var error = Assert.Throws<SceneContentException>(empty.Game.Start);
+
+        Assert.Contains("LEVELS_2", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Idle_frames_allocate_nothing()
     {
         Game.Start();
