@@ -23,7 +23,8 @@ public static class Euler
         var m = Matrix4x4.CreateFromQuaternion(q);
         // Column-vector entries: R[i][j] = M(j+1)(i+1).
         float r12 = m.M32, r02 = m.M31, r22 = m.M33, r10 = m.M12, r11 = m.M22, r01 = m.M21, r00 = m.M11;
-        float x = MathF.Asin(Math.Clamp(-r12, -1f, 1f));
+        // x = asin(-R12), taken as an atan2 against cos x: asin loses a few hundredths of a degree near ±90.
+        float x = MathF.Atan2(-r12, MathF.Sqrt(r10 * r10 + r11 * r11));
         float y, z;
         if (MathF.Abs(r12) < 0.99999f)
         {

@@ -19,7 +19,4 @@ public sealed class NodeList : IReadOnlyList<SceneNode>
     IEnumerator<SceneNode> IEnumerable<SceneNode>.GetEnumerator() => Items.GetEnumerator();
 
     IEnumerator IEnumerable.GetEnumerator() => Items.GetEnumerator();
-
-    /// <summary>Position of the node in this list, or -1.</summary>
-    public int IndexOf(SceneNode node) => Items.IndexOf(node);
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Cameras;
 using Tumble.Engine.Core;
+using Tumble.Engine.Input;
 using Tumble.Engine.Ui;
 
 namespace Tumble.Engine.Scene;
@@ -10,7 +11,7 @@ namespace Tumble.Engine.Scene;
 /// destroy queue, the screen size the canvases follow, and allocation-free depth-first collections
 /// of what the renderers draw.
 /// </summary>
-public sealed class Scene : IDestroyQueue
+public sealed class Scene : IDestroyQueue, IUiPass
 {
     private readonly NodeList roots = new();
     private readonly List<SceneNode> destroyed = [];
@@ -65,9 +66,12 @@ public sealed class Scene : IDestroyQueue
         ArgumentNullException.ThrowIfNull(template);
         if (template.Scene != this)
             throw new ArgumentException("the template belongs to another scene", nameof(template));
-        var copy = CopySubtree(template, parent);
+        // Built detached first, so a copy made under its own template never copies itself.
+        var copy = CopySubtree(template, null);
         copy.Name = template.Name + "(Clone)";
-        if (parent is null)
+        if (parent is not null)
+            copy.SetParent(parent, keepWorld: false);
+        else
         {
             copy.LocalScale = template.LossyScale;
             copy.Rotation = template.Rotation;
@@ -159,6 +163,13 @@ public sealed class Scene : IDestroyQueue
             canvases[i].DispatchPointer(pressedThisFrame, releasedThisFrame, pointer);
     }
 
+    /// <summary>The frame's UI pass: the primary pointer's edges and position go to the canvases.</summary>
+    public void Dispatch(InputState input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        DispatchPointer(input.PointerWentDown, input.PointerWentUp, input.PointerPosition);
+    }
+
     internal List<SceneNode> RootItems => roots.Items;
 
     internal void Register(Canvas canvas)
@@ -171,10 +182,8 @@ public sealed class Scene : IDestroyQueue
     {
         var copy = CreateNode(source.Name, parent);
         copy.CopyFrom(source);
-        // Counted first: copying a template under itself must not copy the copy.
-        var count = source.Children.Count;
-        for (var i = 0; i < count; i++)
-            CopySubtree(source.Children[i], copy);
+        foreach (var child in source.ChildItems)
+            CopySubtree(child, copy);
         return copy;
     }
 

@@ -110,16 +110,23 @@ public sealed partial class TweenRunner : ITweenPass
             if (tween.IsAlive)
                 tween.Step(deltaSeconds);
             if (tween.IsAlive)
-                list[kept++] = tween;
+                Keep(list, ref kept, i, tween);
         }
         // Entries added by callbacks during the sweep move down behind the survivors.
         for (var i = count; i < list.Count; i++)
         {
             var tween = list[i];
             if (tween.IsAlive)
-                list[kept++] = tween;
+                Keep(list, ref kept, i, tween);
         }
         list.RemoveRange(kept, list.Count - kept);
+    }
+
+    private static void Keep(List<Tween> list, ref int kept, int index, Tween tween)
+    {
+        if (kept != index)
+            list[kept] = tween;
+        kept++;
     }
 
     private static int CountAlive(List<Tween> list)

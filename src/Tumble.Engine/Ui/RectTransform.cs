@@ -65,6 +65,16 @@ public sealed class RectTransform
         }
     }
 
+    /// <summary>The centre of the rectangle in world x, y: its pixel position under a canvas (where a scripted click presses).</summary>
+    public Vector2 WorldCenter
+    {
+        get
+        {
+            var centre = Node.TransformPoint(new Vector3(Rect.Center, 0f));
+            return new Vector2(centre.X, centre.Y);
+        }
+    }
+
     /// <summary>Sets the width through the size delta, anchors unchanged: the rectangle grows or shrinks about its pivot.</summary>
     public void SetSizeWithCurrentAnchorsHorizontal(float width) =>
         SizeDelta = new Vector2(width - (anchorMax.X - anchorMin.X) * ParentSize().X, sizeDelta.Y);

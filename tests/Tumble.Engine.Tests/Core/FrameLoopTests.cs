@@ -55,6 +55,31 @@ public class FrameLoopTests
         Assert.Equal([true, false], seen);
     }
 
+    [Fact]
+    public void ScriptedHeadlessFramesAllocateNothing()
+    {
+        var input = new InputState { ScreenSize = new System.Numerics.Vector2(540, 960) };
+        const string Moves = "tap Z|pointer down 100 700|pointer move 300 700|pointer up 300 700|click undoButton|mouse middle down";
+        var lines = Moves.Split('|');
+        // The same moves once to warm up, then again while measured.
+        var text = string.Join('\n', lines.Select((move, i) => $"@{i * 2} {move}\n@{100 + i * 2} {move}")) + "\n@2000";
+        var script = InputScript.Parse(text, "input.txt");
+        var host = new HeadlessHost(new FrameLoop(new Clock(), input) { Tweens = new NoTweens() }, script, static _ => new System.Numerics.Vector2(50, 50));
+
+        host.Run(50);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        host.Run();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(2001, host.FramesRun);
+    }
+
+    private sealed class NoTweens : ITweenPass
+    {
+        public void Advance(float deltaSeconds, float realDeltaSeconds)
+        {
+        }
+    }
+
     private sealed class GameProbe(Action frame) : IGamePass
     {
         public void RunFrame() => frame();

@@ -1,0 +1,43 @@
+using BenchmarkDotNet.Attributes;
+using Tumble.Engine.Core;
+using Tumble.Engine.Storage;
+
+namespace Tumble.Bench.Storage;
+
+/// <summary>A roll spends a coin and flushes the store at once, so one durable flush is the price of a move.</summary>
+[MemoryDiagnoser]
+public class PrefStoreBenchmarks
+{
+    private static readonly string[] GameKeys =
+    [
+        "_levels_pack", "_coins", "_level_started", "_level_completed", "_level2_started", "_level2_completed",
+        "_settingsSound", "_settingsVibration", "LEVEL_STARTED", "LEVEL_COMPLETED", "LEVEL2_STARTED", "LEVEL2_COMPLETED",
+    ];
+
+    private string folder = null!;
+    private PrefStore store = null!;
+    private int coins;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "tumble-bench-" + Guid.NewGuid().ToString("N"));
+        store = new PrefStore(folder, new DebugLog());
+        for (var i = 0; i < GameKeys.Length; i++)
+            store.Set(GameKeys[i], i);
+        store.Flush();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => Directory.Delete(folder, recursive: true);
+
+    [Benchmark]
+    public bool SpendACoinAndFlush()
+    {
+        store.Set("_coins", coins++);
+        return store.Flush();
+    }
+
+    [Benchmark]
+    public int ReadAValue() => store.Get("_coins", 200);
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+
+namespace Tumble.Game.Content;
+
+/// <summary>
+/// The 3D side of the scene: the board root "RootLevel" with its "Ground", "Player" and "Pieces"
+/// parents, the roll pivot, the game camera, the fade plane and the shine behind the won shape.
+/// </summary>
+internal static class BoardScene
+{
+    /// <summary>The fade plane lies flat just above the fillers' tops (0.34), so the whole board sinks under it.</summary>
+    private const float FadePlaneHeight = 0.6f;
+
+    /// <summary>Wide enough to cover the view of the largest board, drawn back from the camera too.</summary>
+    private const float FadePlaneSize = 600f;
+
+    private const int ShineRays = 8;
+
+    public static void Build(Scene scene, Game.Game game)
+    {
+        var root = scene.CreateNode("RootLevel");
+        game.rootLevel = root;
+        game.rootLevelGround = scene.CreateNode("Ground", root);
+        game.rootLevelPlayer = scene.CreateNode("Player", root);
+        game.rootLevelPieces = scene.CreateNode("Pieces", root);
+        game.pivot = scene.CreateNode("pivot", root);
+        game.backShineffect = BackShine(scene, root);
+
+        var camera = scene.CreateNode("gameCamera");
+        var lens = camera.AddCamera();
+        lens.FieldOfView = 30f;
+        camera.LocalEulerAngles = new Vector3(70f, 0f, 0f);
+        camera.LocalPosition = new Vector3(1.5f, 12f, -2.5f);
+        game.gameCamera = camera;
+
+        game.fadePlane = FadePlane(scene);
+    }
+
+    private static SceneNode FadePlane(Scene scene)
+    {
+        var plane = scene.CreateNode("fadePlane");
+        plane.AddRenderer(MeshKind.Plane, new Material("Fade", Colour.Clear)).CastShadows = false;
+        plane.LocalPosition = new Vector3(0f, FadePlaneHeight, 0f);
+        plane.LocalScale = new Vector3(FadePlaneSize, 1f, FadePlaneSize);
+        plane.SetActive(false);
+        return plane;
+    }
+
+    /// <summary>
+    /// A burst of soft rays facing the camera (pitched as the camera is), switched on behind the
+    /// hovering shape. Hidden until the final animation shows it.
+    /// </summary>
+    private static SceneNode BackShine(Scene scene, SceneNode root)
+    {
+        var shine = scene.CreateNode("backShineffect", root);
+        shine.LocalEulerAngles = new Vector3(70f, 0f, 0f);
+        var material = new Material("Shine", Palette.Shine) { EmissionColor = Palette.Shine * 1.6f };
+        for (var i = 0; i < ShineRays; i++)
+        {
+            var ray = scene.CreateNode("Ray", shine);
+            ray.AddRenderer(MeshKind.Quad, material).CastShadows = false;
+            ray.LocalEulerAngles = new Vector3(0f, 0f, i * 180f / ShineRays);
+            ray.LocalScale = new Vector3(0.55f, 9f, 1f);
+        }
+        var core = scene.CreateNode("Core", shine);
+        core.AddRenderer(MeshKind.Quad, material).CastShadows = false;
+        core.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        core.LocalScale = new Vector3(2.4f, 2.4f, 1f);
+        shine.SetActive(false);
+        return shine;
+    }
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+using static Tumble.Game.Content.HudFactory;
+
+namespace Tumble.Game.Content;
+
+/// <summary>
+/// The HUD nodes that later flows show and hide, built hidden: the undo count, the praise, the
+/// progress panel of four levels, the prize and next-level buttons, the tutorial hands, the pack
+/// menu and, on top of everything, the layer the flying coins travel on.
+/// </summary>
+internal static class HudFlows
+{
+    private const float SlotSpacing = 190f;
+
+    public static void Build(Scene scene, Game.Game game, SceneNode canvas)
+    {
+        game.undoTextSign = Hidden(Text(scene, "undoTextSign", canvas, "", 88f, Palette.Caption, BottomRight, new Vector2(-140f, 310f), new Vector2(260f, 120f)));
+        game.praisingSign = Hidden(Text(scene, "praisingSign", canvas, "", 124f, Palette.Praising1, TopCentre, new Vector2(0f, -560f), new Vector2(1040f, 200f)));
+        game.progressSign = ProgressPanel(scene, canvas);
+        game.getPrizelButton = PrizeButton(scene, canvas);
+        game.nextLevelButton = NextLevelButton(scene, canvas);
+        (game.hand1, game.hand2) = Hands(scene, canvas);
+        PackMenu(scene, game, canvas);
+        game.coinsLayer = Stretch(scene, "coinsLayer", canvas);
+    }
+
+    private static SceneNode Hidden(SceneNode node)
+    {
+        node.SetActive(false);
+        return node;
+    }
+
+    /// <summary>
+    /// A translucent bar with four slots: a done marker (a check) in each slot and the slot's level
+    /// number above it. The flow fades the bar, numbers and checks in from their rest colours.
+    /// </summary>
+    private static SceneNode ProgressPanel(Scene scene, SceneNode canvas)
+    {
+        var panel = Image(scene, "progressSign", canvas, Pictures.Plate, Palette.Interface2 with { A = 0.64f }, BottomCentre, new Vector2(0f, 660f), new Vector2(800f, 140f));
+        for (var k = 1; k <= 4; k++)
+        {
+            var x = (k - 2.5f) * SlotSpacing;
+            Hidden(Text(scene, $"Text{k}", panel, k.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Palette.Interface2, Centre, new Vector2(x, 135f), new Vector2(160f, 100f)));
+        }
+        for (var k = 1; k <= 4; k++)
+        {
+            var x = (k - 2.5f) * SlotSpacing;
+            Hidden(Image(scene, $"Done{k}", panel, Pictures.Check, Colour.White, Centre, new Vector2(x, 0f), new Vector2(104f)));
+        }
+        return Hidden(panel);
+    }
+
+    private static SceneNode PrizeButton(Scene scene, SceneNode canvas)
+    {
+        var button = Button(scene, "getPrizelButton", canvas, Pictures.Plate, Palette.Paint, BottomCentre, new Vector2(0f, 380f), new Vector2(520f, 170f));
+        Icon(scene, button, Pictures.Coin, Colour.White, 0.66f, new Vector2(-120f, 0f));
+        Text(scene, "getPrizelButtonLabel", button, "+16", 84f, Palette.Ink, Centre, new Vector2(60f, 0f), new Vector2(260f, 170f));
+        return Hidden(button);
+    }
+
+    private static SceneNode NextLevelButton(Scene scene, SceneNode canvas)
+    {
+        var button = Button(scene, "nextLevelButton", canvas, Pictures.Plate, Palette.Interface2, BottomCentre, new Vector2(0f, 380f), new Vector2(520f, 170f));
+        Text(scene, "nextLevelButtonLabel", button, "NEXT", 80f, Colour.White, Centre, new Vector2(-40f, 0f), new Vector2(300f, 170f));
+        Icon(scene, button, Pictures.Next, Colour.White, 0.5f, new Vector2(160f, 0f));
+        return Hidden(button);
+    }
+
+    /// <summary>
+    /// The open and the touching hand, each pivoted on its fingertip, so placing a hand at a screen
+    /// point puts the fingertip there. Transparent and hidden until the tutorial takes them.
+    /// </summary>
+    private static (SceneNode Open, SceneNode Touching) Hands(Scene scene, SceneNode canvas)
+    {
+        var open = Hand(scene, "hand1", canvas, Pictures.HandOpen, new Vector2(0.45f, 0.9f));
+        var touching = Hand(scene, "hand2", canvas, Pictures.HandTouch, new Vector2(0.45f, 0.75f));
+        return (open, touching);
+    }
+
+    private static SceneNode Hand(Scene scene, string name, SceneNode canvas, string picture, Vector2 fingertip)
+    {
+        var hand = Image(scene, name, canvas, picture, Colour.Clear, BottomLeft, Vector2.Zero, new Vector2(240f));
+        hand.Rect!.Pivot = fingertip;
+        return Hidden(hand);
+    }
+
+    /// <summary>
+    /// The pack menu: a dimmed screen that swallows clicks, and a card with the two pack buttons
+    /// (the chosen one in the accent colour) and the back button.
+    /// </summary>
+    private static void PackMenu(Scene scene, Game.Game game, SceneNode canvas)
+    {
+        var menu = Stretch(scene, "menuSelectMode", canvas);
+        menu.AddImage(Pictures.White).Color = Palette.Ink with { A = 0.55f };
+        menu.AddButton();
+        game.menuSelectMode = menu;
+
+        var card = Image(scene, "packCard", menu, Pictures.Plate, Colour.White, Centre, new Vector2(0f, 40f), new Vector2(780f, 820f));
+        Text(scene, "packTitle", card, "LEVEL PACKS", 64f, Palette.Ink, Centre, new Vector2(0f, 290f), new Vector2(700f, 110f));
+        game.regularButton = PackButton(scene, card, "regularButton", "REGULAR", Palette.ModeSelected, 110f);
+        game.advancedButton = PackButton(scene, card, "advancedButton", "ADVANCED", Palette.ModeUnselected, -80f);
+        var back = Button(scene, "backButton", card, Pictures.Disc, Palette.Ink, Centre, new Vector2(0f, -285f), new Vector2(140f));
+        Icon(scene, back, Pictures.Prev, Colour.White, 0.48f, new Vector2(-6f, 0f));
+        Hidden(menu);
+    }
+
+    private static SceneNode PackButton(Scene scene, SceneNode card, string name, string label, Colour colour, float y)
+    {
+        var button = Button(scene, name, card, Pictures.Plate, colour, Centre, new Vector2(0f, y), new Vector2(620f, 150f));
+        Label(scene, button, label, 60f, Palette.Ink);
+        return button;
+    }
+}

@@ -1,0 +1,122 @@
+using System.Numerics;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+using static Tumble.Game.Content.HudFactory;
+
+namespace Tumble.Game.Content;
+
+/// <summary>
+/// The canvas and the HUD of play, laid out on the 1080 × 1920 portrait reference and scaled with
+/// the screen height. Everything hangs from a screen corner or edge, so on a landscape window the
+/// bars move out to the corners and the board keeps the middle: menu top left with its two
+/// switches under it, the coin counter top right, the pack name, the level number with its arrows
+/// and the goal marks top centre, reset and undo in the bottom corners.
+/// </summary>
+internal static class HudLayout
+{
+    /// <summary>Size of a goal mark before the marks' own scale.</summary>
+    private const float MarkSize = 48f;
+
+    public static SceneNode Build(Scene scene, Game.Game game)
+    {
+        var canvasNode = scene.CreateNode("Canvas");
+        var canvas = canvasNode.AddCanvas();
+        canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        canvas.MatchWidthOrHeight = 1f;
+        canvas.PlaneDistance = SceneTemplates.CanvasPlaneDistance;
+        game.canvas = canvasNode;
+
+        TopLeft(scene, game, canvasNode);
+        Caption(scene, game, canvasNode);
+        CoinCounter(scene, game, canvasNode);
+        BottomButtons(scene, game, canvasNode);
+        return canvasNode;
+    }
+
+    private static void TopLeft(Scene scene, Game.Game game, SceneNode canvas)
+    {
+        game.menuButton = Button(scene, "menuButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.TopLeft, new Vector2(110f, -110f), new Vector2(150f));
+        Icon(scene, game.menuButton, Pictures.Menu, Palette.Ink, 0.46f);
+
+        // The switches show their state by their own picture, so they are bare icons under the menu.
+        game.soundButton = Switch(scene, "soundButton", canvas, Pictures.SoundOn, new Vector2(110f, -275f));
+        game.vibrationButton = Switch(scene, "vibrationButton", canvas, Pictures.VibrationOn, new Vector2(110f, -420f));
+    }
+
+    private static SceneNode Switch(Scene scene, string name, SceneNode canvas, string picture, Vector2 position)
+    {
+        var node = Button(scene, name, canvas, picture, Palette.Caption, HudFactory.TopLeft, position, new Vector2(120f));
+        node.SetActive(false);
+        return node;
+    }
+
+    /// <summary>
+    /// The pack pill (which opens the pack menu), the level number between the level arrows, and
+    /// under the number the templates of the goal marks and the paint bar.
+    /// </summary>
+    private static void Caption(Scene scene, Game.Game game, SceneNode canvas)
+    {
+        game.buttonSelectMode = Button(scene, "buttonSelectMode", canvas, Pictures.Plate, Palette.Shade, TopCentre, new Vector2(0f, -100f), new Vector2(360f, 88f));
+        game.levelModeSign = Text(scene, "levelModeSign", game.buttonSelectMode, "REGULAR", 46f, Palette.Caption, Centre, Vector2.Zero, new Vector2(360f, 88f));
+
+        // The number sits centred in a holder, so its own anchored position is the origin and the
+        // marks, placed from it, hang just under its bottom edge.
+        var holder = Rect(scene, "levelCaption", canvas, TopCentre, new Vector2(0f, -250f), new Vector2(300f, 150f));
+        var sign = Text(scene, "levelSign", holder, "1", 150f, Palette.Caption, Centre, Vector2.Zero, new Vector2(300f, 150f));
+        game.levelSign = sign;
+
+        game.markIcon1 = Mark(scene, "markIcon1", sign, Pictures.Plate, Palette.Player);
+        game.markIcon2 = Mark(scene, "markIcon2", sign, Pictures.Disc, Palette.Exit);
+        // Back and fill share anchors and pivot: the fill's width and offset are set from the back's.
+        game.markPaintBack = PaintBar(scene, "markPaintBack", sign, new Colour(1f, 1f, 1f, 0.45f));
+        game.markPaintProgress = PaintBar(scene, "markPaintProgress", sign, Palette.Paint);
+
+        game.prevButton = Arrow(scene, "prevButton", canvas, Pictures.Prev, -225f);
+        game.nextButton = Arrow(scene, "nextButton", canvas, Pictures.Next, 225f);
+    }
+
+    private static SceneNode Mark(Scene scene, string name, SceneNode sign, string picture, Colour colour)
+    {
+        var mark = Image(scene, name, sign, picture, colour, BottomCentre, Vector2.Zero, new Vector2(MarkSize));
+        mark.SetActive(false);
+        return mark;
+    }
+
+    private static SceneNode PaintBar(Scene scene, string name, SceneNode sign, Colour colour)
+    {
+        var bar = Image(scene, name, sign, Pictures.Plate, colour, BottomCentre, new Vector2(6f, -106f), new Vector2(320f, 26f));
+        bar.SetActive(false);
+        return bar;
+    }
+
+    private static SceneNode Arrow(Scene scene, string name, SceneNode canvas, string picture, float x)
+    {
+        var arrow = Button(scene, name, canvas, Pictures.Disc, Palette.Shade, TopCentre, new Vector2(x, -250f), new Vector2(112f));
+        Icon(scene, arrow, picture, Palette.Caption, 0.5f);
+        return arrow;
+    }
+
+    /// <summary>
+    /// The coin counter: a pill, the coin icon (the counter's first child, resting at scale 0.64)
+    /// and the count. The counter itself is drawn at half scale, so a flying coin, made at twice the
+    /// counter's scale, comes out at its natural size.
+    /// </summary>
+    private static void CoinCounter(Scene scene, Game.Game game, SceneNode canvas)
+    {
+        Image(scene, "coinPanel", canvas, Pictures.Plate, Palette.Shade, HudFactory.TopRight, new Vector2(-170f, -110f), new Vector2(290f, 110f));
+        var counter = Text(scene, "energySign", canvas, "200", 124f, Palette.Caption, HudFactory.TopRight, new Vector2(-122f, -110f), new Vector2(350f, 220f));
+        counter.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var icon = Image(scene, "energyIcon", counter, Pictures.Coin, Colour.White, MiddleLeft, new Vector2(-101f, 0f), new Vector2(262f));
+        icon.LocalScale = new Vector3(0.64f, 0.64f, 1f);
+        game.energySign = counter;
+        game.energyIcon = Pictures.Coin;
+    }
+
+    private static void BottomButtons(Scene scene, Game.Game game, SceneNode canvas)
+    {
+        game.resetButton = Button(scene, "resetButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.BottomLeft, new Vector2(140f, 150f), new Vector2(170f));
+        Icon(scene, game.resetButton, Pictures.Reset, Palette.Ink, 0.5f);
+        game.undoButton = Button(scene, "undoButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.BottomRight, new Vector2(-140f, 150f), new Vector2(170f));
+        Icon(scene, game.undoButton, Pictures.Undo, Palette.Ink, 0.5f);
+    }
+}

@@ -1,0 +1,56 @@
+using Tumble.Engine.Core;
+
+namespace Tumble.Game.Content;
+
+/// <summary>
+/// The game's colours: a periwinkle surface the board is sunk into, a cream and lilac chequer,
+/// mint exits, sunflower paint, a coral shape and azure loose pieces; white HUD plates with ink
+/// icons and a warm coral accent for the completion flow.
+/// </summary>
+public static class Palette
+{
+    public static readonly Colour Filler = Colour.FromHex("#8C97F2");
+    public static readonly Colour Ground = Colour.FromHex("#FFF8EF");
+    public static readonly Colour Ground2 = Colour.FromHex("#E9E2FA");
+    public static readonly Colour Exit = Colour.FromHex("#2DD4A7");
+    public static readonly Colour Paint = Colour.FromHex("#FFC83D");
+    public static readonly Colour Player = Colour.FromHex("#FF6B6B");
+    public static readonly Colour Piece = Colour.FromHex("#45B4FF");
+
+    /// <summary>Dark text and icons on light plates.</summary>
+    public static readonly Colour Ink = Colour.FromHex("#2F2A5A");
+
+    /// <summary>Rest colour of the menu, reset and undo plates.</summary>
+    public static readonly Colour Interface1 = new(1f, 1f, 1f, 0.94f);
+
+    /// <summary>The accent: next-level button, progress panel, the buttons during the final animation.</summary>
+    public static readonly Colour Interface2 = Colour.FromHex("#FF8A5C");
+
+    /// <summary>The veil over the board while the won shape hovers.</summary>
+    public static readonly Colour Fade = new(0.17f, 0.14f, 0.36f, 0.8f);
+
+    public static readonly Colour Praising0 = new(1f, 0.93f, 0.55f, 0f);
+    public static readonly Colour Praising1 = Colour.FromHex("#FFE066");
+    public static readonly Colour Praising2 = Colour.White;
+
+    /// <summary>The chosen pack's button; the other one is <see cref="ModeUnselected"/>.</summary>
+    public static readonly Colour ModeSelected = Colour.FromHex("#FF8A5C");
+    public static readonly Colour ModeUnselected = Colour.FromHex("#E6E3F5");
+
+    /// <summary>HUD texts drawn straight over the surface.</summary>
+    public static readonly Colour Caption = Colour.White;
+
+    /// <summary>Translucent ink behind the coin counter and the undo count.</summary>
+    public static readonly Colour Shade = new(0.18f, 0.16f, 0.4f, 0.35f);
+
+    /// <summary>The edit cursor: a see-through cube.</summary>
+    public static readonly Colour EditCursor = new(1f, 1f, 1f, 0.35f);
+
+    /// <summary>The glow behind the hovering shape.</summary>
+    public static readonly Colour Shine = new(1f, 0.92f, 0.6f, 0.22f);
+
+    /// <summary>Colours of the three fireworks.</summary>
+    public static readonly Colour Firework1 = Colour.FromHex("#FFD166");
+    public static readonly Colour Firework2 = Colour.FromHex("#FF6B9A");
+    public static readonly Colour Firework3 = Colour.FromHex("#7FE7FF");
+}

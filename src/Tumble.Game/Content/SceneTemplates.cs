@@ -1,0 +1,79 @@
+using System.Numerics;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+
+namespace Tumble.Game.Content;
+
+/// <summary>
+/// The templates the game copies: the block of the shape and of the pieces, the exit tile with its
+/// inset pad, the edit cursor and the three fireworks. They live under an inactive "Templates"
+/// root, so they are never drawn; a copy takes the template's own active flag.
+/// </summary>
+internal static class SceneTemplates
+{
+    /// <summary>
+    /// The canvas plane distance; the screen-anchored fireworks burst at 1.4 times it from the
+    /// camera, which keeps them in front of the board for every board size.
+    /// </summary>
+    public const float CanvasPlaneDistance = 3f;
+
+    public static void Build(Scene scene, Game.Game game)
+    {
+        var templates = scene.CreateNode("Templates");
+        templates.SetActive(false);
+
+        var block = scene.CreateNode("Block", templates);
+        block.AddRenderer(MeshKind.Cube, game.playerMaterial);
+        game.BlockTemplate = block;
+
+        game.ExitTemplate = ExitTile(scene, templates, game.groundExitMaterial);
+        game.editSelect = EditCursor(scene, templates);
+
+        // Screen-anchored bursts, small because they burst only a few units from the camera.
+        game.effectLevelComplete1 = Firework(scene, templates, "effectLevelComplete1", Palette.Firework1, 0.032f, 0.28f, 0.46f, 70, seed: 1);
+        game.effectLevelComplete2 = Firework(scene, templates, "effectLevelComplete2", Palette.Firework2, 0.032f, 0.24f, 0.4f, 60, seed: 2);
+        // Bursts around the board, at the scale of the board.
+        game.effectLevelComplete3 = Firework(scene, templates, "effectLevelComplete3", Palette.Firework3, 0.16f, 2.2f, 3.6f, 64, seed: 3);
+    }
+
+    /// <summary>An exit tile: the tile itself carries the exit material; a lighter pad on its top marks the target.</summary>
+    private static SceneNode ExitTile(Scene scene, SceneNode templates, Material exitMaterial)
+    {
+        var exit = scene.CreateNode("ExitTile", templates);
+        exit.AddRenderer(MeshKind.Cube, exitMaterial);
+        var pad = scene.CreateNode("Pad", exit);
+        var padColour = Colour.Lerp(exitMaterial.Color, Colour.White, 0.45f);
+        pad.AddRenderer(MeshKind.Plane, new Material("ExitPad", padColour) { EmissionColor = padColour * 0.25f }).CastShadows = false;
+        pad.LocalPosition = new Vector3(0f, 0.505f, 0f);
+        pad.LocalScale = new Vector3(0.56f, 1f, 0.56f);
+        return exit;
+    }
+
+    /// <summary>The edit cursor: a slightly oversized see-through cube around the cursor cell.</summary>
+    private static SceneNode EditCursor(Scene scene, SceneNode templates)
+    {
+        var cursor = scene.CreateNode("editSelect", templates);
+        cursor.AddRenderer(MeshKind.Cube, new Material("EditCursor", Palette.EditCursor) { EmissionColor = Palette.EditCursor * 0.5f })
+            .CastShadows = false;
+        cursor.LocalScale = new Vector3(1.06f);
+        return cursor;
+    }
+
+    /// <summary>An inactive burst template: the effect that shows a copy starts its emitter.</summary>
+    private static SceneNode Firework(Scene scene, SceneNode templates, string name, Colour colour, float size, float speedMin, float speedMax, int count, int seed)
+    {
+        var node = scene.CreateNode(name, templates);
+        var emitter = node.AddEmitter();
+        emitter.Count = count;
+        emitter.Lifetime = 1.4f;
+        emitter.Size = size;
+        emitter.SpeedMin = speedMin;
+        emitter.SpeedMax = speedMax;
+        emitter.Gravity = new Vector3(0f, -0.9f * speedMax, 0f);
+        emitter.StartColor = colour;
+        emitter.EndColor = colour with { A = 0f };
+        emitter.Seed = seed;
+        node.SetActive(false);
+        return node;
+    }
+}

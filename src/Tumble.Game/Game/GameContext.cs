@@ -1,0 +1,35 @@
+using Tumble.Engine.Core;
+using Tumble.Engine.Input;
+using Tumble.Engine.Scene;
+using Tumble.Engine.Storage;
+using Tumble.Engine.Tweening;
+using Tumble.Game.Platform;
+
+namespace Tumble.Game.Game;
+
+/// <summary>
+/// The engine services and outside SDKs the controller works with. The desktop host fills it from
+/// the real frame loop; tests fill it with a small hand-made scene and recording SDKs.
+/// </summary>
+public sealed class GameContext
+{
+    public required Scene Scene { get; init; }
+
+    public required TweenRunner Tweens { get; init; }
+
+    public required InputState Input { get; init; }
+
+    public required Clock Clock { get; init; }
+
+    public required DebugLog Log { get; init; }
+
+    /// <summary>The progress store the player's values live in.</summary>
+    public required PrefStore Prefs { get; init; }
+
+    /// <summary>The attribution SDK's key as configured (see <see cref="AttributionSettings"/>).</summary>
+    public string AttributionApiKey { get; init; } = AttributionSettings.DefaultApiKey;
+
+    public IAttributionSdk AttributionSdk { get; init; } = new DesktopAttributionSdk();
+
+    public ISocialNetworkSdk SocialNetworkSdk { get; init; } = new DesktopSocialNetworkSdk();
+}

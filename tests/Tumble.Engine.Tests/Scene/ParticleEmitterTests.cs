@@ -1,0 +1,77 @@
+using System.Numerics;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+
+namespace Tumble.Engine.Tests.Scene;
+
+public class ParticleEmitterTests
+{
+    private readonly Engine.Scene.Scene scene = new();
+
+    private ParticleEmitter Burst(int seed)
+    {
+        var node = scene.CreateNode("Firework");
+        node.Position = new Vector3(1f, 2f, 3f);
+        var emitter = node.AddEmitter();
+        emitter.Count = 20;
+        emitter.Seed = seed;
+        emitter.Gravity = Vector3.Zero;
+        emitter.SpeedMin = emitter.SpeedMax = 2f;
+        return emitter;
+    }
+
+    private static Particle[] Evaluate(ParticleEmitter emitter)
+    {
+        var buffer = new Particle[64];
+        return buffer[..emitter.Evaluate(buffer)];
+    }
+
+    [Fact]
+    public void A_burst_spreads_from_the_node_and_fades_until_it_stops_by_itself()
+    {
+        var emitter = Burst(7);
+        Assert.Empty(Evaluate(emitter));
+
+        emitter.Play();
+        var start = Evaluate(emitter);
+        Assert.Equal(20, start.Length);
+        Assert.All(start, p => Assert.Equal(new Vector3(1f, 2f, 3f), p.Position));
+        Assert.All(start, p => Assert.True(p.Color.SameAs(emitter.StartColor)));
+
+        emitter.Advance(0.5f);
+        var flying = Evaluate(emitter);
+        // Constant speed 2, no gravity: every particle is 1 away from the origin, smaller and fainter.
+        Assert.All(flying, p => Assert.Equal(1f, Vector3.Distance(new Vector3(1f, 2f, 3f), p.Position), 4));
+        Assert.All(flying, p => Assert.True(p.Size < emitter.Size && p.Color.A < 1f));
+
+        emitter.Advance(emitter.Lifetime);
+        Assert.False(emitter.IsPlaying);
+        Assert.Empty(Evaluate(emitter));
+    }
+
+    [Fact]
+    public void The_seed_repeats_a_burst_and_another_seed_changes_it()
+    {
+        Particle[] At(int seed)
+        {
+            var emitter = Burst(seed);
+            emitter.Play();
+            emitter.Advance(0.3f);
+            return Evaluate(emitter);
+        }
+
+        Assert.Equal(At(3), At(3));
+        Assert.NotEqual(At(3), At(4));
+    }
+
+    [Fact]
+    public void Stop_ends_the_burst_and_the_buffer_bounds_what_is_written()
+    {
+        var emitter = Burst(1);
+        emitter.Play();
+        Assert.Equal(5, emitter.Evaluate(new Particle[5]));
+        emitter.Stop();
+        Assert.Equal(0, emitter.Evaluate(new Particle[5]));
+        Assert.Equal(Colour.White, emitter.StartColor);
+    }
+}
