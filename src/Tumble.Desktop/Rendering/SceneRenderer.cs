@@ -42,6 +42,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly int bottomColourLocation;
     private readonly int screenHeightLocation;
     private readonly Texture2D glow;
+    private readonly Texture2D spark;
 
     private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
 
@@ -52,9 +53,12 @@ internal sealed class SceneRenderer : IDisposable
         public int Compare(Translucent a, Translucent b) => b.Depth.CompareTo(a.Depth);
     }
 
-    public SceneRenderer(Texture2D glowTexture)
+    /// <param name="glowTexture">A soft round falloff, the halo of a particle.</param>
+    /// <param name="sparkTexture">A crisp disc, the particle's core.</param>
+    public SceneRenderer(Texture2D glowTexture, Texture2D sparkTexture)
     {
         glow = glowTexture;
+        spark = sparkTexture;
         meshes =
         [
             new GpuMesh(MeshData.RoundedCube(0.07f, 4)),
@@ -185,30 +189,47 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Each particle is a soft glow added to what is behind it, with a brighter core.</summary>
+    /// <summary>
+    /// Each particle is a soft halo added to what is behind it, then a coloured core blended over it
+    /// (added light alone washes out to white on a light background).
+    /// </summary>
     private void DrawParticles(Scene scene, Camera3D view, float deltaSeconds)
     {
         scene.CollectEmitters(emitters);
         if (emitters.Count == 0)
             return;
-        Raylib.BeginBlendMode(BlendMode.Additive);
-        Rlgl.DisableDepthMask();
+        var count = 0;
         foreach (var node in emitters)
         {
             var emitter = node.Emitter!;
             emitter.Advance(deltaSeconds);
-            var count = emitter.Evaluate(particles);
-            for (var i = 0; i < count; i++)
-            {
-                ref readonly var p = ref particles[i];
-                var position = Mirror.Point(p.Position);
-                Raylib.DrawBillboard(view, glow, position, p.Size * 3f, ToColor(p.Color));
-                Raylib.DrawBillboard(view, glow, position, p.Size, ToColor(Colour.Lerp(p.Color, Colour.White, 0.6f)));
-            }
+            count += emitter.Evaluate(particles.AsSpan(count));
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var p = ref particles[i];
+            Sprite(view, glow, Mirror.Point(p.Position), p.Size * 2.6f, p.Color with { A = p.Color.A * 0.5f });
+        }
         Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var core = Colour.Lerp(p.Color, Colour.White, 0.25f);
+            var a = Math.Clamp(p.Color.A, 0f, 1f);
+            Sprite(view, spark, Mirror.Point(p.Position), p.Size * 0.7f, new Colour(core.R * a, core.G * a, core.B * a, a));
+        }
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Sprite(Camera3D view, Texture2D texture, Vector3 position, float size, Colour colour)
+    {
+        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        Raylib.DrawBillboardPro(view, texture, source, position, view.Up, new Vector2(size), new Vector2(size / 2f), 0f, ToColor(colour));
     }
 
     /// <summary>Roughly how many pixels across a unit mesh with this world matrix appears at that depth.</summary>
