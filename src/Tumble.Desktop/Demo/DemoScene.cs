@@ -44,6 +44,8 @@ internal static class DemoScene
                 var tile = scene.CreateCube(root);
                 tile.Position = new Vector3(x + 0.5f, onBoard ? -0.5f : -0.25f, z + 0.5f);
                 tile.Renderer!.SharedMaterial = !onBoard ? filler : x == 3 && z == 3 ? exit : (x + z) % 2 == 0 ? light : dark;
+                // The floor only receives shadows: the shadow map then covers just the shape.
+                tile.Renderer.CastShadows = false;
             }
         }
 
