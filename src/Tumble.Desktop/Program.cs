@@ -1,11 +1,55 @@
+using Tumble.Desktop.Rendering;
+using Tumble.Engine.Input;
+
 namespace Tumble.Desktop;
 
-/// <summary>Entry point of the Tumble program: parses the command line and runs the game.</summary>
+/// <summary>
+/// Entry point of the Tumble program: reads the command line, then runs the game in a window or
+/// headless. Expected failures end with one clear line and an exit code: 1 when the game cannot
+/// start, 2 for a bad command line or input script.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        if (!CommandLine.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Tumble: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.Solve)
+        {
+            Console.Error.WriteLine("Tumble: --solve needs the game's levels, which this build does not have yet");
+            return 1;
+        }
+
+        try
+        {
+            var script = options.InputFile is null ? null : InputScript.Load(options.InputFile);
+            if (options.Headless)
+                return HeadlessRun.Run(options, script);
+            if (!Display.CanOpen())
+            {
+                Console.Error.WriteLine(Display.NoDisplayMessage);
+                return 1;
+            }
+            return WindowRun.Run(options, script);
+        }
+        catch (InputScriptException ex)
+        {
+            Console.Error.WriteLine($"Tumble: {ex.Message}");
+            return 2;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tumble: {ex.Message}");
+            return 1;
+        }
     }
 }

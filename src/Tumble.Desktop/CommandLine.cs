@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Tumble.Desktop;
+
+/// <summary>
+/// Reads the program's options. Every option is spelled out in full, takes its value as the next
+/// argument and may be given once; anything else is an error that the caller answers with the
+/// usage and exit code 2.
+/// </summary>
+internal static class CommandLine
+{
+    public const string Usage = """
+        usage: Tumble [options]
+
+          (no options)        open the game window
+          --headless          no window: run on the virtual clock, 60 steps per second
+          --frames N          stop after N frames (headless: by default when the input script ends)
+          --screen WxH        window size, or the virtual screen size when headless (default 540x960)
+          --input FILE        scripted input, one event a line
+          --dump FILE         when the run ends, write the game state as JSON
+          --screenshot FILE   window mode: save a PNG of the last frame, then exit
+          --data-dir DIR      where the progress store lives (default: the user's data folder)
+          --levels DIR        read regular.txt and advanced.txt from DIR instead of the bundled packs
+          --solve             print the fewest moves of every authored level; exit 1 if any is unsolvable
+          --help              print this text
+        """;
+
+    /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
+    {
+        options = new Options();
+        error = "";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (var i = 0; i < args.Count; i++)
+        {
+            var name = args[i];
+            if (!seen.Add(name))
+                return Fail($"{name} is given more than once", out error);
+
+            string? value = null;
+            if (TakesValue(name))
+            {
+                if (i + 1 >= args.Count)
+                    return Fail($"{name} needs a value", out error);
+                value = args[++i];
+            }
+
+            switch (name)
+            {
+                case "--headless": options = options with { Headless = true }; break;
+                case "--help": options = options with { Help = true }; break;
+                case "--solve": options = options with { Solve = true }; break;
+                case "--frames":
+                    if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
+                        return Fail($"--frames needs a whole number of frames, 1 or more, not '{value}'", out error);
+                    options = options with { Frames = frames };
+                    break;
+                case "--screen":
+                    if (!TryParseSize(value!, out var width, out var height))
+                        return Fail($"--screen needs a size such as 540x960, not '{value}'", out error);
+                    options = options with { ScreenWidth = width, ScreenHeight = height };
+                    break;
+                case "--input": options = options with { InputFile = value }; break;
+                case "--dump": options = options with { DumpFile = value }; break;
+                case "--screenshot": options = options with { ScreenshotFile = value }; break;
+                case "--data-dir": options = options with { DataDir = value }; break;
+                case "--levels": options = options with { LevelsDir = value }; break;
+                default:
+                    return Fail(name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{name}'", out error);
+            }
+        }
+
+        if (options.Headless && options.ScreenshotFile is not null)
+            return Fail("--screenshot needs a window; it cannot be combined with --headless", out error);
+        return true;
+    }
+
+    private static bool TakesValue(string name) => name is "--frames" or "--screen" or "--input" or "--dump"
+        or "--screenshot" or "--data-dir" or "--levels";
+
+    private static bool TryParseSize(string text, out int width, out int height)
+    {
+        width = height = 0;
+        var x = text.IndexOfAny(['x', 'X']);
+        return x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
+            && width is >= 1 and <= 16384 && height is >= 1 and <= 16384;
+    }
+
+    private static bool Fail(string message, out string error)
+    {
+        error = message;
+        return false;
+    }
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+using Raylib_cs;
+using Tumble.Engine.Input;
+using EngineButton = Tumble.Engine.Input.MouseButton;
+using RaylibButton = Raylib_cs.MouseButton;
+
+namespace Tumble.Desktop.Input;
+
+/// <summary>
+/// Copies raylib's keyboard and mouse into the engine's input state once a frame. Keys are read by
+/// physical position (raylib's key codes name the US layout); the left mouse button is the primary
+/// pointer, whose position is flipped to the engine's y-up pixels.
+/// </summary>
+internal static class RaylibInput
+{
+    private static readonly Key[] Keys = Enum.GetValues<Key>();
+
+    /// <summary>The raylib key for each engine key, indexed by the engine key.</summary>
+    internal static readonly KeyboardKey[] KeyCodes = [.. Keys.Select(ToRaylib)];
+
+    public static void Read(InputState input)
+    {
+        for (var i = 0; i < Keys.Length; i++)
+            input.SetKey(Keys[i], Raylib.IsKeyDown(KeyCodes[i]));
+        input.SetButton(EngineButton.Left, Raylib.IsMouseButtonDown(RaylibButton.Left));
+        input.SetButton(EngineButton.Right, Raylib.IsMouseButtonDown(RaylibButton.Right));
+        input.SetButton(EngineButton.Middle, Raylib.IsMouseButtonDown(RaylibButton.Middle));
+        var height = Raylib.GetScreenHeight();
+        var mouse = Raylib.GetMousePosition();
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
+        input.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+    }
+
+    internal static KeyboardKey ToRaylib(Key key) => key switch
+    {
+        >= Key.Digit0 and <= Key.Digit9 => KeyboardKey.Zero + (key - Key.Digit0),
+        _ => Enum.Parse<KeyboardKey>(key.ToString()),
+    };
+}

@@ -1,0 +1,118 @@
+using Raylib_cs;
+using Tumble.Desktop.Rendering.Pictures;
+using Tumble.Desktop.Rendering.Text;
+using Tumble.Engine.Scene;
+
+namespace Tumble.Desktop.Rendering;
+
+/// <summary>
+/// The window and everything drawn in it: opened resizable, vsynced and multisampled where the
+/// driver allows, with the fonts, pictures and renderers loaded. A frame is the 3D scene, then the
+/// HUD over it; a screenshot is read back from the finished frame before it is shown.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    public const string Title = "Tumble";
+
+    private readonly PictureRegistry pictures;
+    private readonly AtlasFont regular;
+    private readonly AtlasFont bold;
+    private readonly Shader textShader;
+
+    private GameWindow()
+    {
+        pictures = new PictureRegistry(PictureBook.PaintAll());
+        textShader = Raylib.LoadShaderFromMemory(null, Shaders.SdfTextFragment);
+        // raylib notes glyphs taller than the nominal size (such as '|'); they are drawn fine.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        try
+        {
+            regular = AtlasFont.Load(FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.RegularAsset));
+            bold = AtlasFont.Load(FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.BoldAsset));
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            Console.Error.WriteLine($"Tumble: warning: the Inter font could not be read ({ex.Message}); using raylib's built-in font");
+            regular?.Dispose();
+            regular = bold = AtlasFont.BuiltIn();
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        pictures.TryGet("glow", out var glow);
+        Scene = new SceneRenderer(glow.Texture);
+        Ui = new UiRenderer(pictures, regular, bold, textShader);
+    }
+
+    public SceneRenderer Scene { get; }
+
+    public UiRenderer Ui { get; }
+
+    /// <summary>Opens the window; the caller has made sure a display can be opened.</summary>
+    public static GameWindow Open(int width, int height, bool vsync = true)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (vsync)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        // Escape belongs to the game, not to raylib's close shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(240, 320);
+        if (vsync)
+        {
+            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            // Without a working vsync (virtual displays) the frame rate is held here instead.
+            Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
+        }
+        return new GameWindow();
+    }
+
+    /// <summary>
+    /// Draws one frame. <paramref name="readBack"/>, when given, receives the finished frame's
+    /// pixels (top row first) before the frame is shown; the image is unloaded afterwards.
+    /// </summary>
+    public void Draw(Scene scene, float deltaSeconds, Action<Image>? readBack = null)
+    {
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        Scene.Draw(scene, width, height, deltaSeconds);
+        Ui.Draw(scene, width, height);
+        if (readBack is not null)
+        {
+            // Read before the buffers swap; raylib's own screenshot can miss text still in the batch.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            try
+            {
+                readBack(image);
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Saves a frame read back by <see cref="Draw"/> as a PNG, making its folder if needed.</summary>
+    public static void SaveScreenshot(Image image, string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (folder is not null)
+            Directory.CreateDirectory(folder);
+        if (!Raylib.ExportImage(image, path))
+            throw new IOException($"could not write the screenshot {path}");
+    }
+
+    public void Dispose()
+    {
+        Scene.Dispose();
+        regular.Dispose();
+        if (bold != regular)
+            bold.Dispose();
+        pictures.Dispose();
+        Raylib.UnloadShader(textShader);
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+
+namespace Tumble.Desktop.Rendering;
+
+/// <summary>
+/// Triangle mesh data in raylib's right-handed space, counter-clockwise front faces: positions and
+/// unit normals (three floats per vertex) and 16-bit indices. The shapes are symmetric in z, so the
+/// mirrored game shape is the same shape.
+/// </summary>
+internal sealed record MeshData(float[] Positions, float[] Normals, ushort[] Indices)
+{
+    public int VertexCount => Positions.Length / 3;
+
+    /// <summary>
+    /// A unit cube centred on the origin whose edges and corners are rounded with
+    /// <paramref name="radius"/>, each rounded band split into <paramref name="segments"/> steps of
+    /// equal angle. Built from a cube whose face grids are bunched at the edges: every grid point
+    /// is pushed onto the rounded surface around the inner box.
+    /// </summary>
+    public static MeshData RoundedCube(float radius, int segments)
+    {
+        var inner = 0.5f - radius;
+        // Grid coordinates along a face: the rounded band on each side, the flat middle in one step.
+        var steps = new float[2 * (segments + 1)];
+        for (var i = 0; i <= segments; i++)
+        {
+            var offset = inner + radius * MathF.Tan(MathF.PI / 4f * i / segments);
+            steps[segments - i] = -offset;
+            steps[segments + 1 + i] = offset;
+        }
+        var n = steps.Length;
+        var positions = new List<float>(6 * n * n * 3);
+        var normals = new List<float>(6 * n * n * 3);
+        var indices = new List<ushort>(6 * (n - 1) * (n - 1) * 6);
+
+        for (var face = 0; face < 6; face++)
+        {
+            var axis = face / 2;
+            var sign = face % 2 == 0 ? 1f : -1f;
+            var normal = Axis(axis) * sign;
+            // u x v = normal keeps the quads counter-clockwise seen from outside.
+            var u = sign > 0 ? Axis((axis + 1) % 3) : Axis((axis + 2) % 3);
+            var v = sign > 0 ? Axis((axis + 2) % 3) : Axis((axis + 1) % 3);
+            var first = positions.Count / 3;
+            foreach (var t in steps)
+            {
+                foreach (var s in steps)
+                {
+                    var g = normal * 0.5f + u * s + v * t;
+                    var core = Vector3.Clamp(g, new Vector3(-inner), new Vector3(inner));
+                    var outward = Vector3.Normalize(g - core);
+                    var p = core + outward * radius;
+                    positions.AddRange([p.X, p.Y, p.Z]);
+                    normals.AddRange([outward.X, outward.Y, outward.Z]);
+                }
+            }
+            for (var j = 0; j + 1 < n; j++)
+            {
+                for (var i = 0; i + 1 < n; i++)
+                {
+                    var a = (ushort)(first + j * n + i);
+                    var b = (ushort)(a + 1);
+                    var c = (ushort)(a + n + 1);
+                    var d = (ushort)(a + n);
+                    indices.AddRange([a, b, c, a, c, d]);
+                }
+            }
+        }
+        return new MeshData([.. positions], [.. normals], [.. indices]);
+    }
+
+    /// <summary>A flat square in the xz plane facing +y, <paramref name="size"/> units across.</summary>
+    public static MeshData Plane(float size)
+    {
+        var h = size / 2f;
+        return new MeshData(
+            [-h, 0f, -h, -h, 0f, h, h, 0f, h, h, 0f, -h],
+            [0f, 1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f],
+            [0, 1, 2, 0, 2, 3]);
+    }
+
+    /// <summary>A unit square in the xy plane facing the game's -z (towards a camera looking along +z).</summary>
+    public static MeshData Quad() => new(
+        [-0.5f, -0.5f, 0f, 0.5f, -0.5f, 0f, 0.5f, 0.5f, 0f, -0.5f, 0.5f, 0f],
+        [0f, 0f, 1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 0f, 1f],
+        [0, 1, 2, 0, 2, 3]);
+
+    private static Vector3 Axis(int index) => index switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+}

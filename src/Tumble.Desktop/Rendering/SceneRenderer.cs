@@ -1,0 +1,204 @@
+using System.Numerics;
+using Raylib_cs;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+
+namespace Tumble.Desktop.Rendering;
+
+/// <summary>
+/// Draws the 3D scene from the engine's camera: the background gradient, then every active mesh
+/// renderer lit by one directional light plus ambient, opaque ones batched per mesh into instanced
+/// draws, translucent ones after them from back to front, then the particles as glowing sprites.
+/// Lists and batches are kept between frames: a steady frame allocates nothing.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    // The light comes from above, in front and a little to the left of a camera behind the board,
+    // so the top, the front and the two sides of a cube all get their own shade.
+    private static readonly Vector3 LightTowards = Vector3.Normalize(new Vector3(-0.3f, 0.78f, -0.55f));
+    private static readonly Vector3 LightColour = new(0.58f, 0.57f, 0.55f);
+    private static readonly Vector3 SkyAmbient = new(0.44f, 0.45f, 0.5f);
+    private static readonly Vector3 GroundAmbient = new(0.36f, 0.35f, 0.38f);
+    private const int MeshKinds = 3;
+    private const int MaxParticles = 4096;
+
+    private readonly GpuMesh[] meshes;
+    private readonly InstanceBatch[] opaque = new InstanceBatch[MeshKinds];
+    private readonly InstanceBatch translucent = new();
+    private readonly List<Translucent> translucentNodes = new(64);
+    private readonly List<SceneNode> nodes = new(1024);
+    private readonly List<SceneNode> emitters = new(16);
+    private readonly Particle[] particles = new Particle[MaxParticles];
+    private readonly Shader lit;
+    private readonly Shader gradient;
+    private readonly int viewProjectionLocation;
+    private readonly int topColourLocation;
+    private readonly int bottomColourLocation;
+    private readonly int screenHeightLocation;
+    private readonly Texture2D glow;
+
+    private readonly record struct Translucent(float Depth, SceneNode Node);
+
+    private sealed class FarthestFirst : IComparer<Translucent>
+    {
+        public static readonly FarthestFirst Instance = new();
+
+        public int Compare(Translucent a, Translucent b) => b.Depth.CompareTo(a.Depth);
+    }
+
+    public SceneRenderer(Texture2D glowTexture)
+    {
+        glow = glowTexture;
+        meshes =
+        [
+            new GpuMesh(MeshData.RoundedCube(0.07f, 3)),
+            new GpuMesh(MeshData.Plane(1f)),
+            new GpuMesh(MeshData.Quad()),
+        ];
+        for (var i = 0; i < MeshKinds; i++)
+            opaque[i] = new InstanceBatch();
+
+        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        viewProjectionLocation = Raylib.GetShaderLocation(lit, "viewProjection");
+        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "lightDirection"), Mirror.Point(LightTowards), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "lightColor"), LightColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "skyAmbient"), SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "groundAmbient"), GroundAmbient, ShaderUniformDataType.Vec3);
+
+        gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
+        topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
+        bottomColourLocation = Raylib.GetShaderLocation(gradient, "bottomColor");
+        screenHeightLocation = Raylib.GetShaderLocation(gradient, "screenHeight");
+    }
+
+    /// <summary>Top colour of the background gradient: a calm sky.</summary>
+    public Colour BackgroundTop { get; set; } = new(0.53f, 0.74f, 0.93f);
+
+    /// <summary>Bottom colour of the background gradient.</summary>
+    public Colour BackgroundBottom { get; set; } = new(0.86f, 0.8f, 0.93f);
+
+    /// <summary>Draws the background and the scene; <paramref name="deltaSeconds"/> moves the particle bursts on.</summary>
+    public void Draw(Scene scene, int width, int height, float deltaSeconds)
+    {
+        DrawBackground(width, height);
+        var camera = scene.FindCamera();
+        if (camera is null)
+            return;
+        var view = Mirror.Camera(camera);
+        var eye = camera.Node.Position;
+        var forward = Vector3.Transform(Vector3.UnitZ, camera.Node.Rotation);
+
+        Collect(scene, eye, forward);
+
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+        Rlgl.DrawRenderBatchActive();
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Rlgl.EnableShader(lit.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
+        for (var kind = 0; kind < MeshKinds; kind++)
+            meshes[kind].Draw(opaque[kind], 0, opaque[kind].Count);
+        DrawTranslucent();
+        Rlgl.DisableShader();
+        DrawParticles(scene, view, deltaSeconds);
+        Raylib.EndMode3D();
+    }
+
+    public void Dispose()
+    {
+        foreach (var mesh in meshes)
+            mesh.Dispose();
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(gradient);
+    }
+
+    private void DrawBackground(int width, int height)
+    {
+        Raylib.SetShaderValue(gradient, topColourLocation, ToVector(BackgroundTop), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(gradient, bottomColourLocation, ToVector(BackgroundBottom), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(gradient, screenHeightLocation, (float)height, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(gradient);
+        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Raylib.EndShaderMode();
+    }
+
+    /// <summary>Sorts this frame's mesh renderers into the opaque batches and the translucent list.</summary>
+    private void Collect(Scene scene, Vector3 eye, Vector3 forward)
+    {
+        foreach (var batch in opaque)
+            batch.Clear();
+        translucentNodes.Clear();
+        scene.CollectRenderers(nodes);
+        foreach (var node in nodes)
+        {
+            var material = node.Renderer!.Material;
+            if (material.Color.A < 0.999f)
+            {
+                translucentNodes.Add(new Translucent(Vector3.Dot(node.Position - eye, forward), node));
+                continue;
+            }
+            opaque[(int)node.Renderer.Mesh].Add(node.WorldMatrix, material.Color, material.EmissionColor);
+        }
+        translucentNodes.Sort(FarthestFirst.Instance);
+        translucent.Clear();
+        foreach (var entry in translucentNodes)
+        {
+            var material = entry.Node.Renderer!.Material;
+            translucent.Add(entry.Node.WorldMatrix, material.Color, material.EmissionColor);
+        }
+    }
+
+    /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh share a draw.</summary>
+    private void DrawTranslucent()
+    {
+        if (translucentNodes.Count == 0)
+            return;
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var start = 0;
+        for (var i = 1; i <= translucentNodes.Count; i++)
+        {
+            var kind = translucentNodes[start].Node.Renderer!.Mesh;
+            if (i < translucentNodes.Count && translucentNodes[i].Node.Renderer!.Mesh == kind)
+                continue;
+            meshes[(int)kind].Draw(translucent, start, i - start);
+            start = i;
+        }
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>Each particle is a soft glow added to what is behind it, with a brighter core.</summary>
+    private void DrawParticles(Scene scene, Camera3D view, float deltaSeconds)
+    {
+        scene.CollectEmitters(emitters);
+        if (emitters.Count == 0)
+            return;
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        Rlgl.DisableDepthMask();
+        foreach (var node in emitters)
+        {
+            var emitter = node.Emitter!;
+            emitter.Advance(deltaSeconds);
+            var count = emitter.Evaluate(particles);
+            for (var i = 0; i < count; i++)
+            {
+                ref readonly var p = ref particles[i];
+                var position = Mirror.Point(p.Position);
+                Raylib.DrawBillboard(view, glow, position, p.Size * 3f, ToColor(p.Color));
+                Raylib.DrawBillboard(view, glow, position, p.Size, ToColor(Colour.Lerp(p.Color, Colour.White, 0.6f)));
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Raylib.EndBlendMode();
+    }
+
+    private static Vector4 ToVector(Colour c) => new(c.R, c.G, c.B, c.A);
+
+    private static Color ToColor(Colour c) => new(
+        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f),
+        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f));
+}

@@ -1,0 +1,91 @@
+namespace Tumble.Desktop.Rendering;
+
+/// <summary>The GLSL programs of the renderer (OpenGL 3.3 core).</summary>
+internal static class Shaders
+{
+    /// <summary>
+    /// Lit meshes, instanced: each instance brings its model matrix (three rows), colour and
+    /// emission. One directional light plus a sky/ground ambient, so every face of a cube reads as
+    /// its own shade. Normals use the inverse scale of the model, which is exact without shear.
+    /// </summary>
+    public const string LitVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 1) in vec3 vertexNormal;
+        layout(location = 2) in vec4 modelRow0;
+        layout(location = 3) in vec4 modelRow1;
+        layout(location = 4) in vec4 modelRow2;
+        layout(location = 5) in vec4 instanceColor;
+        layout(location = 6) in vec4 instanceEmission;
+        uniform mat4 viewProjection;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragEmission;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p));
+            vec3 scale2 = modelRow0.xyz * modelRow0.xyz + modelRow1.xyz * modelRow1.xyz + modelRow2.xyz * modelRow2.xyz;
+            vec3 n = vertexNormal / max(scale2, vec3(1e-12));
+            fragNormal = vec3(dot(modelRow0.xyz, n), dot(modelRow1.xyz, n), dot(modelRow2.xyz, n));
+            fragColor = instanceColor;
+            fragEmission = instanceEmission.rgb;
+            gl_Position = viewProjection * vec4(world, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragEmission;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, lightDirection), 0.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + fragEmission;
+            finalColor = vec4(lit, fragColor.a);
+        }
+        """;
+
+    /// <summary>
+    /// Text from a signed distance atlas: the alpha channel holds the distance (0.5 on the outline),
+    /// and the edge is smoothed over one screen pixel whatever the size. Output is premultiplied.
+    /// </summary>
+    public const string SdfTextFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            float distance = texture(texture0, fragTexCoord).a;
+            float width = max(fwidth(distance), 1e-4) * 0.7;
+            float coverage = smoothstep(0.5 - width, 0.5 + width, distance);
+            finalColor = fragColor * coverage;
+        }
+        """;
+
+    /// <summary>The background: a vertical blend of two colours, dithered so it shows no bands.</summary>
+    public const string GradientFragment = """
+        #version 330
+        uniform vec4 topColor;
+        uniform vec4 bottomColor;
+        uniform float screenHeight;
+        out vec4 finalColor;
+        void main()
+        {
+            float t = clamp(gl_FragCoord.y / screenHeight, 0.0, 1.0);
+            vec3 c = mix(bottomColor.rgb, topColor.rgb, t);
+            float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
+            finalColor = vec4(c + (noise - 0.5) / 255.0, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,165 @@
+using System.Buffers.Binary;
+using Raylib_cs;
+
+namespace Tumble.Desktop.Rendering.Text;
+
+/// <summary>
+/// A font's glyphs in one atlas texture. A TrueType font is rasterised once as signed distance
+/// glyphs, so text stays crisp at any size (the text shader turns the distance into an edge one
+/// screen pixel wide); raylib's built-in bitmap font is the fallback when no font file can be read.
+/// Metrics are kept in managed arrays; looking a glyph up or measuring a line allocates nothing.
+/// Sizes follow raylib's convention: a size S makes the ascender-to-descender height S.
+/// </summary>
+internal sealed unsafe class AtlasFont : IDisposable
+{
+    /// <summary>Glyph size distance atlases are rasterised at, in pixels.</summary>
+    public const int DistanceFieldSize = 72;
+
+    private const int DirectRange = 0x250;
+
+    private readonly Glyph[] glyphs;
+    private readonly int[] direct;
+    private readonly Dictionary<int, int> others = [];
+    private readonly int fallback;
+    private readonly bool ownsAtlas;
+
+    /// <summary>One glyph: atlas rectangle, offset of its box from the pen at the line top, advance; all at <see cref="BaseSize"/>.</summary>
+    public readonly record struct Glyph(float AtlasX, float AtlasY, float Width, float Height, float OffsetX, float OffsetY, float Advance);
+
+    private AtlasFont(Texture2D atlas, int baseSize, bool isDistanceField, Glyph[] glyphs, int[] codepoints, float lineGap, bool ownsAtlas)
+    {
+        Atlas = atlas;
+        BaseSize = baseSize;
+        IsDistanceField = isDistanceField;
+        this.ownsAtlas = ownsAtlas;
+        this.glyphs = glyphs;
+        LineGap = lineGap;
+        direct = new int[DirectRange];
+        Array.Fill(direct, -1);
+        for (var i = 0; i < codepoints.Length; i++)
+        {
+            if (codepoints[i] < DirectRange)
+                direct[codepoints[i]] = i;
+            else
+                others[codepoints[i]] = i;
+        }
+        fallback = direct['?'] >= 0 ? direct['?'] : 0;
+    }
+
+    public Texture2D Atlas { get; }
+
+    /// <summary>Size the glyph metrics are given at, in pixels.</summary>
+    public int BaseSize { get; }
+
+    /// <summary>Whether the atlas holds distances (drawn through the text shader) or plain coverage.</summary>
+    public bool IsDistanceField { get; }
+
+    /// <summary>Extra space between lines as a fraction of the size (the font's own line gap).</summary>
+    public float LineGap { get; }
+
+    /// <summary>The characters every font carries: printable ASCII, Latin-1, and common punctuation and arrows.</summary>
+    public static int[] DefaultCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++)
+            list.Add(c);
+        for (var c = 160; c < 256; c++)
+            list.Add(c);
+        list.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212]);
+        return [.. list];
+    }
+
+    /// <summary>Rasterises <paramref name="ttf"/>; needs an open window (the atlas is a texture).</summary>
+    public static AtlasFont Load(byte[] ttf)
+    {
+        const int BaseSize = DistanceFieldSize;
+        var codepoints = DefaultCodepoints();
+        GlyphInfo* infos;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+            infos = Raylib.LoadFontData(data, ttf.Length, BaseSize, cps, codepoints.Length, FontType.Sdf);
+        if (infos == null)
+            throw new InvalidDataException("the font file could not be read");
+
+        Rectangle* recs = null;
+        var image = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, BaseSize, 2, 1);
+        var atlas = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+
+        var glyphs = new Glyph[codepoints.Length];
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var r = recs[i];
+            glyphs[i] = new Glyph(r.X, r.Y, r.Width, r.Height, infos[i].OffsetX, infos[i].OffsetY, infos[i].AdvanceX);
+        }
+        Raylib.UnloadFontData(infos, codepoints.Length);
+        Raylib.MemFree(recs);
+        return new AtlasFont(atlas, BaseSize, true, glyphs, codepoints, ReadLineGap(ttf), ownsAtlas: true);
+    }
+
+    /// <summary>The glyph for a character; characters the font lacks show as '?'.</summary>
+    public ref readonly Glyph GlyphFor(int codepoint)
+    {
+        var index = codepoint is >= 0 and < DirectRange ? direct[codepoint] : others.GetValueOrDefault(codepoint, -1);
+        return ref glyphs[index >= 0 ? index : fallback];
+    }
+
+    /// <summary>Width of <paramref name="line"/> at <paramref name="size"/>, in the same units as the size.</summary>
+    public float Measure(ReadOnlySpan<char> line, float size)
+    {
+        var width = 0f;
+        for (var i = 0; i < line.Length; i++)
+            width += GlyphFor(NextCodepoint(line, ref i)).Advance;
+        return width * size / BaseSize;
+    }
+
+    /// <summary>The codepoint at <paramref name="index"/>, stepping over the second half of a surrogate pair.</summary>
+    public static int NextCodepoint(ReadOnlySpan<char> text, ref int index)
+    {
+        var c = text[index];
+        if (char.IsHighSurrogate(c) && index + 1 < text.Length && char.IsLowSurrogate(text[index + 1]))
+            return char.ConvertToUtf32(c, text[++index]);
+        return c;
+    }
+
+    /// <summary>raylib's built-in bitmap font, for when no font file can be read; raylib owns its texture.</summary>
+    public static AtlasFont BuiltIn()
+    {
+        var font = Raylib.GetFontDefault();
+        var glyphs = new Glyph[font.GlyphCount];
+        var codepoints = new int[font.GlyphCount];
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var r = font.Recs[i];
+            var g = font.Glyphs[i];
+            codepoints[i] = g.Value;
+            glyphs[i] = new Glyph(r.X, r.Y, r.Width, r.Height, g.OffsetX, g.OffsetY, g.AdvanceX > 0 ? g.AdvanceX : r.Width + 1);
+        }
+        return new AtlasFont(font.Texture, font.BaseSize, false, glyphs, codepoints, 0f, ownsAtlas: false);
+    }
+
+    public void Dispose()
+    {
+        if (ownsAtlas)
+            Raylib.UnloadTexture(Atlas);
+    }
+
+    /// <summary>hhea's line gap over (ascender − descender): raylib sizes glyphs by the latter.</summary>
+    private static float ReadLineGap(byte[] ttf)
+    {
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(4));
+        for (var t = 0; t < tables; t++)
+        {
+            var record = ttf.AsSpan(12 + t * 16, 16);
+            if (!record[..4].SequenceEqual("hhea"u8))
+                continue;
+            var hhea = ttf.AsSpan((int)BinaryPrimitives.ReadUInt32BigEndian(record[8..]));
+            float ascender = BinaryPrimitives.ReadInt16BigEndian(hhea[4..]);
+            float descender = BinaryPrimitives.ReadInt16BigEndian(hhea[6..]);
+            float gap = BinaryPrimitives.ReadInt16BigEndian(hhea[8..]);
+            return gap / (ascender - descender);
+        }
+        return 0f;
+    }
+}

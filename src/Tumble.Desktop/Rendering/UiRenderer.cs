@@ -1,0 +1,179 @@
+using System.Numerics;
+using Raylib_cs;
+using Tumble.Desktop.Rendering.Pictures;
+using Tumble.Desktop.Rendering.Text;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+using Tumble.Engine.Ui;
+
+namespace Tumble.Desktop.Rendering;
+
+/// <summary>
+/// Draws the canvases over the 3D view in hierarchy order (later siblings on top). Every rectangle,
+/// glyph and slice goes through its node's world matrix, so anchors, pivot, rotation and scale (the
+/// canvas scale too) all count. Colours are premultiplied, like the pictures.
+/// </summary>
+internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, AtlasFont bold, Shader textShader)
+{
+    private readonly List<SceneNode> nodes = new(256);
+    private float screenHeight;
+    private bool textMode;
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        scene.CollectUi(nodes);
+        screenHeight = height;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        // Mirrored UI (a negative scale) turns quads around; they must still show.
+        Rlgl.DisableBackfaceCulling();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var node in nodes)
+        {
+            var rect = node.Rect;
+            if (rect is null)
+                continue;
+            var world = new Affine(node.WorldMatrix);
+            if (node.Image is { } image)
+                DrawImage(image, rect.Rect, world);
+            if (node.Text is { } text && text.Value.Length > 0)
+                DrawText(text, rect.Rect, world);
+        }
+        SetTextMode(false);
+        Raylib.EndBlendMode();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawImage(UiImage image, UiRect rect, in Affine world)
+    {
+        SetTextMode(false);
+        var tint = Premultiply(image.Color);
+        if (tint.A == 0)
+            return;
+        if (image.Picture is null || !pictures.TryGet(image.Picture, out var entry))
+        {
+            // No picture (or one nobody painted) fills the rectangle with the colour.
+            Patch(Rlgl.GetTextureIdDefault(), world, rect.XMin, rect.YMin, rect.XMax, rect.YMax, new Vector4(0f, 0f, 1f, 1f), tint);
+            return;
+        }
+        var id = entry.Texture.Id;
+        if (entry.SliceBorder == 0)
+        {
+            Patch(id, world, rect.XMin, rect.YMin, rect.XMax, rect.YMax, new Vector4(0f, 0f, 1f, 1f), tint);
+            return;
+        }
+        // Nine pieces: corners keep their size (one texture pixel per local unit, less on plates
+        // too small for two corners), edges and middle stretch.
+        var border = MathF.Min(entry.SliceBorder, MathF.Min(rect.Width, rect.Height) / 2f);
+        var f = (float)entry.SliceBorder / entry.Texture.Width;
+        ReadOnlySpan<float> xs = [rect.XMin, rect.XMin + border, rect.XMax - border, rect.XMax];
+        ReadOnlySpan<float> ys = [rect.YMax, rect.YMax - border, rect.YMin + border, rect.YMin];
+        ReadOnlySpan<float> us = [0f, f, 1f - f, 1f];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                Patch(id, world, xs[column], ys[row + 1], xs[column + 1], ys[row],
+                    new Vector4(us[column], us[row], us[column + 1], us[row + 1]), tint);
+            }
+        }
+    }
+
+    private void DrawText(UiText text, UiRect rect, in Affine world)
+    {
+        var tint = Premultiply(text.Color);
+        if (tint.A == 0)
+            return;
+        var font = text.Bold ? bold : regular;
+        SetTextMode(font.IsDistanceField);
+        var size = text.FontSize;
+        var k = size / font.BaseSize;
+        var lineHeight = size * (1f + font.LineGap);
+        ReadOnlySpan<char> value = text.Value;
+
+        var lines = 1;
+        foreach (var c in value)
+        {
+            if (c == '\n')
+                lines++;
+        }
+        var blockHeight = lines * lineHeight;
+        var top = text.Alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => rect.YMax,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => rect.YMin + blockHeight,
+            _ => rect.YMin + (rect.Height + blockHeight) / 2f,
+        };
+
+        var atlas = font.Atlas;
+        float atlasWidth = atlas.Width, atlasHeight = atlas.Height;
+        while (true)
+        {
+            var end = value.IndexOf('\n');
+            var line = end < 0 ? value : value[..end];
+            var lineWidth = font.Measure(line, size);
+            var pen = text.Alignment switch
+            {
+                TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => rect.XMin,
+                TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => rect.XMax - lineWidth,
+                _ => rect.XMin + (rect.Width - lineWidth) / 2f,
+            };
+            for (var i = 0; i < line.Length; i++)
+            {
+                ref readonly var g = ref font.GlyphFor(AtlasFont.NextCodepoint(line, ref i));
+                if (g.Width > 0f)
+                {
+                    var x0 = pen + g.OffsetX * k;
+                    var y1 = top - g.OffsetY * k;
+                    var uv = new Vector4(g.AtlasX / atlasWidth, g.AtlasY / atlasHeight,
+                        (g.AtlasX + g.Width) / atlasWidth, (g.AtlasY + g.Height) / atlasHeight);
+                    Patch(atlas.Id, world, x0, y1 - g.Height * k, x0 + g.Width * k, y1, uv, tint);
+                }
+                pen += g.Advance * k;
+            }
+            if (end < 0)
+                break;
+            value = value[(end + 1)..];
+            top -= lineHeight;
+        }
+    }
+
+    /// <summary>A local rectangle (y up) drawn through the node's world matrix.</summary>
+    private void Patch(uint texture, in Affine world, float x0, float y0, float x1, float y1, Vector4 uv, Color tint) =>
+        Quads.Draw(texture, Screen(world, x0, y1), Screen(world, x0, y0), Screen(world, x1, y0), Screen(world, x1, y1), uv, tint);
+
+    private Vector2 Screen(in Affine world, float x, float y)
+    {
+        var p = world.Apply(x, y);
+        return new Vector2(p.X, screenHeight - p.Y);
+    }
+
+    private void SetTextMode(bool on)
+    {
+        if (on == textMode)
+            return;
+        if (on)
+            Raylib.BeginShaderMode(textShader);
+        else
+            Raylib.EndShaderMode();
+        textMode = on;
+    }
+
+    private static Color Premultiply(Colour c)
+    {
+        var a = Math.Clamp(c.A, 0f, 1f);
+        return new Color(ToByte(c.R * a), ToByte(c.G * a), ToByte(c.B * a), ToByte(a));
+    }
+
+    private static byte ToByte(float v) => (byte)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
+
+    /// <summary>The 2D part of a node's world matrix: pixel = origin + x·xAxis + y·yAxis (z ignored).</summary>
+    private readonly struct Affine(Matrix4x4 m)
+    {
+        private readonly Vector2 origin = new(m.M41, m.M42);
+        private readonly Vector2 xAxis = new(m.M11, m.M12);
+        private readonly Vector2 yAxis = new(m.M21, m.M22);
+
+        public Vector2 Apply(float x, float y) => origin + x * xAxis + y * yAxis;
+    }
+}

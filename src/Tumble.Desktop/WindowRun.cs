@@ -1,0 +1,59 @@
+using System.Numerics;
+using Raylib_cs;
+using Tumble.Desktop.Audio;
+using Tumble.Desktop.Input;
+using Tumble.Desktop.Rendering;
+using Tumble.Engine.Core;
+using Tumble.Engine.Input;
+
+namespace Tumble.Desktop;
+
+/// <summary>
+/// The game in a native window: input from raylib (or from the script), the frame loop, the 3D
+/// view and the HUD, until the window closes, the frame count is reached or the screenshot is
+/// taken. Scripted and screenshot runs step a fixed 1/60 s so they come out the same every time.
+/// </summary>
+internal static class WindowRun
+{
+    public static int Run(Options options, InputScript? script)
+    {
+        using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight);
+        using var audio = new RaylibAudio();
+        var session = SceneToRun.Build(options, audio, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        var loop = session.Loop;
+        var fixedStep = script is not null || options.ScreenshotFile is not null;
+        var lastFrame = options.Frames ?? (options.ScreenshotFile is not null ? Math.Max(1, script?.EndFrame ?? 1) : (int?)null);
+        Action<Image>? saveScreenshot = options.ScreenshotFile is { } path ? image => GameWindow.SaveScreenshot(image, path) : null;
+        var frames = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                if (Raylib.IsWindowResized())
+                    session.Scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (script is null)
+                    RaylibInput.Read(loop.Input);
+                else
+                {
+                    loop.Input.ScreenSize = session.Scene.ScreenSize;
+                    script.Apply(frames, loop.Input, session.NodeCentre);
+                }
+                var step = fixedStep ? HeadlessHost.StepSeconds : Raylib.GetFrameTime();
+                loop.Step(step);
+                frames++;
+
+                var last = frames == lastFrame;
+                window.Draw(session.Scene, (float)step, last ? saveScreenshot : null);
+                if (last)
+                    break;
+            }
+        }
+        finally
+        {
+            session.Close?.Invoke();
+        }
+        if (options.DumpFile is not null)
+            session.Dump(options.DumpFile, frames);
+        return 0;
+    }
+}

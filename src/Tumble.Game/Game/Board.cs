@@ -1,0 +1,165 @@
+using System.Globalization;
+using System.Numerics;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+using Tumble.Engine.Tweening;
+using Tumble.Engine.Ui;
+using Tumble.Game.Progress;
+using Tumble.Game.Rules;
+
+namespace Tumble.Game.Game;
+
+/// <summary>
+/// Board construction: the clear that takes a board down and puts the HUD back to rest, the build
+/// of tiles, exit tiles, shape and pieces from a level, and the filler cubes the board sinks into.
+/// </summary>
+public sealed partial class Game
+{
+    /// <summary>Fillers reach this many columns left and right of the board.</summary>
+    private const int FillerColumns = 6;
+
+    /// <summary>Fillers reach this many rows in front of and behind the board.</summary>
+    private const int FillerRows = 14;
+
+    /// <summary>Filler centres; their tops stand 0.34 above the tiles' tops, so the board lies sunk.</summary>
+    private const float FillerY = -0.16f;
+
+    private static readonly TweenChannel[] AllChannels = Enum.GetValues<TweenChannel>();
+
+    private static readonly string[] ProgressParts = ["Text1", "Text2", "Text3", "Text4", "Done1", "Done2", "Done3", "Done4"];
+
+    /// <summary>
+    /// Destroys the board, stops the board's and the HUD's animations where they are, hides the
+    /// completion HUD, pays coins still owed and shows the stored coin count. Twice is as once.
+    /// </summary>
+    internal void ClearLevel()
+    {
+        foreach (var list in (ReadOnlySpan<List<SceneNode>>)[player, ground, pieces, filler, mergeMarks, exitMarks, paintMarks])
+        {
+            foreach (var node in list)
+                Scene.Destroy(node);
+            list.Clear();
+        }
+        pivot.Position = Vector3.Zero;
+        pivot.Rotation = Quaternion.Identity;
+        foreach (var channel in AllChannels)
+        {
+            context.Tweens.Kill(pivot, channel);
+            context.Tweens.Kill(gameCamera, channel);
+        }
+        backShineffect.SetActive(false);
+        praisingSign.SetActive(false);
+        undoTextSign.SetActive(false);
+        foreach (var button in (ReadOnlySpan<SceneNode>)[menuButton, resetButton, undoButton, nextLevelButton])
+        {
+            context.Tweens.Kill(button, TweenChannel.Image);
+            ImageOf(button).Color = button == nextLevelButton ? interfaceColor2 : interfaceColor1;
+        }
+        progressSign.SetActive(false);
+        foreach (var part in ProgressParts)
+            progressSign.FindChild(part)?.SetActive(false);
+        if (rewardCoins > 0)
+        {
+            Player.AddCoins(rewardCoins);
+            rewardCoins = 0;
+        }
+        rollingBack = false;
+        mouseDown = false;
+        ready = true;
+        TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// Creates the nodes of <paramref name="level"/>: plain tiles in the checkerboard colours, exit
+    /// tiles from their template, the shape's blocks and the pieces. <see cref="playLevel"/> must
+    /// already be the level, since the exit test reads it.
+    /// </summary>
+    internal void BuildLevel(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        foreach (var cell in level.ground)
+        {
+            SceneNode tile;
+            if (CheckExitBlock(cell))
+            {
+                tile = Scene.Instantiate(ExitTemplate);
+                RendererOf(tile).SharedMaterial = groundExitMaterial;
+            }
+            else
+            {
+                tile = Scene.CreateCube();
+                var renderer = RendererOf(tile);
+                renderer.SharedMaterial = groundMaterial;
+                renderer.OwnMaterial().Color = OddOrEven(cell) ? groundColor : groundColor2;
+            }
+            ground.Add(Place(tile, cell, rootLevelGround));
+        }
+        foreach (var cell in level.player)
+        {
+            var block = Place(Scene.Instantiate(BlockTemplate), cell, rootLevelPlayer);
+            RendererOf(block).SharedMaterial = playerMaterial;
+            player.Add(block);
+        }
+        foreach (var cell in level.pieces)
+        {
+            var piece = Place(Scene.Instantiate(BlockTemplate), cell, rootLevelPieces);
+            RendererOf(piece).SharedMaterial = pieceMaterial;
+            pieces.Add(piece);
+        }
+    }
+
+    /// <summary>
+    /// Surrounds the board with filler cubes: every place within 6 columns and 14 rows of the
+    /// board's extent that has no tile, holes inside the outline included.
+    /// </summary>
+    internal void FillLevel()
+    {
+        var (minX, maxX, minZ, maxZ) = GroundExtent();
+        var cells = GroundCells();
+        var tileY = cells[0].y;
+        int iEnd = Numbers.RoundToInt(maxX + FillerColumns), jStart = Numbers.RoundToInt(minZ - FillerRows), jEnd = Numbers.RoundToInt(maxZ + FillerRows);
+        for (var i = Numbers.RoundToInt(minX - FillerColumns); i < iEnd; i++)
+        {
+            for (var j = jStart; j < jEnd; j++)
+            {
+                if (Grid.CheckGroundBlock(new Cell(i + 0.5f, tileY, j + 0.5f), cells))
+                    continue;
+                var cube = Place(Scene.CreateCube(), new Cell(i + 0.5f, FillerY, j + 0.5f), rootLevel);
+                RendererOf(cube).SharedMaterial = fillerMaterial;
+                filler.Add(cube);
+            }
+        }
+    }
+
+    /// <summary>The extremes of x and z over the tiles' positions; needs at least one tile.</summary>
+    private (float minX, float maxX, float minZ, float maxZ) GroundExtent()
+    {
+        var cells = GroundCells();
+        float minX = cells[0].x, maxX = minX, minZ = cells[0].z, maxZ = minZ;
+        foreach (var c in cells)
+        {
+            minX = MathF.Min(minX, c.x);
+            maxX = MathF.Max(maxX, c.x);
+            minZ = MathF.Min(minZ, c.z);
+            maxZ = MathF.Max(maxZ, c.z);
+        }
+        return (minX, maxX, minZ, maxZ);
+    }
+
+    /// <summary>Puts the node at the cell, then under the parent keeping that world position.</summary>
+    private static SceneNode Place(SceneNode node, Cell cell, SceneNode parent)
+    {
+        node.Position = cell.ToVector3();
+        node.SetParent(parent, keepWorld: true);
+        return node;
+    }
+
+    private static MeshRenderer RendererOf(SceneNode node) =>
+        node.Renderer ?? throw new SceneContentException($"\"{node.Name}\" has no mesh renderer");
+
+    private static UiImage ImageOf(SceneNode node) =>
+        node.Image ?? throw new SceneContentException($"\"{node.Name}\" has no image");
+
+    private static UiText TextOf(SceneNode node) =>
+        node.Text ?? throw new SceneContentException($"\"{node.Name}\" has no text");
+}

@@ -1,0 +1,23 @@
+using Tumble.Engine.Storage;
+
+namespace Tumble.Game.Progress;
+
+/// <summary>What the player's progress needs of a durable key → integer store: read with a default, write, flush.</summary>
+public interface IProgressStore
+{
+    int Get(string key, int defaultValue);
+
+    void Set(string key, int value);
+
+    void Flush();
+}
+
+/// <summary>The progress store on the engine's <see cref="PrefStore"/>.</summary>
+public sealed class PrefStoreProgress(PrefStore store) : IProgressStore
+{
+    public int Get(string key, int defaultValue) => store.Get(key, defaultValue);
+
+    public void Set(string key, int value) => store.Set(key, value);
+
+    public void Flush() => store.Flush();
+}

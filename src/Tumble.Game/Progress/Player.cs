@@ -1,0 +1,216 @@
+using System.Globalization;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+
+namespace Tumble.Game.Progress;
+
+/// <summary>
+/// Everything that survives a restart: the pack, the coins, the last started and completed level of
+/// each pack, the sound and vibration settings. Each value is read from the store once, on first
+/// use, into a cache that starts at −1; a changed value is written and flushed at once. Also keeps
+/// the statistics of the level being played.
+/// </summary>
+public static class Player
+{
+    internal const int _levels_pack_default = 0;
+    internal const int _coins_default = 200;
+    internal const int _level_started_default = 0;
+    internal const int _level_completed_default = -1;
+    internal const int _level2_started_default = 0;
+    internal const int _level2_completed_default = -1;
+    internal const int _settingsSound_default = 1;
+    internal const int _settingsVibration_default = 1;
+
+    internal static int _levels_pack = -1;
+    internal static int _coins = -1;
+    internal static int _level_started = -1;
+    internal static int _level_completed = -1;
+    internal static int _level2_started = -1;
+    internal static int _level2_completed = -1;
+    internal static int _settingsSound = -1;
+    internal static int _settingsVibration = -1;
+
+    internal static bool inited;
+
+    private static IProgressStore? store;
+    private static DebugLog log = DebugLog.Shared;
+    private static Func<float> gameClock = () => 0f;
+
+    /// <summary>The statistics of the level being played; none until the first level start.</summary>
+    public static LevelStats? levelStats { get; private set; }
+
+    /// <summary>
+    /// Binds the store, the log and the game clock, with every value unread as at a launch. Values
+    /// are read lazily, on first access.
+    /// </summary>
+    public static void Init(IProgressStore progressStore, DebugLog debugLog, Func<float> clock)
+    {
+        ArgumentNullException.ThrowIfNull(progressStore);
+        ArgumentNullException.ThrowIfNull(debugLog);
+        ArgumentNullException.ThrowIfNull(clock);
+        store = progressStore;
+        log = debugLog;
+        gameClock = clock;
+        _levels_pack = _coins = _level_started = _level_completed = -1;
+        _level2_started = _level2_completed = _settingsSound = _settingsVibration = -1;
+        levelStats = null;
+        inited = true;
+    }
+
+    /// <summary>The stored pack: 0 REGULAR, 1 ADVANCED.</summary>
+    public static int LEVELS_PACK
+    {
+        get => Read(ref _levels_pack, "_levels_pack", _levels_pack_default);
+        set => Write(ref _levels_pack, "_levels_pack", value);
+    }
+
+    public static int COINS
+    {
+        get => Read(ref _coins, "_coins", _coins_default);
+        set => Write(ref _coins, "_coins", value);
+    }
+
+    /// <summary>Index of the last REGULAR level started.</summary>
+    public static int LEVEL_STARTED
+    {
+        get => Read(ref _level_started, "_level_started", _level_started_default);
+        set => Write(ref _level_started, "_level_started", value);
+    }
+
+    /// <summary>Index of the last REGULAR level completed; −1 before the first.</summary>
+    public static int LEVEL_COMPLETED
+    {
+        get => Read(ref _level_completed, "_level_completed", _level_completed_default);
+        set => Write(ref _level_completed, "_level_completed", value);
+    }
+
+    /// <summary>Index of the last ADVANCED level started.</summary>
+    public static int LEVEL2_STARTED
+    {
+        get => Read(ref _level2_started, "_level2_started", _level2_started_default);
+        set => Write(ref _level2_started, "_level2_started", value);
+    }
+
+    /// <summary>Index of the last ADVANCED level completed; −1 before the first.</summary>
+    public static int LEVEL2_COMPLETED
+    {
+        get => Read(ref _level2_completed, "_level2_completed", _level2_completed_default);
+        set => Write(ref _level2_completed, "_level2_completed", value);
+    }
+
+    public static bool SETTINGS_SOUND
+    {
+        get => Read(ref _settingsSound, "_settingsSound", _settingsSound_default) == 1;
+        set => WriteSetting(ref _settingsSound, "_settingsSound", value);
+    }
+
+    public static bool SETTINGS_VIBRATION
+    {
+        get => Read(ref _settingsVibration, "_settingsVibration", _settingsVibration_default) == 1;
+        set => WriteSetting(ref _settingsVibration, "_settingsVibration", value);
+    }
+
+    /// <summary>
+    /// The level to start in the stored pack: the next one when the last started was completed,
+    /// else the unfinished one. Any pack but 0 and 1 is logged and answers 0.
+    /// </summary>
+    public static int GetLevelIndex()
+    {
+        switch (LEVELS_PACK)
+        {
+            case 0:
+                return LEVEL_STARTED == LEVEL_COMPLETED ? LEVEL_COMPLETED + 1 : LEVEL_STARTED;
+            case 1:
+                return LEVEL2_STARTED == LEVEL2_COMPLETED ? LEVEL2_COMPLETED + 1 : LEVEL2_STARTED;
+            default:
+                log.Log("0!! >> " + LEVELS_PACK.ToString(CultureInfo.InvariantCulture));
+                return 0;
+        }
+    }
+
+    /// <summary>
+    /// Records a start in the stored pack. A restart of the same level after a counted reset keeps
+    /// its statistics running; any other start begins a new record.
+    /// </summary>
+    public static void LevelStart(int index)
+    {
+        switch (LEVELS_PACK)
+        {
+            case 0:
+                LEVEL_STARTED = index;
+                Store.Set("LEVEL_STARTED", index);
+                break;
+            case 1:
+                LEVEL2_STARTED = index;
+                Store.Set("LEVEL2_STARTED", index);
+                break;
+        }
+        if (levelStats is { } stats && stats.index == index && stats.levelReset > 0)
+            return;
+        levelStats = new LevelStats(index, gameClock);
+    }
+
+    public static void LevelComplete(int index)
+    {
+        switch (LEVELS_PACK)
+        {
+            case 0:
+                LEVEL_COMPLETED = index;
+                Store.Set("LEVEL_COMPLETED", index);
+                break;
+            case 1:
+                LEVEL2_COMPLETED = index;
+                Store.Set("LEVEL2_COMPLETED", index);
+                break;
+        }
+        Stats.LevelEnd();
+    }
+
+    public static void SavePlayerFigure(List<SceneNode> player) => Stats.SetPlayer(player);
+
+    public static void AddCoins(int count) => COINS = count + COINS;
+
+    public static void GetCoin() => COINS = COINS + 1;
+
+    /// <summary>Counts a roll, which costs a coin; the count never stays below 0.</summary>
+    public static void Move()
+    {
+        Stats.Move();
+        COINS = COINS - 1;
+        if (COINS < 0)
+            COINS = 0;
+    }
+
+    public static void Undo() => Stats.Undo();
+
+    public static void Reset() => Stats.Reset();
+
+    private static IProgressStore Store =>
+        store ?? throw new InvalidOperationException("Player.Init has not run: no progress store");
+
+    private static LevelStats Stats =>
+        levelStats ?? throw new InvalidOperationException("no level has started: no level statistics");
+
+    private static int Read(ref int cache, string key, int defaultValue)
+    {
+        if (cache == -1)
+            cache = Store.Get(key, defaultValue);
+        return cache;
+    }
+
+    private static void Write(ref int cache, string key, int value)
+    {
+        if (value == cache)
+            return;
+        cache = value;
+        Store.Set(key, value);
+        Store.Flush();
+    }
+
+    private static void WriteSetting(ref int cache, string key, bool on)
+    {
+        cache = on ? 1 : 0;
+        Store.Set(key, cache);
+        Store.Flush();
+    }
+}

@@ -1,0 +1,43 @@
+using System.Buffers.Binary;
+using Tumble.Desktop.Rendering.Text;
+
+namespace Tumble.Desktop.Tests.Rendering;
+
+public class FontResourcesTests
+{
+    [Theory]
+    [InlineData(FontResources.RegularAsset)]
+    [InlineData(FontResources.BoldAsset)]
+    public void Reads_a_whole_truetype_file_out_of_the_package(string asset)
+    {
+        var ttf = FontResources.ReadAsset(FontResources.DefaultAssemblyPath, asset);
+
+        Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(ttf));
+        // Every table the directory lists lies inside the bytes read: the file is not cut short.
+        var tables = BinaryPrimitives.ReadUInt16BigEndian(ttf.AsSpan(4));
+        for (var t = 0; t < tables; t++)
+        {
+            var record = ttf.AsSpan(12 + t * 16, 16);
+            var end = (long)BinaryPrimitives.ReadUInt32BigEndian(record[8..]) + BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            Assert.InRange(end, 0, ttf.Length);
+        }
+    }
+
+    [Fact]
+    public void Regular_and_bold_are_different_files()
+    {
+        var regular = FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.RegularAsset);
+        var bold = FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.BoldAsset);
+
+        Assert.False(regular.AsSpan().SequenceEqual(bold));
+    }
+
+    [Fact]
+    public void A_missing_asset_or_assembly_is_an_error_not_garbage()
+    {
+        Assert.Throws<InvalidDataException>(() => FontResources.ReadAsset(FontResources.DefaultAssemblyPath, "/Assets/Nope.ttf"));
+        // An assembly without the resource blob (our own program).
+        Assert.Throws<InvalidDataException>(() => FontResources.ReadAsset(typeof(Program).Assembly.Location, FontResources.RegularAsset));
+        Assert.ThrowsAny<IOException>(() => FontResources.ReadAsset("/nonexistent/fonts.dll", FontResources.RegularAsset));
+    }
+}

@@ -1,0 +1,98 @@
+using Tumble.Desktop.Rendering.Pictures;
+
+namespace Tumble.Desktop.Tests.Rendering;
+
+public class PictureBookTests
+{
+    private static readonly Picture[] Pictures = PictureBook.PaintAll();
+
+    public static TheoryData<string> Ids => [.. PictureBook.Ids];
+
+    private static Picture Get(string id) => Pictures.Single(p => p.Id == id);
+
+    [Fact]
+    public void Every_picture_the_hud_needs_is_painted_once()
+    {
+        string[] needed = ["plate", "menu", "reset", "undo", "sound_on", "sound_off", "vibration_on", "vibration_off",
+            "prev", "next", "coin", "hand_open", "hand_touch", "check", "star"];
+        Assert.Subset(Pictures.Select(p => p.Id).ToHashSet(), needed.ToHashSet());
+        Assert.Equal(Pictures.Length, Pictures.Select(p => p.Id).Distinct().Count());
+    }
+
+    [Theory]
+    [MemberData(nameof(Ids))]
+    public void Pictures_are_premultiplied_and_have_soft_edges(string id)
+    {
+        var picture = Get(id);
+        var rgba = picture.Rgba;
+        Assert.Equal(picture.Size * picture.Size * 4, rgba.Length);
+        var covered = 0;
+        var partial = 0;
+        for (var i = 0; i < rgba.Length; i += 4)
+        {
+            var a = rgba[i + 3];
+            Assert.True(rgba[i] <= a && rgba[i + 1] <= a && rgba[i + 2] <= a, $"{id}: colour above alpha at pixel {i / 4}");
+            if (a > 0)
+                covered++;
+            if (a is > 8 and < 247)
+                partial++;
+        }
+        Assert.True(covered > 0, $"{id} is empty");
+        if (id == "white")
+            return;
+        Assert.True(covered < rgba.Length / 4, $"{id} covers everything");
+        // Anti-aliased: the edge has in-between coverage, not a hard step.
+        Assert.True(partial > picture.Size / 2, $"{id} has hard edges ({partial} soft pixels)");
+    }
+
+    [Theory]
+    [InlineData("menu")]
+    [InlineData("reset")]
+    [InlineData("undo")]
+    [InlineData("sound_on")]
+    [InlineData("vibration_off")]
+    [InlineData("check")]
+    [InlineData("plate")]
+    public void Icons_are_white_so_an_image_colour_tints_them(string id)
+    {
+        var rgba = Get(id).Rgba;
+        for (var i = 0; i < rgba.Length; i += 4)
+            Assert.True(Math.Abs(rgba[i] - rgba[i + 3]) <= 1 && rgba[i] == rgba[i + 1] && rgba[i] == rgba[i + 2], $"{id}: pixel {i / 4} is not white");
+    }
+
+    [Fact]
+    public void Pictures_differ_from_one_another()
+    {
+        // Compared on the shared 256 grid of the icons; pairs that are mirror images still differ.
+        var icons = Pictures.Where(p => p.Size == 256).ToArray();
+        for (var i = 0; i < icons.Length; i++)
+        {
+            for (var j = i + 1; j < icons.Length; j++)
+            {
+                var differing = 0;
+                for (var k = 3; k < icons[i].Rgba.Length; k += 4)
+                {
+                    if (Math.Abs(icons[i].Rgba[k] - icons[j].Rgba[k]) > 64)
+                        differing++;
+                }
+                Assert.True(differing > 500, $"{icons[i].Id} and {icons[j].Id} look alike ({differing} pixels differ)");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_plate_keeps_its_rounded_corners_inside_the_slice_border()
+    {
+        var plate = Get("plate");
+        Assert.InRange(plate.SliceBorder, 1, plate.Size / 2 - 1);
+        // Beyond the border, along the middle, the plate is a solid straight edge to edge band.
+        var row = plate.Size / 2;
+        for (var x = plate.SliceBorder; x < plate.Size - plate.SliceBorder; x++)
+        {
+            Assert.Equal(255, plate.Rgba[(row * plate.Size + x) * 4 + 3]);
+            Assert.Equal(255, plate.Rgba[(x * plate.Size + row) * 4 + 3]);
+        }
+        // The very corner pixel is outside the rounding.
+        Assert.Equal(0, plate.Rgba[3]);
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Tumble.Desktop.Rendering;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+using Tumble.Engine.Ui;
+
+namespace Tumble.Desktop.Tests.Rendering;
+
+/// <summary>
+/// Opens a real window once, draws a known scene into it and keeps the pixels. All raylib work
+/// happens here, on one thread; the tests only read the picture. Without a display the tests skip.
+/// </summary>
+public sealed class WindowFixture
+{
+    public const int Width = 320;
+    public const int Height = 480;
+
+    public static readonly Colour Background = new(0.1f, 0.2f, 0.8f);
+
+    public WindowFixture()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            SkipReason = "no DISPLAY is set: window tests need an X display (run them under xvfb-run)";
+            return;
+        }
+        if (!Display.CanOpen())
+        {
+            SkipReason = $"the display '{Environment.GetEnvironmentVariable("DISPLAY")}' cannot be opened";
+            return;
+        }
+
+        Scene = BuildScene();
+        using var window = GameWindow.Open(Width, Height, vsync: false);
+        window.Scene.BackgroundTop = window.Scene.BackgroundBottom = Background;
+        // Two frames: the first warms up the batches; the second is the one read back.
+        window.Draw(Scene, 0f);
+        window.Draw(Scene, 0f, image =>
+        {
+            ImageWidth = image.Width;
+            ImageHeight = image.Height;
+            Pixels = new byte[image.Width * image.Height * 4];
+            unsafe
+            {
+                Marshal.Copy((IntPtr)image.Data, Pixels, 0, Pixels.Length);
+            }
+        });
+    }
+
+    public string? SkipReason { get; }
+
+    public Scene Scene { get; } = null!;
+
+    public byte[] Pixels { get; private set; } = [];
+
+    public int ImageWidth { get; private set; }
+
+    public int ImageHeight { get; private set; }
+
+    /// <summary>The label's rectangle in image pixels (x from the left, y from the top).</summary>
+    public (float Left, float Top, float Right, float Bottom) LabelRect { get; private set; }
+
+    /// <summary>The colour at a world point as the engine camera projects it, averaged over 3 x 3 pixels.</summary>
+    public Vector3 At(Vector3 world)
+    {
+        var screen = Scene.FindCamera()!.WorldToScreenPoint(world);
+        return Pixel(screen.X, Height - screen.Y);
+    }
+
+    /// <summary>The colour at image pixel (x, y from the top), 0..255 per channel, averaged over 3 x 3 pixels.</summary>
+    public Vector3 Pixel(float x, float y)
+    {
+        var sum = Vector3.Zero;
+        for (var dy = -1; dy <= 1; dy++)
+        {
+            for (var dx = -1; dx <= 1; dx++)
+            {
+                var i = (((int)y + dy) * ImageWidth + (int)x + dx) * 4;
+                sum += new Vector3(Pixels[i], Pixels[i + 1], Pixels[i + 2]);
+            }
+        }
+        return sum / 9f;
+    }
+
+    private Scene BuildScene()
+    {
+        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
+        var camera = scene.CreateNode("Main Camera");
+        camera.Position = new Vector3(0f, 5f, -6f);
+        camera.EulerAngles = new Vector3(40f, 0f, 0f);
+        camera.AddCamera().FieldOfView = 50f;
+
+        var grey = new Material("Grey", new Colour(0.7f, 0.7f, 0.7f));
+        foreach (var (x, z) in new[] { (-1.6f, 0f), (2f, 1.5f) })
+        {
+            var cube = scene.CreateCube();
+            cube.Position = new Vector3(x, 0.5f, z);
+            cube.Renderer!.SharedMaterial = grey;
+        }
+
+        var glass = scene.CreateNode("Glass");
+        glass.AddRenderer(MeshKind.Quad, new Material("Glass", new Colour(1f, 0f, 0f, 0.5f)));
+        glass.Position = new Vector3(0f, 2.6f, 2f);
+        glass.LocalScale = new Vector3(1.5f);
+
+        var canvas = scene.CreateNode("Canvas");
+        canvas.AddCanvas();
+        var label = scene.CreateNode("label", canvas);
+        var rect = label.AddRect();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.AnchoredPosition = new Vector2(0f, 200f);
+        rect.SizeDelta = new Vector2(900f, 240f);
+        var text = label.AddText("TUMBLE");
+        text.FontSize = 160f;
+        text.Bold = true;
+        text.Color = Colour.Black;
+        text.Alignment = TextAlignment.MiddleCenter;
+
+        // 1920 reference pixels high: a quarter scale in this window.
+        const float s = Height / 1920f;
+        LabelRect = (Width / 2f - 450f * s, Height - (200f + 120f) * s, Width / 2f + 450f * s, Height - (200f - 120f) * s);
+        return scene;
+    }
+}

@@ -1,0 +1,74 @@
+using System.Numerics;
+
+namespace Tumble.Desktop.Tests.Rendering;
+
+/// <summary>What a known scene looks like in a real window: lighting, blending, text placement.</summary>
+public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
+{
+    private static readonly Vector3 Background = new Vector3(WindowFixture.Background.R, WindowFixture.Background.G, WindowFixture.Background.B) * 255f;
+
+    [SkippableFact]
+    public void The_top_front_and_side_of_a_cube_are_three_distinct_shades()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        // The left cube, seen from a camera at x = 0: its top, its front (-z) and its right side (+x).
+        var top = window.At(new Vector3(-1.6f, 1f, 0f));
+        var front = window.At(new Vector3(-1.6f, 0.5f, -0.5f));
+        var side = window.At(new Vector3(-1.1f, 0.5f, 0.05f));
+
+        foreach (var face in new[] { top, front, side })
+        {
+            Assert.True(Vector3.Distance(face, Background) > 60f, $"{face} is background: the cube is not where the camera says");
+            Assert.True(MathF.Abs(face.X - face.Z) < 16f, $"{face} is not the cube's grey");
+        }
+        Assert.True(top.X > front.X + 12f, $"top {top.X} is not lighter than the front {front.X}");
+        Assert.True(MathF.Abs(front.X - side.X) > 12f, $"front {front.X} and side {side.X} look the same");
+    }
+
+    [SkippableFact]
+    public void A_half_transparent_plane_blends_with_what_is_behind_it()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var seen = window.At(new Vector3(0f, 2.6f, 2f));
+
+        Assert.True(seen.X > Background.X + 40f, $"{seen}: no red of the plane");
+        Assert.InRange(seen.Z, Background.Z * 0.25f, Background.Z * 0.75f);
+    }
+
+    [SkippableFact]
+    public void Label_text_is_drawn_inside_its_rectangle_and_centred_there()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var (left, top, right, bottom) = window.LabelRect;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        var inked = 0;
+        for (var y = 0; y < window.ImageHeight; y++)
+        {
+            for (var x = 0; x < window.ImageWidth; x++)
+            {
+                var i = (y * window.ImageWidth + x) * 4;
+                if (window.Pixels[i] + window.Pixels[i + 1] + window.Pixels[i + 2] > 90)
+                    continue;
+                inked++;
+                Assert.True(x >= left - 1 && x <= right + 1 && y >= top - 1 && y <= bottom + 1, $"ink at ({x}, {y}) outside the label");
+                (minX, maxX, minY, maxY) = (MathF.Min(minX, x), MathF.Max(maxX, x), MathF.Min(minY, y), MathF.Max(maxY, y));
+            }
+        }
+
+        Assert.True(inked > 200, $"only {inked} text pixels");
+        Assert.Equal((left + right) / 2f, (minX + maxX) / 2f, 4f);
+        Assert.Equal((top + bottom) / 2f, (minY + maxY) / 2f, 4f);
+        // Anti-aliased: the glyph edges have in-between shades, not only ink and background.
+        var soft = 0;
+        for (var y = (int)top; y < bottom; y++)
+        {
+            for (var x = (int)left; x < right; x++)
+            {
+                var blue = window.Pixels[(y * window.ImageWidth + x) * 4 + 2];
+                if (blue > 30 && blue < Background.Z - 30)
+                    soft++;
+            }
+        }
+        Assert.True(soft > 30, $"only {soft} edge pixels: the text is not smooth");
+    }
+}
