@@ -38,7 +38,7 @@ internal sealed class GameFixture : IDisposable
 
     private readonly FrameLoop loop;
 
-    public GameFixture(string? dataFolder = null, string apiKey = AttributionSettings.DefaultApiKey)
+    public GameFixture(string? dataFolder = null, string apiKey = "FIXTUREKEY0000000000000000000000")
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tumble-game-tests-" + Guid.NewGuid().ToString("N"));
         OwnsFolder = dataFolder is null;
