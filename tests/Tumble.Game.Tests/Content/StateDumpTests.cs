@@ -128,7 +128,9 @@ public sealed class StateDumpTests : IDisposable
         var (dump, _) = Run(2);
 
         var hud = dump.GetProperty("hud").EnumerateArray().Select(e => e.GetString()).ToList();
-        Assert.Equal(hud.Distinct(), hud);
+        // Copies of a template (the goal marks) share a name; every other node is listed once.
+        var named = hud.Where(n => !n!.EndsWith("(Clone)", StringComparison.Ordinal)).ToList();
+        Assert.Equal(named.Distinct(), named);
         Assert.True(hud.IndexOf("menuButton") < hud.IndexOf("levelSign"));
         Assert.True(hud.IndexOf("levelSign") < hud.IndexOf("energySign"));
         Assert.True(hud.IndexOf("energySign") < hud.IndexOf("undoButton"));
