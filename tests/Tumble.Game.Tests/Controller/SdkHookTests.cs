@@ -56,24 +56,35 @@ public sealed class SdkHookTests
     }
 
     [Fact]
-    public void The_key_comes_from_the_environment_then_the_data_folder_then_the_build()
+    public void The_key_comes_from_the_environment_then_the_data_folder_then_the_shipped_settings()
     {
-        var folder = Directory.CreateTempSubdirectory("tumble-key-").FullName;
+        var data = Directory.CreateTempSubdirectory("tumble-key-").FullName;
+        var shipped = Directory.CreateTempSubdirectory("tumble-settings-").FullName;
         try
         {
-            Assert.Equal(AttributionSettings.DefaultApiKey, AttributionSettings.Resolve(folder, _ => null));
-            Assert.True(AttributionSettings.IsValidKey(AttributionSettings.DefaultApiKey));
+            Assert.Equal("", AttributionSettings.Resolve(data, _ => null, shipped));
 
-            File.WriteAllText(Path.Combine(folder, AttributionSettings.FileName), Key + "\n");
-            Assert.Equal(Key, AttributionSettings.Resolve(folder, _ => null));
+            var fromShipped = new string('S', 32);
+            File.WriteAllText(Path.Combine(shipped, AttributionSettings.FileName), fromShipped + "\n");
+            Assert.Equal(fromShipped, AttributionSettings.Resolve(data, _ => null, shipped));
+
+            File.WriteAllText(Path.Combine(data, AttributionSettings.FileName), Key + "\n");
+            Assert.Equal(Key, AttributionSettings.Resolve(data, _ => null, shipped));
 
             var fromEnvironment = new string('7', 32);
-            Assert.Equal(fromEnvironment, AttributionSettings.Resolve(folder,
-                name => name == AttributionSettings.EnvironmentVariable ? fromEnvironment : null));
+            Assert.Equal(fromEnvironment, AttributionSettings.Resolve(data,
+                name => name == AttributionSettings.EnvironmentVariable ? fromEnvironment : null, shipped));
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            Directory.Delete(data, recursive: true);
+            Directory.Delete(shipped, recursive: true);
         }
+    }
+
+    [Fact]
+    public void The_shipped_key_is_copied_beside_the_program_and_well_formed()
+    {
+        Assert.True(AttributionSettings.IsValidKey(AttributionSettings.Resolve(null, _ => null)));
     }
 }
