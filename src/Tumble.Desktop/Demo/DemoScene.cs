@@ -27,8 +27,8 @@ internal static class DemoScene
         loop.Ui = new PointerToCanvas(scene);
 
         var camera = scene.CreateNode("Main Camera");
-        camera.Position = new Vector3(2.5f, 8.6f, -3.2f);
-        camera.EulerAngles = new Vector3(58f, 0f, 0f);
+        camera.Position = new Vector3(2.5f, 10.5f, -4.2f);
+        camera.EulerAngles = new Vector3(62f, 0f, 0f);
         camera.AddCamera().FieldOfView = 42f;
 
         var light = new Material("Ground", Colour.FromHex("#F3EEE4"));

@@ -19,21 +19,19 @@ internal sealed class GameWindow : IDisposable
     private readonly AtlasFont bold;
     private readonly Shader textShader;
 
-    private GameWindow()
+    private GameWindow(Picture[] painted, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
     {
-        pictures = new PictureRegistry(PictureBook.PaintAll());
+        pictures = new PictureRegistry(painted);
         textShader = Raylib.LoadShaderFromMemory(null, Shaders.SdfTextFragment);
-        // raylib notes glyphs taller than the nominal size (such as '|'); they are drawn fine.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         try
         {
-            regular = AtlasFont.Load(FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.RegularAsset));
-            bold = AtlasFont.Load(FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.BoldAsset));
+            var (r, b) = fonts.GetAwaiter().GetResult();
+            regular = AtlasFont.Upload(r);
+            bold = AtlasFont.Upload(b);
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or BadImageFormatException)
         {
             Console.Error.WriteLine($"Tumble: warning: the Inter font could not be read ({ex.Message}); using raylib's built-in font");
-            regular?.Dispose();
             regular = bold = AtlasFont.BuiltIn();
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,13 +44,22 @@ internal sealed class GameWindow : IDisposable
 
     public UiRenderer Ui { get; }
 
-    /// <summary>Opens the window; the caller has made sure a display can be opened.</summary>
+    /// <summary>
+    /// Opens the window; the caller has made sure a display can be opened. The pictures and the
+    /// glyphs are painted on other threads while the window comes up: only their upload needs it.
+    /// </summary>
     public static GameWindow Open(int width, int height, bool vsync = true)
     {
+        // raylib notes glyphs taller than the nominal size (such as '|'); they are drawn fine.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var pictures = Task.Run(PictureBook.PaintAll);
+        var fonts = Task.Run(() => (
+            AtlasFont.Rasterise(FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.RegularAsset)),
+            AtlasFont.Rasterise(FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.BoldAsset))));
+
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
         // Escape belongs to the game, not to raylib's close shortcut.
@@ -64,7 +71,7 @@ internal sealed class GameWindow : IDisposable
             // Without a working vsync (virtual displays) the frame rate is held here instead.
             Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
         }
-        return new GameWindow();
+        return new GameWindow(pictures.GetAwaiter().GetResult(), fonts);
     }
 
     /// <summary>

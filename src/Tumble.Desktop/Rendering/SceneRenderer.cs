@@ -9,7 +9,9 @@ namespace Tumble.Desktop.Rendering;
 /// Draws the 3D scene from the engine's camera: the background gradient, then every active mesh
 /// renderer lit by one directional light plus ambient, opaque ones batched per mesh into instanced
 /// draws, translucent ones after them from back to front, then the particles as glowing sprites.
-/// Lists and batches are kept between frames: a steady frame allocates nothing.
+/// Cubes that look small on screen use a lighter rounded mesh: under the software renderer the
+/// triangle count of hundreds of board cubes is what a frame costs. Lists and batches are kept
+/// between frames: a steady frame allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -19,11 +21,15 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Vector3 LightColour = new(0.58f, 0.57f, 0.55f);
     private static readonly Vector3 SkyAmbient = new(0.44f, 0.45f, 0.5f);
     private static readonly Vector3 GroundAmbient = new(0.36f, 0.35f, 0.38f);
-    private const int MeshKinds = 3;
+    // Mesh slots: detailed cube, light cube, plane, quad.
+    private const int Slots = 4;
+    private const int LightCube = 1;
+    // A cube drawn larger than this many pixels gets the detailed mesh.
+    private const float DetailedCubePixels = 80f;
     private const int MaxParticles = 4096;
 
     private readonly GpuMesh[] meshes;
-    private readonly InstanceBatch[] opaque = new InstanceBatch[MeshKinds];
+    private readonly InstanceBatch[] opaque = new InstanceBatch[Slots];
     private readonly InstanceBatch translucent = new();
     private readonly List<Translucent> translucentNodes = new(64);
     private readonly List<SceneNode> nodes = new(1024);
@@ -37,7 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     private readonly int screenHeightLocation;
     private readonly Texture2D glow;
 
-    private readonly record struct Translucent(float Depth, SceneNode Node);
+    private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
 
     private sealed class FarthestFirst : IComparer<Translucent>
     {
@@ -51,11 +57,12 @@ internal sealed class SceneRenderer : IDisposable
         glow = glowTexture;
         meshes =
         [
-            new GpuMesh(MeshData.RoundedCube(0.07f, 3)),
+            new GpuMesh(MeshData.RoundedCube(0.07f, 4)),
+            new GpuMesh(MeshData.RoundedCube(0.07f, 1)),
             new GpuMesh(MeshData.Plane(1f)),
             new GpuMesh(MeshData.Quad()),
         ];
-        for (var i = 0; i < MeshKinds; i++)
+        for (var i = 0; i < Slots; i++)
             opaque[i] = new InstanceBatch();
 
         lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
@@ -88,7 +95,8 @@ internal sealed class SceneRenderer : IDisposable
         var eye = camera.Node.Position;
         var forward = Vector3.Transform(Vector3.UnitZ, camera.Node.Rotation);
 
-        Collect(scene, eye, forward);
+        var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        Collect(scene, eye, forward, pixelsPerUnit);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
@@ -96,8 +104,8 @@ internal sealed class SceneRenderer : IDisposable
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.EnableShader(lit.Id);
         Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
-        for (var kind = 0; kind < MeshKinds; kind++)
-            meshes[kind].Draw(opaque[kind], 0, opaque[kind].Count);
+        for (var slot = 0; slot < Slots; slot++)
+            meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count);
         DrawTranslucent();
         Rlgl.DisableShader();
         DrawParticles(scene, view, deltaSeconds);
@@ -123,7 +131,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Sorts this frame's mesh renderers into the opaque batches and the translucent list.</summary>
-    private void Collect(Scene scene, Vector3 eye, Vector3 forward)
+    private void Collect(Scene scene, Vector3 eye, Vector3 forward, float pixelsPerUnit)
     {
         foreach (var batch in opaque)
             batch.Clear();
@@ -131,13 +139,20 @@ internal sealed class SceneRenderer : IDisposable
         scene.CollectRenderers(nodes);
         foreach (var node in nodes)
         {
-            var material = node.Renderer!.Material;
-            if (material.Color.A < 0.999f)
+            var renderer = node.Renderer!;
+            var material = renderer.Material;
+            var world = node.WorldMatrix;
+            var depth = Vector3.Dot(world.Translation - eye, forward);
+            var slot = renderer.Mesh switch
             {
-                translucentNodes.Add(new Translucent(Vector3.Dot(node.Position - eye, forward), node));
-                continue;
-            }
-            opaque[(int)node.Renderer.Mesh].Add(node.WorldMatrix, material.Color, material.EmissionColor);
+                MeshKind.Cube => OnScreenSize(world, depth, pixelsPerUnit) > DetailedCubePixels ? 0 : LightCube,
+                MeshKind.Plane => 2,
+                _ => 3,
+            };
+            if (material.Color.A < 0.999f)
+                translucentNodes.Add(new Translucent(depth, slot, node));
+            else
+                opaque[slot].Add(world, material.Color, material.EmissionColor);
         }
         translucentNodes.Sort(FarthestFirst.Instance);
         translucent.Clear();
@@ -160,10 +175,10 @@ internal sealed class SceneRenderer : IDisposable
         var start = 0;
         for (var i = 1; i <= translucentNodes.Count; i++)
         {
-            var kind = translucentNodes[start].Node.Renderer!.Mesh;
-            if (i < translucentNodes.Count && translucentNodes[i].Node.Renderer!.Mesh == kind)
+            var slot = translucentNodes[start].Slot;
+            if (i < translucentNodes.Count && translucentNodes[i].Slot == slot)
                 continue;
-            meshes[(int)kind].Draw(translucent, start, i - start);
+            meshes[slot].Draw(translucent, start, i - start);
             start = i;
         }
         Rlgl.EnableBackfaceCulling();
@@ -194,6 +209,14 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>Roughly how many pixels across a unit mesh with this world matrix appears at that depth.</summary>
+    private static float OnScreenSize(in Matrix4x4 world, float depth, float pixelsPerUnit)
+    {
+        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+        return depth <= 0.01f ? float.MaxValue : scale * pixelsPerUnit / depth;
     }
 
     private static Vector4 ToVector(Colour c) => new(c.R, c.G, c.B, c.A);

@@ -27,7 +27,7 @@ public sealed class GameContext
     public required PrefStore Prefs { get; init; }
 
     /// <summary>The attribution SDK's key as configured (see <see cref="AttributionSettings"/>).</summary>
-    public string AttributionApiKey { get; init; } = AttributionSettings.DefaultApiKey;
+    public string AttributionApiKey { get; init; } = AttributionSettings.Resolve(null);
 
     public IAttributionSdk AttributionSdk { get; init; } = new DesktopAttributionSdk();
 

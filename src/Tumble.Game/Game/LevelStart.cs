@@ -10,11 +10,14 @@ public sealed partial class Game
     /// Starts the level at <paramref name="index"/> of the stored pack in Play; −1 starts the level
     /// the progress store names, and the first level again once the last one is completed.
     /// </summary>
+    /// <exception cref="SceneContentException">The stored pack has no levels.</exception>
     public void StartLevel(int index)
     {
         gameMode = GameMode.Play;
         ClearLevel();
         var pack = StoredPack();
+        if (pack.Count == 0)
+            throw new SceneContentException($"the level pack \"{(pack == levels ? RegularRootName : AdvancedRootName)}\" has no levels");
         if (index == -1)
         {
             index = Player.GetLevelIndex();
@@ -23,9 +26,9 @@ public sealed partial class Game
         }
         playLevel = pack[index];
         BuildLevel(playLevel);
-        // The start's painting joins here, between the build and the fillers.
+        Paint();
         FillLevel();
-        // The goal marks join here, before the camera.
+        SetMarks();
         SetCamera();
         TextOf(levelSign).Value = (index + 1).ToString(CultureInfo.InvariantCulture);
         fadePlane.SetActive(false);

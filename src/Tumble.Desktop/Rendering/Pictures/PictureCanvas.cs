@@ -35,7 +35,8 @@ internal sealed class PictureCanvas
     public void Fill(Func<Vector2, float> shape, Func<Vector2, Colour> paint, float feather = 0f)
     {
         var edge = MathF.Max(PixelSize, feather);
-        for (var y = 0; y < Size; y++)
+        // Rows are independent; painting them in parallel keeps start-up short.
+        Parallel.For(0, Size, y =>
         {
             for (var x = 0; x < Size; x++)
             {
@@ -52,7 +53,7 @@ internal sealed class PictureCanvas
                 pixels[i + 2] = Math.Clamp(c.B, 0f, 1f) * a + pixels[i + 2] * keep;
                 pixels[i + 3] = a + pixels[i + 3] * keep;
             }
-        }
+        });
     }
 
     /// <summary>Premultiplied RGBA bytes, top row first (the order textures are uploaded in).</summary>

@@ -69,24 +69,52 @@ internal sealed unsafe class AtlasFont : IDisposable
         return [.. list];
     }
 
-    /// <summary>Rasterises <paramref name="ttf"/>; needs an open window (the atlas is a texture).</summary>
-    public static AtlasFont Load(byte[] ttf)
+    /// <summary>A font rasterised in memory, ready to become a texture: made on any thread, uploaded on the window's.</summary>
+    public sealed class Rasterised(Image atlas, Glyph[] glyphs, int[] codepoints, float lineGap)
     {
-        const int BaseSize = DistanceFieldSize;
+        public Image Atlas { get; } = atlas;
+        public Glyph[] Glyphs { get; } = glyphs;
+        public int[] Codepoints { get; } = codepoints;
+        public float LineGap { get; } = lineGap;
+    }
+
+    /// <summary>
+    /// Makes the distance glyphs of <paramref name="ttf"/> and packs them into an atlas image. Needs no
+    /// window; the glyphs are computed in parallel chunks, since distance glyphs are slow to make.
+    /// </summary>
+    public static Rasterised Rasterise(byte[] ttf)
+    {
+        const int Chunks = 8;
         var codepoints = DefaultCodepoints();
-        GlyphInfo* infos;
-        fixed (byte* data = ttf)
-        fixed (int* cps = codepoints)
-            infos = Raylib.LoadFontData(data, ttf.Length, BaseSize, cps, codepoints.Length, FontType.Sdf);
-        if (infos == null)
+        var chunkSize = (codepoints.Length + Chunks - 1) / Chunks;
+        var parts = new IntPtr[Chunks];
+        Parallel.For(0, Chunks, c =>
+        {
+            var first = c * chunkSize;
+            var count = Math.Min(chunkSize, codepoints.Length - first);
+            fixed (byte* data = ttf)
+            fixed (int* cps = &codepoints[first])
+                parts[c] = (IntPtr)Raylib.LoadFontData(data, ttf.Length, DistanceFieldSize, cps, count, FontType.Sdf);
+        });
+        if (parts.Any(p => p == IntPtr.Zero))
+        {
+            foreach (var part in parts)
+                Raylib.MemFree((void*)part);
             throw new InvalidDataException("the font file could not be read");
+        }
+
+        // One array for the atlas packer; the glyph images move into it with their structs.
+        var infos = (GlyphInfo*)Raylib.MemAlloc((uint)(codepoints.Length * sizeof(GlyphInfo)));
+        for (var c = 0; c < Chunks; c++)
+        {
+            var first = c * chunkSize;
+            var count = Math.Min(chunkSize, codepoints.Length - first);
+            Buffer.MemoryCopy((void*)parts[c], infos + first, count * sizeof(GlyphInfo), count * sizeof(GlyphInfo));
+            Raylib.MemFree((void*)parts[c]);
+        }
 
         Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, BaseSize, 2, 1);
-        var atlas = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
-
+        var image = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, DistanceFieldSize, 2, 1);
         var glyphs = new Glyph[codepoints.Length];
         for (var i = 0; i < glyphs.Length; i++)
         {
@@ -95,7 +123,16 @@ internal sealed unsafe class AtlasFont : IDisposable
         }
         Raylib.UnloadFontData(infos, codepoints.Length);
         Raylib.MemFree(recs);
-        return new AtlasFont(atlas, BaseSize, true, glyphs, codepoints, ReadLineGap(ttf), ownsAtlas: true);
+        return new Rasterised(image, glyphs, codepoints, ReadLineGap(ttf));
+    }
+
+    /// <summary>Turns a rasterised font into a texture; needs the open window, and frees the image.</summary>
+    public static AtlasFont Upload(Rasterised font)
+    {
+        var atlas = Raylib.LoadTextureFromImage(font.Atlas);
+        Raylib.UnloadImage(font.Atlas);
+        Raylib.SetTextureFilter(atlas, TextureFilter.Bilinear);
+        return new AtlasFont(atlas, DistanceFieldSize, true, font.Glyphs, font.Codepoints, font.LineGap, ownsAtlas: true);
     }
 
     /// <summary>The glyph for a character; characters the font lacks show as '?'.</summary>

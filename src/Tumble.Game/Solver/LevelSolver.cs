@@ -1,0 +1,69 @@
+using Tumble.Game.Game;
+using Tumble.Game.Rules;
+
+namespace Tumble.Game.Solver;
+
+/// <summary>
+/// Finds a shortest sequence of rolls that wins a level, breadth first over compact states, or shows
+/// that none exists among the states it may store. As in play, a level is won by a completed roll
+/// after which every goal it sets is met; a level without goals is won by its first roll.
+/// One solver reuses its tables from level to level; it is not for use by two threads at once.
+/// </summary>
+public sealed class LevelSolver
+{
+    /// <summary>The default most states one search may store.</summary>
+    public const int DefaultStateBound = 5_000_000;
+
+    private readonly ShapeTable shapes = new();
+    private readonly StateTable states = new();
+
+    public LevelSolver(int stateBound = DefaultStateBound)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(stateBound, 1);
+        StateBound = stateBound;
+    }
+
+    public int StateBound { get; }
+
+    public SolveResult Solve(Level level)
+    {
+        var board = new CompactBoard(level, shapes);
+        var result = new SolveResult { stateBound = StateBound, status = SolveStatus.Unsolvable };
+        states.Clear();
+        states.Add(board.Start, -1, 0);
+        for (var head = 0; head < states.Count; head++)
+        {
+            var state = states[head];
+            for (var d = 0; d < 4; d++)
+            {
+                if (!board.Step(state, d, out var next, out var won))
+                    continue;
+                if (won)
+                {
+                    result.status = SolveStatus.Solved;
+                    result.moves = Path(head, d);
+                    result.statesExplored = states.Count;
+                    return result;
+                }
+                if (states.Count >= StateBound && !states.Contains(next))
+                {
+                    result.status = SolveStatus.BoundReached;
+                    result.statesExplored = states.Count;
+                    return result;
+                }
+                states.Add(next, head, (byte)d);
+            }
+        }
+        result.statesExplored = states.Count;
+        return result;
+    }
+
+    private List<RollDirection> Path(int last, int direction)
+    {
+        var moves = new List<RollDirection> { (RollDirection)direction };
+        for (var i = last; states.Parent(i) >= 0; i = states.Parent(i))
+            moves.Add((RollDirection)states.Move(i));
+        moves.Reverse();
+        return moves;
+    }
+}

@@ -1,0 +1,31 @@
+using Tumble.Game.Rules;
+
+namespace Tumble.Game.Solver;
+
+/// <summary>How a search ended.</summary>
+public enum SolveStatus
+{
+    /// <summary>A shortest roll sequence was found.</summary>
+    Solved,
+
+    /// <summary>Every reachable state was visited and none meets the goals.</summary>
+    Unsolvable,
+
+    /// <summary>The state bound was reached before either answer.</summary>
+    BoundReached,
+}
+
+/// <summary>The answer of the solver for one level.</summary>
+public sealed class SolveResult
+{
+    public SolveStatus status;
+
+    /// <summary>When solved, a shortest sequence of rolls that meets the goals; otherwise empty.</summary>
+    public List<RollDirection> moves = [];
+
+    /// <summary>Distinct states stored during the search, the start included.</summary>
+    public int statesExplored;
+
+    /// <summary>The most states the search was allowed to store.</summary>
+    public int stateBound;
+}

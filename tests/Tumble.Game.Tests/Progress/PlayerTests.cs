@@ -1,0 +1,218 @@
+using Tumble.Engine.Core;
+using Tumble.Game.Progress;
+
+namespace Tumble.Game.Tests.Progress;
+
+[Collection(GameStateCollection.Name)]
+public sealed class PlayerTests
+{
+    private readonly RecordingStore store = new();
+    private readonly DebugLog log = new();
+    private float now;
+
+    public PlayerTests() => Player.Init(store, log, () => now);
+
+    [Fact]
+    public void A_fresh_store_reads_the_defaults_once_each()
+    {
+        Assert.Equal((0, 200, 0, -1, 0, -1, true, true),
+            (Player.LEVELS_PACK, Player.COINS, Player.LEVEL_STARTED, Player.LEVEL_COMPLETED, Player.LEVEL2_STARTED,
+                Player.LEVEL2_COMPLETED, Player.SETTINGS_SOUND, Player.SETTINGS_VIBRATION));
+        Assert.Equal(0, Player.GetLevelIndex());
+        store.TakeCalls();
+
+        _ = (Player.COINS, Player.LEVELS_PACK, Player.SETTINGS_SOUND, Player.LEVEL_COMPLETED);
+
+        // A completed value of −1 is indistinguishable from "unread", so only it is read again.
+        Assert.Equal(["get _level_completed"], store.TakeCalls());
+        Assert.Null(Player.levelStats);
+    }
+
+    [Fact]
+    public void Stored_values_are_read_through_and_settings_read_true_only_for_1()
+    {
+        foreach (var (key, value) in (ReadOnlySpan<(string, int)>)[("_coins", 37), ("_levels_pack", 1), ("_settingsSound", 0), ("_settingsVibration", 2)])
+            store.Values[key] = value;
+
+        Assert.Equal((37, 1, false, false), (Player.COINS, Player.LEVELS_PACK, Player.SETTINGS_SOUND, Player.SETTINGS_VIBRATION));
+    }
+
+    public static TheoryData<string, string> IntProperties => new()
+    {
+        { nameof(Player.LEVELS_PACK), "_levels_pack" },
+        { nameof(Player.COINS), "_coins" },
+        { nameof(Player.LEVEL_STARTED), "_level_started" },
+        { nameof(Player.LEVEL_COMPLETED), "_level_completed" },
+        { nameof(Player.LEVEL2_STARTED), "_level2_started" },
+        { nameof(Player.LEVEL2_COMPLETED), "_level2_completed" },
+    };
+
+    private static System.Reflection.PropertyInfo Property(string name) => typeof(Player).GetProperty(name)!;
+
+    [Theory]
+    [MemberData(nameof(IntProperties))]
+    public void An_int_value_is_written_and_flushed_when_it_changes_and_not_at_all_when_equal(string property, string key)
+    {
+        var p = Property(property);
+        var current = (int)p.GetValue(null)!;
+        store.TakeCalls();
+
+        p.SetValue(null, current);
+        Assert.Empty(store.TakeCalls());
+
+        p.SetValue(null, 7);
+        Assert.Equal([$"set {key} 7", "flush"], store.TakeCalls());
+        Assert.Equal(7, p.GetValue(null));
+        Assert.Empty(store.TakeCalls());
+    }
+
+    [Theory]
+    [InlineData(nameof(Player.SETTINGS_SOUND), "_settingsSound")]
+    [InlineData(nameof(Player.SETTINGS_VIBRATION), "_settingsVibration")]
+    public void A_setting_is_written_and_flushed_every_time(string property, string key)
+    {
+        var p = Property(property);
+        Assert.True((bool)p.GetValue(null)!);
+        store.TakeCalls();
+
+        p.SetValue(null, true);
+        p.SetValue(null, false);
+        p.SetValue(null, false);
+
+        Assert.Equal([$"set {key} 1", "flush", $"set {key} 0", "flush", $"set {key} 0", "flush"], store.TakeCalls());
+        Assert.False((bool)p.GetValue(null)!);
+    }
+
+    // Each step is "start N" or "complete N"; after it GetLevelIndex must answer the number that follows.
+    [Theory]
+    [InlineData(0, "start 0:0", "complete 0:1", "start 1:1", "complete 1:2")]
+    [InlineData(0, "start 0:0", "start 3:3", "complete 3:4")]
+    [InlineData(0, "start 7:7", "complete 7:8", "start 4:4", "complete 4:5")]
+    [InlineData(1, "start 0:0", "complete 0:1", "start 1:1")]
+    public void The_level_to_start_follows_the_last_start_and_completion(int pack, params string[] steps)
+    {
+        Player.LEVELS_PACK = pack;
+        foreach (var step in steps)
+        {
+            var (action, rest) = (step.Split(' ')[0], step.Split(' ')[1]);
+            var index = int.Parse(rest.Split(':')[0], System.Globalization.CultureInfo.InvariantCulture);
+            var expected = int.Parse(rest.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture);
+            if (action == "start")
+                Player.LevelStart(index);
+            else
+                Player.LevelComplete(index);
+            Assert.Equal(expected, Player.GetLevelIndex());
+        }
+    }
+
+    [Fact]
+    public void The_packs_keep_their_own_progress_under_their_own_keys()
+    {
+        Player.LevelStart(0);
+        Player.LevelComplete(0);
+        Player.LevelStart(1);
+        store.TakeCalls();
+
+        Player.LEVELS_PACK = 1;
+        Assert.Equal(0, Player.GetLevelIndex());
+        Player.LevelStart(0);
+        Player.LevelComplete(0);
+        Assert.Equal(1, Player.GetLevelIndex());
+        Player.LEVELS_PACK = 0;
+
+        Assert.Equal(1, Player.GetLevelIndex());
+        Assert.Equal((1, 0, 0, 0), (Player.LEVEL_STARTED, Player.LEVEL_COMPLETED, Player.LEVEL2_STARTED, Player.LEVEL2_COMPLETED));
+        Assert.Equal((1, 0, 0, 0), (store.Values["LEVEL_STARTED"], store.Values["LEVEL_COMPLETED"],
+            store.Values["LEVEL2_STARTED"], store.Values["LEVEL2_COMPLETED"]));
+    }
+
+    [Fact]
+    public void A_level_start_also_writes_the_plain_key_without_a_flush_of_its_own()
+    {
+        _ = (Player.LEVELS_PACK, Player.LEVEL_STARTED);
+        store.TakeCalls();
+
+        Player.LevelStart(0);
+        Assert.Equal(["set LEVEL_STARTED 0"], store.TakeCalls());
+
+        Player.LevelStart(2);
+        Assert.Equal(["set _level_started 2", "flush", "set LEVEL_STARTED 2"], store.TakeCalls());
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(-1)]
+    public void An_unknown_pack_is_logged_and_starts_at_0(int pack)
+    {
+        store.Values["_levels_pack"] = pack;
+
+        Assert.Equal(0, Player.GetLevelIndex());
+        Assert.Equal(["0!! >> " + pack], log.Lines);
+    }
+
+    [Fact]
+    public void A_move_costs_a_coin_down_to_0_and_is_counted()
+    {
+        store.Values["_coins"] = 1;
+        Player.LevelStart(0);
+
+        Player.Move();
+        store.TakeCalls();
+        Player.Move();
+
+        Assert.Equal(0, Player.COINS);
+        Assert.Equal(2, Player.levelStats!.levelMoves);
+        // The −1 in between reads as "unread", so it is fetched back before the correction.
+        Assert.Equal(["set _coins -1", "flush", "get _coins", "set _coins 0", "flush"], store.TakeCalls());
+    }
+
+    [Fact]
+    public void Coins_undos_and_resets_add_up()
+    {
+        Player.LevelStart(0);
+
+        Player.AddCoins(16);
+        Player.GetCoin();
+        Player.Undo();
+        Player.Undo();
+        Player.Reset();
+
+        Assert.Equal(217, Player.COINS);
+        Assert.Equal((2, 1), (Player.levelStats!.levelUndos, Player.levelStats.levelReset));
+    }
+
+    [Fact]
+    public void A_restart_after_a_reset_keeps_the_statistics_and_any_other_start_begins_new_ones()
+    {
+        now = 5f;
+        Player.LevelStart(3);
+        var first = Player.levelStats!;
+        Player.Move();
+        Player.LevelStart(3);
+        var second = Player.levelStats!;
+        Assert.NotSame(first, second);
+
+        now = 9f;
+        Player.Move();
+        Player.Reset();
+        Player.LevelStart(3);
+        Assert.Same(second, Player.levelStats);
+        Assert.Equal((1, 1, 5f), (second.levelMoves, second.levelReset, second.levelStartTime));
+
+        Player.LevelStart(4);
+        Assert.NotSame(second, Player.levelStats);
+        Assert.Equal((4, 9f), (Player.levelStats!.index, Player.levelStats.levelStartTime));
+    }
+
+    [Fact]
+    public void Completing_closes_the_statistics_at_the_game_clock()
+    {
+        now = 2f;
+        Player.LevelStart(0);
+        now = 14.5f;
+
+        Player.LevelComplete(0);
+
+        Assert.Equal((14.5f, 12), (Player.levelStats!.levelEndTime, Player.levelStats.levelTime));
+    }
+}

@@ -1,0 +1,95 @@
+using System.Runtime.InteropServices;
+using Tumble.Game.Content;
+using Tumble.Game.Game;
+using Tumble.Game.Rules;
+using Tumble.Game.Solver;
+
+namespace Tumble.Game.Tests.Solver;
+
+public class BundledLevelsTests
+{
+    private static readonly Dictionary<string, List<Level>> Packs = SolveCommand.Packs.ToDictionary(
+        p => p.pack,
+        p => LevelFileReader.ReadFile(Path.Combine(LevelFiles.BundledDirectory, p.fileName)).Levels().Select(l => l.ToLevel()).ToList());
+
+    public static TheoryData<string, int> Levels()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var (pack, levels) in Packs)
+        {
+            for (var n = 1; n <= levels.Count; n++)
+                data.Add(pack, n);
+        }
+        return data;
+    }
+
+    [Fact]
+    public void The_packs_are_big_enough()
+    {
+        Assert.True(Packs["REGULAR"].Count >= 30);
+        Assert.True(Packs["ADVANCED"].Count >= 10);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_bundled_level_is_solvable_within_the_bound(string pack, int number)
+    {
+        var result = new LevelSolver().Solve(Packs[pack][number - 1]);
+
+        Assert.Equal(SolveStatus.Solved, result.status);
+        Assert.True(result.statesExplored <= LevelSolver.DefaultStateBound);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Random_play_agrees_with_the_rules_and_keeps_the_board_sound(string pack, int number)
+    {
+        var level = Packs[pack][number - 1];
+        var random = new Random(number * 7 + pack.Length);
+        for (var walk = 0; walk < 4; walk++)
+        {
+            var play = new ReferencePlay(level);
+            var board = new CompactBoard(level, new ShapeTable());
+            var state = board.Start;
+            AssertSame(level, play, board, state, "start");
+            for (var move = 0; move < 80; move++)
+            {
+                var allowed = new List<int>();
+                for (var d = 0; d < 4; d++)
+                {
+                    var landing = new Cell[play.player.Count];
+                    var byRules = Grid.PlanRoll(CollectionsMarshal.AsSpan(play.player), (RollDirection)d,
+                        CollectionsMarshal.AsSpan(level.ground), CollectionsMarshal.AsSpan(play.pieces), true, landing, out _);
+                    Assert.True(byRules == board.Step(state, d, out _, out _), $"move {move}, direction {d}: legality differs");
+                    if (byRules)
+                        allowed.Add(d);
+                }
+                if (allowed.Count == 0)
+                    break;
+                var chosen = allowed[random.Next(allowed.Count)];
+                Assert.True(play.Roll((RollDirection)chosen, out var won));
+                board.Step(state, chosen, out state, out var compactWon);
+                AssertSame(level, play, board, state, $"move {move}");
+                Assert.Equal(won, compactWon);
+            }
+        }
+    }
+
+    private static void AssertSame(Level level, ReferencePlay play, CompactBoard board, StateKey state, string when)
+    {
+        static (int, int, int) Key(Cell c) => ((int)MathF.Round(c.x * 2), (int)MathF.Round(c.y * 2), (int)MathF.Round(c.z * 2));
+
+        // Blocks are never lost or doubled, and every block of the shape on the bottom layer has its tile.
+        var blocks = play.player.Concat(play.pieces).Select(Key).ToList();
+        Assert.Equal(level.player.Count + level.pieces.Count, blocks.Count);
+        Assert.True(blocks.Distinct().Count() == blocks.Count, $"{when}: two blocks share a cell");
+        Assert.All(play.player.Where(Grid.IsBottomLayer),
+            b => Assert.True(Grid.CheckGroundBlock(b, CollectionsMarshal.AsSpan(level.ground)), $"{when}: a block over no tile"));
+
+        Assert.True(play.player.Select(Key).ToHashSet().SetEquals(board.ShapeCells(state).Select(Key)), $"{when}: shapes differ");
+        Assert.True(play.pieces.Select(Key).ToHashSet().SetEquals(board.LoosePieces(state).Select(p => Key(level.pieces[p]))),
+            $"{when}: loose pieces differ");
+        Assert.Equal(Enumerable.Range(0, play.tiles.Length).Where(t => play.tiles[t] == TileState.Painted),
+            CompactBoard.PaintedTiles(state));
+    }
+}
