@@ -1,7 +1,9 @@
 using System.Numerics;
 using Tumble.Engine.Input;
+using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
+using Tumble.Game.Tests.Controller;
 using Tumble.Game.Tests.Rules;
 using GameController = Tumble.Game.Game.Game;
 
@@ -17,13 +19,26 @@ internal sealed class InputBoard : IDisposable
     /// <summary>Where presses start unless a test says otherwise: the middle of the screen.</summary>
     public static readonly Vector2 Middle = new(270f, 480f);
 
+    /// <summary>The reset and undo controls stand in the bottom corners, as in the game's HUD, 170 units wide.</summary>
+    public static readonly Vector2 ResetAt = new(100f, 150f);
+
+    public static readonly Vector2 UndoAt = new(440f, 150f);
+
     private readonly PlayBoard board;
 
-    private InputBoard(PlayBoard board) => this.board = board;
+    private InputBoard(PlayBoard board)
+    {
+        this.board = board;
+        foreach (var (control, at) in (ReadOnlySpan<(SceneNode, Vector2)>)[(Game.resetButton, ResetAt), (Game.undoButton, UndoAt)])
+        {
+            control.Rect!.SizeDelta = new Vector2(170f);
+            control.Position = new Vector3(at, 0f);
+        }
+    }
 
-    /// <summary>A single block at column (x, z) on a 7 × 7 board.</summary>
+    /// <summary>A single block at column (x, z) on a 7 × 7 board, to be painted all over: a few moves never win it.</summary>
     public static InputBoard Start(float x = 3.5f, float z = 3.5f) =>
-        new(PlayBoard.Start(Controller.GameFixture.Board(7, 7), [Controller.GameFixture.Block(x, z)]));
+        new(PlayBoard.Start(GameFixture.Board(7, 7), [GameFixture.Block(x, z)], tag: "Paint"));
 
     public PlayBoard Board => board;
 

@@ -98,7 +98,11 @@ public sealed class KeyControlTests
     [InlineData(Key.PageDown, 4, 0)]
     public void Space_and_Return_restart_the_level_and_the_page_keys_step_through_the_pack(Key key, int index, int resets)
     {
-        using var fixture = new GameFixture().WithPacks();
+        using var fixture = new GameFixture();
+        var group = fixture.AddGroup(fixture.Regular);
+        for (var i = 0; i < 8; i++)
+            fixture.AddLevel(group, GameFixture.Board(3, 3), tag: "Paint");
+        fixture.AddLevels(fixture.Advanced, 1);
         fixture.Game.Start();
         fixture.Game.StartLevel(5);
         var start = fixture.Game.player[0].Position;

@@ -97,9 +97,7 @@ public sealed class SwipeControlTests : IDisposable
     [InlineData(true)]
     public void A_press_on_the_reset_control_anchors_the_swipe_where_it_went_down(bool pressedElsewhereBefore)
     {
-        var reset = new Vector2(100f, 150f);
-        board.Game.resetButton.Position = new Vector3(reset, 0f);
-        board.Game.resetButton.Rect!.SizeDelta = new Vector2(170f);
+        var reset = InputBoard.ResetAt;
         if (pressedElsewhereBefore)
         {
             board.Press(InputBoard.Middle);

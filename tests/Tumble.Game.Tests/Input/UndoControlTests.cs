@@ -9,9 +9,9 @@ namespace Tumble.Game.Tests.Input;
 public sealed class UndoControlTests : IDisposable
 {
     /// <summary>On the 960-pixel-high screen the control's hit radius is 960 / 1920 × 0.8 × 170 = 68 pixels.</summary>
-    private static readonly Vector2 UndoAt = new(440f, 150f);
-
     private const float HitRadius = 68f;
+
+    private static readonly Vector2 UndoAt = InputBoard.UndoAt;
 
     private static readonly RollDirection[] Moves =
         [RollDirection.ZFWD, RollDirection.XFWD, RollDirection.XFWD, RollDirection.ZBWD, RollDirection.ZBWD];
@@ -21,8 +21,6 @@ public sealed class UndoControlTests : IDisposable
 
     public UndoControlTests()
     {
-        board.Game.undoButton.Position = new Vector3(UndoAt, 0f);
-        board.Game.undoButton.Rect!.SizeDelta = new Vector2(170f);
         foreach (var move in Moves)
         {
             placesBefore.Add(board.BlockAt);
