@@ -87,7 +87,7 @@ internal static class HudLayout
 
     private static SceneNode PaintBar(Scene scene, string name, SceneNode sign, Colour colour)
     {
-        var bar = Image(scene, name, sign, Pictures.Plate, colour, BottomCentre, new Vector2(6f, -106f), new Vector2(320f, 26f));
+        var bar = Image(scene, name, sign, Pictures.Plate, colour, BottomCentre, new Vector2(6f, -92f), new Vector2(320f, 26f));
         bar.SetActive(false);
         return bar;
     }

@@ -13,7 +13,7 @@ public static class Palette
     public static readonly Colour Ground = Colour.FromHex("#FFFDF8");
     public static readonly Colour Ground2 = Colour.FromHex("#E4DBFF");
     public static readonly Colour Exit = Colour.FromHex("#2DD4A7");
-    public static readonly Colour Paint = Colour.FromHex("#FFC83D");
+    public static readonly Colour Paint = Colour.FromHex("#FFD35C");
     public static readonly Colour Player = Colour.FromHex("#FF6B6B");
     public static readonly Colour Piece = Colour.FromHex("#45B4FF");
 
