@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumble.Engine.Input;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 using static Tumble.Game.Tests.Controller.GameFixture;
@@ -26,12 +27,12 @@ public sealed class UndoTests
         var stepFrames = new List<int>();
         var left = game.history.Count;
 
-        // Held: the input calls Undo every frame.
+        // The press, between frames like the later steps' starts; then Z held, so the input calls Undo every frame.
+        game.Undo();
+        Note(0);
+        board.Fixture.Input.SetKey(Key.Z, true);
         for (var frame = 0; frame < 200 && left > 0; frame++)
         {
-            game.Undo();
-            if (frame == 0)
-                Note(0);
             board.Frames(1);
             Note(frame + 1);
         }
@@ -159,11 +160,8 @@ public sealed class UndoTests
         Assert.True(game.RollBlocks(RollDirection.ZBWD, true));
         board.Frames(2);
 
-        for (var i = 0; i < 60; i++)
-        {
-            game.Undo();
-            board.Frames(1);
-        }
+        board.Fixture.Input.SetKey(Key.Z, true);
+        board.Frames(60);
         Assert.True(game.rollingBack);
         Assert.Equal(2, game.history.Count);
         Assert.Equal(0, Player.levelStats!.levelUndos);
