@@ -1,6 +1,7 @@
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Input;
 using Tumble.Game.Content;
+using Tumble.Game.Game;
 using Tumble.Game.Solver;
 
 namespace Tumble.Desktop;
@@ -44,6 +45,11 @@ public static class Program
         {
             Console.Error.WriteLine($"Tumble: {ex.Message}");
             return 2;
+        }
+        catch (Exception ex) when (ex is LevelFileException or SceneContentException)
+        {
+            Console.Error.WriteLine($"Tumble: {ex.Message}");
+            return 1;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

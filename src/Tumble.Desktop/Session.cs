@@ -2,8 +2,9 @@ using System.Numerics;
 using System.Text.Json;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
-using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
+using Tumble.Game.Content;
+using Tumble.Game.Game;
 
 namespace Tumble.Desktop;
 
@@ -24,15 +25,8 @@ internal sealed class Session(Scene scene, FrameLoop loop)
     /// <summary>Runs when the program ends (the progress store is flushed here).</summary>
     public Action? Close { get; init; }
 
-    /// <summary>The centre of the active HUD node of that name in y-up pixels, for scripted clicks.</summary>
-    public Vector2? NodeCentre(string name)
-    {
-        var node = Scene.Find(name);
-        if (node?.Rect is null)
-            return null;
-        var centre = Vector3.Transform(new Vector3(node.Rect.Rect.Center, 0f), node.WorldMatrix);
-        return new Vector2(centre.X, centre.Y);
-    }
+    /// <summary>The centre of the active HUD node of that name in y-up pixels, for scripted clicks; null when there is none.</summary>
+    public Func<string, Vector2?> NodeCentre { get; init; } = _ => null;
 
     /// <summary>Writes the state dump to <paramref name="path"/> as one JSON object.</summary>
     public void Dump(string path, int frames)
@@ -45,16 +39,14 @@ internal sealed class Session(Scene scene, FrameLoop loop)
     }
 }
 
-/// <summary>
-/// The single place that decides which scene the program runs. Until the game lands it is the
-/// engine's demo scene; the game replaces <see cref="Build"/>'s body with its own start-up.
-/// </summary>
+/// <summary>The single place that decides which scene the program runs: the game, built and started.</summary>
 internal static class SceneToRun
 {
+    /// <exception cref="LevelFileException">A level file breaks the level format.</exception>
+    /// <exception cref="SceneContentException">A pack holds a level the game cannot read.</exception>
     public static Session Build(Options options, IAudioBackend audio, Vector2 screen)
     {
-        _ = options;
-        var input = new InputState { ScreenSize = screen };
-        return Demo.DemoScene.Build(new FrameLoop(new Clock(), input), audio, screen);
+        var game = GameSession.Start(screen, audio, options.LevelsDir, options.DataDir);
+        return new Session(game.Scene, game.Loop) { NodeCentre = game.NodeCentre, WriteDump = game.WriteDump, Close = game.Close };
     }
 }

@@ -14,7 +14,7 @@ public sealed class ProgramTests : IDisposable
     {
         var dump = Path.Combine(folder, "out.json");
 
-        Assert.Equal(0, Program.Main(["--headless", "--frames", "60", "--dump", dump]));
+        Assert.Equal(0, Program.Main(["--headless", "--frames", "60", "--dump", dump, "--data-dir", folder]));
 
         using var json = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal(60, json.RootElement.GetProperty("frame").GetInt32());
@@ -28,7 +28,7 @@ public sealed class ProgramTests : IDisposable
         File.WriteAllText(script, "@5 click menuButton\n@30\n");
         var dump = Path.Combine(folder, "out.json");
 
-        Assert.Equal(0, Program.Main(["--headless", "--input", script, "--dump", dump]));
+        Assert.Equal(0, Program.Main(["--headless", "--input", script, "--dump", dump, "--data-dir", folder]));
 
         using var json = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Equal(31, json.RootElement.GetProperty("frame").GetInt32());
@@ -43,7 +43,28 @@ public sealed class ProgramTests : IDisposable
         var script = Path.Combine(folder, "bad.txt");
         File.WriteAllText(script, text);
 
-        Assert.Equal(2, Program.Main(["--headless", "--input", script]));
+        Assert.Equal(2, Program.Main(["--headless", "--input", script, "--data-dir", folder]));
+    }
+
+    [Fact]
+    public void A_broken_level_file_stops_the_start_with_one_line_and_exit_1()
+    {
+        var levels = Directory.CreateDirectory(Path.Combine(folder, "levels")).FullName;
+        File.WriteAllText(Path.Combine(levels, "regular.txt"), "group G\nlevel Merge\nground\n#x\nlayer 1\nP\n");
+        File.WriteAllText(Path.Combine(levels, "advanced.txt"), "group G\nlevel\nground\n#\nlayer 1\nP\n");
+        var error = new StringWriter();
+        var standardError = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(1, Program.Main(["--headless", "--frames", "1", "--levels", levels, "--data-dir", folder]));
+        }
+        finally
+        {
+            Console.SetError(standardError);
+        }
+
+        Assert.Equal("Tumble: regular.txt:4: unknown cell character 'x' in the ground (expected #, E or .)" + Environment.NewLine, error.ToString());
     }
 
     [Fact]

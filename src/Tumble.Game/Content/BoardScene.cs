@@ -10,13 +10,16 @@ namespace Tumble.Game.Content;
 /// </summary>
 internal static class BoardScene
 {
-    /// <summary>The fade plane lies flat just above the fillers' tops (0.34), so the whole board sinks under it.</summary>
-    private const float FadePlaneHeight = 0.6f;
+    /// <summary>
+    /// The fade plane lies flat over the board, above two layers of loose pieces, so everything but
+    /// the shape flying up towards the camera sinks under it.
+    /// </summary>
+    private const float FadePlaneHeight = 2.5f;
 
     /// <summary>Wide enough to cover the view of the largest board, drawn back from the camera too.</summary>
     private const float FadePlaneSize = 600f;
 
-    private const int ShineRays = 8;
+    private const int ShineRays = 6;
 
     public static void Build(Scene scene, Game.Game game)
     {
@@ -49,8 +52,9 @@ internal static class BoardScene
     }
 
     /// <summary>
-    /// A burst of soft rays facing the camera (pitched as the camera is), switched on behind the
-    /// hovering shape. Hidden until the final animation shows it.
+    /// Soft rays facing the camera (pitched as the camera is) around a glow, switched on behind the
+    /// hovering shape. The glow is one still particle that lives as long as the game, so it shows
+    /// whenever the effect is active. Hidden until the final animation shows it.
     /// </summary>
     private static SceneNode BackShine(Scene scene, SceneNode root)
     {
@@ -62,12 +66,18 @@ internal static class BoardScene
             var ray = scene.CreateNode("Ray", shine);
             ray.AddRenderer(MeshKind.Quad, material).CastShadows = false;
             ray.LocalEulerAngles = new Vector3(0f, 0f, i * 180f / ShineRays);
-            ray.LocalScale = new Vector3(0.55f, 9f, 1f);
+            ray.LocalScale = new Vector3(0.42f, 6f, 1f);
         }
-        var core = scene.CreateNode("Core", shine);
-        core.AddRenderer(MeshKind.Quad, material).CastShadows = false;
-        core.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        core.LocalScale = new Vector3(2.4f, 2.4f, 1f);
+        var glow = shine.AddEmitter();
+        glow.Count = 1;
+        glow.SpeedMin = 0f;
+        glow.SpeedMax = 0f;
+        glow.Gravity = Vector3.Zero;
+        glow.Size = 5.5f;
+        glow.Lifetime = 1e7f;
+        glow.StartColor = Palette.ShineGlow;
+        glow.EndColor = Palette.ShineGlow;
+        glow.Play();
         shine.SetActive(false);
         return shine;
     }

@@ -1,3 +1,5 @@
+using Tumble.Engine.Scene;
+
 namespace Tumble.Game.Content;
 
 /// <summary>Binds the HUD buttons to the controller's click handlers, as an authored scene would.</summary>
@@ -5,6 +7,10 @@ internal static class HudBindings
 {
     public static void Bind(Game.Game game)
     {
-        _ = game;
+        OnClick(game.prevButton, game.PrevLevel);
+        OnClick(game.nextButton, game.NextLevel);
+        OnClick(game.resetButton, game.ResetLevel);
     }
+
+    private static void OnClick(SceneNode button, Action handler) => button.Button!.Clicked = handler;
 }

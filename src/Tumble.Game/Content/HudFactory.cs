@@ -70,11 +70,11 @@ internal static class HudFactory
         return node;
     }
 
-    /// <summary>An icon centred on its parent plate, <paramref name="share"/> of the plate's height.</summary>
+    /// <summary>An icon on its parent plate, <paramref name="share"/> of the plate's height, named after the plate.</summary>
     public static SceneNode Icon(Scene scene, SceneNode plate, string picture, Colour colour, float share, Vector2 offset = default)
     {
         var side = plate.Rect!.SizeDelta.Y * share;
-        return Image(scene, "Icon", plate, picture, colour, Centre, offset, new Vector2(side));
+        return Image(scene, plate.Name + "Icon", plate, picture, colour, Centre, offset, new Vector2(side));
     }
 
     /// <summary>A label filling its parent plate, named after the plate so every HUD text has its own name.</summary>
@@ -87,7 +87,4 @@ internal static class HudFactory
         text.Bold = true;
         return node;
     }
-
-    /// <summary>Binds a button's click to <paramref name="handler"/>.</summary>
-    public static void OnClick(SceneNode button, Action handler) => button.Button!.Clicked = handler;
 }

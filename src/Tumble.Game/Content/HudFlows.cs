@@ -34,15 +34,15 @@ internal static class HudFlows
 
     /// <summary>
     /// A translucent bar with four slots: a done marker (a check) in each slot and the slot's level
-    /// number above it. The flow fades the bar, numbers and checks in from their rest colours.
+    /// number under it, clear of the shape that hovers in the middle of the screen. The flow fades the bar, numbers and checks in from their rest colours.
     /// </summary>
     private static SceneNode ProgressPanel(Scene scene, SceneNode canvas)
     {
-        var panel = Image(scene, "progressSign", canvas, Pictures.Plate, Palette.Interface2 with { A = 0.64f }, BottomCentre, new Vector2(0f, 660f), new Vector2(800f, 140f));
+        var panel = Image(scene, "progressSign", canvas, Pictures.Plate, Palette.Interface2 with { A = 0.64f }, BottomCentre, new Vector2(0f, 600f), new Vector2(800f, 130f));
         for (var k = 1; k <= 4; k++)
         {
             var x = (k - 2.5f) * SlotSpacing;
-            Hidden(Text(scene, $"Text{k}", panel, k.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Palette.Interface2, Centre, new Vector2(x, 135f), new Vector2(160f, 100f)));
+            Hidden(Text(scene, $"Text{k}", panel, k.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f, Palette.Interface2, Centre, new Vector2(x, -118f), new Vector2(160f, 100f)));
         }
         for (var k = 1; k <= 4; k++)
         {
@@ -54,7 +54,7 @@ internal static class HudFlows
 
     private static SceneNode PrizeButton(Scene scene, SceneNode canvas)
     {
-        var button = Button(scene, "getPrizelButton", canvas, Pictures.Plate, Palette.Paint, BottomCentre, new Vector2(0f, 380f), new Vector2(520f, 170f));
+        var button = Button(scene, "getPrizelButton", canvas, Pictures.Plate, Palette.Paint, BottomCentre, new Vector2(0f, 250f), new Vector2(520f, 170f));
         Icon(scene, button, Pictures.Coin, Colour.White, 0.66f, new Vector2(-120f, 0f));
         Text(scene, "getPrizelButtonLabel", button, "+16", 84f, Palette.Ink, Centre, new Vector2(60f, 0f), new Vector2(260f, 170f));
         return Hidden(button);
@@ -62,7 +62,7 @@ internal static class HudFlows
 
     private static SceneNode NextLevelButton(Scene scene, SceneNode canvas)
     {
-        var button = Button(scene, "nextLevelButton", canvas, Pictures.Plate, Palette.Interface2, BottomCentre, new Vector2(0f, 380f), new Vector2(520f, 170f));
+        var button = Button(scene, "nextLevelButton", canvas, Pictures.Plate, Palette.Interface2, BottomCentre, new Vector2(0f, 250f), new Vector2(520f, 170f));
         Text(scene, "nextLevelButtonLabel", button, "NEXT", 80f, Colour.White, Centre, new Vector2(-40f, 0f), new Vector2(300f, 170f));
         Icon(scene, button, Pictures.Next, Colour.White, 0.5f, new Vector2(160f, 0f));
         return Hidden(button);

@@ -17,6 +17,9 @@ internal static class HudLayout
     /// <summary>Size of a goal mark before the marks' own scale.</summary>
     private const float MarkSize = 48f;
 
+    /// <summary>The level number's line, kept high so the marks under it stay clear of the board on landscape screens too.</summary>
+    private const float CaptionY = -196f;
+
     public static SceneNode Build(Scene scene, Game.Game game)
     {
         var canvasNode = scene.CreateNode("Canvas");
@@ -56,13 +59,13 @@ internal static class HudLayout
     /// </summary>
     private static void Caption(Scene scene, Game.Game game, SceneNode canvas)
     {
-        game.buttonSelectMode = Button(scene, "buttonSelectMode", canvas, Pictures.Plate, Palette.Shade, TopCentre, new Vector2(0f, -100f), new Vector2(360f, 88f));
-        game.levelModeSign = Text(scene, "levelModeSign", game.buttonSelectMode, "REGULAR", 46f, Palette.Caption, Centre, Vector2.Zero, new Vector2(360f, 88f));
+        game.buttonSelectMode = Button(scene, "buttonSelectMode", canvas, Pictures.Plate, Palette.Shade, TopCentre, new Vector2(0f, -82f), new Vector2(330f, 78f));
+        game.levelModeSign = Text(scene, "levelModeSign", game.buttonSelectMode, "REGULAR", 42f, Palette.Caption, Centre, Vector2.Zero, new Vector2(330f, 78f));
 
         // The number sits centred in a holder, so its own anchored position is the origin and the
         // marks, placed from it, hang just under its bottom edge.
-        var holder = Rect(scene, "levelCaption", canvas, TopCentre, new Vector2(0f, -250f), new Vector2(300f, 150f));
-        var sign = Text(scene, "levelSign", holder, "1", 150f, Palette.Caption, Centre, Vector2.Zero, new Vector2(300f, 150f));
+        var holder = Rect(scene, "levelCaption", canvas, TopCentre, new Vector2(0f, CaptionY), new Vector2(300f, 130f));
+        var sign = Text(scene, "levelSign", holder, "1", 136f, Palette.Caption, Centre, Vector2.Zero, new Vector2(300f, 130f));
         game.levelSign = sign;
 
         game.markIcon1 = Mark(scene, "markIcon1", sign, Pictures.Plate, Palette.Player);
@@ -84,14 +87,14 @@ internal static class HudLayout
 
     private static SceneNode PaintBar(Scene scene, string name, SceneNode sign, Colour colour)
     {
-        var bar = Image(scene, name, sign, Pictures.Plate, colour, BottomCentre, new Vector2(6f, -106f), new Vector2(320f, 26f));
+        var bar = Image(scene, name, sign, Pictures.Plate, colour, BottomCentre, new Vector2(6f, -92f), new Vector2(320f, 26f));
         bar.SetActive(false);
         return bar;
     }
 
     private static SceneNode Arrow(Scene scene, string name, SceneNode canvas, string picture, float x)
     {
-        var arrow = Button(scene, name, canvas, Pictures.Disc, Palette.Shade, TopCentre, new Vector2(x, -250f), new Vector2(112f));
+        var arrow = Button(scene, name, canvas, Pictures.Disc, Palette.Shade, TopCentre, new Vector2(x, CaptionY), new Vector2(108f));
         Icon(scene, arrow, picture, Palette.Caption, 0.5f);
         return arrow;
     }

@@ -10,10 +10,10 @@ namespace Tumble.Game.Content;
 public static class Palette
 {
     public static readonly Colour Filler = Colour.FromHex("#8C97F2");
-    public static readonly Colour Ground = Colour.FromHex("#FFF8EF");
-    public static readonly Colour Ground2 = Colour.FromHex("#E9E2FA");
+    public static readonly Colour Ground = Colour.FromHex("#FFFDF8");
+    public static readonly Colour Ground2 = Colour.FromHex("#E4DBFF");
     public static readonly Colour Exit = Colour.FromHex("#2DD4A7");
-    public static readonly Colour Paint = Colour.FromHex("#FFC83D");
+    public static readonly Colour Paint = Colour.FromHex("#FFD35C");
     public static readonly Colour Player = Colour.FromHex("#FF6B6B");
     public static readonly Colour Piece = Colour.FromHex("#45B4FF");
 
@@ -47,7 +47,8 @@ public static class Palette
     public static readonly Colour EditCursor = new(1f, 1f, 1f, 0.35f);
 
     /// <summary>The glow behind the hovering shape.</summary>
-    public static readonly Colour Shine = new(1f, 0.92f, 0.6f, 0.22f);
+    public static readonly Colour Shine = new(1f, 0.93f, 0.62f, 0.11f);
+    public static readonly Colour ShineGlow = new(1f, 0.86f, 0.5f, 0.38f);
 
     /// <summary>Colours of the three fireworks.</summary>
     public static readonly Colour Firework1 = Colour.FromHex("#FFD166");

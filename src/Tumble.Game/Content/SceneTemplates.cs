@@ -32,8 +32,11 @@ internal static class SceneTemplates
         // Screen-anchored bursts, small because they burst only a few units from the camera.
         game.effectLevelComplete1 = Firework(scene, templates, "effectLevelComplete1", Palette.Firework1, 0.032f, 0.28f, 0.46f, 70, seed: 1);
         game.effectLevelComplete2 = Firework(scene, templates, "effectLevelComplete2", Palette.Firework2, 0.032f, 0.24f, 0.4f, 60, seed: 2);
-        // Bursts around the board, at the scale of the board.
-        game.effectLevelComplete3 = Firework(scene, templates, "effectLevelComplete3", Palette.Firework3, 0.16f, 2.2f, 3.6f, 64, seed: 3);
+        // Bursts around the board, at the scale of the board. They go off at the tiles' height, so
+        // their sparks float upwards, out of the fillers and above the veil that covers the board.
+        var aroundBoard = Firework(scene, templates, "effectLevelComplete3", Palette.Firework3, 0.17f, 2f, 3.4f, 72, seed: 3);
+        aroundBoard.Emitter!.Gravity = new Vector3(0f, 3.2f, 0f);
+        game.effectLevelComplete3 = aroundBoard;
     }
 
     /// <summary>An exit tile: the tile itself carries the exit material; a lighter pad on its top marks the target.</summary>

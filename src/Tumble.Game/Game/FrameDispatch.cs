@@ -11,6 +11,11 @@ public sealed partial class Game : IGamePass
         var input = context.Input;
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + ModeName(gameMode));
+        if (gameMode == GameMode.Play)
+        {
+            UpdateGameKeys();
+            UpdateGameMouse();
+        }
         if (gameMode == GameMode.LevelComplete
             && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.Right)))
             StartLevel(-1);

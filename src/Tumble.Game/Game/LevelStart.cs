@@ -26,9 +26,9 @@ public sealed partial class Game
         }
         playLevel = pack[index];
         BuildLevel(playLevel);
-        // The start's painting joins here, between the build and the fillers.
+        Paint();
         FillLevel();
-        // The goal marks join here, before the camera.
+        SetMarks();
         SetCamera();
         TextOf(levelSign).Value = (index + 1).ToString(CultureInfo.InvariantCulture);
         fadePlane.SetActive(false);

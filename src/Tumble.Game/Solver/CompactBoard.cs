@@ -49,7 +49,7 @@ internal sealed class CompactBoard
         var loose = level.pieces.Select(ToGrid).ToArray();
         var all = tiles.Concat(blocks).Concat(loose).ToArray();
         // Room around everything for the widest shape the level can build, and its neighbours.
-        var extent = 1 + Math.Max(Span(blocks, c => c.x), Math.Max(Span(blocks, c => c.z), Span(blocks, c => c.layer)));
+        var extent = 1 + Math.Max(Extent(blocks, c => c.x), Math.Max(Extent(blocks, c => c.z), Extent(blocks, c => c.layer)));
         var pad = extent + loose.Length + 2;
         offsetX = pad - all.Min(c => c.x);
         offsetZ = pad - all.Min(c => c.z);
@@ -98,12 +98,12 @@ internal sealed class CompactBoard
                 pieceGroup[p] |= 1UL << q;
         }
 
+        if (!blocks.Any(b => b.layer == 0))
+            throw new ArgumentException("the shape has no block on the bottom layer", nameof(level));
         shapes.Reset(sizeZ, sizeY);
         var startCells = shapes.Scratch(blocks.Length);
         for (var i = 0; i < blocks.Length; i++)
             startCells[i] = (blocks[i].x + offsetX, blocks[i].z + offsetZ, blocks[i].layer);
-        if (!blocks.Any(b => b.layer == 0))
-            throw new ArgumentException("the shape has no block on the bottom layer", nameof(level));
         var shape = shapes.Intern(startCells, out var anchorX, out var anchorZ);
         var allPieces = loose.Length == 64 ? ulong.MaxValue : (1UL << loose.Length) - 1;
         var painted = goalPaint ? Covered(shape, anchorX, anchorZ) & ~exitTiles : UInt128.Zero;
@@ -227,6 +227,6 @@ internal sealed class CompactBoard
         return (x, z, layer);
     }
 
-    private static int Span((int x, int z, int layer)[] cells, Func<(int x, int z, int layer), int> axis) =>
+    private static int Extent((int x, int z, int layer)[] cells, Func<(int x, int z, int layer), int> axis) =>
         cells.Length == 0 ? 0 : cells.Max(axis) - cells.Min(axis);
 }

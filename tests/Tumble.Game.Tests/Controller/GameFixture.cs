@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
@@ -21,6 +22,19 @@ internal sealed class GameFixture : IDisposable
     public static readonly Colour ExitColour = new(0.2f, 0.8f, 0.3f, 1f);
     public static readonly Colour InterfaceColor1 = new(0.3f, 0.3f, 0.6f, 1f);
     public static readonly Colour InterfaceColor2 = new(0.9f, 0.5f, 0.1f, 1f);
+    public static readonly Colour PlayerColor = new(0.1f, 0.3f, 0.9f, 1f);
+    public static readonly Colour PieceColor = new(0.8f, 0.8f, 0.1f, 1f);
+
+    /// <summary>Half transparent, so that the exit marks' forced full alpha shows.</summary>
+    public static readonly Colour ExitMarkColor = new(0.1f, 0.9f, 0.4f, 0.5f);
+
+    /// <summary>Where the level caption stands; the goal marks are laid out from here.</summary>
+    public static readonly Vector2 LevelSignAt = new(40f, 800f);
+
+    /// <summary>The paint bar's background: width, local x scale and anchored position.</summary>
+    public const float PaintBarWidth = 300f;
+    public const float PaintBarScaleX = 1.5f;
+    public static readonly Vector2 PaintBarAt = new(0f, -120f);
 
     private readonly FrameLoop loop;
 
@@ -144,6 +158,9 @@ internal sealed class GameFixture : IDisposable
         g.groundColor2 = GroundColor2;
         g.interfaceColor1 = InterfaceColor1;
         g.interfaceColor2 = InterfaceColor2;
+        g.playerColor = PlayerColor;
+        g.pieceColor = PieceColor;
+        g.exitColor = ExitMarkColor;
 
         g.rootLevel = Scene.CreateNode("RootLevel");
         g.rootLevelGround = Scene.CreateNode("Ground", g.rootLevel);
@@ -165,6 +182,15 @@ internal sealed class GameFixture : IDisposable
         g.canvas = Scene.CreateNode("canvas");
         g.canvas.AddCanvas();
         g.levelSign = Text("levelSign");
+        g.levelSign.Rect!.AnchoredPosition = LevelSignAt;
+        g.markIcon1 = Mark("markIcon1");
+        g.markIcon2 = Mark("markIcon2");
+        g.markPaintBack = Mark("markPaintBack");
+        g.markPaintBack.Rect!.SizeDelta = new(PaintBarWidth, 20f);
+        g.markPaintBack.Rect.AnchoredPosition = PaintBarAt;
+        g.markPaintBack.LocalScale = new(PaintBarScaleX, 1f, 1f);
+        g.markPaintProgress = Mark("markPaintProgress");
+        g.markPaintProgress.Rect!.SizeDelta = new(PaintBarWidth, 20f);
         g.energySign = Text("energySign");
         g.praisingSign = Text("praisingSign");
         g.undoTextSign = Text("undoTextSign");
@@ -188,6 +214,15 @@ internal sealed class GameFixture : IDisposable
         {
             var node = Scene.CreateNode(name, g.canvas);
             node.AddText();
+            return node;
+        }
+
+        SceneNode Mark(string name)
+        {
+            var node = Scene.CreateNode(name, g.levelSign);
+            node.AddImage().Color = Colour.White;
+            node.Rect!.SizeDelta = new(48f, 48f);
+            node.SetActive(false);
             return node;
         }
 

@@ -1,0 +1,119 @@
+using System.Numerics;
+
+namespace Tumble.Game.Tests.Input;
+
+[Collection(GameStateCollection.Name)]
+public sealed class SwipeControlTests : IDisposable
+{
+    private readonly InputBoard board = InputBoard.Start();
+
+    public void Dispose() => board.Dispose();
+
+    /// <summary>Swipes (screen pixels, y up) along each axis and on each sector boundary, and the column the block lands on.</summary>
+    public static TheoryData<float, float, float, float> Swipes => new()
+    {
+        { 100f, 0f, 4.5f, 3.5f },      // right rolls towards +x
+        { 0f, 100f, 3.5f, 4.5f },      // up towards +z
+        { -100f, 0f, 2.5f, 3.5f },     // left towards −x
+        { 0f, -100f, 3.5f, 2.5f },     // down towards −z
+        { 100f, 100f, 3.5f, 4.5f },    // 45° is up
+        { -100f, 100f, 2.5f, 3.5f },   // 135° is left
+        { -100f, -100f, 3.5f, 2.5f },  // 225° is down
+        { 100f, -100f, 4.5f, 3.5f },   // 315° is right
+    };
+
+    [Theory]
+    [MemberData(nameof(Swipes))]
+    public void A_swipe_rolls_the_shape_the_way_of_its_sector(float dx, float dy, float x, float z)
+    {
+        board.Swipe(InputBoard.Middle, new Vector2(dx, dy));
+
+        Assert.Equal(1, board.Rolls);
+        Assert.Equal(new Vector3(x, 0.5f, z), board.BlockAt);
+    }
+
+    [Theory]
+    [InlineData(540f, 960f, 64.8f)]
+    [InlineData(960f, 540f, 64.8f)]
+    [InlineData(1080f, 1920f, 129.6f)]
+    public void A_swipe_counts_only_beyond_a_share_of_the_shorter_screen_side(float width, float height, float radius)
+    {
+        board.Board.Fixture.Scene.ScreenSize = new Vector2(width, height);
+        var start = board.BlockAt;
+
+        board.Press(InputBoard.Middle);
+        board.MoveTo(InputBoard.Middle + new Vector2(radius - 0.5f, 0f));
+        board.Frames(30);
+        Assert.Equal((0, 0), (board.Rolls, board.Nudges));
+        Assert.Equal(start, board.BlockAt);
+
+        board.MoveTo(InputBoard.Middle + new Vector2(radius + 0.5f, 0f));
+        Assert.Equal(1, board.Rolls);
+    }
+
+    [Fact]
+    public void A_press_and_release_on_the_spot_rolls_nothing()
+    {
+        board.Press(InputBoard.Middle);
+        board.Release();
+        board.Frames(30);
+
+        Assert.Equal((0, 0), (board.Rolls, board.Nudges));
+        Assert.True(board.Game.ready);
+    }
+
+    [Fact]
+    public void A_refused_sector_nudges_once_and_stays_blocked_until_the_pointer_is_lifted()
+    {
+        using var edge = InputBoard.Start(x: 0.5f);
+        var from = new Vector2(400f, 480f);
+        var left = new Vector2(-70f, 0f);
+
+        edge.Press(from);
+        edge.MoveTo(from + left);
+        Assert.Equal((0, 1), (edge.Rolls, edge.Nudges));
+        edge.Settle();
+
+        // Each step is beyond the radius from where the last refusal re-anchored the swipe.
+        edge.MoveTo(from + 2f * left);
+        edge.MoveTo(from + 3f * left);
+        edge.Frames(30);
+        Assert.Equal((0, 1), (edge.Rolls, edge.Nudges));
+
+        // Another sector, measured from the latest anchor, is tried at once.
+        edge.MoveTo(from + 3f * left + new Vector2(0f, 70f));
+        edge.Settle();
+        Assert.Equal(1, edge.Rolls);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 4.5f), edge.BlockAt);
+
+        // A new press may try the refused sector again.
+        edge.Release();
+        edge.Swipe(from, left);
+        Assert.Equal((1, 2), (edge.Rolls, edge.Nudges));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_press_on_the_reset_control_anchors_the_swipe_where_it_went_down(bool pressedElsewhereBefore)
+    {
+        var reset = InputBoard.ResetAt;
+        if (pressedElsewhereBefore)
+        {
+            board.Press(InputBoard.Middle);
+            board.Release();
+        }
+        var start = board.BlockAt;
+
+        // Measured from an earlier anchor (at launch the origin, with radius 0) this press alone would
+        // already be a swipe; and from the middle, moving up from here would still be one towards −z.
+        board.Press(reset);
+        board.Frames(30);
+        Assert.Equal((0, 0), (board.Rolls, board.Nudges));
+        Assert.Equal(start, board.BlockAt);
+
+        board.MoveTo(reset + new Vector2(0f, 100f));
+        board.Settle();
+        Assert.Equal(start + Vector3.UnitZ, board.BlockAt);
+    }
+}
