@@ -1,3 +1,4 @@
+using Tumble.Engine.Input;
 using Tumble.Game.Rules;
 using static Tumble.Game.Tests.Controller.GameFixture;
 
@@ -21,22 +22,19 @@ public sealed class SteadyStateTests
         Assert.Equal(0, AllocatedOver(board, 7));
         board.Settle();
 
-        game.Undo();
+        // Z held: the input calls Undo every frame.
+        board.Fixture.Input.SetKey(Key.Z, true);
         board.Frames(2);
-        Assert.Equal(0, AllocatedOver(board, 10, held: true));
-        game.UndoEnd();
+        Assert.Equal(0, AllocatedOver(board, 10));
+        board.Fixture.Input.SetKey(Key.Z, false);
         board.Settle();
     }
 
-    private static long AllocatedOver(PlayBoard board, int frames, bool held = false)
+    private static long AllocatedOver(PlayBoard board, int frames)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < frames; i++)
-        {
-            if (held)
-                board.Game.Undo();
             board.Fixture.Frame();
-        }
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
