@@ -2,6 +2,7 @@ using Tumble.Desktop.Rendering;
 using Tumble.Engine.Input;
 using Tumble.Game.Content;
 using Tumble.Game.Game;
+using Tumble.Game.Solver;
 
 namespace Tumble.Desktop;
 
@@ -26,10 +27,7 @@ public static class Program
             return 0;
         }
         if (options.Solve)
-        {
-            Console.Error.WriteLine("Tumble: --solve needs the game's levels, which this build does not have yet");
-            return 1;
-        }
+            return SolveCommand.Run(Console.Out, Console.Error, options.LevelsDir ?? LevelFiles.BundledDirectory);
 
         try
         {

@@ -7,10 +7,11 @@ namespace Tumble.Bench.Desktop;
 /// <summary>
 /// A scene the size of the largest board: 500 cubes (a 12 x 12 checkered board, filler around it to
 /// 22 x 22, a shape of 16 blocks) under a level-start camera, and a full HUD of buttons and labels.
+/// The floor casts shadows or only receives them.
 /// </summary>
 internal static class BenchScene
 {
-    public static Scene Build(int width, int height)
+    public static Scene Build(int width, int height, bool floorCastsShadows)
     {
         var scene = new Scene { ScreenSize = new Vector2(width, height) };
         var camera = scene.CreateNode("Main Camera");
@@ -30,6 +31,7 @@ internal static class BenchScene
                 var tile = scene.CreateCube();
                 tile.Position = new Vector3(x + 0.5f, onBoard ? -0.5f : -0.25f, z + 0.5f);
                 tile.Renderer!.SharedMaterial = onBoard ? (x + z) % 2 == 0 ? ground : ground2 : filler;
+                tile.Renderer.CastShadows = floorCastsShadows;
             }
         }
         for (var i = 0; i < 16; i++)

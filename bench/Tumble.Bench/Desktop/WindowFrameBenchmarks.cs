@@ -16,13 +16,17 @@ public class WindowFrameBenchmarks
     private GameWindow window = null!;
     private Scene scene = null!;
 
+    /// <summary>Whether the 484 floor cubes draw into the shadow map too, or only the shape does.</summary>
+    [Params(true, false)]
+    public bool FloorCastsShadows { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         if (!Display.CanOpen())
             throw new InvalidOperationException("the window benchmark needs a display: run it under xvfb-run");
         window = GameWindow.Open(540, 960, vsync: false);
-        scene = BenchScene.Build(540, 960);
+        scene = BenchScene.Build(540, 960, FloorCastsShadows);
     }
 
     [Benchmark]

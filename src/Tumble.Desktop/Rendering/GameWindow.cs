@@ -36,7 +36,8 @@ internal sealed class GameWindow : IDisposable
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         pictures.TryGet("glow", out var glow);
-        Scene = new SceneRenderer(glow.Texture);
+        pictures.TryGet("disc", out var disc);
+        Scene = new SceneRenderer(glow.Texture, disc.Texture);
         Ui = new UiRenderer(pictures, regular, bold, textShader);
     }
 

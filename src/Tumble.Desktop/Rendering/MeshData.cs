@@ -69,6 +69,31 @@ internal sealed record MeshData(float[] Positions, float[] Normals, ushort[] Ind
         return new MeshData([.. positions], [.. normals], [.. indices]);
     }
 
+    /// <summary>A plain unit cube with sharp edges: twelve triangles, for the shadow map's casters.</summary>
+    public static MeshData Box()
+    {
+        var positions = new List<float>(72);
+        var normals = new List<float>(72);
+        var indices = new List<ushort>(36);
+        for (var face = 0; face < 6; face++)
+        {
+            var axis = face / 2;
+            var sign = face % 2 == 0 ? 1f : -1f;
+            var normal = Axis(axis) * sign;
+            var u = sign > 0 ? Axis((axis + 1) % 3) : Axis((axis + 2) % 3);
+            var v = sign > 0 ? Axis((axis + 2) % 3) : Axis((axis + 1) % 3);
+            var first = (ushort)(positions.Count / 3);
+            foreach (var (s, t) in (ReadOnlySpan<(float, float)>)[(-0.5f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (-0.5f, 0.5f)])
+            {
+                var p = normal * 0.5f + u * s + v * t;
+                positions.AddRange([p.X, p.Y, p.Z]);
+                normals.AddRange([normal.X, normal.Y, normal.Z]);
+            }
+            indices.AddRange([first, (ushort)(first + 1), (ushort)(first + 2), first, (ushort)(first + 2), (ushort)(first + 3)]);
+        }
+        return new MeshData([.. positions], [.. normals], [.. indices]);
+    }
+
     /// <summary>A flat square in the xz plane facing +y, <paramref name="size"/> units across.</summary>
     public static MeshData Plane(float size)
     {

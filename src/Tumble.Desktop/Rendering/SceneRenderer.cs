@@ -27,10 +27,13 @@ internal sealed class SceneRenderer : IDisposable
     // A cube drawn larger than this many pixels gets the detailed mesh.
     private const float DetailedCubePixels = 80f;
     private const int MaxParticles = 4096;
+    private const int ShadowUnit = 1;
 
     private readonly GpuMesh[] meshes;
     private readonly InstanceBatch[] opaque = new InstanceBatch[Slots];
     private readonly InstanceBatch translucent = new();
+    private readonly InstanceBatch casters = new();
+    private readonly ShadowMap shadows = new();
     private readonly List<Translucent> translucentNodes = new(64);
     private readonly List<SceneNode> nodes = new(1024);
     private readonly List<SceneNode> emitters = new(16);
@@ -38,10 +41,16 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Shader lit;
     private readonly Shader gradient;
     private readonly int viewProjectionLocation;
+    private readonly int lightViewProjectionLocation;
+    private readonly int shadowBiasLocation;
+    private readonly int shadowNormalOffsetLocation;
+    private Vector3 castersMin;
+    private Vector3 castersMax;
     private readonly int topColourLocation;
     private readonly int bottomColourLocation;
     private readonly int screenHeightLocation;
     private readonly Texture2D glow;
+    private readonly Texture2D spark;
 
     private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
 
@@ -52,9 +61,12 @@ internal sealed class SceneRenderer : IDisposable
         public int Compare(Translucent a, Translucent b) => b.Depth.CompareTo(a.Depth);
     }
 
-    public SceneRenderer(Texture2D glowTexture)
+    /// <param name="glowTexture">A soft round falloff, the halo of a particle.</param>
+    /// <param name="sparkTexture">A crisp disc, the particle's core.</param>
+    public SceneRenderer(Texture2D glowTexture, Texture2D sparkTexture)
     {
         glow = glowTexture;
+        spark = sparkTexture;
         meshes =
         [
             new GpuMesh(MeshData.RoundedCube(0.07f, 4)),
@@ -67,6 +79,12 @@ internal sealed class SceneRenderer : IDisposable
 
         lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
         viewProjectionLocation = Raylib.GetShaderLocation(lit, "viewProjection");
+        lightViewProjectionLocation = Raylib.GetShaderLocation(lit, "lightViewProjection");
+        shadowBiasLocation = Raylib.GetShaderLocation(lit, "shadowBias");
+        shadowNormalOffsetLocation = Raylib.GetShaderLocation(lit, "shadowNormalOffset");
+        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "shadowTexel"), 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+        // The shadow map is bound to texture unit 1 for the whole 3D pass.
+        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "shadowMap"), ShadowUnit, ShaderUniformDataType.Int);
         Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "lightDirection"), Mirror.Point(LightTowards), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "lightColor"), LightColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "skyAmbient"), SkyAmbient, ShaderUniformDataType.Vec3);
@@ -87,16 +105,20 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Draws the background and the scene; <paramref name="deltaSeconds"/> moves the particle bursts on.</summary>
     public void Draw(Scene scene, int width, int height, float deltaSeconds)
     {
-        DrawBackground(width, height);
         var camera = scene.FindCamera();
         if (camera is null)
+        {
+            DrawBackground(width, height);
             return;
+        }
         var view = Mirror.Camera(camera);
         var eye = camera.Node.Position;
         var forward = Vector3.Transform(Vector3.UnitZ, camera.Node.Rotation);
 
         var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         Collect(scene, eye, forward, pixelsPerUnit);
+        shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax);
+        DrawBackground(width, height);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
@@ -104,10 +126,18 @@ internal sealed class SceneRenderer : IDisposable
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         Rlgl.EnableShader(lit.Id);
         Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
+        Rlgl.SetUniformMatrix(lightViewProjectionLocation, shadows.LightViewProjection);
+        Raylib.SetShaderValue(lit, shadowBiasLocation, shadows.DepthBias, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(lit, shadowNormalOffsetLocation, shadows.NormalOffset, ShaderUniformDataType.Float);
+        Rlgl.ActiveTextureSlot(ShadowUnit);
+        Rlgl.EnableTexture(shadows.DepthTexture);
         for (var slot = 0; slot < Slots; slot++)
             meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count);
         DrawTranslucent();
         Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(ShadowUnit);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
         DrawParticles(scene, view, deltaSeconds);
         Raylib.EndMode3D();
     }
@@ -116,6 +146,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var mesh in meshes)
             mesh.Dispose();
+        shadows.Dispose();
         Raylib.UnloadShader(lit);
         Raylib.UnloadShader(gradient);
     }
@@ -135,6 +166,9 @@ internal sealed class SceneRenderer : IDisposable
     {
         foreach (var batch in opaque)
             batch.Clear();
+        casters.Clear();
+        castersMin = new Vector3(float.MaxValue);
+        castersMax = new Vector3(float.MinValue);
         translucentNodes.Clear();
         scene.CollectRenderers(nodes);
         foreach (var node in nodes)
@@ -150,9 +184,18 @@ internal sealed class SceneRenderer : IDisposable
                 _ => 3,
             };
             if (material.Color.A < 0.999f)
+            {
                 translucentNodes.Add(new Translucent(depth, slot, node));
-            else
-                opaque[slot].Add(world, material.Color, material.EmissionColor);
+                continue;
+            }
+            opaque[slot].Add(world, material.Color, material.EmissionColor);
+            if (renderer.CastShadows && renderer.Mesh == MeshKind.Cube)
+            {
+                casters.Add(world, material.Color, material.EmissionColor);
+                var at = Mirror.Point(world.Translation);
+                castersMin = Vector3.Min(castersMin, at);
+                castersMax = Vector3.Max(castersMax, at);
+            }
         }
         translucentNodes.Sort(FarthestFirst.Instance);
         translucent.Clear();
@@ -185,30 +228,47 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
-    /// <summary>Each particle is a soft glow added to what is behind it, with a brighter core.</summary>
+    /// <summary>
+    /// Each particle is a soft halo added to what is behind it, then a coloured core blended over it
+    /// (added light alone washes out to white on a light background).
+    /// </summary>
     private void DrawParticles(Scene scene, Camera3D view, float deltaSeconds)
     {
         scene.CollectEmitters(emitters);
         if (emitters.Count == 0)
             return;
-        Raylib.BeginBlendMode(BlendMode.Additive);
-        Rlgl.DisableDepthMask();
+        var count = 0;
         foreach (var node in emitters)
         {
             var emitter = node.Emitter!;
             emitter.Advance(deltaSeconds);
-            var count = emitter.Evaluate(particles);
-            for (var i = 0; i < count; i++)
-            {
-                ref readonly var p = ref particles[i];
-                var position = Mirror.Point(p.Position);
-                Raylib.DrawBillboard(view, glow, position, p.Size * 3f, ToColor(p.Color));
-                Raylib.DrawBillboard(view, glow, position, p.Size, ToColor(Colour.Lerp(p.Color, Colour.White, 0.6f)));
-            }
+            count += emitter.Evaluate(particles.AsSpan(count));
         }
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthMask();
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var p = ref particles[i];
+            Sprite(view, glow, Mirror.Point(p.Position), p.Size * 2.6f, p.Color with { A = p.Color.A * 0.5f });
+        }
         Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        for (var i = 0; i < count; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var core = Colour.Lerp(p.Color, Colour.White, 0.25f);
+            var a = Math.Clamp(p.Color.A, 0f, 1f);
+            Sprite(view, spark, Mirror.Point(p.Position), p.Size * 0.7f, new Colour(core.R * a, core.G * a, core.B * a, a));
+        }
+        Raylib.EndBlendMode();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void Sprite(Camera3D view, Texture2D texture, Vector3 position, float size, Colour colour)
+    {
+        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
+        Raylib.DrawBillboardPro(view, texture, source, position, view.Up, new Vector2(size), new Vector2(size / 2f), 0f, ToColor(colour));
     }
 
     /// <summary>Roughly how many pixels across a unit mesh with this world matrix appears at that depth.</summary>

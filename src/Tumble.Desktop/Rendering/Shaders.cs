@@ -6,7 +6,8 @@ internal static class Shaders
     /// <summary>
     /// Lit meshes, instanced: each instance brings its model matrix (three rows), colour and
     /// emission. One directional light plus a sky/ground ambient, so every face of a cube reads as
-    /// its own shade. Normals use the inverse scale of the model, which is exact without shear.
+    /// its own shade; where the shadow map says the light is blocked only the ambient remains.
+    /// Normals use the inverse scale of the model, which is exact without shear.
     /// </summary>
     public const string LitVertex = """
         #version 330
@@ -18,19 +19,25 @@ internal static class Shaders
         layout(location = 5) in vec4 instanceColor;
         layout(location = 6) in vec4 instanceEmission;
         uniform mat4 viewProjection;
+        uniform mat4 lightViewProjection;
+        uniform float shadowNormalOffset;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragEmission;
+        out vec4 fragLight;
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
-            vec3 world = vec3(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p));
+            vec4 world = vec4(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p), 1.0);
             vec3 scale2 = modelRow0.xyz * modelRow0.xyz + modelRow1.xyz * modelRow1.xyz + modelRow2.xyz * modelRow2.xyz;
             vec3 n = vertexNormal / max(scale2, vec3(1e-12));
             fragNormal = vec3(dot(modelRow0.xyz, n), dot(modelRow1.xyz, n), dot(modelRow2.xyz, n));
             fragColor = instanceColor;
             fragEmission = instanceEmission.rgb;
-            gl_Position = viewProjection * vec4(world, 1.0);
+            // Looked up a little off the surface: grazing faces and the grooves between cubes do
+            // not shadow themselves.
+            fragLight = lightViewProjection * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -39,15 +46,37 @@ internal static class Shaders
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragEmission;
+        in vec4 fragLight;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowBias;
         out vec4 finalColor;
+
+        uniform float shadowTexel;
+
+        // 1 where the light reaches, 0 in full shadow. Four filtered, comparing lookups a texel
+        // and a half apart give the edge a soft penumbra.
+        float Light()
+        {
+            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
+                return 1.0;
+            float depth = p.z - shadowBias;
+            float d = 1.5 * shadowTexel;
+            return 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-d, -d), depth)) + texture(shadowMap, vec3(p.xy + vec2(d, -d), depth))
+                + texture(shadowMap, vec3(p.xy + vec2(-d, d), depth)) + texture(shadowMap, vec3(p.xy + vec2(d, d), depth)));
+        }
+
         void main()
         {
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, lightDirection), 0.0);
+            // Shadows keep a little of the light: soft, never black.
+            if (diffuse > 0.0)
+                diffuse *= mix(0.3, 1.0, Light());
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + fragEmission;
             finalColor = vec4(lit, fragColor.a);

@@ -9,6 +9,7 @@ public class MeshDataTests
     {
         ["rounded cube"] = MeshData.RoundedCube(0.07f, 3),
         ["coarse rounded cube"] = MeshData.RoundedCube(0.2f, 1),
+        ["box"] = MeshData.Box(),
         ["plane"] = MeshData.Plane(1f),
         ["quad"] = MeshData.Quad(),
     };

@@ -99,6 +99,16 @@ public sealed class WindowFixture
             cube.Renderer!.SharedMaterial = grey;
         }
 
+        // A floor that only receives shadows, and a cube floating over it that casts one.
+        var floor = scene.CreateCube();
+        floor.Position = new Vector3(0f, -0.1f, 1f);
+        floor.LocalScale = new Vector3(6f, 0.2f, 4f);
+        floor.Renderer!.SharedMaterial = new Material("Floor", new Colour(0.8f, 0.8f, 0.8f));
+        floor.Renderer.CastShadows = false;
+        var floating = scene.CreateCube();
+        floating.Position = new Vector3(0.5f, 2f, 0f);
+        floating.Renderer!.SharedMaterial = grey;
+
         var glass = scene.CreateNode("Glass");
         glass.AddRenderer(MeshKind.Quad, new Material("Glass", new Colour(1f, 0f, 0f, 0.5f)));
         glass.Position = new Vector3(0f, 2.6f, 2f);

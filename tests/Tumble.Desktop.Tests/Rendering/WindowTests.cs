@@ -26,6 +26,19 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void A_floating_cube_shadows_the_floor_away_from_the_light()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        // The light comes from above, the front and the left: the shadow of the cube floating at
+        // (0.5, 2, 0) falls behind it and to the right, near (1.3, 0, 1.4).
+        var shadowed = window.At(new Vector3(1.3f, 0f, 1.4f));
+        var lit = window.At(new Vector3(-0.1f, 0f, 1.4f));
+
+        Assert.True(lit.X > shadowed.X + 20f, $"the floor in the shadow {shadowed} is not darker than beside it {lit}");
+        Assert.True(Vector3.Distance(shadowed, Background) > 60f, $"{shadowed} is background: the floor is not there");
+    }
+
+    [SkippableFact]
     public void A_half_transparent_plane_blends_with_what_is_behind_it()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
+using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Content;
 using Tumble.Game.Game;
@@ -61,20 +62,22 @@ public sealed class RandomPlayTests : IDisposable
         }
         Assert.True(game.history.Count > 0, $"{where}: no move was possible");
 
-        // Held undo: steps chain until the history runs out. The board is looked at as each step
-        // starts, before its turn has moved anything, and once the rewind has ended.
+        // The press, then Z held: the steps chain until the history runs out. The board is looked at
+        // as each step starts, before its turn has moved anything, and once the rewind has ended.
+        // A won board reads no keys, so there the hold is played by calling Undo every frame.
+        game.Undo();
+        AssertSound(game, start, $"{where}, undoing to {game.history.Count}");
+        session.Loop.Input.SetKey(Key.Z, true);
         for (var frame = 0; frame < FrameLimit * 10 && !(game.history.Count == 0 && game.ready); frame++)
         {
+            if (game.gameMode != GameMode.Play)
+                game.Undo();
             var left = game.history.Count;
-            game.Undo();
-            if (game.history.Count < left)
-                AssertSound(game, start, $"{where}, undoing to {game.history.Count}");
-            left = game.history.Count;
             session.Loop.Step(1.0 / 60.0);
             if (game.history.Count < left || game.ready)
                 AssertSound(game, start, $"{where}, undoing to {game.history.Count}");
         }
-        game.UndoEnd();
+        session.Loop.Input.SetKey(Key.Z, false);
         Settle(session);
 
         Assert.Empty(game.history);

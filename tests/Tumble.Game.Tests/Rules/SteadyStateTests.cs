@@ -22,9 +22,11 @@ public sealed class SteadyStateTests
         Assert.Equal(0, AllocatedOver(board, 7));
         board.Settle();
 
-        // Z held: the input calls Undo every frame.
+        // Z held: the keys call Undo every frame.
         board.Fixture.Input.SetKey(Key.Z, true);
         board.Frames(2);
+        Assert.Empty(game.history);
+        Assert.False(game.ready);
         Assert.Equal(0, AllocatedOver(board, 10));
         board.Fixture.Input.SetKey(Key.Z, false);
         board.Settle();
@@ -33,8 +35,7 @@ public sealed class SteadyStateTests
     private static long AllocatedOver(PlayBoard board, int frames)
     {
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < frames; i++)
-            board.Fixture.Frame();
+        board.Frames(frames);
         return GC.GetAllocatedBytesForCurrentThread() - before;
     }
 }
