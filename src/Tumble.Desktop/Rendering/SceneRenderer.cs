@@ -117,7 +117,8 @@ internal sealed class SceneRenderer : IDisposable
 
         var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         Collect(scene, eye, forward, pixelsPerUnit);
-        shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax);
+        var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
+        shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax);
         DrawBackground(width, height);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -269,6 +270,30 @@ internal sealed class SceneRenderer : IDisposable
     {
         var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
         Raylib.DrawBillboardPro(view, texture, source, position, view.Up, new Vector2(size), new Vector2(size / 2f), 0f, ToColor(colour));
+    }
+
+    /// <summary>
+    /// The box (raylib space) around what the camera sees between the heights <paramref name="low"/>
+    /// and <paramref name="high"/>: where the screen's corner rays cross them, or how far they get.
+    /// </summary>
+    private static (Vector3 Min, Vector3 Max) SeenGround(Engine.Cameras.Camera camera, float low, float high)
+    {
+        const float farthest = 60f;
+        var size = camera.Node.Scene.ScreenSize;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var ray = camera.ScreenPointToRay(new Vector2((corner & 1) * size.X, (corner >> 1) * size.Y));
+            foreach (var height in (ReadOnlySpan<float>)[low, high])
+            {
+                var t = ray.Direction.Y < -1e-4f ? MathF.Min((height - ray.Origin.Y) / ray.Direction.Y, farthest) : farthest;
+                var p = Mirror.Point(ray.Origin + ray.Direction * MathF.Max(t, 0f));
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        }
+        return (min, max);
     }
 
     /// <summary>Roughly how many pixels across a unit mesh with this world matrix appears at that depth.</summary>

@@ -57,15 +57,15 @@ internal static class Shaders
 
         uniform float shadowTexel;
 
-        // 1 where the light reaches, 0 in full shadow. Four filtered, comparing lookups a texel
-        // and a half apart give the edge a soft penumbra.
+        // 1 where the light reaches, 0 in full shadow. Four filtered, comparing lookups half a
+        // texel from the point overlap into one smooth ramp across the shadow's edge.
         float Light()
         {
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
                 return 1.0;
             float depth = p.z - shadowBias;
-            float d = 1.5 * shadowTexel;
+            float d = 0.5 * shadowTexel;
             return 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-d, -d), depth)) + texture(shadowMap, vec3(p.xy + vec2(d, -d), depth))
                 + texture(shadowMap, vec3(p.xy + vec2(-d, d), depth)) + texture(shadowMap, vec3(p.xy + vec2(d, d), depth)));
         }

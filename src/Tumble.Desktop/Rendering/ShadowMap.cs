@@ -83,15 +83,23 @@ internal sealed partial class ShadowMap : IDisposable
 
     /// <summary>
     /// Draws the casters' depth as seen from the light shining along −<paramref name="towardsLight"/>.
-    /// <paramref name="min"/> and <paramref name="max"/> bound the casters' centres.
+    /// <paramref name="min"/> and <paramref name="max"/> bound the casters' centres; the map covers
+    /// only the part of them whose shadows can fall into <paramref name="seenMin"/> –
+    /// <paramref name="seenMax"/>, the ground the camera sees (x and z are read).
     /// </summary>
-    public void Render(InstanceBatch casters, Vector3 towardsLight, Vector3 min, Vector3 max)
+    public void Render(InstanceBatch casters, Vector3 towardsLight, Vector3 min, Vector3 max, Vector3 seenMin, Vector3 seenMax)
     {
-        // Cubes reach half a unit (more when turned) past their centres; shadows fall farther away
-        // the higher their caster stands.
+        // Cubes reach past their centres (farther when turned); shadows fall farther away the
+        // higher their caster stands.
         var reach = MathF.Max(0f, max.Y + 1f) * MathF.Sqrt(1f - towardsLight.Y * towardsLight.Y) / MathF.Max(towardsLight.Y, 0.2f);
-        min -= new Vector3(1f + reach, 1f, 1f + reach);
-        max += new Vector3(1f + reach, 1f, 1f + reach);
+        var count = casters.Count;
+        min = new Vector3(MathF.Max(min.X, seenMin.X - reach), min.Y, MathF.Max(min.Z, seenMin.Z - reach)) - new Vector3(1f);
+        max = new Vector3(MathF.Min(max.X, seenMax.X + reach), max.Y, MathF.Min(max.Z, seenMax.Z + reach)) + new Vector3(1f);
+        if (min.X >= max.X || min.Y >= max.Y || min.Z >= max.Z)
+        {
+            // No caster can shadow what is seen: an empty map over the seen ground.
+            (min, max, count) = (seenMin, seenMax + Vector3.One, 0);
+        }
         var centre = (min + max) / 2f;
         var radius = Vector3.Distance(min, max) / 2f;
         var up = MathF.Abs(towardsLight.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
@@ -123,7 +131,7 @@ internal sealed partial class ShadowMap : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.EnableShader(depth.Id);
         Rlgl.SetUniformMatrix(lightViewProjectionLocation, LightViewProjection);
-        box.Draw(casters, 0, casters.Count);
+        box.Draw(casters, 0, count);
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
