@@ -3,7 +3,7 @@ using System.Text.Json;
 namespace Tumble.Desktop.Tests;
 
 /// <summary>The program end to end without a window: exit codes and the headless dump.</summary>
-[Collection(GameSessionCollection.Name)]
+[Collection(ProgramCollection.Name)]
 public sealed class ProgramTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tumble-program-").FullName;

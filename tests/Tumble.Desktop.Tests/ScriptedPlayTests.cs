@@ -6,7 +6,7 @@ namespace Tumble.Desktop.Tests;
 /// A level played headless through an input script, as a player would: swipes, arrow keys, the
 /// undo control and Z. Each case runs the same script up to a frame and reads the dump there.
 /// </summary>
-[Collection(GameSessionCollection.Name)]
+[Collection(ProgramCollection.Name)]
 public sealed class ScriptedPlayTests : IDisposable
 {
     // Three by three, the exit in the far right corner, a loose cube in the middle, the shape a
