@@ -25,7 +25,7 @@ internal sealed class SceneRenderer : IDisposable
     private const int Slots = 4;
     private const int LightCube = 1;
     // A cube drawn larger than this many pixels gets the detailed mesh.
-    private const float DetailedCubePixels = 80f;
+    private const float DetailedCubePixels = 100f;
     private const int MaxParticles = 4096;
     private const int ShadowUnit = 1;
 
@@ -69,7 +69,7 @@ internal sealed class SceneRenderer : IDisposable
         spark = sparkTexture;
         meshes =
         [
-            new GpuMesh(MeshData.RoundedCube(0.07f, 4)),
+            new GpuMesh(MeshData.RoundedCube(0.07f, 2)),
             new GpuMesh(MeshData.RoundedCube(0.07f, 1)),
             new GpuMesh(MeshData.Plane(1f)),
             new GpuMesh(MeshData.Quad()),
@@ -112,11 +112,9 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         var view = Mirror.Camera(camera);
-        var eye = camera.Node.Position;
-        var forward = Vector3.Transform(Vector3.UnitZ, camera.Node.Rotation);
 
         var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        Collect(scene, eye, forward, pixelsPerUnit);
+        Collect(scene, new ViewFrustum(camera), pixelsPerUnit);
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax);
         DrawBackground(width, height);
@@ -163,7 +161,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Sorts this frame's mesh renderers into the opaque batches and the translucent list.</summary>
-    private void Collect(Scene scene, Vector3 eye, Vector3 forward, float pixelsPerUnit)
+    private void Collect(Scene scene, ViewFrustum frustum, float pixelsPerUnit)
     {
         foreach (var batch in opaque)
             batch.Clear();
@@ -177,26 +175,29 @@ internal sealed class SceneRenderer : IDisposable
             var renderer = node.Renderer!;
             var material = renderer.Material;
             var world = node.WorldMatrix;
-            var depth = Vector3.Dot(world.Translation - eye, forward);
-            var slot = renderer.Mesh switch
-            {
-                MeshKind.Cube => OnScreenSize(world, depth, pixelsPerUnit) > DetailedCubePixels ? 0 : LightCube,
-                MeshKind.Plane => 2,
-                _ => 3,
-            };
-            if (material.Color.A < 0.999f)
-            {
-                translucentNodes.Add(new Translucent(depth, slot, node));
-                continue;
-            }
-            opaque[slot].Add(world, material.Color, material.EmissionColor);
-            if (renderer.CastShadows && renderer.Mesh == MeshKind.Cube)
+            var translucentLook = material.Color.A < 0.999f;
+            // Off-screen casters still throw shadows into the picture.
+            if (!translucentLook && renderer.CastShadows && renderer.Mesh == MeshKind.Cube)
             {
                 casters.Add(world, material.Color, material.EmissionColor);
                 var at = Mirror.Point(world.Translation);
                 castersMin = Vector3.Min(castersMin, at);
                 castersMax = Vector3.Max(castersMax, at);
             }
+            // The built-in meshes fit in a sphere of radius √3 / 2 (√2 / 2 for the squares) times the scale.
+            var scale = LargestScale(world);
+            if (!frustum.Sees(world.Translation, 0.87f * scale, out var depth))
+                continue;
+            var slot = renderer.Mesh switch
+            {
+                MeshKind.Cube => depth > 0.01f && scale * pixelsPerUnit / depth <= DetailedCubePixels ? LightCube : 0,
+                MeshKind.Plane => 2,
+                _ => 3,
+            };
+            if (translucentLook)
+                translucentNodes.Add(new Translucent(depth, slot, node));
+            else
+                opaque[slot].Add(world, material.Color, material.EmissionColor);
         }
         translucentNodes.Sort(FarthestFirst.Instance);
         translucent.Clear();
@@ -296,13 +297,10 @@ internal sealed class SceneRenderer : IDisposable
         return (min, max);
     }
 
-    /// <summary>Roughly how many pixels across a unit mesh with this world matrix appears at that depth.</summary>
-    private static float OnScreenSize(in Matrix4x4 world, float depth, float pixelsPerUnit)
-    {
-        var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
+    /// <summary>The largest of the three axis scales of a world matrix.</summary>
+    private static float LargestScale(in Matrix4x4 world) =>
+        MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
-        return depth <= 0.01f ? float.MaxValue : scale * pixelsPerUnit / depth;
-    }
 
     private static Vector4 ToVector(Colour c) => new(c.R, c.G, c.B, c.A);
 
