@@ -65,6 +65,9 @@ public sealed partial class Game
         }
         rollingBack = false;
         mouseDown = false;
+        // An arrow that was held when the last board ended must not roll the next one.
+        keyDown = false;
+        direction = RollDirection.NONE;
         ready = true;
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
     }

@@ -40,6 +40,9 @@ internal sealed class InputBoard : IDisposable
     public static InputBoard Start(float x = 3.5f, float z = 3.5f) =>
         new(PlayBoard.Start(GameFixture.Board(7, 7), [GameFixture.Block(x, z)], tag: "Paint"));
 
+    /// <summary>Any hand-made level, driven through the input.</summary>
+    public static InputBoard On(PlayBoard board) => new(board);
+
     public PlayBoard Board => board;
 
     public GameController Game => board.Game;

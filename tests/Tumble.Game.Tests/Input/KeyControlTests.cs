@@ -4,6 +4,7 @@ using Tumble.Game.Game;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 using Tumble.Game.Tests.Controller;
+using Tumble.Game.Tests.Rules;
 
 namespace Tumble.Game.Tests.Input;
 
@@ -66,6 +67,29 @@ public sealed class KeyControlTests
         board.Frames(90);
 
         Assert.Equal((0, 1), (board.Rolls, board.Nudges));
+    }
+
+    /// <summary>
+    /// The arrow that won a level is still pending when the next level starts; a key held across the
+    /// start (Right, which also goes on to the next level) must not replay that old request.
+    /// </summary>
+    [Fact]
+    public void An_arrow_pending_from_the_won_level_does_not_roll_in_the_next_one()
+    {
+        using var board = InputBoard.On(PlayBoard.Start(GameFixture.Board(1, 2), [GameFixture.Block(0.5f, 0.5f)],
+            exits: [PlayBoard.Tile(0.5f, 1.5f)], tag: "Exit"));
+
+        board.Hold(Key.Up);
+        board.Settle();
+        Assert.Equal(GameMode.LevelComplete, board.Game.gameMode);
+
+        board.Input.SetKey(Key.Up, false);
+        board.Hold(Key.Right);
+        board.Frames(60);
+
+        Assert.Equal(GameMode.Play, board.Game.gameMode);
+        Assert.Equal((0, 0), (board.Rolls, board.Nudges));
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), board.BlockAt);
     }
 
     /// <summary>Arrows pressed in the same frame, and the column the block lands on.</summary>
