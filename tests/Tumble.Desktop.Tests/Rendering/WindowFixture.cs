@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Image = Raylib_cs.Image;
+using Raylib = Raylib_cs.Raylib;
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
@@ -36,16 +38,15 @@ public sealed class WindowFixture
         window.Scene.BackgroundTop = window.Scene.BackgroundBottom = Background;
         // Two frames: the first warms up the batches; the second is the one read back.
         window.Draw(Scene, 0f);
-        window.Draw(Scene, 0f, image =>
-        {
-            ImageWidth = image.Width;
-            ImageHeight = image.Height;
-            Pixels = new byte[image.Width * image.Height * 4];
-            unsafe
-            {
-                Marshal.Copy((IntPtr)image.Data, Pixels, 0, Pixels.Length);
-            }
-        });
+        window.Draw(Scene, 0f, image => (ImageWidth, ImageHeight, Pixels) = Copy(image));
+
+        // Then the window is turned to landscape, as a player might drag it.
+        Raylib.SetWindowSize(Height, Width);
+        for (var frame = 0; frame < 10 && !Raylib.IsWindowResized(); frame++)
+            window.Draw(Scene, 0f);
+        Scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        window.Draw(Scene, 0f, image => Resized = Copy(image));
+        Scene.ScreenSize = new Vector2(Width, Height);
     }
 
     public string? SkipReason { get; }
@@ -57,6 +58,9 @@ public sealed class WindowFixture
     public int ImageWidth { get; private set; }
 
     public int ImageHeight { get; private set; }
+
+    /// <summary>The frame drawn after the window was resized to <see cref="Height"/> x <see cref="Width"/>.</summary>
+    public (int Width, int Height, byte[] Pixels) Resized { get; private set; }
 
     /// <summary>The label's rectangle in image pixels (x from the left, y from the top).</summary>
     public (float Left, float Top, float Right, float Bottom) LabelRect { get; private set; }
@@ -81,6 +85,16 @@ public sealed class WindowFixture
             }
         }
         return sum / 9f;
+    }
+
+    private static (int, int, byte[]) Copy(Image image)
+    {
+        var pixels = new byte[image.Width * image.Height * 4];
+        unsafe
+        {
+            Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
+        }
+        return (image.Width, image.Height, pixels);
     }
 
     private Scene BuildScene()

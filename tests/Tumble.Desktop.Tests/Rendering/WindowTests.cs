@@ -49,6 +49,21 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void After_a_resize_the_whole_window_is_drawn()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var (width, height, pixels) = window.Resized;
+        Assert.Equal((WindowFixture.Height, WindowFixture.Width), (width, height));
+        // The background reaches every corner: nothing is left of a smaller viewport.
+        foreach (var (x, y) in new[] { (2, 2), (width - 3, 2), (2, height - 3), (width - 3, height - 3) })
+        {
+            var i = (y * width + x) * 4;
+            var colour = new Vector3(pixels[i], pixels[i + 1], pixels[i + 2]);
+            Assert.True(Vector3.Distance(colour, Background) < 12f, $"({x}, {y}) is {colour}, not the background");
+        }
+    }
+
+    [SkippableFact]
     public void Label_text_is_drawn_inside_its_rectangle_and_centred_there()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
