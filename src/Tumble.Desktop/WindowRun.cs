@@ -17,9 +17,15 @@ internal static class WindowRun
 {
     public static int Run(Options options, InputScript? script)
     {
-        using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight);
         using var audio = new RaylibAudio();
-        var session = SceneToRun.Build(options, audio, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+        var screen = new Vector2(options.ScreenWidth, options.ScreenHeight);
+        // The game's scene needs no window: it is built while the window opens.
+        var building = Task.Run(() => SceneToRun.Build(options, audio, screen));
+        using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight);
+        var session = building.GetAwaiter().GetResult();
+        var opened = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (opened != screen)
+            session.Scene.ScreenSize = opened;
         var loop = session.Loop;
         var fixedStep = script is not null || options.ScreenshotFile is not null;
         var lastFrame = options.Frames ?? (options.ScreenshotFile is not null ? Math.Max(1, script?.EndFrame ?? 1) : (int?)null);

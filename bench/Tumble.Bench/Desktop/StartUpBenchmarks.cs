@@ -9,6 +9,7 @@ namespace Tumble.Bench.Desktop;
 /// and exits, so the figure also holds the runtime start and the window's close. Budget: under 1 s.
 /// </summary>
 [SimpleJob(RunStrategy.ColdStart, launchCount: 1, warmupCount: 1, iterationCount: 8)]
+[MedianColumn]
 public class StartUpBenchmarks
 {
     private string program = null!;

@@ -11,6 +11,7 @@ namespace Tumble.Bench.Desktop;
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 5, iterationCount: 15)]
+[MedianColumn]
 public class WindowFrameBenchmarks
 {
     private GameWindow window = null!;
