@@ -7,11 +7,11 @@ namespace Tumble.Desktop.Rendering;
 
 /// <summary>
 /// Draws the 3D scene from the engine's camera: the background gradient, then every active mesh
-/// renderer lit by one directional light plus ambient, opaque ones batched per mesh into instanced
-/// draws, translucent ones after them from back to front, then the particles as glowing sprites.
-/// Cubes that look small on screen use a lighter rounded mesh: under the software renderer the
-/// triangle count of hundreds of board cubes is what a frame costs. Lists and batches are kept
-/// between frames: a steady frame allocates nothing.
+/// renderer in view, lit by one directional light (with soft shadows from the casters) plus
+/// ambient, opaque ones batched per mesh into instanced draws, translucent ones after them from
+/// back to front, then the particles as glowing sprites. Cubes that look small on screen use a
+/// lighter rounded mesh: under the software renderer the triangle count of hundreds of board cubes
+/// is what a frame costs. Lists and batches are kept between frames: a steady frame allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -44,13 +44,13 @@ internal sealed class SceneRenderer : IDisposable
     private readonly int lightViewProjectionLocation;
     private readonly int shadowBiasLocation;
     private readonly int shadowNormalOffsetLocation;
-    private Vector3 castersMin;
-    private Vector3 castersMax;
     private readonly int topColourLocation;
     private readonly int bottomColourLocation;
     private readonly int screenHeightLocation;
     private readonly Texture2D glow;
     private readonly Texture2D spark;
+    private Vector3 castersMin;
+    private Vector3 castersMax;
 
     private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Image = Raylib_cs.Image;
-using Raylib = Raylib_cs.Raylib;
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Ui;
+using Image = Raylib_cs.Image;
+using Raylib = Raylib_cs.Raylib;
 
 namespace Tumble.Desktop.Tests.Rendering;
 

@@ -10,7 +10,7 @@ internal sealed unsafe class PictureRegistry : IDisposable
 {
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
 
-    /// <summary>A picture on the GPU; <see cref="SliceBorder"/> as a fraction of the texture size.</summary>
+    /// <summary>A picture on the GPU; <see cref="SliceBorder"/> in texture pixels, 0 for a picture drawn whole.</summary>
     public readonly record struct Entry(Texture2D Texture, int SliceBorder);
 
     public PictureRegistry(IEnumerable<Picture> pictures)
