@@ -3,8 +3,8 @@ using System.Text.Json;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
+using Tumble.Game;
 using Tumble.Game.Content;
-using Tumble.Game.Game;
 
 namespace Tumble.Desktop;
 

@@ -21,7 +21,7 @@ internal static class BoardScene
 
     private const int ShineRays = 6;
 
-    public static void Build(Scene scene, Game.Game game)
+    public static void Build(Scene scene, Game game)
     {
         var root = scene.CreateNode("RootLevel");
         game.rootLevel = root;

@@ -26,7 +26,7 @@ public sealed class GameScene
     /// <summary>Builds the scene into <paramref name="scene"/> and assigns the controller's scene fields.</summary>
     /// <exception cref="LevelFileException">A level file breaks the level format.</exception>
     /// <exception cref="FileNotFoundException">A level file is missing.</exception>
-    public static GameScene Build(Scene scene, Game.Game game, IAudioBackend audio, string levelsDirectory)
+    public static GameScene Build(Scene scene, Game game, IAudioBackend audio, string levelsDirectory)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(game);

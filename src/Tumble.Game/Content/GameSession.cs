@@ -6,7 +6,6 @@ using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Game;
 
 namespace Tumble.Game.Content;
 
@@ -17,7 +16,7 @@ namespace Tumble.Game.Content;
 /// </summary>
 public sealed class GameSession
 {
-    private GameSession(FrameLoop loop, GameContext context, Game.Game game, GameScene content)
+    private GameSession(FrameLoop loop, GameContext context, Game game, GameScene content)
     {
         Loop = loop;
         Context = context;
@@ -29,7 +28,7 @@ public sealed class GameSession
 
     public GameContext Context { get; }
 
-    public Game.Game Game { get; }
+    public Game Game { get; }
 
     /// <summary>What the scene builder made beside the controller's fields (the sound sources).</summary>
     public GameScene Content { get; }
@@ -60,7 +59,7 @@ public sealed class GameSession
             Log = log,
             Prefs = new PrefStore(dataDirectory ?? UserDataFolder.Resolve(), log),
         };
-        var game = new Game.Game(context);
+        var game = new Game(context);
         var content = GameScene.Build(scene, game, audio, levelsDirectory ?? LevelFiles.BundledDirectory);
         game.Start();
         var loop = new FrameLoop(clock, input) { Ui = scene, Game = game, Tweens = tweens, DestroyQueue = scene };

@@ -5,7 +5,7 @@ namespace Tumble.Game.Content;
 /// <summary>Binds the HUD buttons to the controller's click handlers, as an authored scene would.</summary>
 internal static class HudBindings
 {
-    public static void Bind(Game.Game game)
+    public static void Bind(Game game)
     {
         OnClick(game.prevButton, game.PrevLevel);
         OnClick(game.nextButton, game.NextLevel);

@@ -14,7 +14,7 @@ internal static class HudFlows
 {
     private const float SlotSpacing = 190f;
 
-    public static void Build(Scene scene, Game.Game game, SceneNode canvas)
+    public static void Build(Scene scene, Game game, SceneNode canvas)
     {
         game.undoTextSign = Hidden(Text(scene, "undoTextSign", canvas, "", 88f, Palette.Caption, BottomRight, new Vector2(-140f, 310f), new Vector2(260f, 120f)));
         game.praisingSign = Hidden(Text(scene, "praisingSign", canvas, "", 124f, Palette.Praising1, TopCentre, new Vector2(0f, -560f), new Vector2(1040f, 200f)));
@@ -90,7 +90,7 @@ internal static class HudFlows
     /// The pack menu: a dimmed screen that swallows clicks, and a card with the two pack buttons
     /// (the chosen one in the accent colour) and the back button.
     /// </summary>
-    private static void PackMenu(Scene scene, Game.Game game, SceneNode canvas)
+    private static void PackMenu(Scene scene, Game game, SceneNode canvas)
     {
         var menu = Stretch(scene, "menuSelectMode", canvas);
         menu.AddImage(Pictures.White).Color = Palette.Ink with { A = 0.55f };

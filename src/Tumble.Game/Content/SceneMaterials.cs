@@ -5,7 +5,7 @@ namespace Tumble.Game.Content;
 /// <summary>Gives the controller the scene's colours and its six shared materials, all from the palette.</summary>
 internal static class SceneMaterials
 {
-    public static void Assign(Game.Game game)
+    public static void Assign(Game game)
     {
         game.playerColor = Palette.Player;
         game.pieceColor = Palette.Piece;

@@ -17,7 +17,7 @@ internal static class SceneTemplates
     /// </summary>
     public const float CanvasPlaneDistance = 3f;
 
-    public static void Build(Scene scene, Game.Game game)
+    public static void Build(Scene scene, Game game)
     {
         var templates = scene.CreateNode("Templates");
         templates.SetActive(false);

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using Tumble.Engine.Scene;
-using Tumble.Game.Game;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game.Content;
@@ -14,7 +13,7 @@ namespace Tumble.Game.Content;
 public static class StateDump
 {
     /// <summary>Writes the fields of the dump of <paramref name="game"/> after <paramref name="frame"/> frames into the open object of <paramref name="json"/>.</summary>
-    public static void WriteFields(Utf8JsonWriter json, Game.Game game, GameContext context, int frame)
+    public static void WriteFields(Utf8JsonWriter json, Game game, GameContext context, int frame)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(game);
@@ -51,7 +50,7 @@ public static class StateDump
         json.WriteEndArray();
     }
 
-    private static void WriteLevel(Utf8JsonWriter json, Game.Game game)
+    private static void WriteLevel(Utf8JsonWriter json, Game game)
     {
         var level = game.playLevel;
         if (level is null)
@@ -80,7 +79,7 @@ public static class StateDump
         json.WriteEndArray();
     }
 
-    private static void WriteGround(Utf8JsonWriter json, Game.Game game)
+    private static void WriteGround(Utf8JsonWriter json, Game game)
     {
         var exit = game.groundExitMaterial.Color;
         var paint = game.groundPaintMaterial.Color;
@@ -156,7 +155,7 @@ public static class StateDump
         json.WriteEndObject();
     }
 
-    private static void WriteCatalogue(Utf8JsonWriter json, Game.Game game)
+    private static void WriteCatalogue(Utf8JsonWriter json, Game game)
     {
         json.WriteStartObject("catalogue");
         json.WriteStartObject("regular");

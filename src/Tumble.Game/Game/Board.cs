@@ -7,7 +7,7 @@ using Tumble.Engine.Ui;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// Board construction: the clear that takes a board down and puts the HUD back to rest, the build

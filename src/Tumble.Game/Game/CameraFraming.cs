@@ -2,7 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Cameras;
 using Tumble.Engine.Scene;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// Frames the board: the camera pitched 70° down with a 30° vertical field of view, far enough back

@@ -4,7 +4,7 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The level catalogue, read once at start-up from the level nodes under the pack roots LEVELS_1

@@ -1,7 +1,7 @@
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>The per-frame work by mode. The mode is read again before each step, so a change takes effect in the same frame.</summary>
 public sealed partial class Game : IGamePass

@@ -4,7 +4,7 @@ using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The one controller of the scene. It holds the game state as fields and does the work in the

@@ -5,7 +5,7 @@ using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Platform;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The engine services and outside SDKs the controller works with. The desktop host fills it from

@@ -1,4 +1,4 @@
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>What the controller does each frame.</summary>
 public enum GameMode

@@ -1,6 +1,6 @@
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// One level of a pack: its place in the pack, the authored level it copies, its name, size, goals and

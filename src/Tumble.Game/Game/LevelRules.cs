@@ -1,7 +1,7 @@
 using Tumble.Engine.Core;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>How a level's goals and size are read from its authored data, whether it comes from scene nodes or a level file.</summary>
 public static class LevelRules

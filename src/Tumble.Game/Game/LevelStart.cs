@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tumble.Game.Progress;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>Starting a level of the stored pack, restarting it, and stepping one level back or forward.</summary>
 public sealed partial class Game

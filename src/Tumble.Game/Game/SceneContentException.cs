@@ -1,4 +1,4 @@
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The scene lacks something the game cannot start without (a level pack root, a level's "Ground",

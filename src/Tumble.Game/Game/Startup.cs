@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumble.Game.Progress;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The scene start: the SDKs, the HUD looks that later steps restore, the progress store, the

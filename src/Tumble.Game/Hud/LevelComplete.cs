@@ -1,6 +1,6 @@
 using Tumble.Game.Progress;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The moment a level is won: the LevelComplete mode, the shape's last bounce and flash, the last

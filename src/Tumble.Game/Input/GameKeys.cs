@@ -2,7 +2,7 @@ using Tumble.Engine.Input;
 using Tumble.Game.Input;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The keyboard in play: Z holds the rewind, J shows the undo count, Space and Return restart the

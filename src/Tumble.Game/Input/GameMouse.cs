@@ -4,7 +4,7 @@ using Tumble.Engine.Ui;
 using Tumble.Game.Input;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The pointer in play. A press anchors a swipe; once the pointer has moved further than

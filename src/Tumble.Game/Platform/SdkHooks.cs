@@ -1,6 +1,6 @@
 using Tumble.Game.Platform;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The two outside SDKs, connected at start-up (and the attribution SDK on every resume). Neither

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 using Tumble.Engine.Scene;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The cell queries on the live board: node positions are read into scratch spans and handed to

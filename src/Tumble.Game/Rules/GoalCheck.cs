@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Tumble.Game.Game;
 
 namespace Tumble.Game.Rules;
 

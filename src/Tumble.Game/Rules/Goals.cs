@@ -4,7 +4,7 @@ using Tumble.Engine.Scene;
 using Tumble.Engine.Ui;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The goal check after a roll and the goal marks under the level caption: a row of block marks

@@ -4,7 +4,7 @@ using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// What a landing does to the board: loose pieces touching the shape, directly or through a chain

@@ -5,7 +5,7 @@ using Tumble.Engine.Tweening;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The move: a quarter turn of the shape about the outer edge of its bottom layer, or a small nudge

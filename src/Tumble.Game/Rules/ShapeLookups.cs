@@ -1,7 +1,7 @@
 using Tumble.Engine.Scene;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// The queries about the shape and the pieces on the live board: the block over a column and the

@@ -4,7 +4,7 @@ using Tumble.Engine.Tweening;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Game;
+namespace Tumble.Game;
 
 /// <summary>
 /// Undo and the rewind. Each step takes the last move off the history, turns its joined pieces back

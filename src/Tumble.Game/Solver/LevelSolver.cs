@@ -1,4 +1,3 @@
-using Tumble.Game.Game;
 using Tumble.Game.Rules;
 
 namespace Tumble.Game.Solver;

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using Tumble.Game.Content;
-using Tumble.Game.Game;
 
 namespace Tumble.Game.Solver;
 

@@ -7,7 +7,6 @@ using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
-using Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Content;
 
@@ -17,7 +16,7 @@ public sealed class GameSceneTests : IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("tumble-scene-").FullName;
     private readonly Scene scene = new() { ScreenSize = new Vector2(540f, 960f) };
-    private readonly Game.Game game;
+    private readonly Game game;
     private readonly SilentAudioBackend audio = new();
     private readonly GameScene built;
 
@@ -26,7 +25,7 @@ public sealed class GameSceneTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "regular.txt"), OneLevel);
         File.WriteAllText(Path.Combine(folder, "advanced.txt"), OneLevel);
         var log = new DebugLog();
-        game = new Game.Game(new GameContext
+        game = new Game(new GameContext
         {
             Scene = scene,
             Tweens = new TweenRunner(),
@@ -41,9 +40,9 @@ public sealed class GameSceneTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private static IEnumerable<FieldInfo> SceneFields() =>
-        typeof(Game.Game).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        typeof(Game).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
-    private SceneNode Node(string field) => (SceneNode)typeof(Game.Game).GetField(field)!.GetValue(game)!;
+    private SceneNode Node(string field) => (SceneNode)typeof(Game).GetField(field)!.GetValue(game)!;
 
     [Fact]
     public void Every_reference_and_setting_of_the_controller_is_supplied()

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
-using Tumble.Game.Game;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
@@ -16,7 +15,7 @@ public sealed class BoardTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    private Tumble.Game.Game.Game Game => fixture.Game;
+    private Tumble.Game.Game Game => fixture.Game;
 
     private void Build(Cell[] ground, Cell[]? player = null, Cell[]? pieces = null, Cell[]? exits = null)
     {

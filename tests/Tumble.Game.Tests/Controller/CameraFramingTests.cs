@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Controller;
 
@@ -9,7 +8,7 @@ public sealed class CameraFramingTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    private Tumble.Game.Game.Game Game => fixture.Game;
+    private Tumble.Game.Game Game => fixture.Game;
 
     private void Frame(int w, int d, float screenW, float screenH, GameMode mode = GameMode.Play)
     {

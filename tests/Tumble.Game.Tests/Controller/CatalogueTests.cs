@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Game.Game;
 using Tumble.Game.Rules;
 
 namespace Tumble.Game.Tests.Controller;

@@ -1,5 +1,4 @@
 using Tumble.Engine.Input;
-using Tumble.Game.Game;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game.Tests.Controller;
@@ -13,7 +12,7 @@ public sealed class FrameDispatchTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    private Tumble.Game.Game.Game Game => fixture.Game;
+    private Tumble.Game.Game Game => fixture.Game;
 
     [Theory]
     [InlineData(GameMode.Edit, "gameMode: Edit")]

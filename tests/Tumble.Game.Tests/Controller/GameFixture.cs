@@ -4,10 +4,9 @@ using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Game;
 using Tumble.Game.Platform;
 using Tumble.Game.Rules;
-using GameController = Tumble.Game.Game.Game;
+using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Controller;
 

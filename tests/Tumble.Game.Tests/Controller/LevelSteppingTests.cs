@@ -1,6 +1,5 @@
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
-using Tumble.Game.Game;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game.Tests.Controller;
@@ -14,7 +13,7 @@ public sealed class LevelSteppingTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    private Tumble.Game.Game.Game Game => fixture.Game;
+    private Tumble.Game.Game Game => fixture.Game;
 
     [Theory]
     [InlineData(0, 0, "prev", 0)]

@@ -9,7 +9,7 @@ public sealed class RepeatTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    private List<Tumble.Game.Game.Level> Catalogue(int authored)
+    private List<Tumble.Game.Level> Catalogue(int authored)
     {
         fixture.AddLevels(fixture.Regular, authored);
         fixture.Game.SaveLevels1();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumble.Game.Game;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game.Tests.Controller;
@@ -11,7 +10,7 @@ public sealed class StartupTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    private Tumble.Game.Game.Game Game => fixture.Game;
+    private Tumble.Game.Game Game => fixture.Game;
 
     [Fact]
     public void A_fresh_start_builds_the_catalogue_and_shows_the_first_regular_level()

@@ -5,7 +5,7 @@ using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 using Tumble.Game.Tests.Controller;
 using Tumble.Game.Tests.Rules;
-using GameController = Tumble.Game.Game.Game;
+using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Input;
 

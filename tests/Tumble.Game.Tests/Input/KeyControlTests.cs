@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumble.Engine.Input;
-using Tumble.Game.Game;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 using Tumble.Game.Tests.Controller;

@@ -52,7 +52,7 @@ public sealed class GoalsTests
         Assert.False(board.Game.CheckGame());
         Assert.True(board.Roll(RollDirection.ZFWD));
 
-        Assert.Equal(Tumble.Game.Game.GameMode.LevelComplete, board.Game.gameMode);
+        Assert.Equal(Tumble.Game.GameMode.LevelComplete, board.Game.gameMode);
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 using Tumble.Game.Tests.Controller;
-using GameController = Tumble.Game.Game.Game;
+using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Rules;
 

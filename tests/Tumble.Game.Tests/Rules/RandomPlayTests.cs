@@ -4,7 +4,6 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Content;
-using Tumble.Game.Game;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
@@ -92,7 +91,7 @@ public sealed class RandomPlayTests : IDisposable
     }
 
     /// <summary>Blocks keep their number, stand in whole cells, never share one, and the shape's bottom layer stands on tiles.</summary>
-    private static void AssertSound(Game.Game game, Snapshot start, string where)
+    private static void AssertSound(Game game, Snapshot start, string where)
     {
         var blocks = game.player.Concat(game.pieces).Select(b => b.Position).ToList();
         Assert.True(blocks.Count == start.player.Count + start.pieces.Count, $"{where}: {blocks.Count} blocks");
@@ -118,7 +117,7 @@ public sealed class RandomPlayTests : IDisposable
     /// <summary>What a board looks like: the shape in list order, the pieces, the tiles' colours, the goal marks.</summary>
     private sealed record Snapshot(List<Vector3> player, List<Vector3> pieces, List<Colour> tiles, List<Colour> marks)
     {
-        public static Snapshot Take(Game.Game game) => new(
+        public static Snapshot Take(Game game) => new(
             [.. game.player.Select(b => b.Position)],
             [.. game.pieces.Select(b => b.Position)],
             [.. game.ground.Select(ColourOf)],

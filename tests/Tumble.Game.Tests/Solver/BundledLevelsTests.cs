@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Tumble.Game.Content;
-using Tumble.Game.Game;
 using Tumble.Game.Rules;
 using Tumble.Game.Solver;
 

@@ -1,5 +1,4 @@
 using Tumble.Game.Content;
-using Tumble.Game.Game;
 using Tumble.Game.Solver;
 
 namespace Tumble.Game.Tests.Solver;

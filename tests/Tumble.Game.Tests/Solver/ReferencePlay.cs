@@ -1,5 +1,4 @@
 using System.Runtime.InteropServices;
-using Tumble.Game.Game;
 using Tumble.Game.Rules;
 
 namespace Tumble.Game.Tests.Solver;
