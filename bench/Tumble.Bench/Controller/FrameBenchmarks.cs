@@ -1,9 +1,5 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tumble.Engine.Audio;
-using Tumble.Engine.Core;
 using Tumble.Game.Content;
-using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
 namespace Tumble.Bench.Controller;
@@ -17,7 +13,6 @@ namespace Tumble.Bench.Controller;
 public class FrameBenchmarks
 {
     private const int FramesPerInvocation = 60;
-    private const double FrameSeconds = 1.0 / 60;
 
     private string dataFolder = null!;
     private GameSession session = null!;
@@ -28,16 +23,7 @@ public class FrameBenchmarks
     public void Setup()
     {
         dataFolder = Directory.CreateTempSubdirectory("tumble-bench-frames-").FullName;
-        session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: dataFolder, log: new DebugLog());
-        var game = session.Game;
-        var largest = game.levels.Select(l => (pack: 0, level: l)).Concat(game.levels2.Select(l => (pack: 1, level: l)))
-            .MaxBy(p => p.level.ground.Count);
-        Player.LEVELS_PACK = largest.pack;
-        game.StartLevel(largest.level.index);
-        direction = Enum.GetValues<RollDirection>().First(d => d != RollDirection.NONE && game.RollBlocks(d, groundCheck: true));
-        undoNext = true;
-        while (!game.ready)
-            session.Loop.Step(FrameSeconds);
+        session = LargestBoard.Start(dataFolder, out direction);
     }
 
     [GlobalCleanup]
@@ -47,7 +33,7 @@ public class FrameBenchmarks
     public void IdleFrame()
     {
         for (var i = 0; i < FramesPerInvocation; i++)
-            session.Loop.Step(FrameSeconds);
+            session.Loop.Step(LargestBoard.FrameSeconds);
     }
 
     [Benchmark(OperationsPerInvoke = FramesPerInvocation)]
@@ -69,7 +55,7 @@ public class FrameBenchmarks
                 }
                 undoNext = !undoNext;
             }
-            session.Loop.Step(FrameSeconds);
+            session.Loop.Step(LargestBoard.FrameSeconds);
         }
     }
 }

@@ -1,9 +1,6 @@
-using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tumble.Engine.Audio;
-using Tumble.Engine.Core;
+using Tumble.Bench.Controller;
 using Tumble.Game.Content;
-using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
 namespace Tumble.Bench.Rules;
@@ -24,14 +21,7 @@ public class MoveBenchmarks
     public void Setup()
     {
         dataFolder = Directory.CreateTempSubdirectory("tumble-bench-moves-").FullName;
-        session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: dataFolder, log: new DebugLog());
-        var game = session.Game;
-        var largest = game.levels.Select(l => (pack: 0, level: l)).Concat(game.levels2.Select(l => (pack: 1, level: l)))
-            .MaxBy(p => p.level.ground.Count);
-        Player.LEVELS_PACK = largest.pack;
-        game.StartLevel(largest.level.index);
-        direction = Enum.GetValues<RollDirection>().First(d => d != RollDirection.NONE && TryRoll(d));
-        Rewind();
+        session = LargestBoard.Start(dataFolder, out direction);
     }
 
     [GlobalCleanup]
@@ -40,28 +30,11 @@ public class MoveBenchmarks
     [Benchmark]
     public void MoveThenUndo()
     {
-        TryRoll(direction);
-        Rewind();
-    }
-
-    private bool TryRoll(RollDirection roll)
-    {
-        var rolled = session.Game.RollBlocks(roll, groundCheck: true);
-        Settle();
-        return rolled;
-    }
-
-    private void Rewind()
-    {
         var game = session.Game;
+        game.RollBlocks(direction, groundCheck: true);
+        LargestBoard.Settle(session);
         game.Undo();
         game.UndoEnd();
-        Settle();
-    }
-
-    private void Settle()
-    {
-        while (!session.Game.ready)
-            session.Loop.Step(1.0 / 60);
+        LargestBoard.Settle(session);
     }
 }
