@@ -18,10 +18,23 @@ internal static class RaylibInput
     /// <summary>The raylib key for each engine key, indexed by the engine key.</summary>
     internal static readonly KeyboardKey[] KeyCodes = [.. Keys.Select(ToRaylib)];
 
+    /// <summary>The engine key's index for each raylib key code, −1 for keys the engine does not know.</summary>
+    private static readonly int[] KeyIndexByCode = IndexByCode();
+
+    private static readonly bool[] TappedThisFrame = new bool[Keys.Length];
+
     public static void Read(InputState input)
     {
+        // A key pressed and released between two frames is no longer down, but raylib still queues
+        // the press: count it as held for this one frame, so a quick tap is never lost.
+        Array.Clear(TappedThisFrame);
+        for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if ((uint)code < (uint)KeyIndexByCode.Length && KeyIndexByCode[code] >= 0)
+                TappedThisFrame[KeyIndexByCode[code]] = true;
+        }
         for (var i = 0; i < Keys.Length; i++)
-            input.SetKey(Keys[i], Raylib.IsKeyDown(KeyCodes[i]));
+            input.SetKey(Keys[i], Raylib.IsKeyDown(KeyCodes[i]) || TappedThisFrame[i]);
         input.SetButton(EngineButton.Left, Raylib.IsMouseButtonDown(RaylibButton.Left));
         input.SetButton(EngineButton.Right, Raylib.IsMouseButtonDown(RaylibButton.Right));
         input.SetButton(EngineButton.Middle, Raylib.IsMouseButtonDown(RaylibButton.Middle));
@@ -29,6 +42,15 @@ internal static class RaylibInput
         var mouse = Raylib.GetMousePosition();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         input.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+    }
+
+    private static int[] IndexByCode()
+    {
+        var index = new int[KeyCodes.Max(code => (int)code) + 1];
+        Array.Fill(index, -1);
+        for (var i = 0; i < KeyCodes.Length; i++)
+            index[(int)KeyCodes[i]] = i;
+        return index;
     }
 
     internal static KeyboardKey ToRaylib(Key key) => key switch
