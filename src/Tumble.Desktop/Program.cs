@@ -9,7 +9,8 @@ namespace Tumble.Desktop;
 /// <summary>
 /// Entry point of the Tumble program: reads the command line, then runs the game in a window or
 /// headless. Expected failures end with one clear line and an exit code: 1 when the game cannot
-/// start, 2 for a bad command line or input script.
+/// start, 2 for a bad command line or input script; an unexpected fault is reported with its
+/// stack trace and exit code 1, after the progress has been saved.
 /// </summary>
 public static class Program
 {
@@ -54,6 +55,13 @@ public static class Program
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Tumble: {ex.Message}");
+            return 1;
+        }
+        catch (Exception ex)
+        {
+            // A fault of the game itself: the progress is already flushed on the way out; report it
+            // whole, so that it can be fixed.
+            Console.Error.WriteLine($"Tumble: unexpected error: {ex}");
             return 1;
         }
     }
