@@ -42,6 +42,8 @@ public sealed partial class Game
         }
         pivot.Position = Vector3.Zero;
         pivot.Rotation = Quaternion.Identity;
+        // A bounce stopped half-way would leave the pivot squashed, and the next board's blocks with it.
+        pivot.LocalScale = Vector3.One;
         foreach (var channel in AllChannels)
         {
             context.Tweens.Kill(pivot, channel);

@@ -166,6 +166,23 @@ public sealed class RollTests
     }
 
     [Fact]
+    public void A_restart_during_the_bounce_leaves_the_next_board_at_full_size()
+    {
+        using var board = PlayBoard.Start(Board5, [Block(1.5f, 1.5f)]);
+        var game = board.Game;
+        Assert.True(game.RollBlocks(RollDirection.ZFWD, true));
+        // 0.18 s of turn, then a few frames into the squash.
+        board.Frames(13);
+        Assert.NotEqual(Vector3.One, game.pivot.LocalScale);
+
+        game.ResetLevel();
+        Assert.True(board.Roll(RollDirection.XFWD));
+
+        Assert.Equal(Vector3.One, game.pivot.LocalScale);
+        Assert.True(Vector3.Distance(Vector3.One, game.player[0].LocalScale) < 1e-4f, $"the block is {game.player[0].LocalScale}");
+    }
+
+    [Fact]
     public void A_move_keeps_the_shape_busy_through_the_turn_and_the_bounce()
     {
         using var board = PlayBoard.Start(Board5, [Block(1.5f, 1.5f)]);
