@@ -50,7 +50,12 @@ internal static class SceneToRun
     public static Session Build(Options options, IAudioBackend audio, Vector2 screen)
     {
         var game = GameSession.Start(screen, audio, options.LevelsDir, options.DataDir);
-        return new Session(game.Scene, game.Loop) { NodeCentre = game.NodeCentre, WriteDump = game.WriteDump, Close = game.Close,
-            Pause = game.Game.OnApplicationPause };
+        return new Session(game.Scene, game.Loop)
+        {
+            NodeCentre = game.NodeCentre,
+            WriteDump = game.WriteDump,
+            Close = game.Close,
+            Pause = game.Game.OnApplicationPause
+        };
     }
 }
