@@ -25,6 +25,9 @@ internal sealed class Session(Scene scene, FrameLoop loop)
     /// <summary>Runs when the program ends (the progress store is flushed here).</summary>
     public Action? Close { get; init; }
 
+    /// <summary>The app is paused (true) or resumed (false): the window was minimised or came back.</summary>
+    public Action<bool> Pause { get; init; } = _ => { };
+
     /// <summary>The centre of the active HUD node of that name in y-up pixels, for scripted clicks; null when there is none.</summary>
     public Func<string, Vector2?> NodeCentre { get; init; } = _ => null;
 
@@ -47,6 +50,7 @@ internal static class SceneToRun
     public static Session Build(Options options, IAudioBackend audio, Vector2 screen)
     {
         var game = GameSession.Start(screen, audio, options.LevelsDir, options.DataDir);
-        return new Session(game.Scene, game.Loop) { NodeCentre = game.NodeCentre, WriteDump = game.WriteDump, Close = game.Close };
+        return new Session(game.Scene, game.Loop) { NodeCentre = game.NodeCentre, WriteDump = game.WriteDump, Close = game.Close,
+            Pause = game.Game.OnApplicationPause };
     }
 }

@@ -31,10 +31,19 @@ internal static class WindowRun
         var lastFrame = options.Frames ?? (options.ScreenshotFile is not null ? Math.Max(1, script?.EndFrame ?? 1) : (int?)null);
         Action<Image>? saveScreenshot = options.ScreenshotFile is { } path ? image => GameWindow.SaveScreenshot(image, path) : null;
         var frames = 0;
+        var minimizing = new Minimizing(session.Pause);
         try
         {
             while (!Raylib.WindowShouldClose())
             {
+                var away = minimizing.Update(Raylib.IsWindowMinimized(), Raylib.GetTime());
+                if (minimizing.IsMinimized)
+                {
+                    // Nothing to show: wait for the window to come back without spinning.
+                    Raylib.WaitTime(0.05);
+                    Raylib.PollInputEvents();
+                    continue;
+                }
                 if (Raylib.IsWindowResized())
                     session.Scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (script is null)
@@ -45,7 +54,7 @@ internal static class WindowRun
                     script.Apply(frames, loop.Input, session.NodeCentre);
                 }
                 var step = fixedStep ? HeadlessHost.StepSeconds : Raylib.GetFrameTime();
-                loop.Step(step);
+                loop.Step(step, fixedStep ? 0 : away);
                 frames++;
 
                 var last = frames == lastFrame;

@@ -9,7 +9,8 @@ namespace Tumble.Desktop.Input;
 /// <summary>
 /// Copies raylib's keyboard and mouse into the engine's input state once a frame. Keys are read by
 /// physical position (raylib's key codes name the US layout); the left mouse button is the primary
-/// pointer, whose position is flipped to the engine's y-up pixels.
+/// pointer, whose position is flipped to the engine's y-up pixels. The keys the engine does not name
+/// still count as "any key held".
 /// </summary>
 internal static class RaylibInput
 {
@@ -17,6 +18,10 @@ internal static class RaylibInput
 
     /// <summary>The raylib key for each engine key, indexed by the engine key.</summary>
     internal static readonly KeyboardKey[] KeyCodes = [.. Keys.Select(ToRaylib)];
+
+    /// <summary>The rest of raylib's keyboard: polled only for "any key held".</summary>
+    internal static readonly KeyboardKey[] OtherKeyCodes =
+        [.. Enum.GetValues<KeyboardKey>().Distinct().Where(code => code != KeyboardKey.Null && !KeyCodes.Contains(code))];
 
     /// <summary>The engine key's index for each raylib key code, −1 for keys the engine does not know.</summary>
     private static readonly int[] KeyIndexByCode = IndexByCode();
@@ -35,6 +40,10 @@ internal static class RaylibInput
         }
         for (var i = 0; i < Keys.Length; i++)
             input.SetKey(Keys[i], Raylib.IsKeyDown(KeyCodes[i]) || TappedThisFrame[i]);
+        var otherHeld = false;
+        foreach (var code in OtherKeyCodes)
+            otherHeld |= Raylib.IsKeyDown(code);
+        input.OtherKeyHeld = otherHeld;
         input.SetButton(EngineButton.Left, Raylib.IsMouseButtonDown(RaylibButton.Left));
         input.SetButton(EngineButton.Right, Raylib.IsMouseButtonDown(RaylibButton.Right));
         input.SetButton(EngineButton.Middle, Raylib.IsMouseButtonDown(RaylibButton.Middle));

@@ -25,6 +25,12 @@ public sealed class InputState
     /// <summary>Screen size in pixels (width, height).</summary>
     public Vector2 ScreenSize { get; set; }
 
+    /// <summary>
+    /// Whether a keyboard key that <see cref="Key"/> does not name is held (Shift, punctuation, ...).
+    /// The host polls the rest of the keyboard for it; it counts towards <see cref="AnyKeyHeld"/> only.
+    /// </summary>
+    public bool OtherKeyHeld { get; set; }
+
     /// <summary>Sets whether a key is held now; it stays so until set again.</summary>
     public void SetKey(Key key, bool held)
     {
@@ -50,6 +56,7 @@ public sealed class InputState
         Array.Clear(buttonsHeld);
         keysHeldCount = 0;
         buttonsHeldCount = 0;
+        OtherKeyHeld = false;
     }
 
     /// <summary>Closes the frame: what is held now is what the next frame's edges compare against.</summary>
@@ -71,8 +78,8 @@ public sealed class InputState
 
     public bool WentUp(MouseButton button) => !buttonsHeld[(int)button] && buttonsHeldBefore[(int)button];
 
-    /// <summary>True while any keyboard key or any mouse button is held.</summary>
-    public bool AnyKeyHeld => keysHeldCount > 0 || buttonsHeldCount > 0;
+    /// <summary>True while any keyboard key (named or not) or any mouse button is held.</summary>
+    public bool AnyKeyHeld => keysHeldCount > 0 || buttonsHeldCount > 0 || OtherKeyHeld;
 
     /// <summary>The primary pointer (the left mouse button) went down this frame.</summary>
     public bool PointerWentDown => WentDown(MouseButton.Left);

@@ -6,6 +6,7 @@ using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Platform;
 
 namespace Tumble.Game.Content;
 
@@ -38,7 +39,8 @@ public sealed class GameSession
     /// <summary>
     /// Builds the scene on a screen of <paramref name="screen"/> pixels and starts the game: the
     /// level packs come from <paramref name="levelsDirectory"/> (default: the packs next to the
-    /// program), the progress store from <paramref name="dataDirectory"/> (default: the user's data folder).
+    /// program), the progress store and any attribution key placed there from
+    /// <paramref name="dataDirectory"/> (default: the user's data folder).
     /// </summary>
     /// <exception cref="LevelFileException">A level file breaks the level format.</exception>
     /// <exception cref="FileNotFoundException">A level file is missing.</exception>
@@ -50,6 +52,7 @@ public sealed class GameSession
         var input = new InputState { ScreenSize = screen };
         var tweens = new TweenRunner();
         var clock = new Clock();
+        var dataFolder = dataDirectory ?? UserDataFolder.Resolve();
         var context = new GameContext
         {
             Scene = scene,
@@ -57,7 +60,8 @@ public sealed class GameSession
             Input = input,
             Clock = clock,
             Log = log,
-            Prefs = new PrefStore(dataDirectory ?? UserDataFolder.Resolve(), log),
+            Prefs = new PrefStore(dataFolder, log),
+            AttributionApiKey = AttributionSettings.Resolve(dataFolder),
         };
         var game = new Game(context);
         var content = GameScene.Build(scene, game, audio, levelsDirectory ?? LevelFiles.BundledDirectory);

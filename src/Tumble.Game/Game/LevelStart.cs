@@ -8,7 +8,8 @@ public sealed partial class Game
 {
     /// <summary>
     /// Starts the level at <paramref name="index"/> of the stored pack in Play; −1 starts the level
-    /// the progress store names, and the first level again once the last one is completed.
+    /// the progress store names, and the first level again once the last one is completed (or when
+    /// the stored index lies outside the pack).
     /// </summary>
     /// <exception cref="SceneContentException">The stored pack has no levels.</exception>
     public void StartLevel(int index)
@@ -21,7 +22,7 @@ public sealed partial class Game
         if (index == -1)
         {
             index = Player.GetLevelIndex();
-            if (index >= pack.Count)
+            if (index < 0 || index >= pack.Count)
                 index = 0;
         }
         playLevel = pack[index];

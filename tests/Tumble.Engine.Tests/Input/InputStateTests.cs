@@ -84,6 +84,17 @@ public class InputStateTests
     }
 
     [Fact]
+    public void AnUnnamedKeyCountsOnlyForAnyKeyHeld()
+    {
+        input.OtherKeyHeld = true;
+        Assert.True(input.AnyKeyHeld);
+        Assert.DoesNotContain(Enum.GetValues<Key>(), key => input.IsHeld(key) || input.WentDown(key));
+
+        input.ReleaseAll();
+        Assert.False(input.AnyKeyHeld);
+    }
+
+    [Fact]
     public void ReleaseAllLetsEverythingGoUp()
     {
         input.SetKey(Key.Space, true);

@@ -1,3 +1,7 @@
+using System.Numerics;
+using Tumble.Engine.Audio;
+using Tumble.Engine.Core;
+using Tumble.Game.Content;
 using Tumble.Game.Platform;
 
 namespace Tumble.Game.Tests.Controller;
@@ -79,6 +83,27 @@ public sealed class SdkHookTests
         {
             Directory.Delete(data, recursive: true);
             Directory.Delete(shipped, recursive: true);
+        }
+    }
+
+    [SkippableFact]
+    public void A_session_connects_with_the_key_of_its_data_folder()
+    {
+        Skip.If(Environment.GetEnvironmentVariable(AttributionSettings.EnvironmentVariable) is { Length: > 0 },
+            "the environment variable overrides the data folder's key");
+        var data = Directory.CreateTempSubdirectory("tumble-key-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(data, AttributionSettings.FileName), Key + "\n");
+
+            var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+
+            var sdk = Assert.IsType<DesktopAttributionSdk>(session.Context.AttributionSdk);
+            Assert.Equal(["GetInstance " + Key, "Connect"], sdk.Calls);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
         }
     }
 

@@ -75,6 +75,8 @@ public sealed class StartupTests : IDisposable
         { "the advanced pack reads its own progress", 1, 2, 2, 3 },
         { "after the last advanced level the pack starts over", 1, 9, 9, 0 },
         { "after the last regular entry the pack starts over", 0, 499, 499, 0 },
+        { "a stored index below 0 starts the pack over", 0, -3, 2, 0 },
+        { "a stored pair below -1 starts the pack over", 1, -4, -4, 0 },
     };
 
     [Theory]
