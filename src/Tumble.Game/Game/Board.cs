@@ -66,7 +66,11 @@ public sealed partial class Game
             rewardCoins = 0;
         }
         rollingBack = false;
+        // The press ends here; its release may come while the pointer is not read, so its refused
+        // sector and the repeat delay of its last roll go too.
         mouseDown = false;
+        rollFailDirection = Direction.NONE;
+        delayTime = 0f;
         // An arrow that was held when the last board ended must not roll the next one.
         keyDown = false;
         direction = RollDirection.NONE;

@@ -1,4 +1,7 @@
 using System.Numerics;
+using Tumble.Engine.Input;
+using Tumble.Game.Tests.Controller;
+using Tumble.Game.Tests.Rules;
 
 namespace Tumble.Game.Tests.Input;
 
@@ -90,6 +93,43 @@ public sealed class SwipeControlTests : IDisposable
         edge.Release();
         edge.Swipe(from, left);
         Assert.Equal((1, 2), (edge.Rolls, edge.Nudges));
+    }
+
+    /// <summary>
+    /// The press that won a level is let go while the level is complete, where the pointer is not
+    /// read. On the next board neither the sector it found refused (right, tried with a held swipe)
+    /// nor the repeat delay of its last roll (met by a quick flick up) may hold a new swipe back.
+    /// </summary>
+    [Theory]
+    [InlineData(100f, 0f, 30, 1.5f, 0.5f)]
+    [InlineData(0f, 100f, 0, 0.5f, 1.5f)]
+    public void The_winning_press_leaves_nothing_behind_for_the_next_board(float dx, float dy, int heldFrames, float x, float z)
+    {
+        using var corner = InputBoard.On(PlayBoard.Start(GameFixture.Board(2, 2), [GameFixture.Block(0.5f, 0.5f)],
+            exits: [PlayBoard.Tile(1.5f, 1.5f)], tag: "Exit"));
+        var right = new Vector2(100f, 0f);
+
+        // Right rolls once, then is refused at the edge; up from the new anchor wins.
+        corner.Press(InputBoard.Middle);
+        corner.MoveTo(InputBoard.Middle + right);
+        for (var i = 0; i < 120 && corner.Nudges == 0; i++)
+            corner.Frame();
+        Assert.Equal((1, 1), (corner.Rolls, corner.Nudges));
+        corner.Settle();
+        corner.MoveTo(InputBoard.Middle + right + new Vector2(0f, 100f));
+        corner.Settle();
+        Assert.Equal(GameMode.LevelComplete, corner.Game.gameMode);
+        corner.Release();
+
+        corner.Tap(Key.Space);
+        Assert.Equal(GameMode.Play, corner.Game.gameMode);
+        corner.Press(InputBoard.Middle);
+        corner.MoveTo(InputBoard.Middle + new Vector2(dx, dy));
+        corner.Frames(heldFrames);
+        corner.Release();
+        corner.Settle();
+
+        Assert.True(Vector3.Distance(new Vector3(x, 0.5f, z), corner.BlockAt) < 1e-4f, $"the block is at {corner.BlockAt}");
     }
 
     [Theory]
