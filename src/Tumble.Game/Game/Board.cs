@@ -141,19 +141,7 @@ public sealed partial class Game
     }
 
     /// <summary>The extremes of x and z over the tiles' positions; needs at least one tile.</summary>
-    private (float minX, float maxX, float minZ, float maxZ) GroundExtent()
-    {
-        var cells = GroundCells();
-        float minX = cells[0].x, maxX = minX, minZ = cells[0].z, maxZ = minZ;
-        foreach (var c in cells)
-        {
-            minX = MathF.Min(minX, c.x);
-            maxX = MathF.Max(maxX, c.x);
-            minZ = MathF.Min(minZ, c.z);
-            maxZ = MathF.Max(maxZ, c.z);
-        }
-        return (minX, maxX, minZ, maxZ);
-    }
+    private (float minX, float maxX, float minZ, float maxZ) GroundExtent() => LevelRules.Extent(GroundCells());
 
     /// <summary>Puts the node at the cell, then under the parent keeping that world position.</summary>
     private static SceneNode Place(SceneNode node, Cell cell, SceneNode parent)

@@ -23,6 +23,13 @@ public static class LevelRules
         ArgumentNullException.ThrowIfNull(ground);
         if (ground.Count == 0)
             throw new ArgumentException("a level needs at least one tile", nameof(ground));
+        var (minX, maxX, minZ, maxZ) = Extent([.. ground]);
+        return (Numbers.RoundToInt(maxX - minX + 1f), Numbers.RoundToInt(maxZ - minZ + 1f));
+    }
+
+    /// <summary>The extremes of x and z over the tiles, starting from the first one; needs at least one tile.</summary>
+    public static (float minX, float maxX, float minZ, float maxZ) Extent(ReadOnlySpan<Cell> ground)
+    {
         float minX = ground[0].x, maxX = minX, minZ = ground[0].z, maxZ = minZ;
         foreach (var c in ground)
         {
@@ -31,6 +38,6 @@ public static class LevelRules
             minZ = MathF.Min(minZ, c.z);
             maxZ = MathF.Max(maxZ, c.z);
         }
-        return (Numbers.RoundToInt(maxX - minX + 1f), Numbers.RoundToInt(maxZ - minZ + 1f));
+        return (minX, maxX, minZ, maxZ);
     }
 }
