@@ -35,12 +35,7 @@ internal sealed record MeshData(float[] Positions, float[] Normals, ushort[] Ind
 
         for (var face = 0; face < 6; face++)
         {
-            var axis = face / 2;
-            var sign = face % 2 == 0 ? 1f : -1f;
-            var normal = Axis(axis) * sign;
-            // u x v = normal keeps the quads counter-clockwise seen from outside.
-            var u = sign > 0 ? Axis((axis + 1) % 3) : Axis((axis + 2) % 3);
-            var v = sign > 0 ? Axis((axis + 2) % 3) : Axis((axis + 1) % 3);
+            var (normal, u, v) = FaceBasis(face);
             var first = positions.Count / 3;
             foreach (var t in steps)
             {
@@ -77,11 +72,7 @@ internal sealed record MeshData(float[] Positions, float[] Normals, ushort[] Ind
         var indices = new List<ushort>(36);
         for (var face = 0; face < 6; face++)
         {
-            var axis = face / 2;
-            var sign = face % 2 == 0 ? 1f : -1f;
-            var normal = Axis(axis) * sign;
-            var u = sign > 0 ? Axis((axis + 1) % 3) : Axis((axis + 2) % 3);
-            var v = sign > 0 ? Axis((axis + 2) % 3) : Axis((axis + 1) % 3);
+            var (normal, u, v) = FaceBasis(face);
             var first = (ushort)(positions.Count / 3);
             foreach (var (s, t) in (ReadOnlySpan<(float, float)>)[(-0.5f, -0.5f), (0.5f, -0.5f), (0.5f, 0.5f), (-0.5f, 0.5f)])
             {
@@ -109,6 +100,19 @@ internal sealed record MeshData(float[] Positions, float[] Normals, ushort[] Ind
         [-0.5f, -0.5f, 0f, 0.5f, -0.5f, 0f, 0.5f, 0.5f, 0f, -0.5f, 0.5f, 0f],
         [0f, 0f, 1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 0f, 1f],
         [0, 1, 2, 0, 2, 3]);
+
+    /// <summary>
+    /// The outward normal of cube face 0–5 (+x, −x, +y, −y, +z, −z) and two axes across it with
+    /// u × v = normal, so quads laid out along u then v are counter-clockwise seen from outside.
+    /// </summary>
+    private static (Vector3 Normal, Vector3 U, Vector3 V) FaceBasis(int face)
+    {
+        var axis = face / 2;
+        var sign = face % 2 == 0 ? 1f : -1f;
+        return sign > 0
+            ? (Axis(axis), Axis((axis + 1) % 3), Axis((axis + 2) % 3))
+            : (-Axis(axis), Axis((axis + 2) % 3), Axis((axis + 1) % 3));
+    }
 
     private static Vector3 Axis(int index) => index switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
 }
