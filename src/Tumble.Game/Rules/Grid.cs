@@ -153,8 +153,8 @@ public static class Grid
 
     /// <summary>
     /// The decision of a roll: the turn edge, where each block lands (landing[i] for player[i]), and
-    /// whether the landing is allowed. A bottom-layer landing cell holding a piece is always refused;
-    /// the ground test applies only with groundCheck.
+    /// whether the landing is allowed. A landing cell holding a piece, on any layer, is always refused
+    /// (a block may never share a cell with a loose cube); the ground test applies only with groundCheck.
     /// </summary>
     public static bool PlanRoll(ReadOnlySpan<Cell> player, RollDirection direction, ReadOnlySpan<Cell> ground,
         ReadOnlySpan<Cell> pieces, bool groundCheck, Span<Cell> landing, out Cell center, Action<string>? log = null)
@@ -165,7 +165,7 @@ public static class Grid
         Span<Cell> bottom = player.Length <= 256 ? stackalloc Cell[player.Length] : new Cell[player.Length];
         bottom = bottom[..GetGroundPoints(landing, bottom)];
         var groundOk = CheckGround(bottom, landing, ground);
-        var piecesOk = CheckPieces(bottom, pieces);
+        var piecesOk = CheckPieces(landing, pieces);
         return (groundOk || !groundCheck) && piecesOk;
     }
 

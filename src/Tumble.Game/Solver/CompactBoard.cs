@@ -127,19 +127,22 @@ internal sealed class CompactBoard
         var anchorZ = state.AnchorZ + stepZ;
         var loose = state.loose;
 
-        // Every bottom-layer block needs a tile and must not land on a loose piece.
+        // Every bottom-layer block needs a tile, and no block may land in a loose piece's cell.
         var column = Column(anchorX, anchorZ);
         foreach (var c in shapes.BottomColumns(shape))
         {
             if (tileAt[column + c] < 0)
                 return false;
-            var p = pieceAt[(column + c) * sizeY];
+        }
+        var cell = column * sizeY;
+        foreach (var c in shapes.BlockCells(shape))
+        {
+            var p = pieceAt[cell + c];
             if (p >= 0 && (loose & (1UL << p)) != 0)
                 return false;
         }
 
         var joined = 0UL;
-        var cell = column * sizeY;
         foreach (var c in shapes.TouchCells(shape))
         {
             var p = pieceAt[cell + c];

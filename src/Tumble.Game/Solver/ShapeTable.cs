@@ -20,6 +20,7 @@ internal sealed class ShapeTable
 
     private readonly List<int[]> blocks = [];
     private readonly List<int[]> bottomColumns = [];
+    private readonly List<int[]> blockCells = [];
     private readonly List<int[]> touchCells = [];
     private readonly List<int> transitions = [];
     private readonly List<(int x, int z)> steps = [];
@@ -38,6 +39,7 @@ internal sealed class ShapeTable
         this.layerStride = layerStride;
         blocks.Clear();
         bottomColumns.Clear();
+        blockCells.Clear();
         touchCells.Clear();
         transitions.Clear();
         steps.Clear();
@@ -51,6 +53,9 @@ internal sealed class ShapeTable
 
     /// <summary>Column deltas (x · columnStride + z) of the bottom-layer blocks.</summary>
     public int[] BottomColumns(int shape) => bottomColumns[shape];
+
+    /// <summary>Cell deltas ((x · columnStride + z) · layerStride + layer) of every block.</summary>
+    public int[] BlockCells(int shape) => blockCells[shape];
 
     /// <summary>Cell deltas of every block and its six face neighbours, each once.</summary>
     public int[] TouchCells(int shape) => touchCells[shape];
@@ -127,12 +132,14 @@ internal sealed class ShapeTable
         var id = blocks.Count;
         blocks.Add(shapeBlocks);
         var bottom = new List<int>();
+        var cells = new int[shapeBlocks.Length];
         var touch = new HashSet<int>();
-        foreach (var p in shapeBlocks)
+        for (var i = 0; i < shapeBlocks.Length; i++)
         {
-            var (x, z, layer) = Unpack(p);
+            var (x, z, layer) = Unpack(shapeBlocks[i]);
             if (layer == 0)
                 bottom.Add(x * columnStride + z);
+            cells[i] = (x * columnStride + z) * layerStride + layer;
             foreach (var (tx, tz, tl) in Touching)
             {
                 if (layer + tl >= 0)
@@ -140,6 +147,7 @@ internal sealed class ShapeTable
             }
         }
         bottomColumns.Add([.. bottom]);
+        blockCells.Add(cells);
         touchCells.Add([.. touch]);
         for (var d = 0; d < 4; d++)
         {

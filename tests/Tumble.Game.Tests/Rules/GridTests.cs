@@ -99,13 +99,30 @@ public class GridTests
     [InlineData("onto a piece without the ground test", RollDirection.ZFWD, false, false, 2.5f)]
     [InlineData("next to a piece", RollDirection.ZFWD, true, true, 3.5f)]
     [InlineData("over a piece one layer up", RollDirection.ZFWD, true, true, 1.5f, 1.5f)]
-    public void PlanRoll_refuses_missing_ground_and_pieces_in_bottom_landing_cells(string name, RollDirection dir,
+    public void PlanRoll_refuses_missing_ground_and_pieces_in_landing_cells(string name, RollDirection dir,
         bool groundCheck, bool expected, float pieceX = 9.5f, float pieceY = 0.5f)
     {
         Cell[] pieces = [C(pieceX, pieceY, 0.5f)];
         var landing = new Cell[Column.Length];
 
         Assert.True(expected == Grid.PlanRoll(Column, dir, Strip, pieces, groundCheck, landing, out _), name);
+    }
+
+    // A bar lying on the strip's first two tiles stands up on the third when it rolls towards +x.
+    private static readonly Cell[] Bar = [C(0.5f, 0.5f, 0.5f), C(1.5f, 0.5f, 0.5f)];
+
+    [Theory]
+    [InlineData("its upper block into a floating piece", 2.5f, 1.5f, false)]
+    [InlineData("its upper block into a floating piece, ground test off", 2.5f, 1.5f, false, false)]
+    [InlineData("under a floating piece", 2.5f, 2.5f, true)]
+    [InlineData("beside a floating piece", 1.5f, 1.5f, true)]
+    public void PlanRoll_refuses_a_piece_in_any_landing_cell_on_any_layer(string name, float pieceX, float pieceY,
+        bool expected, bool groundCheck = true)
+    {
+        Cell[] pieces = [C(pieceX, pieceY, 0.5f)];
+        var landing = new Cell[Bar.Length];
+
+        Assert.True(expected == Grid.PlanRoll(Bar, RollDirection.ZFWD, Strip, pieces, groundCheck, landing, out _), name);
     }
 
     [Theory]

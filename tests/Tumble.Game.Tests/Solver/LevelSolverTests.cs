@@ -23,6 +23,8 @@ public class LevelSolverTests
         ["exit behind a gap"] = ("level Exit\nground\n#.#E\nlayer 1\nP...", -1),
         ["no goal and nowhere to roll"] = ("level\nground\n#\nlayer 1\nP", -1),
         ["a piece blocks the only way"] = ("level Exit\nground\n##E\nlayer 1\nPo.", -1),
+        // The bar stands up under the floating piece: its upper block may not enter that cell.
+        ["a floating piece blocks the upper block"] = ("level Exit\nground\n##E\nlayer 1\nPP.\nlayer 2\n..o", -1),
     };
 
     public static TheoryData<string> TinyNames => [.. Tiny.Keys];
