@@ -4,7 +4,8 @@ using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Game;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
+using Tumble.Game.Session;
 
 namespace Tumble.Desktop;
 

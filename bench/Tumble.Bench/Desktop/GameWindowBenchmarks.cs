@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Audio;
-using Tumble.Game.Content;
+using Tumble.Game.Session;
 
 namespace Tumble.Bench.Desktop;
 

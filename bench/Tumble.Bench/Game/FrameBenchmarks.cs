@@ -1,8 +1,8 @@
 using BenchmarkDotNet.Attributes;
-using Tumble.Game.Content;
 using Tumble.Game.Rules;
+using Tumble.Game.Session;
 
-namespace Tumble.Bench.Controller;
+namespace Tumble.Bench.Game;
 
 /// <summary>
 /// Whole headless frames (input, dispatch, tweens, destroy queue) on the largest bundled board:

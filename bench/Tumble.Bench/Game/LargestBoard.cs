@@ -1,11 +1,11 @@
 using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
-using Tumble.Game.Content;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
+using Tumble.Game.Session;
 
-namespace Tumble.Bench.Controller;
+namespace Tumble.Bench.Game;
 
 /// <summary>
 /// The game started headless on the bundled board with the most tiles, at rest, and a direction

@@ -2,9 +2,9 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
-using Tumble.Game.Content;
+using Tumble.Game.Session;
 
-namespace Tumble.Bench.Controller;
+namespace Tumble.Bench.Game;
 
 /// <summary>
 /// The headless start-up on the real scene and the bundled packs: level files read into pack

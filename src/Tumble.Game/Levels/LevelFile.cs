@@ -1,6 +1,6 @@
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Content;
+namespace Tumble.Game.Levels;
 
 /// <summary>
 /// A level file as read, before it becomes scene nodes: its groups in file order, each with its levels.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Content;
+namespace Tumble.Game.Levels;
 
 /// <summary>
 /// Reads a level pack file into a <see cref="LevelFile"/>. Lines are keywords (<c>group NAME</c>,

@@ -1,4 +1,4 @@
-namespace Tumble.Game.Content;
+namespace Tumble.Game.Levels;
 
 /// <summary>Where the level packs live: two files per folder, one per pack.</summary>
 public static class LevelFiles

@@ -1,6 +1,6 @@
 using Tumble.Engine.Scene;
 
-namespace Tumble.Game.Content;
+namespace Tumble.Game.Levels;
 
 /// <summary>
 /// Turns a read level file into the scene nodes the level catalogue reads: a pack root, one node

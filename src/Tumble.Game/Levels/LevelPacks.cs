@@ -1,6 +1,6 @@
 using Tumble.Engine.Scene;
 
-namespace Tumble.Game.Content;
+namespace Tumble.Game.Levels;
 
 /// <summary>
 /// Loads both level packs of a folder into the scene roots LEVELS_1 and LEVELS_2. A broken file

@@ -6,9 +6,11 @@ using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Platform;
 
-namespace Tumble.Game.Content;
+namespace Tumble.Game.Session;
 
 /// <summary>
 /// The game ready to run: the scene built and started, and the frame loop that moves it (UI clicks,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Scene;
 
-namespace Tumble.Game.Content;
+namespace Tumble.Game.Session;
 
 /// <summary>Finds where a scripted "click NODE" presses: the centre of that HUD node, in y-up screen pixels.</summary>
 public static class HudClicks

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
 
-namespace Tumble.Game.Content;
+namespace Tumble.Game.Session;
 
 /// <summary>
 /// Writes the game's state as the fields of one JSON object: mode, pack and level, the board, the

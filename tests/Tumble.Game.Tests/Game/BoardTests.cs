@@ -4,7 +4,7 @@ using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Tests.Controller;
+namespace Tumble.Game.Tests.Game;
 
 [Collection(GameStateCollection.Name)]
 public sealed class BoardTests : IDisposable

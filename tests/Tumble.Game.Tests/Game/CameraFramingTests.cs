@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tumble.Game.Tests.Controller;
+namespace Tumble.Game.Tests.Game;
 
 public sealed class CameraFramingTests : IDisposable
 {

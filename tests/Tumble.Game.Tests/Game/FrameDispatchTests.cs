@@ -1,7 +1,7 @@
 using Tumble.Engine.Input;
 using Tumble.Game.Progress;
 
-namespace Tumble.Game.Tests.Controller;
+namespace Tumble.Game.Tests.Game;
 
 [Collection(GameStateCollection.Name)]
 public sealed class FrameDispatchTests : IDisposable

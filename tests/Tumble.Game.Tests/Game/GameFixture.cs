@@ -8,7 +8,7 @@ using Tumble.Game.Platform;
 using Tumble.Game.Rules;
 using GameController = Tumble.Game.Game;
 
-namespace Tumble.Game.Tests.Controller;
+namespace Tumble.Game.Tests.Game;
 
 /// <summary>
 /// A small hand-made scene with everything the controller refers to, two pack roots to fill with

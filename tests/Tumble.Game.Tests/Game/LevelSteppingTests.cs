@@ -2,7 +2,7 @@ using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
 
-namespace Tumble.Game.Tests.Controller;
+namespace Tumble.Game.Tests.Game;
 
 [Collection(GameStateCollection.Name)]
 public sealed class LevelSteppingTests : IDisposable

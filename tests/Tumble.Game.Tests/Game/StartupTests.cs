@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumble.Game.Progress;
 
-namespace Tumble.Game.Tests.Controller;
+namespace Tumble.Game.Tests.Game;
 
 [Collection(GameStateCollection.Name)]
 public sealed class StartupTests : IDisposable

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tumble.Game.Rules;
-using static Tumble.Game.Tests.Controller.GameFixture;
+using Tumble.Game.Tests.Play;
+using static Tumble.Game.Tests.Game.GameFixture;
 
-namespace Tumble.Game.Tests.Rules;
+namespace Tumble.Game.Tests.Hud;
 
 [Collection(GameStateCollection.Name)]
 public sealed class GoalsTests

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Game.Rules;
+using Tumble.Game.Tests.Game;
 
-namespace Tumble.Game.Tests.Controller;
+namespace Tumble.Game.Tests.Levels;
 
 [Collection(GameStateCollection.Name)]
 public sealed class CatalogueTests : IDisposable

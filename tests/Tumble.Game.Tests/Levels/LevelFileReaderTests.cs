@@ -1,7 +1,7 @@
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Rules;
 
-namespace Tumble.Game.Tests.Content;
+namespace Tumble.Game.Tests.Levels;
 
 public class LevelFileReaderTests
 {

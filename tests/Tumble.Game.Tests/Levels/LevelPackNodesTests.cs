@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 
-namespace Tumble.Game.Tests.Content;
+namespace Tumble.Game.Tests.Levels;
 
 public class LevelPackNodesTests
 {

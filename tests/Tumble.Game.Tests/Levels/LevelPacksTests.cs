@@ -1,8 +1,8 @@
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 
-namespace Tumble.Game.Tests.Content;
+namespace Tumble.Game.Tests.Levels;
 
 public sealed class LevelPacksTests : IDisposable
 {

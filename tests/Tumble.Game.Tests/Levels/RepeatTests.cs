@@ -1,6 +1,7 @@
 using Tumble.Game.Rules;
+using Tumble.Game.Tests.Game;
 
-namespace Tumble.Game.Tests.Controller;
+namespace Tumble.Game.Tests.Levels;
 
 [Collection(GameStateCollection.Name)]
 public sealed class RepeatTests : IDisposable

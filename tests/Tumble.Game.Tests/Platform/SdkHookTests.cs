@@ -1,10 +1,11 @@
 using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
-using Tumble.Game.Content;
 using Tumble.Game.Platform;
+using Tumble.Game.Session;
+using Tumble.Game.Tests.Game;
 
-namespace Tumble.Game.Tests.Controller;
+namespace Tumble.Game.Tests.Platform;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SdkHookTests

@@ -3,10 +3,10 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
-using Tumble.Game.Tests.Controller;
+using Tumble.Game.Tests.Game;
 using GameController = Tumble.Game.Game;
 
-namespace Tumble.Game.Tests.Rules;
+namespace Tumble.Game.Tests.Play;
 
 /// <summary>
 /// One hand-made level started for play on the small test scene, with helpers that drive the frame

@@ -3,11 +3,13 @@ using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
+using Tumble.Game.Session;
+using GameController = Tumble.Game.Game;
 
-namespace Tumble.Game.Tests.Rules;
+namespace Tumble.Game.Tests.Play;
 
 /// <summary>
 /// Random play on every bundled level, on the live board: after each move and each undo step the
@@ -91,7 +93,7 @@ public sealed class RandomPlayTests : IDisposable
     }
 
     /// <summary>Blocks keep their number, stand in whole cells, never share one, and the shape's bottom layer stands on tiles.</summary>
-    private static void AssertSound(Game game, Snapshot start, string where)
+    private static void AssertSound(GameController game, Snapshot start, string where)
     {
         var blocks = game.player.Concat(game.pieces).Select(b => b.Position).ToList();
         Assert.True(blocks.Count == start.player.Count + start.pieces.Count, $"{where}: {blocks.Count} blocks");
@@ -117,7 +119,7 @@ public sealed class RandomPlayTests : IDisposable
     /// <summary>What a board looks like: the shape in list order, the pieces, the tiles' colours, the goal marks.</summary>
     private sealed record Snapshot(List<Vector3> player, List<Vector3> pieces, List<Colour> tiles, List<Colour> marks)
     {
-        public static Snapshot Take(Game game) => new(
+        public static Snapshot Take(GameController game) => new(
             [.. game.player.Select(b => b.Position)],
             [.. game.pieces.Select(b => b.Position)],
             [.. game.ground.Select(ColourOf)],

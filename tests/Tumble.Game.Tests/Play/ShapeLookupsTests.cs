@@ -1,7 +1,7 @@
 using Tumble.Game.Rules;
-using static Tumble.Game.Tests.Controller.GameFixture;
+using static Tumble.Game.Tests.Game.GameFixture;
 
-namespace Tumble.Game.Tests.Rules;
+namespace Tumble.Game.Tests.Play;
 
 [Collection(GameStateCollection.Name)]
 public sealed class ShapeLookupsTests

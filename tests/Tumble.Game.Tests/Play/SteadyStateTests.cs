@@ -1,8 +1,8 @@
 using Tumble.Engine.Input;
 using Tumble.Game.Rules;
-using static Tumble.Game.Tests.Controller.GameFixture;
+using static Tumble.Game.Tests.Game.GameFixture;
 
-namespace Tumble.Game.Tests.Rules;
+namespace Tumble.Game.Tests.Play;
 
 /// <summary>A move or an undo step may allocate when it starts; the frames while it plays allocate nothing.</summary>
 [Collection(GameStateCollection.Name)]

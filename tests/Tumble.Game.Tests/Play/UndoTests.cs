@@ -2,9 +2,9 @@ using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
-using static Tumble.Game.Tests.Controller.GameFixture;
+using static Tumble.Game.Tests.Game.GameFixture;
 
-namespace Tumble.Game.Tests.Rules;
+namespace Tumble.Game.Tests.Play;
 
 [Collection(GameStateCollection.Name)]
 public sealed class UndoTests

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumble.Engine.Scene;
-using Tumble.Game.Content;
+using Tumble.Game.Session;
 
-namespace Tumble.Game.Tests.Content;
+namespace Tumble.Game.Tests.Session;
 
 public class HudClicksTests
 {

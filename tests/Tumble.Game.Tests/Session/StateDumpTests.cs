@@ -3,9 +3,9 @@ using System.Text.Json;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
-using Tumble.Game.Content;
+using Tumble.Game.Session;
 
-namespace Tumble.Game.Tests.Content;
+namespace Tumble.Game.Tests.Session;
 
 [Collection(GameStateCollection.Name)]
 public sealed class StateDumpTests : IDisposable

@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Rules;
 using Tumble.Game.Solver;
 
