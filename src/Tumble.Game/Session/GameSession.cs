@@ -78,6 +78,19 @@ public sealed class GameSession
     /// <summary>Writes the state dump's fields into the open object of <paramref name="json"/>.</summary>
     public void WriteDump(Utf8JsonWriter json, int frame) => StateDump.WriteFields(json, Game, Context, frame);
 
+    /// <summary>Writes the state dump to <paramref name="path"/> as one JSON object.</summary>
+    public void Dump(string path, int frame)
+    {
+        using var file = File.Create(path);
+        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        WriteDump(json, frame);
+        json.WriteEndObject();
+    }
+
+    /// <summary>The app is paused (true) or resumed (false): the window was minimised or came back.</summary>
+    public void Pause(bool paused) => Game.OnApplicationPause(paused);
+
     /// <summary>Saves the progress store; the program calls it when it ends.</summary>
     public void Close() => Context.Prefs.Flush();
 }
