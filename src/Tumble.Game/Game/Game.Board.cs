@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
@@ -26,11 +25,10 @@ public sealed partial class Game
 
     private static readonly TweenChannel[] AllChannels = Enum.GetValues<TweenChannel>();
 
-    private static readonly string[] ProgressParts = ["Text1", "Text2", "Text3", "Text4", "Done1", "Done2", "Done3", "Done4"];
-
     /// <summary>
-    /// Destroys the board, stops the board's and the HUD's animations where they are, hides the
-    /// completion HUD, pays coins still owed and shows the stored coin count. Twice is as once.
+    /// Destroys the board, stops the board's and the HUD's animations where they are, has every
+    /// concern put its own state back to rest (the move, the rewind, the completion, the pointer
+    /// press, the key repeat) and shows the stored coin count. Twice is as once.
     /// </summary>
     internal void ClearLevel()
     {
@@ -40,41 +38,18 @@ public sealed partial class Game
                 Scene.Destroy(node);
             list.Clear();
         }
-        pivot.Position = Vector3.Zero;
-        pivot.Rotation = Quaternion.Identity;
-        // A bounce stopped half-way would leave the pivot squashed, and the next board's blocks with it.
-        pivot.LocalScale = Vector3.One;
+        ResetRoll();
         foreach (var channel in AllChannels)
-        {
-            context.Tweens.Kill(pivot, channel);
             context.Tweens.Kill(gameCamera, channel);
-        }
-        backShineffect.SetActive(false);
-        praisingSign.SetActive(false);
-        undoTextSign.SetActive(false);
+        ResetRewind();
         foreach (var button in (ReadOnlySpan<SceneNode>)[menuButton, resetButton, undoButton, nextLevelButton])
         {
             context.Tweens.Kill(button, TweenChannel.Image);
             ImageOf(button).Color = button == nextLevelButton ? interfaceColor2 : interfaceColor1;
         }
-        progressSign.SetActive(false);
-        foreach (var part in ProgressParts)
-            progressSign.FindChild(part)?.SetActive(false);
-        if (rewardCoins > 0)
-        {
-            Player.AddCoins(rewardCoins);
-            rewardCoins = 0;
-        }
-        rollingBack = false;
-        // The press ends here; its release may come while the pointer is not read, so its refused
-        // sector and the repeat delay of its last roll go too.
-        mouseDown = false;
-        rollFailDirection = Direction.NONE;
-        delayTime = 0f;
-        // An arrow that was held when the last board ended must not roll the next one.
-        keyDown = false;
-        direction = RollDirection.NONE;
-        ready = true;
+        ResetLevelComplete();
+        ResetPointerPress();
+        ResetKeyRepeat();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
     }
 

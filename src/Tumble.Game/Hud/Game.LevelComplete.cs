@@ -11,6 +11,8 @@ public sealed partial class Game
     /// <summary>Coins owed for every won level.</summary>
     private const int LevelRewardCoins = 16;
 
+    private static readonly string[] ProgressParts = ["Text1", "Text2", "Text3", "Text4", "Done1", "Done2", "Done3", "Done4"];
+
     /// <summary>Runs when a roll wins the level; play input stops with the mode change.</summary>
     internal void DoLevelComplete()
     {
@@ -25,5 +27,20 @@ public sealed partial class Game
         Player.LevelComplete(PlayLevel.index);
         Player.SavePlayerFigure(player);
         // The ground wave and the celebration's timeline start here.
+    }
+
+    /// <summary>Hides the completion HUD and pays the coins still owed.</summary>
+    internal void ResetLevelComplete()
+    {
+        backShineffect.SetActive(false);
+        praisingSign.SetActive(false);
+        progressSign.SetActive(false);
+        foreach (var part in ProgressParts)
+            progressSign.FindChild(part)?.SetActive(false);
+        if (rewardCoins > 0)
+        {
+            Player.AddCoins(rewardCoins);
+            rewardCoins = 0;
+        }
     }
 }

@@ -17,6 +17,9 @@ public sealed partial class Game
         (Key.Right, Direction.RIGHT), (Key.Left, Direction.LEFT), (Key.Up, Direction.UP), (Key.Down, Direction.DOWN),
     ];
 
+    internal bool keyDown;
+    internal RollDirection direction = RollDirection.ZFWD;
+
     internal void UpdateGameKeys()
     {
         var input = context.Input;
@@ -57,6 +60,13 @@ public sealed partial class Game
             if (started)
                 return;
         }
+        keyDown = false;
+        direction = RollDirection.NONE;
+    }
+
+    /// <summary>An arrow that was held when the last board ended must not roll the next one.</summary>
+    internal void ResetKeyRepeat()
+    {
         keyDown = false;
         direction = RollDirection.NONE;
     }

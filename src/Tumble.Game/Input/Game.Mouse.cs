@@ -18,6 +18,12 @@ public sealed partial class Game
     /// <summary>The HUD was laid out for a screen this many pixels high.</summary>
     private const float ReferenceScreenHeight = 1920f;
 
+    internal Vector3 mouseTouch;
+    internal bool mouseDown;
+    internal float mouseActionRadius;
+    internal float actionRadius = 0.12f;
+    internal Direction rollFailDirection = Direction.NONE;
+
     internal void UpdateGameMouse()
     {
         var input = context.Input;
@@ -71,6 +77,17 @@ public sealed partial class Game
             var screen = CanvasOf(canvas).PixelRect;
             mouseActionRadius = actionRadius * MathF.Min(screen.Width, screen.Height);
         }
+    }
+
+    /// <summary>
+    /// Ends the press for good: its release may come while the pointer is not read, so its refused
+    /// sector and the repeat delay of its last roll go too.
+    /// </summary>
+    internal void ResetPointerPress()
+    {
+        mouseDown = false;
+        rollFailDirection = Direction.NONE;
+        delayTime = 0f;
     }
 
     /// <summary>

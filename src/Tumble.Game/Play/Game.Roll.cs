@@ -106,6 +106,20 @@ public sealed partial class Game
     }
 
     /// <summary>
+    /// Drops the move under way: the pivot back to rest at full size, its animation stopped, the shape idle.
+    /// </summary>
+    internal void ResetRoll()
+    {
+        pivot.Position = Vector3.Zero;
+        pivot.Rotation = Quaternion.Identity;
+        // A bounce stopped half-way would leave the pivot squashed, and the next board's blocks with it.
+        pivot.LocalScale = Vector3.One;
+        foreach (var channel in AllChannels)
+            context.Tweens.Kill(pivot, channel);
+        ready = true;
+    }
+
+    /// <summary>
     /// The pivot's Euler angles for a turn of <paramref name="degrees"/> in the direction: about z
     /// for the x-moving directions, about x for the z-moving ones; a negative angle turns back.
     /// </summary>

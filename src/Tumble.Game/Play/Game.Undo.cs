@@ -14,6 +14,13 @@ namespace Tumble.Game;
 /// </summary>
 public sealed partial class Game
 {
+    internal float rollBackTime;
+    internal float rollBackDelay = 0.24f;
+    internal float rollBackMin = 0.12f;
+    internal float rollBackDelta = 0.02f;
+    internal bool rollingBack;
+    internal bool undoFaderEnabled;
+
     private readonly List<int> splitIndices = [];
     private Action? rollBackDone;
     private Action? undoTextFaded;
@@ -43,6 +50,13 @@ public sealed partial class Game
         undoFaderEnabled = false;
         context.Tweens.TextColor(undoTextSign, undoTextColor with { A = 0f }, 1.2f)
             .SetEase(Ease.OutExpo).OnComplete(undoTextFaded ??= HideUndoText);
+    }
+
+    /// <summary>Ends the rewind request and hides the undo label at once.</summary>
+    internal void ResetRewind()
+    {
+        rollingBack = false;
+        undoTextSign.SetActive(false);
     }
 
     /// <summary>
