@@ -59,7 +59,7 @@ internal static class WindowRun
                 frames++;
 
                 var last = frames == lastFrame;
-                window.Draw(session.Scene, (float)step, last ? saveScreenshot : null);
+                window.Draw(session.Scene, last ? saveScreenshot : null);
                 if (last)
                     break;
             }

@@ -33,7 +33,7 @@ public class GameWindowBenchmarks
     public void FirstLevelFrame()
     {
         session.Loop.Step(1.0 / 60.0);
-        window.Draw(session.Scene, 1f / 60f);
+        window.Draw(session.Scene);
     }
 
     [GlobalCleanup]

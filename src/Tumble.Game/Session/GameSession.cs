@@ -68,7 +68,7 @@ public sealed class GameSession
         var game = new Game(context);
         var content = GameScene.Build(scene, game, audio, levelsDirectory ?? LevelFiles.BundledDirectory);
         game.Start();
-        var loop = new FrameLoop(clock, input) { Ui = scene, Game = game, Tweens = tweens, DestroyQueue = scene };
+        var loop = new FrameLoop(clock, input) { Ui = scene, Game = game, Tweens = tweens, DestroyQueue = scene, Effects = scene };
         return new GameSession(loop, context, game, content);
     }
 

@@ -43,7 +43,7 @@ internal sealed class GameFixture : IDisposable
         OwnsFolder = dataFolder is null;
         Directory.CreateDirectory(DataFolder);
         Prefs = new PrefStore(DataFolder, Log);
-        loop = new FrameLoop(Clock, Input) { Tweens = Tweens, DestroyQueue = Scene };
+        loop = new FrameLoop(Clock, Input) { Tweens = Tweens, DestroyQueue = Scene, Effects = Scene };
         Game = new GameController(new GameContext
         {
             Scene = Scene,
