@@ -85,7 +85,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
         Scene.Draw(scene, width, height);
-        Ui.Draw(scene, width, height);
+        Ui.Draw(scene, height);
         if (readBack is not null)
         {
             // Read before the buffers swap; raylib's own screenshot can miss text still in the batch.

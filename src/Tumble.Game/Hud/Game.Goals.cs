@@ -26,11 +26,7 @@ public sealed partial class Game
     private static readonly Vector2 ExitRowBelowBlockRow = new(0f, -50f);
 
     /// <summary>True when every goal that the level sets is met; all goals are tested.</summary>
-    internal bool CheckGame()
-    {
-        // An open settings menu closes here.
-        return GoalCheck.CheckGame(PlayLevel, PlayerCells(), pieces.Count, TileStates());
-    }
+    internal bool CheckGame() => GoalCheck.CheckGame(PlayLevel, PlayerCells(), pieces.Count, TileStates());
 
     /// <summary>
     /// Builds the marks of the level just started as children of the caption: one block mark per

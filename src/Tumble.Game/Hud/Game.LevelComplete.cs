@@ -22,11 +22,9 @@ public sealed partial class Game
         MergeFinal();
         Paint();
         UpdateMarks();
-        // The tutorial shuts down here.
         rewardCoins = LevelRewardCoins;
         Player.LevelComplete(PlayLevel.index);
         Player.SavePlayerFigure(player);
-        // The ground wave and the celebration's timeline start here.
     }
 
     /// <summary>Hides the completion HUD and pays the coins still owed.</summary>

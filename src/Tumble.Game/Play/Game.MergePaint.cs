@@ -67,7 +67,6 @@ public sealed partial class Game
             context.Tweens.Scale(node, MergePopScale, 0.064f).SetEase(Ease.InExpo)
                 .OnComplete(() => context.Tweens.Scale(node, Vector3.One, 0.16f).SetEase(Ease.OutBack));
         }
-        // The merge cue and the haptic pulse join here.
     }
 
     /// <summary>The won shape's flash: every block turns white and settles back to the player colour.</summary>
@@ -78,7 +77,6 @@ public sealed partial class Game
             context.Tweens.MaterialColor(block, Colour.White, 0.08f).SetEase(Ease.InExpo)
                 .OnComplete(() => context.Tweens.MaterialColor(block, playerMaterial.Color, 0.2f).SetEase(Ease.OutBack));
         }
-        // The exit cue and the haptic pulse join here.
     }
 
     /// <summary>The state of every tile of <see cref="ground"/>, in list order; valid until the next call.</summary>

@@ -55,7 +55,6 @@ public sealed partial class Game
                 .SetEase(Ease.InSine).OnComplete(nudgeBack ??= NudgeBack);
             return false;
         }
-        // The roll cue joins here.
         Player.Move();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
         moveCenter = center;
@@ -73,7 +72,6 @@ public sealed partial class Game
     {
         if (gameMode == GameMode.Play)
         {
-            // The tutorial shuts down here.
             var merged = Merge();
             var painted = Paint();
             history.Add(new UndoSave(center, direction, merged, painted));

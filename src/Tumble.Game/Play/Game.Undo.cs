@@ -82,7 +82,6 @@ public sealed partial class Game
         UnPaint(save.painted);
         UpdateMarks();
         ready = false;
-        // The roll cue joins here.
         HangShape(save.pivot.ToVector3());
         context.Tweens.RotateShortest(pivot, TurnAngles(save.direction, -90f), rollBackTime)
             .SetEase(Ease.InExpo).OnComplete(rollBackDone ??= RollBackDone);
