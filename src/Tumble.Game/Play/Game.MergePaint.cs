@@ -18,7 +18,26 @@ public sealed partial class Game
 
     private readonly List<int> joinedIndices = [];
     private readonly List<int> paintedIndices = [];
+    private readonly List<Cell> landedShape = [];
+    private readonly List<Cell> landedPieces = [];
     private TileState[] tileStates = [];
+
+    /// <summary>
+    /// Lands the shape where it now stands through the pure <see cref="Move"/> and shows the result on
+    /// the nodes: the joined pieces (answered in joining order) and the painted tiles (answered in
+    /// <see cref="player"/> order). Answers whether every goal of the level is met.
+    /// </summary>
+    internal bool Land(out List<SceneNode> merged, out List<Cell> painted)
+    {
+        landedShape.Clear();
+        landedShape.AddRange(PlayerCells());
+        landedPieces.Clear();
+        landedPieces.AddRange(PieceCells());
+        var won = Move.Land(PlayLevel, landedShape, landedPieces, GroundCells(), TileStates(), joinedIndices, paintedIndices);
+        merged = JoinPieces();
+        painted = PaintTiles();
+        return won;
+    }
 
     /// <summary>
     /// Moves every piece that touches the shape, or touches such a piece, from <see cref="pieces"/>
@@ -28,6 +47,23 @@ public sealed partial class Game
     internal List<SceneNode> Merge()
     {
         PieceMerge.Merge(PlayerCells(), PieceCells(), joinedIndices);
+        return JoinPieces();
+    }
+
+    /// <summary>
+    /// In a paint level, paints every tile under the shape's bottom layer that is not an exit and
+    /// answers the tiles' positions in <see cref="player"/> order; tiles painted before are painted
+    /// and listed again. Without the paint goal nothing changes and the list is empty.
+    /// </summary>
+    internal List<Cell> Paint()
+    {
+        TilePaint.Paint(PlayLevel.goalPaint, PlayerCells(), GroundCells(), TileStates(), paintedIndices);
+        return PaintTiles();
+    }
+
+    /// <summary>Moves the pieces listed in <see cref="joinedIndices"/> to the shape, in that order, and answers them.</summary>
+    private List<SceneNode> JoinPieces()
+    {
         var merged = new List<SceneNode>(joinedIndices.Count);
         foreach (var index in joinedIndices)
             merged.Add(pieces[index]);
@@ -40,14 +76,9 @@ public sealed partial class Game
         return merged;
     }
 
-    /// <summary>
-    /// In a paint level, paints every tile under the shape's bottom layer that is not an exit and
-    /// answers the tiles' positions in <see cref="player"/> order; tiles painted before are painted
-    /// and listed again. Without the paint goal nothing changes and the list is empty.
-    /// </summary>
-    internal List<Cell> Paint()
+    /// <summary>Gives the tiles listed in <see cref="paintedIndices"/> the paint material and answers their cells.</summary>
+    private List<Cell> PaintTiles()
     {
-        TilePaint.Paint(PlayLevel.goalPaint, PlayerCells(), GroundCells(), TileStates(), paintedIndices);
         var painted = new List<Cell>(paintedIndices.Count);
         foreach (var index in paintedIndices)
         {

@@ -72,11 +72,10 @@ public sealed partial class Game
     {
         if (gameMode == GameMode.Play)
         {
-            var merged = Merge();
-            var painted = Paint();
+            var won = Land(out var merged, out var painted);
             history.Add(new UndoSave(center, direction, merged, painted));
             UpdateMarks();
-            if (CheckGame())
+            if (won)
             {
                 DoLevelComplete();
             }
