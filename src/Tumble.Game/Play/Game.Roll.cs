@@ -35,7 +35,7 @@ public sealed partial class Game
 
     /// <summary>
     /// Rolls the shape a quarter turn in <paramref name="direction"/> when it is idle and the landing
-    /// is allowed: no piece in a bottom-layer landing cell, and with <paramref name="groundCheck"/> a tile
+    /// is allowed: no piece in any landing cell, and with <paramref name="groundCheck"/> a tile
     /// under every bottom block and no block below the ground. A refused roll nudges and answers false;
     /// a roll asked for while the shape is busy is ignored and answers false.
     /// </summary>
