@@ -1,13 +1,14 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
+using Tumble.Engine.Ui;
 using static Tumble.Game.Content.HudFactory;
 
 namespace Tumble.Game.Content;
 
 /// <summary>
-/// The canvas and the HUD of play, laid out on the 1080 × 1920 portrait reference and scaled with
-/// the screen height. Everything hangs from a screen corner or edge, so on a landscape window the
+/// The canvas and the HUD of play, laid out on the 1080 × 1920 portrait reference and scaled so
+/// that the whole reference fits the screen. Everything hangs from a screen corner or edge, so on a landscape window the
 /// bars move out to the corners and the board keeps the middle: menu top left with its two
 /// switches under it, the coin counter top right, the pack name, the level number with its arrows
 /// and the goal marks top centre, reset and undo in the bottom corners.
@@ -25,7 +26,8 @@ internal static class HudLayout
         var canvasNode = scene.CreateNode("Canvas");
         var canvas = canvasNode.AddCanvas();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
-        canvas.MatchWidthOrHeight = 1f;
+        // The whole reference fits the window, so the bars never crowd each other on a narrow one.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.PlaneDistance = SceneTemplates.CanvasPlaneDistance;
         game.canvas = canvasNode;
 

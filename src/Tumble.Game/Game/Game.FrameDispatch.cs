@@ -3,12 +3,16 @@ using Tumble.Engine.Input;
 
 namespace Tumble.Game;
 
-/// <summary>The per-frame work by mode. The mode is read again before each step, so a change takes effect in the same frame.</summary>
+/// <summary>
+/// The per-frame work: the board framed again after a resize, then the work by mode. The mode is read
+/// again before each step, so a change takes effect in the same frame.
+/// </summary>
 public sealed partial class Game : IGamePass
 {
     public void RunFrame()
     {
         var input = context.Input;
+        ReframeOnResize();
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + ModeName(gameMode));
         if (gameMode == GameMode.Play)

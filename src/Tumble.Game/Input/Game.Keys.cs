@@ -7,7 +7,7 @@ namespace Tumble.Game;
 /// <summary>
 /// The keyboard in play: Z holds the rewind, J shows the undo count, Space and Return restart the
 /// level, Page Up and Page Down step through the pack, and a held arrow key rolls the shape again
-/// every <see cref="rollDelay"/> until the key is let go or a roll is refused.
+/// every <see cref="rollDelay"/> until that key is let go or a roll is refused.
 /// </summary>
 public sealed partial class Game
 {
@@ -20,6 +20,12 @@ public sealed partial class Game
     internal bool keyDown;
     internal RollDirection direction = RollDirection.ZFWD;
 
+    /// <summary>The arrow that set <see cref="direction"/>: only while it is held does the roll repeat.</summary>
+    private Key directionKey = Key.Right;
+
+    /// <summary>The arrow's first roll has started; what follows is a repeat.</summary>
+    private bool directionRolled;
+
     internal void UpdateGameKeys()
     {
         var input = context.Input;
@@ -27,7 +33,7 @@ public sealed partial class Game
         // A rewind held on the undo control is the pointer's to end, not the keyboard's.
         if (input.IsHeld(Key.Z))
             Undo();
-        else if (!(mouseDown && rollingBack))
+        else if (!(undoControlHeld && rollingBack))
             UndoEnd();
 
         if (input.WentDown(Key.J))
@@ -44,11 +50,15 @@ public sealed partial class Game
             if (!input.WentDown(key))
                 continue;
             direction = Swipe.Roll(sector);
+            directionKey = key;
+            directionRolled = false;
             delayTime = 0f;
             keyDown = true;
         }
 
-        if (input.AnyKeyHeld && keyDown)
+        // An arrow tapped while another key is held rolls once, even when the shape was busy as it was
+        // tapped; only the arrow itself, held, repeats. A second arrow held down takes over.
+        if (input.AnyKeyHeld && keyDown && (!directionRolled || input.IsHeld(directionKey)))
         {
             if (delayTime > 0f || !ready)
             {
@@ -58,7 +68,10 @@ public sealed partial class Game
             var started = RollBlocks(direction, true);
             delayTime = rollDelay;
             if (started)
+            {
+                directionRolled = true;
                 return;
+            }
         }
         keyDown = false;
         direction = RollDirection.NONE;

@@ -147,11 +147,18 @@ public sealed partial class Game
         ready = true;
     }
 
-    /// <summary>
-    /// The turn has ended: every block goes back to its parent at exactly its computed landing cell,
-    /// keeping only the quarter turn of its orientation from the animation.
-    /// </summary>
+    /// <summary>The turn has ended: the shape lands, then the rules of the new position apply.</summary>
     private void RollDone()
+    {
+        LandShape();
+        RollComplete(moveCenter, moveDirection);
+    }
+
+    /// <summary>
+    /// Gives the shape back to its parent with every block exactly at its planned landing cell,
+    /// keeping only the quarter turn of its orientation from the animation; the shape is idle again.
+    /// </summary>
+    private void LandShape()
     {
         for (var i = 0; i < player.Count; i++)
         {
@@ -159,7 +166,6 @@ public sealed partial class Game
             player[i].Position = moveLanding[i].ToVector3();
         }
         ready = true;
-        RollComplete(moveCenter, moveDirection);
     }
 
     private void NudgeBack() =>
