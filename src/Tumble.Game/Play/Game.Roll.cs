@@ -139,11 +139,17 @@ public sealed partial class Game
             block.SetParent(pivot, keepWorld: true);
     }
 
-    /// <summary>Gives the shape back to the parent it had when the animation began; the shape is idle again.</summary>
+    /// <summary>
+    /// Gives the shape back to the parent it had when the animation began, each block on the cell it
+    /// left (the way back through the pivot's transform is not exact); the shape is idle again.
+    /// </summary>
     private void ReleaseShape()
     {
         foreach (var block in player)
+        {
             block.SetParent(moveParent, keepWorld: true);
+            block.Position = Grid.Snap(Cell.FromVector3(block.Position)).ToVector3();
+        }
         ready = true;
     }
 
