@@ -24,64 +24,6 @@ public sealed class RandomPlayTests : IDisposable
 
     private static readonly RollDirection[] Directions = [RollDirection.ZFWD, RollDirection.ZBWD, RollDirection.XFWD, RollDirection.XBWD];
 
-    /// <summary>
-    /// Cubes floating on the second and third layer, over cells the shape can roll into: a roll that
-    /// would put a block in a floating cube's cell must be refused, or two blocks would share it.
-    /// </summary>
-    private const string FloatingLevels = """
-        group Floating cubes
-
-        level Exit
-        ground
-          ####E
-        layer 1
-          P.o..
-        layer 2
-          ...o.
-
-        level Merge
-        ground
-          #####
-          #####
-          #####
-          #####
-          #####
-        layer 1
-          .....
-          ..o..
-          .....
-          P....
-          PP...
-        layer 2
-          ...o.
-          .....
-          .o...
-          .....
-          P....
-
-        level Merge Paint
-        ground
-          ######
-          ######
-          ######
-          ######
-        layer 1
-          ......
-          ....o.
-          ......
-          P.....
-        layer 2
-          ..o...
-          ......
-          ...o..
-          P.....
-        layer 3
-          ......
-          ....o.
-          ......
-          ......
-        """;
-
     private readonly string data = Directory.CreateTempSubdirectory("tumble-random-play-").FullName;
 
     public void Dispose() => Directory.Delete(data, recursive: true);
@@ -106,7 +48,7 @@ public sealed class RandomPlayTests : IDisposable
     [MemberData(nameof(Levels))]
     public void Random_moves_keep_the_board_sound_and_undoing_them_all_restores_the_start(bool floating, int pack, int index)
     {
-        var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), floating ? FloatingLevelsFolder() : null,
+        var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), floating ? FloatingLevels.WriteFolder(data) : null,
             dataDirectory: data, log: new DebugLog());
         var game = session.Game;
         Player.LEVELS_PACK = pack;
@@ -146,15 +88,6 @@ public sealed class RandomPlayTests : IDisposable
 
         Assert.Empty(game.history);
         start.AssertSameAs(Snapshot.Take(game), where);
-    }
-
-    /// <summary>A level folder whose regular pack is <see cref="FloatingLevels"/>; the advanced pack repeats its first level.</summary>
-    private string FloatingLevelsFolder()
-    {
-        var folder = Directory.CreateDirectory(Path.Combine(data, "levels")).FullName;
-        File.WriteAllText(Path.Combine(folder, LevelFiles.RegularFileName), FloatingLevels);
-        File.WriteAllText(Path.Combine(folder, LevelFiles.AdvancedFileName), FloatingLevels[..FloatingLevels.IndexOf("level Merge", StringComparison.Ordinal)]);
-        return folder;
     }
 
     private static void Settle(GameSession session)
