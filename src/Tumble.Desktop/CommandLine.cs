@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tumble.Game.Solver;
 
 namespace Tumble.Desktop;
 
@@ -9,7 +10,7 @@ namespace Tumble.Desktop;
 /// </summary>
 internal static class CommandLine
 {
-    public const string Usage = """
+    public static readonly string Usage = """
         usage: Tumble [options]
 
           (no options)        open the game window
@@ -22,6 +23,9 @@ internal static class CommandLine
           --data-dir DIR      where the progress store lives (default: the user's data folder)
           --levels DIR        read regular.txt and advanced.txt from DIR instead of the bundled packs
           --solve             print the fewest moves of every authored level; exit 1 if any is unsolvable
+          --generate SETTINGS propose candidate levels, printed in the level file format; SETTINGS is
+                              key=value pairs joined by commas, e.g. size=5x6,pieces=3,goals=Merge+Exit:
+        """ + string.Concat(GeneratorSettings.Keys.Split('\n').Select(line => "                          " + line + "\n")) + """
           --help              print this text
         """;
 
@@ -65,6 +69,7 @@ internal static class CommandLine
                 case "--screenshot": options = options with { ScreenshotFile = value }; break;
                 case "--data-dir": options = options with { DataDir = value }; break;
                 case "--levels": options = options with { LevelsDir = value }; break;
+                case "--generate": options = options with { Generate = value }; break;
                 default:
                     return Fail(name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{name}'", out error);
             }
@@ -76,7 +81,7 @@ internal static class CommandLine
     }
 
     private static bool TakesValue(string name) => name is "--frames" or "--screen" or "--input" or "--dump"
-        or "--screenshot" or "--data-dir" or "--levels";
+        or "--screenshot" or "--data-dir" or "--levels" or "--generate";
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

@@ -29,6 +29,8 @@ public static class Program
         }
         if (options.Solve)
             return SolveCommand.Run(Console.Out, Console.Error, options.LevelsDir ?? LevelFiles.BundledDirectory);
+        if (options.Generate is not null)
+            return GenerateCommand.Run(Console.Out, Console.Error, options.Generate);
 
         try
         {

@@ -1,0 +1,190 @@
+using System.Collections.Concurrent;
+using System.Text;
+using Tumble.Game.Content;
+using Tumble.Game.Rules;
+
+namespace Tumble.Game.Solver;
+
+/// <summary>A proposed level with what the solver found out about it.</summary>
+public sealed record LevelCandidate(AuthoredLevel level, int seed, int fewestMoves, int states);
+
+/// <summary>
+/// Proposes levels for hand curation: makes random boards of the kind the settings ask for, solves
+/// each, and keeps those whose shortest solution is long enough and that the obvious greedy line does
+/// not win. Each candidate comes from its own seed, so a good one can be made again.
+/// </summary>
+public static class LevelGenerator
+{
+    private static readonly (int x, int z, int layer)[] Sides = [(1, 0, 0), (-1, 0, 0), (0, 1, 0), (0, -1, 0)];
+    private static readonly (int x, int z, int layer)[] Faces = [.. Sides, (0, 0, 1), (0, 0, -1)];
+
+    /// <summary>The kept candidates, longest first, then by seed; at most settings.Count of them.</summary>
+    public static List<LevelCandidate> Generate(GeneratorSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var kept = new ConcurrentBag<LevelCandidate>();
+        Parallel.For(0, settings.Tries, () => new LevelSolver(settings.Bound), (i, _, solver) =>
+        {
+            var seed = settings.Seed + i;
+            if (Propose(settings, seed) is { } level && Judge(level, seed, settings, solver) is { } candidate)
+                kept.Add(candidate);
+            return solver;
+        }, _ => { });
+        var seen = new HashSet<string>();
+        return [.. kept.OrderByDescending(c => c.fewestMoves).ThenBy(c => c.seed)
+            .Where(c => seen.Add(Text(c.level))).Take(settings.Count)];
+    }
+
+    /// <summary>
+    /// One random level of the kind asked for, as it reads back from the level file format; none
+    /// when the random draws could not place everything.
+    /// </summary>
+    public static AuthoredLevel? Propose(GeneratorSettings settings, int seed)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var random = new Random(seed);
+        var (w, d) = (settings.Width, settings.Depth);
+        var tiles = new bool[w, d];
+        for (var x = 0; x < w; x++)
+        {
+            for (var z = 0; z < d; z++)
+                tiles[x, z] = true;
+        }
+
+        var shape = new List<(int x, int z, int layer)> { (random.Next(w), random.Next(d), 0) };
+        for (var attempt = 0; shape.Count < settings.Blocks && attempt < 200; attempt++)
+        {
+            var from = shape[random.Next(shape.Count)];
+            var step = Faces[random.Next(settings.Stand ? 6 : 4)];
+            var next = (from.x + step.x, from.z + step.z, from.layer + step.layer);
+            if (next.Item1 >= 0 && next.Item1 < w && next.Item2 >= 0 && next.Item2 < d && next.Item3 >= 0 && !shape.Contains(next))
+                shape.Add(next);
+        }
+        if (shape.Count < settings.Blocks)
+            return null;
+
+        var keep = shape.Where(c => c.layer == 0).Select(c => (c.x, c.z)).ToHashSet();
+        for (var holes = 0; holes < settings.Holes;)
+        {
+            if (holes + keep.Count > w * d * 2 / 3)
+                return null;
+            var (x, z) = (random.Next(w), random.Next(d));
+            if (!tiles[x, z] || keep.Contains((x, z)))
+                continue;
+            tiles[x, z] = false;
+            if (Connected(tiles))
+                holes++;
+            else
+            {
+                tiles[x, z] = true;
+                keep.Add((x, z));
+            }
+        }
+
+        // A loose cube never starts touching the shape: it would join on the first roll.
+        var taken = new HashSet<(int x, int z, int layer)>(shape);
+        var near = shape.SelectMany(c => Faces.Select(s => (c.x + s.x, c.z + s.z, c.layer + s.layer))).ToHashSet();
+        var pieces = new List<(int x, int z, int layer)>();
+        for (var attempt = 0; pieces.Count < settings.Pieces && attempt < 500; attempt++)
+        {
+            (int x, int z, int layer) cell;
+            if (settings.Layers > 1 && pieces.Count > 0 && random.NextDouble() < 0.4)
+            {
+                var below = pieces[random.Next(pieces.Count)];
+                cell = (below.x, below.z, below.layer + 1);
+                if (cell.layer >= settings.Layers)
+                    continue;
+            }
+            else
+            {
+                cell = (random.Next(w), random.Next(d), 0);
+                if (!tiles[cell.x, cell.z])
+                    continue;
+            }
+            if (taken.Add(cell) && !near.Contains(cell))
+                pieces.Add(cell);
+        }
+        if (pieces.Count < settings.Pieces)
+            return null;
+
+        var exits = new HashSet<(int x, int z)>();
+        for (var attempt = 0; exits.Count < settings.Exits && attempt < 500; attempt++)
+        {
+            var (x, z) = (random.Next(w), random.Next(d));
+            if (tiles[x, z] && !shape.Contains((x, z, 0)))
+                exits.Add((x, z));
+        }
+        if (exits.Count < settings.Exits)
+            return null;
+
+        var level = new AuthoredLevel(settings.Goals, 0);
+        for (var x = 0; x < w; x++)
+        {
+            for (var z = 0; z < d; z++)
+            {
+                if (tiles[x, z])
+                    level.ground.Add(new GroundTile(new Cell(x + 0.5f, -0.5f, z + 0.5f), exits.Contains((x, z))));
+            }
+        }
+        level.player.AddRange(shape.Select(ToCell));
+        level.pieces.AddRange(pieces.Select(ToCell));
+        if (settings.Goals.Contains("Paint", StringComparison.Ordinal) && level.ground.All(t => t.exit))
+            return null;
+        // Read back what is written, so that the candidate is exactly the level a file will hold.
+        return LevelFileReader.Read("candidate", Text(level)).Levels().Single();
+    }
+
+    /// <summary>The candidate's text in the level file format, its findings as comments above it.</summary>
+    public static void Write(StringBuilder text, LevelCandidate candidate)
+    {
+        ArgumentNullException.ThrowIfNull(candidate);
+        LevelFileWriter.Write(text, candidate.level,
+            [$"fewest moves: {candidate.fewestMoves}", $"seed {candidate.seed}, {candidate.states} states searched"]);
+    }
+
+    private static LevelCandidate? Judge(AuthoredLevel authored, int seed, GeneratorSettings settings, LevelSolver solver)
+    {
+        var level = authored.ToLevel();
+        var result = solver.Solve(level);
+        if (result.status != SolveStatus.Solved || result.moves.Count < settings.MinMoves)
+            return null;
+        if (GreedyLine.Wins(level, result.moves.Count * 3 + 10))
+            return null;
+        return new LevelCandidate(authored, seed, result.moves.Count, result.statesExplored);
+    }
+
+    private static string Text(AuthoredLevel level)
+    {
+        var text = new StringBuilder("group candidate\n");
+        LevelFileWriter.Write(text, level, []);
+        return text.ToString();
+    }
+
+    private static Cell ToCell((int x, int z, int layer) c) => new(c.x + 0.5f, c.layer + 0.5f, c.z + 0.5f);
+
+    private static bool Connected(bool[,] tiles)
+    {
+        var (w, d) = (tiles.GetLength(0), tiles.GetLength(1));
+        var all = new List<(int x, int z)>();
+        for (var x = 0; x < w; x++)
+        {
+            for (var z = 0; z < d; z++)
+            {
+                if (tiles[x, z])
+                    all.Add((x, z));
+            }
+        }
+        var reached = new HashSet<(int x, int z)> { all[0] };
+        var queue = new Queue<(int x, int z)>(reached);
+        while (queue.TryDequeue(out var c))
+        {
+            foreach (var (sx, sz, _) in Sides)
+            {
+                var n = (c.x + sx, c.z + sz);
+                if (n.Item1 >= 0 && n.Item1 < w && n.Item2 >= 0 && n.Item2 < d && tiles[n.Item1, n.Item2] && reached.Add(n))
+                    queue.Enqueue(n);
+            }
+        }
+        return reached.Count == all.Count;
+    }
+}
