@@ -21,7 +21,7 @@ public static class GenerateCommand
         var candidates = LevelGenerator.Generate(settings);
         if (candidates.Count == 0)
         {
-            error.WriteLine($"--generate: no candidate of at least {settings.MinMoves} moves in {settings.Tries} tries");
+            error.WriteLine($"--generate: no candidate of {settings.MinMoves} to {settings.MaxMoves} moves in {settings.Tries} tries");
             return 1;
         }
         var text = new StringBuilder();

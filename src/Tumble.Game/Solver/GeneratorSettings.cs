@@ -18,6 +18,7 @@ public sealed record GeneratorSettings
         exits=N      exit tiles (default 0)
         goals=WORDS  goal words joined by '+', e.g. Merge+Exit (default Merge)
         min=N        fewest moves a candidate needs at least (default 8)
+        max=N        fewest moves a candidate may need at most (default 100)
         count=N      candidates to print, the longest first (default 10)
         tries=N      levels to make and solve (default 2000)
         bound=N      most states one search may store (default 200000)
@@ -34,6 +35,7 @@ public sealed record GeneratorSettings
     public int Exits { get; init; }
     public string Goals { get; init; } = "Merge";
     public int MinMoves { get; init; } = 8;
+    public int MaxMoves { get; init; } = 100;
     public int Count { get; init; } = 10;
     public int Tries { get; init; } = 2000;
     public int Bound { get; init; } = 200_000;
@@ -77,6 +79,8 @@ public sealed record GeneratorSettings
         }
         if (settings.Holes > settings.Width * settings.Depth / 3)
             return Fail("holes may take at most a third of the board", out error);
+        if (settings.MinMoves > settings.MaxMoves)
+            return Fail($"min ({settings.MinMoves}) is above max ({settings.MaxMoves})", out error);
         return true;
     }
 
@@ -90,6 +94,7 @@ public sealed record GeneratorSettings
             "layers" => (1, 3),
             "exits" => (0, 8),
             "min" => (1, 100),
+            "max" => (1, 100),
             "count" => (1, 1000),
             "tries" => (1, 1_000_000),
             "bound" => (1, LevelSolver.DefaultStateBound),
@@ -108,6 +113,7 @@ public sealed record GeneratorSettings
             "layers" => settings with { Layers = n },
             "exits" => settings with { Exits = n },
             "min" => settings with { MinMoves = n },
+            "max" => settings with { MaxMoves = n },
             "count" => settings with { Count = n },
             "tries" => settings with { Tries = n },
             "bound" => settings with { Bound = n },

@@ -10,7 +10,7 @@ public sealed record LevelCandidate(AuthoredLevel level, int seed, int fewestMov
 
 /// <summary>
 /// Proposes levels for hand curation: makes random boards of the kind the settings ask for, solves
-/// each, and keeps those whose shortest solution is long enough and that the obvious greedy line does
+/// each, and keeps those whose shortest solution is of the length asked for and that the obvious greedy line does
 /// not win. Each candidate comes from its own seed, so a good one can be made again.
 /// </summary>
 public static class LevelGenerator
@@ -146,7 +146,8 @@ public static class LevelGenerator
     {
         var level = authored.ToLevel();
         var result = solver.Solve(level);
-        if (result.status != SolveStatus.Solved || result.moves.Count < settings.MinMoves)
+        if (result.status != SolveStatus.Solved || result.moves.Count < settings.MinMoves
+            || result.moves.Count > settings.MaxMoves)
             return null;
         if (GreedyLine.Wins(level, result.moves.Count * 3 + 10))
             return null;
