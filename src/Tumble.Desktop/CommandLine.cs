@@ -25,7 +25,7 @@ internal static class CommandLine
           --solve             print the fewest moves of every authored level; exit 1 if any is unsolvable
           --generate SETTINGS propose candidate levels, printed in the level file format; SETTINGS is
                               key=value pairs joined by commas, e.g. size=5x6,pieces=3,goals=Merge+Exit:
-        """ + string.Concat(GeneratorSettings.Keys.Split('\n').Select(line => "                          " + line + "\n")) + """
+        """ + "\n" + string.Concat(GeneratorSettings.Keys.Split('\n').Select(line => "                        " + line + "\n")) + """
           --help              print this text
         """;
 
