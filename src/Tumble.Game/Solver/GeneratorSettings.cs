@@ -11,6 +11,7 @@ public sealed record GeneratorSettings
     public const string Keys = """
         size=WxH     board columns and rows (default 5x5; 3x3 to 8x12)
         holes=N      tiles taken out of the board, which stays in one piece (default 0)
+        mirror=0|1   holes come in mirrored pairs, left and right (default 0)
         blocks=N     blocks of the start shape, 1 to 4 (default 2)
         stand=0|1    the start shape may rise above the bottom layer (default 0)
         pieces=N     loose cubes (default 2)
@@ -28,6 +29,7 @@ public sealed record GeneratorSettings
     public int Width { get; init; } = 5;
     public int Depth { get; init; } = 5;
     public int Holes { get; init; }
+    public bool Mirror { get; init; }
     public int Blocks { get; init; } = 2;
     public bool Stand { get; init; }
     public int Pieces { get; init; } = 2;
@@ -66,10 +68,10 @@ public sealed record GeneratorSettings
                         return Fail($"goals needs Merge, Exit and Paint joined by '+', each once, not '{value}'", out error);
                     settings = settings with { Goals = string.Join(' ', words) };
                     break;
-                case "stand":
+                case "stand" or "mirror":
                     if (value is not ("0" or "1"))
-                        return Fail($"stand needs 0 or 1, not '{value}'", out error);
-                    settings = settings with { Stand = value == "1" };
+                        return Fail($"{key} needs 0 or 1, not '{value}'", out error);
+                    settings = key == "stand" ? settings with { Stand = value == "1" } : settings with { Mirror = value == "1" };
                     break;
                 default:
                     if (!TryReadNumber(key, value, ref settings, out error))
@@ -88,7 +90,7 @@ public sealed record GeneratorSettings
     {
         (int min, int max)? range = key switch
         {
-            "holes" => (0, 32),
+            "holes" => (0, 40),
             "blocks" => (1, 4),
             "pieces" => (0, 24),
             "layers" => (1, 3),

@@ -69,14 +69,17 @@ public static class LevelGenerator
             if (holes + keep.Count > w * d * 2 / 3)
                 return null;
             var (x, z) = (random.Next(w), random.Next(d));
-            if (!tiles[x, z] || keep.Contains((x, z)))
+            var (mx, mz) = settings.Mirror ? (w - 1 - x, z) : (x, z);
+            if (!tiles[x, z] || !tiles[mx, mz] || keep.Contains((x, z)) || keep.Contains((mx, mz)))
                 continue;
             tiles[x, z] = false;
+            tiles[mx, mz] = false;
             if (Connected(tiles))
-                holes++;
+                holes += (x, z) == (mx, mz) ? 1 : 2;
             else
             {
                 tiles[x, z] = true;
+                tiles[mx, mz] = true;
                 keep.Add((x, z));
             }
         }
@@ -115,6 +118,12 @@ public static class LevelGenerator
                 exits.Add((x, z));
         }
         if (exits.Count < settings.Exits)
+            return null;
+
+        // Holes may have cut away an edge row or column under an upper block: a grid cannot hold it.
+        var rows = Enumerable.Range(0, d).Where(z => Enumerable.Range(0, w).Any(x => tiles[x, z])).ToList();
+        var columns = Enumerable.Range(0, w).Where(x => Enumerable.Range(0, d).Any(z => tiles[x, z])).ToList();
+        if (shape.Concat(pieces).Any(c => c.x < columns[0] || c.x > columns[^1] || c.z < rows[0] || c.z > rows[^1]))
             return null;
 
         var level = new AuthoredLevel(settings.Goals, 0);
