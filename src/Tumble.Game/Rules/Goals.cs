@@ -28,7 +28,8 @@ public sealed partial class Game
     /// <summary>True when every goal that the level sets is met; all goals are tested.</summary>
     internal bool CheckGame()
     {
-        // An open settings menu closes here.
+        if (showMenu)
+            HideMenuButtons();
         return GoalCheck.CheckGame(PlayLevel, PlayerCells(), pieces.Count, TileStates());
     }
 
