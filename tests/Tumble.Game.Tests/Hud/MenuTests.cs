@@ -161,6 +161,37 @@ public sealed class MenuTests
         Assert.Equal(200, Player.COINS);
     }
 
+    /// <summary>Rolls to the right that the pack menu interrupts in flight, and whether the last one wins.</summary>
+    [Theory]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    public void A_roll_that_lands_while_the_pack_menu_is_open_keeps_its_rules_and_its_undo(int rolls, bool wins)
+    {
+        using var hud = new HudSession();
+        var game = hud.Game;
+        for (var i = 1; i < rolls; i++)
+        {
+            hud.Tap(Key.Right);
+            hud.Settle();
+        }
+
+        // The menu opens two frames into the turn, which takes eleven.
+        hud.Play("@0 tap Right\n@2 click buttonSelectMode\n@30 cursor 0 0\n");
+        Assert.Equal(GameMode.SelectMenu, game.gameMode);
+        Assert.Equal(rolls, game.history.Count);
+        Assert.Equal(rolls + 1, game.ground.Count(t => t.Renderer!.Material.Color.SameAs(game.groundPaintMaterial.Color)));
+
+        hud.Click("backButton");
+        Assert.Equal(wins ? GameMode.LevelComplete : GameMode.Play, game.gameMode);
+        Assert.True(game.ready);
+        if (wins)
+            return;
+        hud.Tap(Key.Z);
+        hud.Settle();
+        Assert.Empty(game.history);
+        Assert.Equal(0.5f, game.player[0].Position.X, 3);
+    }
+
     [Fact]
     public void A_pack_changed_over_a_won_level_keeps_the_celebration_and_the_next_level_comes_from_the_new_pack()
     {
