@@ -24,7 +24,6 @@ public sealed partial class Game
     /// <summary>Opens or closes the menu; its switches show the stored settings either way.</summary>
     public void OnMenuButtonClick()
     {
-        // The click cue plays here.
         ImageOf(soundButton).Picture = Player.SETTINGS_SOUND ? soundButtonOn : soundButtonOff;
         ImageOf(vibrationButton).Picture = Player.SETTINGS_VIBRATION ? vibrationButtonOn : vibrationButtonOff;
         showMenu = !showMenu;
@@ -62,7 +61,6 @@ public sealed partial class Game
     /// <summary>Opens the pack menu over whatever runs; the board stands still until it closes.</summary>
     public void OnModeSelectButtonClick()
     {
-        // The click cue plays here.
         prevMode = gameMode;
         gameMode = GameMode.SelectMenu;
         buttonSelectMode.SetActive(false);
@@ -73,7 +71,6 @@ public sealed partial class Game
     /// <summary>Closes the pack menu; back in play, a pack other than the one it opened with starts its stored level.</summary>
     public void OnModeSelectBackButtonClick()
     {
-        // The click cue plays here.
         gameMode = prevMode;
         buttonSelectMode.SetActive(true);
         menuSelectMode.SetActive(false);
@@ -98,7 +95,6 @@ public sealed partial class Game
 
     private void ChoosePack(int pack)
     {
-        // The click cue plays here.
         Player.LEVELS_PACK = pack;
         ShowStoredPack();
     }
