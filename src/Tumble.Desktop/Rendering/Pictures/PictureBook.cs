@@ -6,15 +6,19 @@ namespace Tumble.Desktop.Rendering.Pictures;
 
 /// <summary>
 /// Paints every picture the HUD and the effects can name. Icons are white so that an image's colour
-/// tints them; the coin carries its own gold, and the four switch pictures are whole round switches. Ids: plate (nine-sliced rounded plate), disc, ring,
-/// white, menu, reset, undo, sound_on, sound_off, vibration_on, vibration_off, prev, next, coin,
-/// hand_open, hand_touch, check, star, sparkle, glow.
+/// tints them; the coin carries its own gold, and the four switch pictures are whole round switches
+/// in their own colours. Ids: plate (nine-sliced rounded plate), disc, ring, white, menu, reset,
+/// undo, sound_on, sound_off, vibration_on, vibration_off, prev, next, coin, hand_open, hand_touch,
+/// check, star, sparkle, glow.
 /// </summary>
 internal static class PictureBook
 {
     private const int IconSize = 256;
     private static readonly Colour White = Colour.White;
     private static readonly Colour Ink = new(0.16f, 0.18f, 0.27f);
+
+    private static readonly Vector2[] SpeakerBody =
+        [new(-0.72f, -0.2f), new(-0.42f, -0.2f), new(-0.06f, -0.54f), new(-0.06f, 0.54f), new(-0.42f, 0.2f), new(-0.72f, 0.2f)];
 
     private static readonly (string Id, Func<Picture> Paint)[] Painters =
     [
@@ -105,9 +109,6 @@ internal static class PictureBook
         c.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.96f), on ? White : White with { A = 0.6f });
         c.Fill(p => icon(p / iconScale, on) * iconScale, on ? Palette.Ink : Palette.Ink with { A = 0.7f });
     }
-
-    private static readonly Vector2[] SpeakerBody =
-        [new(-0.72f, -0.2f), new(-0.42f, -0.2f), new(-0.06f, -0.54f), new(-0.06f, 0.54f), new(-0.42f, 0.2f), new(-0.72f, 0.2f)];
 
     /// <summary>A speaker with two sound waves, or with a cross in their place.</summary>
     private static float Speaker(Vector2 p, bool on)
