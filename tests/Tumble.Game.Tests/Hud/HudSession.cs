@@ -4,7 +4,7 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
-using Tumble.Game.Content;
+using Tumble.Game.Session;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Hud;
