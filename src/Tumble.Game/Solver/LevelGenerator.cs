@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Text;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Rules;
 
 namespace Tumble.Game.Solver;

@@ -1,6 +1,6 @@
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Solver;
-using Tumble.Game.Tests.Rules;
+using Tumble.Game.Tests.Play;
 
 namespace Tumble.Game.Tests.Solver;
 
