@@ -100,11 +100,14 @@ public sealed partial class Game
     /// positions; a tile whose colour is the exit material's is listed in both ground and exit.
     /// </summary>
     /// <exception cref="SceneContentException">The node lacks "Ground", "Player" or "Pieces", or "Ground" has no tiles.</exception>
-    public Level GetSceneLevelData(string levelName)
+    public Level GetSceneLevelData(string levelName) => ReadLevelNode(levelName, part => Scene.Find(levelName + "/" + part));
+
+    /// <summary>Reads a level from the parts that <paramref name="findPart"/> finds for "Ground", "Player" and "Pieces".</summary>
+    private Level ReadLevelNode(string levelName, Func<string, SceneNode?> findPart)
     {
-        var groundNodes = ChildrenOf(levelName, "Ground");
-        var playerNodes = ChildrenOf(levelName, "Player");
-        var pieceNodes = ChildrenOf(levelName, "Pieces");
+        var groundNodes = ChildrenOf("Ground");
+        var playerNodes = ChildrenOf("Player");
+        var pieceNodes = ChildrenOf("Pieces");
         if (groundNodes.Count == 0)
             throw new SceneContentException($"level \"{levelName}\" has no tiles under \"Ground\"");
         var groundCells = new List<Cell>(groundNodes.Count);
@@ -120,8 +123,8 @@ public sealed partial class Game
         var (width, height) = LevelRules.MeasureSize(groundCells);
         return new Level(width, height, groundCells, CellsOf(playerNodes), CellsOf(pieceNodes), exitCells);
 
-        NodeList ChildrenOf(string name, string part) =>
-            (Scene.Find(name + "/" + part) ?? throw new SceneContentException($"level \"{name}\" has no \"{part}\" child")).Children;
+        NodeList ChildrenOf(string part) =>
+            (findPart(part) ?? throw new SceneContentException($"level \"{levelName}\" has no \"{part}\" child")).Children;
 
         static IEnumerable<Cell> CellsOf(NodeList nodes) => nodes.Select(node => Cell.FromVector3(node.Position));
     }
@@ -143,13 +146,26 @@ public sealed partial class Game
                 levelNode.Name = LevelNodeName(rootName, n++);
             }
         }
+        // The nodes that a look-up by name finds, gathered in one walk instead of a search of the
+        // whole scene per number: the active level nodes of active groups, and their active parts.
+        var found = new Dictionary<string, SceneNode>();
+        foreach (var group in root.Children)
+        {
+            if (!group.ActiveSelf)
+                continue;
+            foreach (var levelNode in group.Children)
+            {
+                if (levelNode.ActiveSelf)
+                    found.TryAdd(levelNode.Name, levelNode);
+            }
+        }
         for (n = 1; n <= MaxAuthoredLevels; n++)
         {
             var name = LevelNodeName(rootName, n);
-            if (Scene.Find(name) is not { } levelNode)
+            if (!found.TryGetValue(name, out var levelNode))
                 continue;
             var (merge, exit, paint) = LevelRules.ReadGoals(levelNode.Tag);
-            var level = GetSceneLevelData(name);
+            var level = ReadLevelNode(name, part => levelNode.Children.FirstOrDefault(c => c.ActiveSelf && c.Name == part));
             level.SetGoals(merge, exit, paint);
             level.SetIndex(into.Count);
             level.SetReferenceIndex(into.Count);
