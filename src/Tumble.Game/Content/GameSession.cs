@@ -76,6 +76,10 @@ public sealed class GameSession
     /// <summary>Writes the state dump's fields into the open object of <paramref name="json"/>.</summary>
     public void WriteDump(Utf8JsonWriter json, int frame) => StateDump.WriteFields(json, Game, Context, frame);
 
-    /// <summary>Saves the progress store; the program calls it when it ends.</summary>
-    public void Close() => Context.Prefs.Flush();
+    /// <summary>Saves the progress store and gives its folder back; the program calls it when it ends.</summary>
+    public void Close()
+    {
+        Context.Prefs.Flush();
+        Context.Prefs.Dispose();
+    }
 }
