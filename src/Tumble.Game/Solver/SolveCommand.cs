@@ -27,19 +27,18 @@ public static class SolveCommand
         var files = new List<(string pack, LevelFile file)>();
         foreach (var (pack, fileName) in Packs)
         {
-            var path = Path.Combine(levelsDirectory, fileName);
             try
             {
-                files.Add((pack, LevelFileReader.ReadFile(path)));
+                files.Add((pack, LevelPacks.Read(levelsDirectory, fileName)));
             }
-            catch (LevelFileException e)
+            catch (Exception e) when (e is LevelFileException or FileNotFoundException)
             {
                 error.WriteLine(e.Message);
                 return 1;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                error.WriteLine($"{path}: {e.Message}");
+                error.WriteLine($"{Path.Combine(levelsDirectory, fileName)}: {e.Message}");
                 return 1;
             }
         }

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Tumble.Game.Content;
 using Tumble.Game.Solver;
 
@@ -56,11 +55,11 @@ public sealed class SolveCommandTests : IDisposable
     {
         var broken = Run(TwoLevels, "group h\nlevel\nground\n#\nlayer 1\nQ\n");
         Assert.Equal((1, Array.Empty<string>()), (broken.code, broken.lines));
-        Assert.Equal("advanced.txt:6: unknown cell character 'Q' in a layer (expected P, o or .)", broken.error);
+        Assert.Equal(Path.Combine(folder, "advanced.txt") + ":6: unknown cell character 'Q' in a layer (expected P, o or .)", broken.error);
 
         var missing = Run(TwoLevels, null);
         Assert.Equal(1, missing.code);
         Assert.Empty(missing.lines);
-        Assert.Matches(new Regex("advanced\\.txt: .+"), missing.error);
+        Assert.Equal(Path.Combine(folder, "advanced.txt") + ": level file not found", missing.error);
     }
 }
