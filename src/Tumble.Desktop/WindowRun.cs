@@ -22,7 +22,11 @@ internal static class WindowRun
         // The game's scene needs no window: it is built while the window opens.
         var building = Task.Run(() => SceneToRun.Build(options, audio, screen));
         using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight);
-        var session = building.GetAwaiter().GetResult();
+        using var session = building.GetAwaiter().GetResult();
+        // The window plays on and shows it; the line is for whoever started it from a shell.
+        if (session.StoreInUse is { } inUse)
+            Messages.Error.WriteLine($"{inUse}; progress will not be saved");
+        script?.CheckClicks(session.IsHudNode);
         var opened = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (opened != screen)
             session.Scene.ScreenSize = opened;
@@ -63,12 +67,12 @@ internal static class WindowRun
                     break;
             }
         }
-        finally
+        catch (InputScriptException)
         {
-            session.Close?.Invoke();
+            session.End(options.DumpFile, frames);
+            throw;
         }
-        if (options.DumpFile is not null)
-            session.Dump(options.DumpFile, frames);
+        session.End(options.DumpFile, frames);
         return 0;
     }
 }

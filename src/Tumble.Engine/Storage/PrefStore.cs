@@ -114,7 +114,7 @@ public sealed class PrefStore : IDisposable
             // One line per run of failures: every roll flushes, and a full disk would flood the log.
             if (SaveProblem is null)
                 log.Log($"progress store: could not save {FilePath}: {ex.Message}");
-            SetSaveProblem($"cannot save progress in {folder}: {ex.Message}");
+            SetSaveProblem($"could not save {FilePath} ({ex.Message})");
             return false;
         }
         dirty = false;
@@ -122,8 +122,12 @@ public sealed class PrefStore : IDisposable
         return true;
     }
 
-    /// <summary>Gives the folder back to the next program that opens it.</summary>
-    public void Dispose() => ownership?.Dispose();
+    /// <summary>Gives the folder back to the next program that opens it; nothing is saved afterwards.</summary>
+    public void Dispose()
+    {
+        refusal ??= $"the store {FilePath} is closed";
+        ownership?.Dispose();
+    }
 
     /// <summary>
     /// Makes the folder and holds its lock file open for the run. The operating system ends the lock
@@ -144,7 +148,7 @@ public sealed class PrefStore : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = $"cannot save progress in {folder}: {ex.Message}";
+            problem = $"{folder} cannot be written ({ex.Message})";
             return null;
         }
     }

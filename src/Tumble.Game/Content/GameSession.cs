@@ -64,14 +64,28 @@ public sealed class GameSession
             AttributionApiKey = AttributionSettings.Resolve(dataFolder),
         };
         var game = new Game(context);
-        var content = GameScene.Build(scene, game, audio, levelsDirectory ?? LevelFiles.BundledDirectory);
-        game.Start();
+        GameScene content;
+        try
+        {
+            content = GameScene.Build(scene, game, audio, levelsDirectory ?? LevelFiles.BundledDirectory);
+            SaveNotice.Show(scene, game.canvas, context.Prefs);
+            game.Start();
+        }
+        catch
+        {
+            // A game that does not start gives its data folder back at once.
+            context.Prefs.Dispose();
+            throw;
+        }
         var loop = new FrameLoop(clock, input) { Ui = scene, Game = game, Tweens = tweens, DestroyQueue = scene };
         return new GameSession(loop, context, game, content);
     }
 
     /// <summary>Where a scripted click on a HUD node presses, in y-up pixels; null when no active HUD node has that name.</summary>
     public Vector2? NodeCentre(string name) => HudClicks.Centre(Game.canvas, name);
+
+    /// <summary>Whether any HUD node, shown or hidden, has that name.</summary>
+    public bool IsHudNode(string name) => HudClicks.Exists(Game.canvas, name);
 
     /// <summary>Writes the state dump's fields into the open object of <paramref name="json"/>.</summary>
     public void WriteDump(Utf8JsonWriter json, int frame) => StateDump.WriteFields(json, Game, Context, frame);
