@@ -137,7 +137,7 @@ public sealed class ProgramTests : IDisposable
         var (code, errors) = Run("--headless", "--frames", "5", "--data-dir", Path.Combine(blocker, "tumble"), "--dump", dump);
 
         Assert.Equal(0, code);
-        Assert.StartsWith($"Tumble: progress store: {Path.Combine(blocker, "tumble")} cannot be written", Assert.Single(errors), StringComparison.Ordinal);
+        Assert.Equal($"Tumble: progress store: {Path.Combine(blocker, "tumble")} cannot be made: {blocker} is a file; progress will not be saved", Assert.Single(errors));
         using var json = JsonDocument.Parse(File.ReadAllText(dump));
         Assert.Contains("saveNotice", json.RootElement.GetProperty("hud").EnumerateArray().Select(e => e.GetString()));
     }

@@ -15,13 +15,14 @@ public static class SaveNotice
     public const string NodeName = "saveNotice";
 
     /// <summary>Characters a line of the notice holds before it breaks at a space.</summary>
-    private const int LineLength = 52;
+    private const int LineLength = 40;
 
     /// <summary>Builds the hidden notice on <paramref name="canvas"/> and keeps it in step with <paramref name="store"/>.</summary>
     public static SceneNode Show(Scene scene, SceneNode canvas, PrefStore store)
     {
         ArgumentNullException.ThrowIfNull(store);
-        var plate = Image(scene, NodeName, canvas, Pictures.Plate, Palette.Shade, BottomCentre, new Vector2(0f, 330f), new Vector2(760f, 150f));
+        // Low between the reset and undo buttons, clear of the board.
+        var plate = Image(scene, NodeName, canvas, Pictures.Plate, Palette.Shade, BottomCentre, new Vector2(0f, 80f), new Vector2(600f, 140f));
         var label = Label(scene, plate, "", 30f, Palette.Caption);
         Follow();
         store.SaveProblemChanged += Follow;
