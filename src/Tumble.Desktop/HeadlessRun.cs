@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Game.Session;
 
 namespace Tumble.Desktop;
 
@@ -14,7 +15,8 @@ internal static class HeadlessRun
 {
     public static int Run(Options options, InputScript? script)
     {
-        using var session = SceneToRun.Build(options, new SilentAudioBackend(), new Vector2(options.ScreenWidth, options.ScreenHeight));
+        using var session = GameSession.Start(new Vector2(options.ScreenWidth, options.ScreenHeight), new SilentAudioBackend(),
+            options.LevelsDir, options.DataDir, new DebugLog(Messages.Error));
         if (session.StoreInUse is { } inUse)
         {
             // A scripted run must not play on progress that another game owns.

@@ -1,4 +1,4 @@
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Solver;
 
 namespace Tumble.Game.Tests.Solver;
