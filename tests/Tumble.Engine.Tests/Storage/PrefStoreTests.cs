@@ -171,6 +171,18 @@ public sealed class PrefStoreTests : IDisposable
     }
 
     [Fact]
+    public void AFolderNamedLikeTheOldTemporaryFileDoesNotStopSaving()
+    {
+        Directory.CreateDirectory(Path.Combine(temp.Path, PrefStore.DefaultFileName + ".tmp"));
+        var store = Open();
+        store.Set("_coins", 9);
+
+        Assert.True(store.Flush());
+        Assert.Equal(9, Reopen(store).Get("_coins", 200));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void ASecondStoreOnTheFolderReadsButNeverWrites()
     {
         var owner = Open();
