@@ -100,10 +100,10 @@ public sealed partial class Game
     /// positions; a tile whose colour is the exit material's is listed in both ground and exit.
     /// </summary>
     /// <exception cref="SceneContentException">The node lacks "Ground", "Player" or "Pieces", or "Ground" has no tiles.</exception>
-    public Level GetSceneLevelData(string levelName) => ReadLevelNode(levelName, part => Scene.Find(levelName + "/" + part));
+    public Level GetSceneLevelData(string levelName) => ReadLevelNode(Scene.Find(levelName + "/Ground")?.Parent, levelName);
 
-    /// <summary>Reads a level from the parts that <paramref name="findPart"/> finds for "Ground", "Player" and "Pieces".</summary>
-    private Level ReadLevelNode(string levelName, Func<string, SceneNode?> findPart)
+    /// <summary>Reads the level node <paramref name="node"/> (null when none was found) as <see cref="GetSceneLevelData"/> does.</summary>
+    private Level ReadLevelNode(SceneNode? node, string levelName)
     {
         var groundNodes = ChildrenOf("Ground");
         var playerNodes = ChildrenOf("Player");
@@ -124,7 +124,7 @@ public sealed partial class Game
         return new Level(width, height, groundCells, CellsOf(playerNodes), CellsOf(pieceNodes), exitCells);
 
         NodeList ChildrenOf(string part) =>
-            (findPart(part) ?? throw new SceneContentException($"level \"{levelName}\" has no \"{part}\" child")).Children;
+            (node?.FindChild(part) is { ActiveSelf: true } child ? child : throw new SceneContentException($"level \"{levelName}\" has no \"{part}\" child")).Children;
 
         static IEnumerable<Cell> CellsOf(NodeList nodes) => nodes.Select(node => Cell.FromVector3(node.Position));
     }
@@ -146,31 +146,34 @@ public sealed partial class Game
                 levelNode.Name = LevelNodeName(rootName, n++);
             }
         }
-        // The nodes that a look-up by name finds, gathered in one walk instead of a search of the
-        // whole scene per number: the active level nodes of active groups, and their active parts.
-        var found = new Dictionary<string, SceneNode>();
-        foreach (var group in root.Children)
-        {
-            if (!group.ActiveSelf)
-                continue;
-            foreach (var levelNode in group.Children)
-            {
-                if (levelNode.ActiveSelf)
-                    found.TryAdd(levelNode.Name, levelNode);
-            }
-        }
         for (n = 1; n <= MaxAuthoredLevels; n++)
         {
             var name = LevelNodeName(rootName, n);
-            if (!found.TryGetValue(name, out var levelNode))
+            if (FindLevelNode(name) is not { } levelNode)
                 continue;
             var (merge, exit, paint) = LevelRules.ReadGoals(levelNode.Tag);
-            var level = ReadLevelNode(name, part => levelNode.Children.FirstOrDefault(c => c.ActiveSelf && c.Name == part));
+            var level = ReadLevelNode(levelNode, name);
             level.SetGoals(merge, exit, paint);
             level.SetIndex(into.Count);
             level.SetReferenceIndex(into.Count);
             level.SetName(rootName + " Level " + (level.index + 1).ToString(CultureInfo.InvariantCulture));
             into.Add(level);
+        }
+
+        // Only level nodes answer: a group may carry any name, even a level node's.
+        SceneNode? FindLevelNode(string name)
+        {
+            foreach (var group in root.Children)
+            {
+                if (!group.ActiveSelf)
+                    continue;
+                foreach (var levelNode in group.Children)
+                {
+                    if (levelNode.ActiveSelf && levelNode.Name == name)
+                        return levelNode;
+                }
+            }
+            return null;
         }
     }
 
