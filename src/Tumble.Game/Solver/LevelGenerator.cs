@@ -5,13 +5,10 @@ using Tumble.Game.Rules;
 
 namespace Tumble.Game.Solver;
 
-/// <summary>A proposed level with what the solver found out about it.</summary>
-public sealed record LevelCandidate(AuthoredLevel level, int seed, int fewestMoves, int states);
-
 /// <summary>
 /// Proposes levels for hand curation: makes random boards of the kind the settings ask for, solves
-/// each, and keeps those whose shortest solution is of the length asked for and that the obvious greedy line does
-/// not win. Each candidate comes from its own seed, so a good one can be made again.
+/// each, and keeps those whose shortest solution is of the length asked for and that the obvious
+/// greedy line does not win. Each candidate comes from its own seed, so a good one can be made again.
 /// </summary>
 public static class LevelGenerator
 {
@@ -43,93 +40,26 @@ public static class LevelGenerator
     {
         ArgumentNullException.ThrowIfNull(settings);
         var random = new Random(seed);
-        var (w, d) = (settings.Width, settings.Depth);
-        var tiles = new bool[w, d];
-        for (var x = 0; x < w; x++)
+        var tiles = new bool[settings.Width, settings.Depth];
+        for (var x = 0; x < settings.Width; x++)
         {
-            for (var z = 0; z < d; z++)
+            for (var z = 0; z < settings.Depth; z++)
                 tiles[x, z] = true;
         }
-
-        var shape = new List<(int x, int z, int layer)> { (random.Next(w), random.Next(d), 0) };
-        for (var attempt = 0; shape.Count < settings.Blocks && attempt < 200; attempt++)
-        {
-            var from = shape[random.Next(shape.Count)];
-            var step = Faces[random.Next(settings.Stand ? 6 : 4)];
-            var next = (from.x + step.x, from.z + step.z, from.layer + step.layer);
-            if (next.Item1 >= 0 && next.Item1 < w && next.Item2 >= 0 && next.Item2 < d && next.Item3 >= 0 && !shape.Contains(next))
-                shape.Add(next);
-        }
-        if (shape.Count < settings.Blocks)
-            return null;
-
-        var keep = shape.Where(c => c.layer == 0).Select(c => (c.x, c.z)).ToHashSet();
-        for (var holes = 0; holes < settings.Holes;)
-        {
-            if (holes + keep.Count > w * d * 2 / 3)
-                return null;
-            var (x, z) = (random.Next(w), random.Next(d));
-            var (mx, mz) = settings.Mirror ? (w - 1 - x, z) : (x, z);
-            if (!tiles[x, z] || !tiles[mx, mz] || keep.Contains((x, z)) || keep.Contains((mx, mz)))
-                continue;
-            tiles[x, z] = false;
-            tiles[mx, mz] = false;
-            if (Connected(tiles))
-                holes += (x, z) == (mx, mz) ? 1 : 2;
-            else
-            {
-                tiles[x, z] = true;
-                tiles[mx, mz] = true;
-                keep.Add((x, z));
-            }
-        }
-
-        // A loose cube never starts touching the shape: it would join on the first roll.
-        var taken = new HashSet<(int x, int z, int layer)>(shape);
-        var near = shape.SelectMany(c => Faces.Select(s => (c.x + s.x, c.z + s.z, c.layer + s.layer))).ToHashSet();
-        var pieces = new List<(int x, int z, int layer)>();
-        for (var attempt = 0; pieces.Count < settings.Pieces && attempt < 500; attempt++)
-        {
-            (int x, int z, int layer) cell;
-            if (settings.Layers > 1 && pieces.Count > 0 && random.NextDouble() < 0.4)
-            {
-                var below = pieces[random.Next(pieces.Count)];
-                cell = (below.x, below.z, below.layer + 1);
-                if (cell.layer >= settings.Layers)
-                    continue;
-            }
-            else
-            {
-                cell = (random.Next(w), random.Next(d), 0);
-                if (!tiles[cell.x, cell.z])
-                    continue;
-            }
-            if (taken.Add(cell) && !near.Contains(cell))
-                pieces.Add(cell);
-        }
-        if (pieces.Count < settings.Pieces)
-            return null;
-
-        var exits = new HashSet<(int x, int z)>();
-        for (var attempt = 0; exits.Count < settings.Exits && attempt < 500; attempt++)
-        {
-            var (x, z) = (random.Next(w), random.Next(d));
-            if (tiles[x, z] && !shape.Contains((x, z, 0)))
-                exits.Add((x, z));
-        }
-        if (exits.Count < settings.Exits)
+        if (GrowShape(settings, random) is not { } shape || !CutHoles(settings, random, tiles, shape)
+            || PlacePieces(settings, random, tiles, shape) is not { } pieces || PlaceExits(settings, random, tiles, shape) is not { } exits)
             return null;
 
         // Holes may have cut away an edge row or column under an upper block: a grid cannot hold it.
-        var rows = Enumerable.Range(0, d).Where(z => Enumerable.Range(0, w).Any(x => tiles[x, z])).ToList();
-        var columns = Enumerable.Range(0, w).Where(x => Enumerable.Range(0, d).Any(z => tiles[x, z])).ToList();
+        var rows = Enumerable.Range(0, settings.Depth).Where(z => Enumerable.Range(0, settings.Width).Any(x => tiles[x, z])).ToList();
+        var columns = Enumerable.Range(0, settings.Width).Where(x => Enumerable.Range(0, settings.Depth).Any(z => tiles[x, z])).ToList();
         if (shape.Concat(pieces).Any(c => c.x < columns[0] || c.x > columns[^1] || c.z < rows[0] || c.z > rows[^1]))
             return null;
 
         var level = new AuthoredLevel(settings.Goals, 0);
-        for (var x = 0; x < w; x++)
+        for (var x = 0; x < settings.Width; x++)
         {
-            for (var z = 0; z < d; z++)
+            for (var z = 0; z < settings.Depth; z++)
             {
                 if (tiles[x, z])
                     level.ground.Add(new GroundTile(new Cell(x + 0.5f, -0.5f, z + 0.5f), exits.Contains((x, z))));
@@ -161,6 +91,92 @@ public static class LevelGenerator
         if (GreedyLine.Wins(level, result.moves.Count * 3 + 10))
             return null;
         return new LevelCandidate(authored, seed, result.moves.Count, result.statesExplored);
+    }
+
+    /// <summary>The start shape: blocks added one by one against a face of one already placed.</summary>
+    private static List<(int x, int z, int layer)>? GrowShape(GeneratorSettings settings, Random random)
+    {
+        var shape = new List<(int x, int z, int layer)> { (random.Next(settings.Width), random.Next(settings.Depth), 0) };
+        for (var attempt = 0; shape.Count < settings.Blocks && attempt < 200; attempt++)
+        {
+            var from = shape[random.Next(shape.Count)];
+            var step = Faces[random.Next(settings.Stand ? 6 : 4)];
+            var next = (x: from.x + step.x, z: from.z + step.z, layer: from.layer + step.layer);
+            if (next.x >= 0 && next.x < settings.Width && next.z >= 0 && next.z < settings.Depth && next.layer >= 0 && !shape.Contains(next))
+                shape.Add(next);
+        }
+        return shape.Count < settings.Blocks ? null : shape;
+    }
+
+    /// <summary>Takes tiles out, never under the shape and never splitting the board; false when too few can go.</summary>
+    private static bool CutHoles(GeneratorSettings settings, Random random, bool[,] tiles, List<(int x, int z, int layer)> shape)
+    {
+        var (w, d) = (settings.Width, settings.Depth);
+        var keep = shape.Where(c => c.layer == 0).Select(c => (c.x, c.z)).ToHashSet();
+        for (var holes = 0; holes < settings.Holes;)
+        {
+            if (holes + keep.Count > w * d * 2 / 3)
+                return false;
+            var (x, z) = (random.Next(w), random.Next(d));
+            var (mx, mz) = settings.Mirror ? (w - 1 - x, z) : (x, z);
+            if (!tiles[x, z] || !tiles[mx, mz] || keep.Contains((x, z)) || keep.Contains((mx, mz)))
+                continue;
+            tiles[x, z] = false;
+            tiles[mx, mz] = false;
+            if (Connected(tiles))
+                holes += (x, z) == (mx, mz) ? 1 : 2;
+            else
+            {
+                tiles[x, z] = true;
+                tiles[mx, mz] = true;
+                keep.Add((x, z));
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Loose cubes on tiles, or stacked on one another up to the layers asked for.</summary>
+    private static List<(int x, int z, int layer)>? PlacePieces(GeneratorSettings settings, Random random, bool[,] tiles,
+        List<(int x, int z, int layer)> shape)
+    {
+        // A loose cube never starts touching the shape: it would join on the first roll.
+        var taken = new HashSet<(int x, int z, int layer)>(shape);
+        var near = shape.SelectMany(c => Faces.Select(s => (c.x + s.x, c.z + s.z, c.layer + s.layer))).ToHashSet();
+        var pieces = new List<(int x, int z, int layer)>();
+        for (var attempt = 0; pieces.Count < settings.Pieces && attempt < 500; attempt++)
+        {
+            (int x, int z, int layer) cell;
+            if (settings.Layers > 1 && pieces.Count > 0 && random.NextDouble() < 0.4)
+            {
+                var below = pieces[random.Next(pieces.Count)];
+                cell = (below.x, below.z, below.layer + 1);
+                if (cell.layer >= settings.Layers)
+                    continue;
+            }
+            else
+            {
+                cell = (random.Next(settings.Width), random.Next(settings.Depth), 0);
+                if (!tiles[cell.x, cell.z])
+                    continue;
+            }
+            if (taken.Add(cell) && !near.Contains(cell))
+                pieces.Add(cell);
+        }
+        return pieces.Count < settings.Pieces ? null : pieces;
+    }
+
+    /// <summary>Exit tiles anywhere but under the start shape.</summary>
+    private static HashSet<(int x, int z)>? PlaceExits(GeneratorSettings settings, Random random, bool[,] tiles,
+        List<(int x, int z, int layer)> shape)
+    {
+        var exits = new HashSet<(int x, int z)>();
+        for (var attempt = 0; exits.Count < settings.Exits && attempt < 500; attempt++)
+        {
+            var (x, z) = (random.Next(settings.Width), random.Next(settings.Depth));
+            if (tiles[x, z] && !shape.Contains((x, z, 0)))
+                exits.Add((x, z));
+        }
+        return exits.Count < settings.Exits ? null : exits;
     }
 
     private static string Text(AuthoredLevel level)
