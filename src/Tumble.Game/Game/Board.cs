@@ -75,6 +75,8 @@ public sealed partial class Game
         keyDown = false;
         direction = RollDirection.NONE;
         ready = true;
+        ShutDownTutorial(false);
+        ResetEdit();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -20,7 +20,7 @@ public sealed partial class Game
         MergeFinal();
         Paint();
         UpdateMarks();
-        // The tutorial shuts down here.
+        ShutDownTutorial(false);
         rewardCoins = LevelRewardCoins;
         Player.LevelComplete(PlayLevel.index);
         Player.SavePlayerFigure(player);
