@@ -133,9 +133,10 @@ internal static class LevelExport
     private static string Compose(string goals, char[][] ground, List<char[][]> layers)
     {
         var text = new StringBuilder();
-        text.Append("// Made in the level editor.");
+        text.Append("// Made in the level editor.\n");
+        // The editor has no paint goal of its own to offer.
         if (!goals.Contains("Paint", StringComparison.Ordinal))
-            text.Append(" For a paint level add Paint to the level line by hand.");
+            text.Append("// For a paint level add Paint to the level line by hand.\n");
         text.Append("\ngroup ").Append(GroupName).Append("\n\n");
         text.Append(goals.Length == 0 ? "level" : "level " + goals).Append('\n');
         AppendGrid(text, "ground", ground);
