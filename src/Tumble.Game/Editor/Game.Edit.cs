@@ -25,6 +25,9 @@ public sealed partial class Game
         (Key.Kp8, Vector3.UnitZ), (Key.Kp6, Vector3.UnitX), (Key.Kp2, -Vector3.UnitZ), (Key.Kp4, -Vector3.UnitX),
     ];
 
+    /// <summary>The plane the pointer picks the cursor cell on: the blocks' centres, y = 0.5.</summary>
+    internal Plane plane;
+
     /// <summary>
     /// Starts the editor over on a board of one tile with one block on it, under the cursor, the
     /// camera framing the editor's width around that column. <see cref="playLevel"/> is kept.

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tumble.Engine.Core;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Rules;
 
 namespace Tumble.Game.Editor;

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Rules;
-using Tumble.Game.Tests.Controller;
+using Tumble.Game.Tests.Game;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Editor;

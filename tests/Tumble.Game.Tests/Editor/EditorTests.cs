@@ -2,8 +2,9 @@ using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Rules;
-using static Tumble.Game.Tests.Controller.GameFixture;
 using static Tumble.Game.Tests.Editor.EditBoard;
+using static Tumble.Game.Tests.Game.GameFixture;
+using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Editor;
 
@@ -52,8 +53,8 @@ public sealed class EditorTests
     [InlineData(-1.5f, -1.5f)]
     public void The_cursor_takes_the_column_of_the_nearest_whole_number_halves_to_even(float hit, float column)
     {
-        Assert.Equal(new Vector3(column, 0.5f, column), Game.CursorCell(new Vector3(hit, 0.5f, hit)));
-        Assert.Equal(new Vector3(column, 0.5f, 3.5f), Game.CursorCell(new Vector3(hit, 0.5f, 3.2f)));
+        Assert.Equal(new Vector3(column, 0.5f, column), GameController.CursorCell(new Vector3(hit, 0.5f, hit)));
+        Assert.Equal(new Vector3(column, 0.5f, 3.5f), GameController.CursorCell(new Vector3(hit, 0.5f, 3.2f)));
     }
 
     [Fact]
@@ -256,7 +257,7 @@ public sealed class EditorTests
         Assert.True(board.Game.ready);
     }
 
-    private static string StateOf(Game game, SceneNode tile) =>
+    private static string StateOf(GameController game, SceneNode tile) =>
         tile.Renderer!.Material.Color.SameAs(game.groundExitMaterial.Color) ? "exit" : "plain";
 
     private static Cell Round(Cell c) => new(MathF.Round(c.x, 3), MathF.Round(c.y, 3), MathF.Round(c.z, 3));

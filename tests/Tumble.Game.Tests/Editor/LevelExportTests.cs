@@ -1,6 +1,6 @@
 using Tumble.Engine.Input;
-using Tumble.Game.Content;
 using Tumble.Game.Editor;
+using Tumble.Game.Levels;
 using Tumble.Game.Rules;
 using static Tumble.Game.Tests.Editor.EditBoard;
 

@@ -2,8 +2,9 @@ using System.Numerics;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
-using Tumble.Game.Tests.Controller;
-using static Tumble.Game.Tests.Controller.GameFixture;
+using Tumble.Game.Tests.Game;
+using static Tumble.Game.Tests.Game.GameFixture;
+using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Tutorial;
 
@@ -30,7 +31,7 @@ public sealed class TutorialTests : IDisposable
         Game.Start();
     }
 
-    private Game Game => fixture.Game;
+    private GameController Game => fixture.Game;
 
     private SceneNode Hand1 => Game.hand1;
 
