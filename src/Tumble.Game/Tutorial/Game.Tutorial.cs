@@ -13,8 +13,8 @@ public sealed partial class Game
 
     /// <summary>
     /// On a level with index 0, replaces the tutorial by a fresh one whose hand glides 1.1 units in
-    /// front of the board's near edge, from the second column to the boundary of the last two.
-    /// The board and the camera must be in place.
+    /// front of the board's near edge, from the boundary of the second and third columns to the
+    /// boundary of the last two. The board and the camera must be in place.
     /// </summary>
     internal void ShowTutorial()
     {
@@ -25,8 +25,12 @@ public sealed partial class Game
         tutorial = Tutorial.Create(Scene, context.Tweens, hand1, hand2);
         var (minX, maxX, minZ, _) = GroundExtent();
         var camera = CameraOf(gameCamera);
-        var start = camera.WorldToScreenPoint(new Vector3(minX + 0.5f + 1f, 0f, minZ - 1.6f));
-        var end = camera.WorldToScreenPoint(new Vector3(maxX + 0.5f - 1f, 0f, minZ - 1.6f));
+        var endX = maxX + 0.5f - 1f;
+        // On a board of fewer than four columns the start would not lie left of the end: the hand
+        // then starts one unit left of it, so it still shows a swipe.
+        var startX = MathF.Min(minX + 0.5f + 1f, endX - 1f);
+        var start = camera.WorldToScreenPoint(new Vector3(startX, 0f, minZ - 1.6f));
+        var end = camera.WorldToScreenPoint(new Vector3(endX, 0f, minZ - 1.6f));
         tutorial.SetSize();
         tutorial.ShowTutorial1([start, end]);
     }

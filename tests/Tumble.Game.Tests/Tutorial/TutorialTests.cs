@@ -76,6 +76,31 @@ public sealed class TutorialTests : IDisposable
         Assert.InRange(fadedIn, 4.64f + 0.8f, 4.64f + 0.8f + 10 * Frame);
     }
 
+    /// <summary>The glide's ends in world x: from the second and third columns' boundary to the last two's, at least one unit long.</summary>
+    [Theory]
+    [InlineData(6, 2f, 5f)]
+    [InlineData(4, 2f, 3f)]
+    [InlineData(3, 1f, 2f)]
+    [InlineData(1, -1f, 0f)]
+    public void The_hand_glides_rightwards_in_front_of_any_board(int columns, float startX, float endX)
+    {
+        using var narrow = new GameFixture();
+        narrow.AddLevel(narrow.AddGroup(narrow.Regular), Board(columns, 2), [Block(0.5f, 0.5f)]);
+        narrow.AddLevels(narrow.Advanced, 1);
+        narrow.Game.Start();
+        var camera = narrow.Game.gameCamera.Camera!;
+        var hand = narrow.Game.hand2;
+        var start = camera.WorldToScreenPoint(new Vector3(startX, 0f, -1.1f));
+        var end = camera.WorldToScreenPoint(new Vector3(endX, 0f, -1.1f));
+
+        for (var i = 0; i < 90; i++)
+            narrow.Frame();
+        Assert.True(Near(hand, start));
+        for (var i = 0; i < 90; i++)
+            narrow.Frame();
+        Assert.True(Near(hand, end));
+    }
+
     [Fact]
     public void Frames_between_the_steps_allocate_nothing()
     {
