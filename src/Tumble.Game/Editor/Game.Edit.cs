@@ -37,12 +37,12 @@ public sealed partial class Game
         ClearLevel();
         gameMode = GameMode.Edit;
         TextOf(levelSign).Value = "Edit";
-        CentreCameraOnFirstColumn();
         AddBlock(new Vector3(0.5f, 0.5f, 0.5f), playerMaterial, rootLevelPlayer, player);
         AddTile(new Vector3(0.5f, -0.5f, 0.5f), groundMaterial, named: false);
         editSelect.SetActive(true);
+        // The framing centres the editor's width on the board; the editor centres it on the first column.
         SetCamera();
-        CentreCameraOnFirstColumn();
+        gameCamera.Position = gameCamera.Position with { X = 0.5f };
         plane = PlaneRaycast.Through(Vector3.UnitY, new Vector3(0f, 0.5f, 0f));
     }
 
@@ -108,8 +108,9 @@ public sealed partial class Game
     }
 
     /// <summary>
-    /// The cursor cell over a point of the blocks' plane: the column whose centre is nearest, found
-    /// by rounding x and z to whole numbers (halves to even) and adding a half.
+    /// The cursor cell for a point of the blocks' plane: x and z rounded to whole numbers (halves
+    /// to even) plus a half, so the cell's corner of smallest x and z is the grid point nearest the
+    /// hit; a hit at x = 0.7 gives the cell at 1.5.
     /// </summary>
     internal static Vector3 CursorCell(Vector3 hit) =>
         new(Numbers.RoundToInt(hit.X) + 0.5f, 0.5f, Numbers.RoundToInt(hit.Z) + 0.5f);
@@ -122,8 +123,6 @@ public sealed partial class Game
     }
 
     private Vector3 Cursor() => editSelect.Position;
-
-    private void CentreCameraOnFirstColumn() => gameCamera.Position = gameCamera.Position with { X = 0.5f };
 
     /// <summary>
     /// Middle click: an empty cell gets a piece, a piece becomes a block of the shape, and a block
