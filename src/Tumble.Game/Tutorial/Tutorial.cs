@@ -30,7 +30,7 @@ public sealed class Tutorial
     private int mark;
     private bool shutting;
 
-    // The pause waiting to elapse: withdrawn by the clean-up and with the tutorial's node.
+    // The pause waiting to elapse: withdrawn by the clean-up and by Destroy.
     private Tween? pause;
 
     // Set once the shut-down fade has started; the step boundary after it ends the tutorial.
@@ -45,7 +45,7 @@ public sealed class Tutorial
         pauseElapsed = PauseElapsed;
     }
 
-    /// <summary>The tutorial's own node; destroying it withdraws a pause still waiting.</summary>
+    /// <summary>The tutorial's own node in the scene.</summary>
     public SceneNode Node { get; }
 
     /// <summary>A tutorial on a node of its own, with the open hand <paramref name="thand1"/> and the touching hand <paramref name="thand2"/>.</summary>
@@ -134,7 +134,7 @@ public sealed class Tutorial
         mark = 0;
     }
 
-    /// <summary>Destroys the tutorial's node, and with it the pause still waiting.</summary>
+    /// <summary>Withdraws the pause still waiting and destroys the tutorial's node.</summary>
     public void Destroy()
     {
         pause?.Kill();
