@@ -140,6 +140,7 @@ internal sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        Prefs.Dispose();
         if (OwnsFolder)
             Directory.Delete(DataFolder, recursive: true);
     }

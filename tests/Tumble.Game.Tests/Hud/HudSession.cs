@@ -59,10 +59,12 @@ internal sealed class HudSession : IDisposable
     {
         File.WriteAllText(Path.Combine(levels, "regular.txt"), Regular);
         File.WriteAllText(Path.Combine(levels, "advanced.txt"), Advanced);
-        var store = new PrefStore(data);
-        foreach (var (key, value) in prefs)
-            store.Set(key, value);
-        store.Flush();
+        using (var store = new PrefStore(data))
+        {
+            foreach (var (key, value) in prefs)
+                store.Set(key, value);
+            store.Flush();
+        }
         Session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), levels, data, new DebugLog());
     }
 
@@ -70,7 +72,7 @@ internal sealed class HudSession : IDisposable
 
     public GameController Game => Session.Game;
 
-    /// <summary>The store as a fresh read of the data folder finds it: what survives a restart.</summary>
+    /// <summary>The store file as a second reader finds it while the game runs: what survives a restart.</summary>
     public PrefStore StoredPrefs => new(data);
 
     /// <summary>Runs an input script from its frame 0 on, and as many frames as it takes.</summary>
@@ -110,6 +112,7 @@ internal sealed class HudSession : IDisposable
 
     public void Dispose()
     {
+        Session.Dispose();
         Directory.Delete(levels, recursive: true);
         Directory.Delete(data, recursive: true);
     }
