@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 using Tumble.Engine.Core;
 using Tumble.Game.Rules;
@@ -5,61 +6,100 @@ using Tumble.Game.Rules;
 namespace Tumble.Game.Levels;
 
 /// <summary>
-/// Writes levels in the level file format, so that what a tool proposes can be read back, played
-/// and edited by hand. The grids cover the columns and rows of the level's ground.
+/// Writes levels in the level file format, the way the packs are written by hand: the tiles' extent
+/// becomes the ground grid, blocks and pieces go into layer grids over it. Used by the editor's export
+/// and by the level generator, so that what they write can be read back, played and edited.
 /// </summary>
 public static class LevelFileWriter
 {
     /// <summary>
-    /// Writes one level: its comment lines, the <c>level</c> line with its tag, the ground grid and one
-    /// grid per layer that holds a block.
+    /// Appends one level to <paramref name="text"/>: its comment lines, the <c>level</c> line with its
+    /// tag, the ground grid and one grid per layer that holds a block. False, with
+    /// <paramref name="problem"/> saying why and nothing appended, when the grids cannot hold the level.
     /// </summary>
-    public static void Write(StringBuilder text, AuthoredLevel level, IEnumerable<string> comments)
+    public static bool TryWrite(StringBuilder text, AuthoredLevel level, IEnumerable<string> comments, out string problem)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(level);
         ArgumentNullException.ThrowIfNull(comments);
-        var columns = level.ground.Select(t => Column(t.cell.x)).ToList();
-        var rows = level.ground.Select(t => Column(t.cell.z)).ToList();
-        int minX = columns.Min(), maxX = columns.Max(), minZ = rows.Min(), maxZ = rows.Max();
+        problem = "";
+        if (level.ground.Count == 0)
+        {
+            problem = "the level has no ground tile";
+            return false;
+        }
+        var (minX, maxX, minZ, maxZ) = LevelRules.Extent([.. level.ground.Select(t => t.cell)]);
+        var columns = Numbers.RoundToInt(maxX - minX) + 1;
+        var rows = Numbers.RoundToInt(maxZ - minZ) + 1;
+
+        var ground = EmptyGrid(rows, columns);
+        foreach (var tile in level.ground)
+        {
+            var (column, row) = GridPlace(tile.cell);
+            if (ground[row][column] != '.')
+            {
+                problem = $"two tiles share the cell {Describe(tile.cell)}";
+                return false;
+            }
+            ground[row][column] = tile.exit ? 'E' : '#';
+        }
+
+        var layers = new List<char[][]>();
+        foreach (var (cells, mark) in (ReadOnlySpan<(List<Cell>, char)>)[(level.player, 'P'), (level.pieces, 'o')])
+        {
+            foreach (var block in cells)
+            {
+                var layer = Numbers.RoundToInt(block.y + 0.5f);
+                var (column, row) = GridPlace(block);
+                if (layer < 1)
+                {
+                    problem = $"the block at {Describe(block)} is below the ground";
+                    return false;
+                }
+                if (column < 0 || column >= columns || row < 0 || row >= rows)
+                {
+                    problem = $"the block at {Describe(block)} lies outside the rows and columns of the tiles";
+                    return false;
+                }
+                while (layers.Count < layer)
+                    layers.Add(EmptyGrid(rows, columns));
+                var grid = layers[layer - 1];
+                if (grid[row][column] != '.')
+                {
+                    problem = $"two blocks share the cell {Describe(block)}";
+                    return false;
+                }
+                grid[row][column] = mark;
+            }
+        }
 
         foreach (var comment in comments)
             text.Append("// ").Append(comment).Append('\n');
         text.Append(level.tag.Length == 0 ? "level" : "level " + level.tag).Append('\n');
-        text.Append("ground\n");
-        var ground = Grid('.');
-        foreach (var tile in level.ground)
-            Put(ground, tile.cell, tile.exit ? 'E' : '#');
-        Append(ground);
-
-        var blocks = level.player.Select(c => (c, 'P')).Concat(level.pieces.Select(c => (c, 'o'))).ToList();
-        if (blocks.Any(b => Column(b.c.x) < minX || Column(b.c.x) > maxX || Column(b.c.z) < minZ || Column(b.c.z) > maxZ))
-            throw new ArgumentException("a block stands outside the ground's columns and rows", nameof(level));
-        var top = blocks.Count == 0 ? 0 : blocks.Max(b => Layer(b.c));
-        for (var layer = 1; layer <= top; layer++)
-        {
-            var grid = Grid('.');
-            foreach (var (cell, mark) in blocks.Where(b => Layer(b.c) == layer))
-                Put(grid, cell, mark);
-            text.Append("layer ").Append(layer).Append('\n');
-            Append(grid);
-        }
-        text.Append('\n');
-
-        char[][] Grid(char fill) =>
-            [.. Enumerable.Range(0, maxZ - minZ + 1).Select(_ => Enumerable.Repeat(fill, maxX - minX + 1).ToArray())];
+        AppendGrid(text, "ground", ground);
+        for (var i = 0; i < layers.Count; i++)
+            AppendGrid(text, "layer " + (i + 1).ToString(CultureInfo.InvariantCulture), layers[i]);
+        return true;
 
         // The first row is the far edge, the largest z.
-        void Put(char[][] grid, Cell cell, char mark) => grid[maxZ - Column(cell.z)][Column(cell.x) - minX] = mark;
-
-        void Append(char[][] grid)
-        {
-            foreach (var row in grid)
-                text.Append("  ").Append(row).Append('\n');
-        }
+        (int column, int row) GridPlace(Cell cell) => (Numbers.RoundToInt(cell.x - minX), Numbers.RoundToInt(maxZ - cell.z));
     }
 
-    private static int Column(float coordinate) => Numbers.RoundToInt(coordinate - 0.5f);
+    private static void AppendGrid(StringBuilder text, string keyword, char[][] grid)
+    {
+        text.Append(keyword).Append('\n');
+        foreach (var row in grid)
+            text.Append("  ").Append(row).Append('\n');
+    }
 
-    private static int Layer(Cell cell) => Numbers.RoundToInt(cell.y + 0.5f);
+    private static char[][] EmptyGrid(int rows, int columns)
+    {
+        var grid = new char[rows][];
+        for (var r = 0; r < rows; r++)
+            grid[r] = Enumerable.Repeat('.', columns).ToArray();
+        return grid;
+    }
+
+    private static string Describe(Cell cell) =>
+        string.Create(CultureInfo.InvariantCulture, $"({cell.x:0.##}, {cell.y:0.##}, {cell.z:0.##})");
 }

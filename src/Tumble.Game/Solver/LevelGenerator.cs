@@ -29,7 +29,7 @@ public static class LevelGenerator
         }, _ => { });
         var seen = new HashSet<string>();
         return [.. kept.OrderByDescending(c => c.fewestMoves).ThenBy(c => c.seed)
-            .Where(c => seen.Add(Text(c.level))).Take(settings.Count)];
+            .Where(c => seen.Add(Grids(c.level))).Take(settings.Count)];
     }
 
     /// <summary>
@@ -50,12 +50,6 @@ public static class LevelGenerator
             || PlacePieces(settings, random, tiles, shape) is not { } pieces || PlaceExits(settings, random, tiles, shape) is not { } exits)
             return null;
 
-        // Holes may have cut away an edge row or column under an upper block: a grid cannot hold it.
-        var rows = Enumerable.Range(0, settings.Depth).Where(z => Enumerable.Range(0, settings.Width).Any(x => tiles[x, z])).ToList();
-        var columns = Enumerable.Range(0, settings.Width).Where(x => Enumerable.Range(0, settings.Depth).Any(z => tiles[x, z])).ToList();
-        if (shape.Concat(pieces).Any(c => c.x < columns[0] || c.x > columns[^1] || c.z < rows[0] || c.z > rows[^1]))
-            return null;
-
         var level = new AuthoredLevel(settings.Goals, 0);
         for (var x = 0; x < settings.Width; x++)
         {
@@ -69,16 +63,22 @@ public static class LevelGenerator
         level.pieces.AddRange(pieces.Select(ToCell));
         if (settings.Goals.Contains("Paint", StringComparison.Ordinal) && level.ground.All(t => t.exit))
             return null;
-        // Read back what is written, so that the candidate is exactly the level a file will hold.
-        return LevelFileReader.Read("candidate", Text(level)).Levels().Single();
+        // Read back what is written, so that the candidate is exactly the level a file will hold; holes
+        // may have cut away an edge row or column under an upper block, which no grid can hold.
+        var text = new StringBuilder("group candidate\n");
+        return LevelFileWriter.TryWrite(text, level, [], out _) ? LevelFileReader.Read("candidate", text.ToString()).Levels().Single() : null;
     }
 
     /// <summary>The candidate's text in the level file format, its findings as comments above it.</summary>
     public static void Write(StringBuilder text, LevelCandidate candidate)
     {
+        ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(candidate);
-        LevelFileWriter.Write(text, candidate.level,
-            [$"fewest moves: {candidate.fewestMoves}", $"seed {candidate.seed}, {candidate.states} states searched"]);
+        // A candidate was read back from its own text, so its grids always hold it.
+        if (!LevelFileWriter.TryWrite(text, candidate.level,
+                [$"fewest moves: {candidate.fewestMoves}", $"seed {candidate.seed}, {candidate.states} states searched"], out var problem))
+            throw new ArgumentException(problem, nameof(candidate));
+        text.Append('\n');
     }
 
     private static LevelCandidate? Judge(AuthoredLevel authored, int seed, GeneratorSettings settings, LevelSolver solver)
@@ -179,10 +179,11 @@ public static class LevelGenerator
         return exits.Count < settings.Exits ? null : exits;
     }
 
-    private static string Text(AuthoredLevel level)
+    /// <summary>The level's grids as text, to tell candidates apart.</summary>
+    private static string Grids(AuthoredLevel level)
     {
-        var text = new StringBuilder("group candidate\n");
-        LevelFileWriter.Write(text, level, []);
+        var text = new StringBuilder();
+        LevelFileWriter.TryWrite(text, level, [], out _);
         return text.ToString();
     }
 

@@ -30,7 +30,7 @@ public class LevelFileWriterTests
         var level = LevelFileReader.Read("a.txt", Authored).Levels().Single();
         var text = new StringBuilder("group g\n");
 
-        LevelFileWriter.Write(text, level, ["fewest moves: 7", "a note"]);
+        Assert.True(LevelFileWriter.TryWrite(text, level, ["fewest moves: 7", "a note"], out var problem), problem);
 
         Assert.Contains("// fewest moves: 7\n// a note\nlevel Merge Exit\n", text.ToString(), StringComparison.Ordinal);
         var back = LevelFileReader.Read("b.txt", text.ToString()).Levels().Single();
@@ -41,13 +41,17 @@ public class LevelFileWriterTests
     }
 
     [Fact]
-    public void A_block_outside_the_grounds_columns_and_rows_cannot_be_written()
+    public void A_level_the_grids_cannot_hold_is_refused_and_nothing_is_written()
     {
         var level = new AuthoredLevel("Merge", 1);
         level.ground.Add(new GroundTile(new Cell(0.5f, -0.5f, 0.5f), false));
         level.player.Add(new Cell(0.5f, 0.5f, 0.5f));
         level.pieces.Add(new Cell(1.5f, 1.5f, 0.5f));
 
-        Assert.Throws<ArgumentException>(() => LevelFileWriter.Write(new StringBuilder(), level, []));
+        var text = new StringBuilder("group g\n");
+
+        Assert.False(LevelFileWriter.TryWrite(text, level, ["a note"], out var problem));
+        Assert.Equal("the block at (1.5, 1.5, 0.5) lies outside the rows and columns of the tiles", problem);
+        Assert.Equal("group g\n", text.ToString());
     }
 }
