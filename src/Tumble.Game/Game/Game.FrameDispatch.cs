@@ -4,8 +4,9 @@ using Tumble.Engine.Input;
 namespace Tumble.Game;
 
 /// <summary>
-/// The per-frame work: the board framed again after a resize, then the work by mode. The mode is read
-/// again before each step, so a change takes effect in the same frame.
+/// The per-frame work: the board framed again after a resize, the two keys of every mode (K logs
+/// the mode, Escape closes an open menu), then the work by mode. The mode is read again before each
+/// step, so a change takes effect in the same frame.
 /// </summary>
 public sealed partial class Game : IGamePass
 {
@@ -15,11 +16,14 @@ public sealed partial class Game : IGamePass
         ReframeOnResize();
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + ModeName(gameMode));
+        CloseMenuOnEscape();
         if (gameMode == GameMode.Play)
         {
             UpdateGameKeys();
             UpdateGameMouse();
         }
+        if (gameMode == GameMode.Edit)
+            UpdateEdit();
         if (gameMode == GameMode.LevelComplete
             && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.Right)))
             StartLevel(-1);

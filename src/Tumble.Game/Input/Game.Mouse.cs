@@ -11,7 +11,8 @@ namespace Tumble.Game;
 /// <see cref="actionRadius"/> of the canvas's shorter side, the angle picks a screen sector and the
 /// shape rolls that way, again every <see cref="rollDelay"/> while the pointer stays out there. A
 /// refused sector is not tried again until the pointer is lifted. A press on the undo control starts
-/// the undo, and holding it keeps the rewind going; a press anywhere else leaves Z to end a rewind.
+/// the undo, and holding it keeps the rewind going; a press on another HUD control never swipes, and
+/// a press anywhere but on the undo control leaves Z to end a rewind.
 /// </summary>
 public sealed partial class Game
 {
@@ -32,16 +33,20 @@ public sealed partial class Game
         if (rollingBack && undoControlHeld)
             Undo();
 
-        // Only the undo control keeps the anchor it sets; any other press, one on the reset control
-        // included, anchors here, so a swipe is never measured from an earlier press. A fresh press
-        // is a fresh swipe: the repeat delay of the last roll does not hold it back.
+        // The undo control anchors a swipe of its own; a press on any other HUD control is that
+        // control's and no swipe at all, so a click never rolls the shape; any other press anchors
+        // here, so a swipe is never measured from an earlier press. A fresh press is a fresh swipe:
+        // the repeat delay of the last roll does not hold it back.
         if (input.PointerWentDown)
         {
-            mouseDown = true;
             delayTime = 0f;
             undoControlHeld = CheckButtonsClick();
-            if (!undoControlHeld)
+            if (undoControlHeld)
+                mouseDown = true;
+            else if (CanvasOf(canvas).ButtonAt(input.PointerPosition) is null)
                 ResetMouseDown();
+            else
+                mouseDown = false;
         }
 
         if (input.PointerWentUp)

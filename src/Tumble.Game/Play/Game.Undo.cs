@@ -172,6 +172,7 @@ public sealed partial class Game
     private void RollBackDone()
     {
         LandShape();
+        // The exit marks read where the shape stands, so they are right only once the turn is back.
         UpdateMarks();
         if (!rollingBack)
             return;

@@ -42,18 +42,27 @@ public sealed class HudFitTests : IDisposable
             game.StartLevel(index);
             var where = $"{width} x {height}, pack {pack} level {index + 1}";
 
-            var boxes = Controls.Select(name => (name, box: Box(Find(game.canvas, name)))).ToList();
+            var controls = Controls.Select(name => (name, boxes: new[] { Box(Find(game.canvas, name)) })).ToList();
             // The goal marks hang from the level number, just under its line: together they are the caption.
-            boxes.Add(("level caption", Union([game.levelSign, .. game.mergeMarks, .. game.exitMarks, game.markPaintBack])));
-            foreach (var (name, box) in boxes)
-                Assert.True(box.Min.X >= 0f && box.Min.Y >= 0f && box.Max.X <= width && box.Max.Y <= height, $"{where}: {name} {box} leaves the window");
-            for (var i = 0; i < boxes.Count; i++)
+            SceneNode[] caption = [game.levelSign, .. game.mergeMarks, .. game.exitMarks, game.markPaintBack];
+            controls.Add(("level caption", [.. caption.Where(n => n.ActiveInHierarchy).Select(Box)]));
+            foreach (var (name, boxes) in controls)
             {
-                for (var j = i + 1; j < boxes.Count; j++)
+                foreach (var box in boxes)
+                    Assert.True(box.Min.X >= 0f && box.Min.Y >= 0f && box.Max.X <= width && box.Max.Y <= height, $"{where}: {name} {box} leaves the window");
+            }
+            for (var i = 0; i < controls.Count; i++)
+            {
+                for (var j = i + 1; j < controls.Count; j++)
                 {
-                    var (a, b) = (boxes[i].box, boxes[j].box);
-                    var overlap = a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
-                    Assert.False(overlap, $"{where}: {boxes[i].name} {a} overlaps {boxes[j].name} {b}");
+                    foreach (var a in controls[i].boxes)
+                    {
+                        foreach (var b in controls[j].boxes)
+                        {
+                            var overlap = a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+                            Assert.False(overlap, $"{where}: {controls[i].name} {a} overlaps {controls[j].name} {b}");
+                        }
+                    }
                 }
             }
 
@@ -88,13 +97,6 @@ public sealed class HudFitTests : IDisposable
             foreach (var below in Descendants(child))
                 yield return below;
         }
-    }
-
-    private static (Vector2 Min, Vector2 Max) Union(IEnumerable<SceneNode> nodes)
-    {
-        var boxes = nodes.Where(n => n.ActiveInHierarchy).Select(Box).ToList();
-        return (boxes.Aggregate(new Vector2(float.MaxValue), (m, b) => Vector2.Min(m, b.Min)),
-            boxes.Aggregate(new Vector2(float.MinValue), (m, b) => Vector2.Max(m, b.Max)));
     }
 
     /// <summary>The node's rectangle on screen, in pixels.</summary>
