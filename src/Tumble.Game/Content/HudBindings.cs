@@ -10,6 +10,8 @@ internal static class HudBindings
         OnClick(game.prevButton, game.PrevLevel);
         OnClick(game.nextButton, game.NextLevel);
         OnClick(game.resetButton, game.ResetLevel);
+        OnClick(game.getPrizelButton, game.OnPrizeButtonButtonClick);
+        OnClick(game.nextLevelButton, game.OnNextLevelButtonClick);
     }
 
     private static void OnClick(SceneNode button, Action handler) => button.Button!.Clicked = handler;

@@ -29,8 +29,9 @@ public sealed partial class Game
     private static readonly string[] ProgressParts = ["Text1", "Text2", "Text3", "Text4", "Done1", "Done2", "Done3", "Done4"];
 
     /// <summary>
-    /// Destroys the board, stops the board's and the HUD's animations where they are, hides the
-    /// completion HUD, pays coins still owed and shows the stored coin count. Twice is as once.
+    /// Destroys the board, stops the board's and the HUD's animations where they are, withdraws the
+    /// celebration's pending steps, hides the completion HUD, pays coins still owed and shows the
+    /// stored coin count. Twice is as once.
     /// </summary>
     internal void ClearLevel()
     {
@@ -60,6 +61,7 @@ public sealed partial class Game
         progressSign.SetActive(false);
         foreach (var part in ProgressParts)
             progressSign.FindChild(part)?.SetActive(false);
+        ResetCelebration();
         if (rewardCoins > 0)
         {
             Player.AddCoins(rewardCoins);

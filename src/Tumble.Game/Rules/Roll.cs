@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
@@ -55,7 +56,7 @@ public sealed partial class Game
                 .SetEase(Ease.InSine).OnComplete(nudgeBack ??= NudgeBack);
             return false;
         }
-        // The roll cue joins here.
+        SoundManager.Instance!.PlayRollSound();
         Player.Move();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
         moveCenter = center;

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Tumble.Engine.Core;
+using Tumble.Engine.Tweening;
+
+namespace Tumble.Game;
+
+/// <summary>The praise after a win: the texts in list order for the first ten levels, drawn at random after them, popping in.</summary>
+public sealed partial class Game
+{
+    internal void ShowPraising()
+    {
+        var i = PlayLevel.index;
+        if (i >= praising.Count)
+            i = GameRandom.Range(0, praising.Count);
+        praisingSign.SetActive(true);
+        var text = TextOf(praisingSign);
+        text.Value = praising[i];
+        praisingSign.LocalScale *= 0.28f;
+        text.Color = praisingColor0;
+        context.Tweens.TextColor(praisingSign, praisingColor1, 0.64f).SetEase(Ease.OutBack);
+        context.Tweens.Scale(praisingSign, Vector3.One, 0.64f).SetEase(Ease.OutBack);
+    }
+
+    /// <summary>A pop or colour change cut short by the clear would carry over into the next praise.</summary>
+    private void ResetPraise()
+    {
+        context.Tweens.Kill(praisingSign, TweenChannel.Transform);
+        context.Tweens.Kill(praisingSign, TweenChannel.Text);
+        praisingSign.LocalScale = Vector3.One;
+    }
+}

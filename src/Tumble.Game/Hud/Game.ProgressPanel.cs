@@ -1,0 +1,81 @@
+using System.Globalization;
+using System.Numerics;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+using Tumble.Engine.Tweening;
+using Tumble.Game.Hud;
+
+namespace Tumble.Game;
+
+/// <summary>
+/// The progress panel over the won level's group of four: check marks on the group's earlier levels,
+/// numbers on the won level and the later ones, and a pop of the won level's check.
+/// </summary>
+public sealed partial class Game
+{
+    /// <summary>Alpha of the panel's background and of its last number.</summary>
+    private const float ProgressAlpha = 0.64f;
+
+    // The check that pops and its rest scale, while the pop runs.
+    private SceneNode? doneMarker;
+    private Vector3 doneMarkerScale;
+
+    /// <summary>Fades the panel in over <paramref name="time3"/> seconds.</summary>
+    internal void ShowProgress(float time3)
+    {
+        var index = PlayLevel.index;
+        var g = index - index % 4;
+        var c = interfaceColor2;
+        progressSign.SetActive(true);
+        ImageOf(progressSign).Color = c with { A = 0f };
+        context.Tweens.ImageColor(progressSign, c with { A = ProgressAlpha }, time3).SetEase(Ease.InOutSine);
+        for (var k = 1; k <= 4; k++)
+        {
+            if (index > g + k - 1)
+                continue;
+            var label = ProgressPart("Text", k);
+            label.SetActive(true);
+            var text = TextOf(label);
+            text.Value = (g + k).ToString(CultureInfo.InvariantCulture);
+            text.Color = c with { A = 0f };
+            context.Tweens.TextColor(label, k == 4 ? c with { A = ProgressAlpha } : c, time3).SetEase(Ease.InOutSine);
+        }
+        for (var k = 1; k <= 3; k++)
+        {
+            if (index <= g + k - 1)
+                continue;
+            var done = ProgressPart("Done", k);
+            done.SetActive(true);
+            ImageOf(done).Color = Colour.Clear;
+            context.Tweens.ImageColor(done, Colour.White, time3).SetEase(Ease.InOutSine);
+        }
+    }
+
+    /// <summary>Pops the won level's check with the progress-done cue; its colour stays as it last was.</summary>
+    internal void ShowProgressDone()
+    {
+        SoundManager.Instance!.PlayProgressDone();
+        var done = ProgressPart("Done", PlayLevel.index % 4 + 1);
+        done.SetActive(true);
+        var end = done.LocalScale;
+        doneMarker = done;
+        doneMarkerScale = end;
+        done.LocalScale = end * 0.01f;
+        context.Tweens.Scale(done, end * 1.4f, 0.16f).SetEase(Ease.OutBack)
+            .OnComplete(() => context.Tweens.Scale(done, end, 0.16f).SetEase(Ease.OutBack).OnComplete(() => doneMarker = null));
+    }
+
+    private SceneNode ProgressPart(string kind, int slot) =>
+        progressSign.FindChild(kind + slot.ToString(CultureInfo.InvariantCulture))
+        ?? throw new SceneContentException($"the progress panel has no \"{kind}{slot}\"");
+
+    /// <summary>A pop cut short would leave the check small, and the next pop would start from there.</summary>
+    private void ResetProgressDone()
+    {
+        if (doneMarker is null)
+            return;
+        context.Tweens.Kill(doneMarker, TweenChannel.Transform);
+        doneMarker.LocalScale = doneMarkerScale;
+        doneMarker = null;
+    }
+}
