@@ -62,6 +62,8 @@ public sealed partial class Game
         foreach (var part in ProgressParts)
             progressSign.FindChild(part)?.SetActive(false);
         ResetCelebration();
+        ResetCoins();
+        ResetFinalAnimation();
         if (rewardCoins > 0)
         {
             Player.AddCoins(rewardCoins);

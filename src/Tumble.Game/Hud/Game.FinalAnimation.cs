@@ -120,10 +120,13 @@ public sealed partial class Game
         context.Tweens.RotateAdd(backShineffect, new Vector3(0f, 0f, ShineStepDegrees), ShineStepSeconds)
             .SetEase(Ease.Linear).OnComplete(shineTurned ??= TurnShine);
 
-    /// <summary>The fade and the shine's turn end with the board; the clear hides both.</summary>
+    /// <summary>
+    /// The shine's endless turn and the praise's slow colour change end with the board; the latter
+    /// would otherwise outlast the next level's praise and tint it.
+    /// </summary>
     private void ResetFinalAnimation()
     {
-        context.Tweens.Kill(fadePlane, TweenChannel.Material);
         context.Tweens.Kill(backShineffect, TweenChannel.Transform);
+        context.Tweens.Kill(praisingSign, TweenChannel.Text);
     }
 }

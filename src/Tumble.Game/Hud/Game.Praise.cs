@@ -20,12 +20,4 @@ public sealed partial class Game
         context.Tweens.TextColor(praisingSign, praisingColor1, 0.64f).SetEase(Ease.OutBack);
         context.Tweens.Scale(praisingSign, Vector3.One, 0.64f).SetEase(Ease.OutBack);
     }
-
-    /// <summary>A pop or colour change cut short by the clear would carry over into the next praise.</summary>
-    private void ResetPraise()
-    {
-        context.Tweens.Kill(praisingSign, TweenChannel.Transform);
-        context.Tweens.Kill(praisingSign, TweenChannel.Text);
-        praisingSign.LocalScale = Vector3.One;
-    }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
@@ -15,10 +14,6 @@ public sealed partial class Game
 {
     /// <summary>Alpha of the panel's background and of its last number.</summary>
     private const float ProgressAlpha = 0.64f;
-
-    // The check that pops and its rest scale, while the pop runs.
-    private SceneNode? doneMarker;
-    private Vector3 doneMarkerScale;
 
     /// <summary>Fades the panel in over <paramref name="time3"/> seconds.</summary>
     internal void ShowProgress(float time3)
@@ -58,24 +53,13 @@ public sealed partial class Game
         var done = ProgressPart("Done", PlayLevel.index % 4 + 1);
         done.SetActive(true);
         var end = done.LocalScale;
-        doneMarker = done;
-        doneMarkerScale = end;
         done.LocalScale = end * 0.01f;
         context.Tweens.Scale(done, end * 1.4f, 0.16f).SetEase(Ease.OutBack)
-            .OnComplete(() => context.Tweens.Scale(done, end, 0.16f).SetEase(Ease.OutBack).OnComplete(() => doneMarker = null));
+            .OnComplete(() => context.Tweens.Scale(done, end, 0.16f).SetEase(Ease.OutBack));
     }
 
     private SceneNode ProgressPart(string kind, int slot) =>
         progressSign.FindChild(kind + slot.ToString(CultureInfo.InvariantCulture))
         ?? throw new SceneContentException($"the progress panel has no \"{kind}{slot}\"");
 
-    /// <summary>A pop cut short would leave the check small, and the next pop would start from there.</summary>
-    private void ResetProgressDone()
-    {
-        if (doneMarker is null)
-            return;
-        context.Tweens.Kill(doneMarker, TweenChannel.Transform);
-        doneMarker.LocalScale = doneMarkerScale;
-        doneMarker = null;
-    }
 }

@@ -22,11 +22,6 @@ public sealed partial class Game
     // The celebration's pending delayed calls, withdrawn when the board is cleared.
     private readonly List<Tween> celebrationSteps = [];
 
-    // Rest looks of the buttons that pop or slide in, kept while their animation runs so that a
-    // clear half-way leaves them as they were.
-    private Vector3? prizeButtonScale;
-    private Vector2? nextButtonPosition;
-
     /// <summary>Runs when a roll wins the level; play input stops with the mode change.</summary>
     internal void DoLevelComplete()
     {
@@ -61,9 +56,8 @@ public sealed partial class Game
         {
             getPrizelButton.SetActive(true);
             var scale = getPrizelButton.LocalScale;
-            prizeButtonScale = scale;
             getPrizelButton.LocalScale = scale * 0.01f;
-            context.Tweens.Scale(getPrizelButton, scale, 0.34f).SetEase(Ease.OutBack).OnComplete(() => prizeButtonScale = null);
+            context.Tweens.Scale(getPrizelButton, scale, 0.34f).SetEase(Ease.OutBack);
         }
     }
 
@@ -87,37 +81,20 @@ public sealed partial class Game
             nextLevelButton.SetActive(true);
             var rect = RectOf(nextLevelButton);
             var rest = rect.AnchoredPosition;
-            nextButtonPosition = rest;
             rect.AnchoredPosition = rest + NextButtonSlide;
-            context.Tweens.AnchoredMove(nextLevelButton, rest, 0.48f).SetEase(Ease.OutBack).OnComplete(() => nextButtonPosition = null);
+            context.Tweens.AnchoredMove(nextLevelButton, rest, 0.48f).SetEase(Ease.OutBack);
         });
     }
 
     /// <summary>
-    /// The board clear's part: steps not yet due are withdrawn, coins in flight vanish (the clear pays
-    /// what they still owe), and pops and slides cut short are put back to their rest looks.
+    /// The board clear's part: the steps not yet due are withdrawn. Pops under way finish on their
+    /// own on the hidden HUD.
     /// </summary>
     private void ResetCelebration()
     {
         foreach (var step in celebrationSteps)
             step.Kill();
         celebrationSteps.Clear();
-        ResetCoins();
-        ResetPraise();
-        ResetProgressDone();
-        ResetFinalAnimation();
-        if (prizeButtonScale is { } scale)
-        {
-            context.Tweens.Kill(getPrizelButton, TweenChannel.Transform);
-            getPrizelButton.LocalScale = scale;
-            prizeButtonScale = null;
-        }
-        if (nextButtonPosition is { } position)
-        {
-            context.Tweens.Kill(nextLevelButton, TweenChannel.Rect);
-            RectOf(nextLevelButton).AnchoredPosition = position;
-            nextButtonPosition = null;
-        }
     }
 
     private void Step(float delay, Action step) => celebrationSteps.Add(context.Tweens.DelayedCall(delay, step));
