@@ -40,7 +40,7 @@ internal sealed class GameFixture : IDisposable
 
     private readonly FrameLoop loop;
 
-    public GameFixture(string? dataFolder = null, string apiKey = "FIXTUREKEY0000000000000000000000")
+    public GameFixture(string? dataFolder = null, string apiKey = "FIXTUREKEY0000000000000000000000", bool authoring = false)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tumble-game-tests-" + Guid.NewGuid().ToString("N"));
         OwnsFolder = dataFolder is null;
@@ -59,6 +59,7 @@ internal sealed class GameFixture : IDisposable
             AttributionSdk = Attribution,
             SocialNetworkSdk = Social,
             Haptics = Haptics,
+            InAuthoringEnvironment = authoring,
         });
         loop.Game = Game;
         Regular = Scene.CreateNode("LEVELS_1");
