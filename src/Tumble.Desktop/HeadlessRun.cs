@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Game.Session;
 
 namespace Tumble.Desktop;
 
@@ -13,7 +14,8 @@ internal static class HeadlessRun
 {
     public static int Run(Options options, InputScript? script)
     {
-        var session = SceneToRun.Build(options, new SilentAudioBackend(), new Vector2(options.ScreenWidth, options.ScreenHeight));
+        var session = GameSession.Start(new Vector2(options.ScreenWidth, options.ScreenHeight), new SilentAudioBackend(),
+            options.LevelsDir, options.DataDir);
         var host = new HeadlessHost(session.Loop, script, session.NodeCentre);
         try
         {
@@ -21,7 +23,7 @@ internal static class HeadlessRun
         }
         finally
         {
-            session.Close?.Invoke();
+            session.Close();
         }
         if (options.DumpFile is not null)
             session.Dump(options.DumpFile, host.FramesRun);

@@ -1,7 +1,7 @@
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Input;
 using Tumble.Game;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Solver;
 
 namespace Tumble.Desktop;

@@ -5,6 +5,7 @@ using Tumble.Desktop.Input;
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Game.Session;
 
 namespace Tumble.Desktop;
 
@@ -20,7 +21,7 @@ internal static class WindowRun
         using var audio = new RaylibAudio();
         var screen = new Vector2(options.ScreenWidth, options.ScreenHeight);
         // The game's scene needs no window: it is built while the window opens.
-        var building = Task.Run(() => SceneToRun.Build(options, audio, screen));
+        var building = Task.Run(() => GameSession.Start(screen, audio, options.LevelsDir, options.DataDir));
         using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight);
         var session = building.GetAwaiter().GetResult();
         var opened = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -58,14 +59,14 @@ internal static class WindowRun
                 frames++;
 
                 var last = frames == lastFrame;
-                window.Draw(session.Scene, (float)step, last ? saveScreenshot : null);
+                window.Draw(session.Scene, last ? saveScreenshot : null);
                 if (last)
                     break;
             }
         }
         finally
         {
-            session.Close?.Invoke();
+            session.Close();
         }
         if (options.DumpFile is not null)
             session.Dump(options.DumpFile, frames);

@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Audio;
-using Tumble.Game.Content;
+using Tumble.Game.Session;
 
 namespace Tumble.Bench.Desktop;
 
@@ -33,7 +33,7 @@ public class GameWindowBenchmarks
     public void FirstLevelFrame()
     {
         session.Loop.Step(1.0 / 60.0);
-        window.Draw(session.Scene, 1f / 60f);
+        window.Draw(session.Scene);
     }
 
     [GlobalCleanup]

@@ -79,13 +79,13 @@ internal sealed class GameWindow : IDisposable
     /// Draws one frame. <paramref name="readBack"/>, when given, receives the finished frame's
     /// pixels (top row first) before the frame is shown; the image is unloaded afterwards.
     /// </summary>
-    public void Draw(Scene scene, float deltaSeconds, Action<Image>? readBack = null)
+    public void Draw(Scene scene, Action<Image>? readBack = null)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Color.Black);
-        Scene.Draw(scene, width, height, deltaSeconds);
-        Ui.Draw(scene, width, height);
+        Scene.Draw(scene, width, height);
+        Ui.Draw(scene, height);
         if (readBack is not null)
         {
             // Read before the buffers swap; raylib's own screenshot can miss text still in the batch.

@@ -102,8 +102,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Bottom colour of the background gradient.</summary>
     public Colour BackgroundBottom { get; set; } = new(0.86f, 0.8f, 0.93f);
 
-    /// <summary>Draws the background and the scene; <paramref name="deltaSeconds"/> moves the particle bursts on.</summary>
-    public void Draw(Scene scene, int width, int height, float deltaSeconds)
+    /// <summary>Draws the background and the scene.</summary>
+    public void Draw(Scene scene, int width, int height)
     {
         var camera = scene.FindCamera();
         if (camera is null)
@@ -137,7 +137,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-        DrawParticles(scene, view, deltaSeconds);
+        DrawParticles(scene, view);
         Raylib.EndMode3D();
     }
 
@@ -234,7 +234,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Each particle is a soft halo added to what is behind it, then a coloured core blended over it
     /// (added light alone washes out to white on a light background).
     /// </summary>
-    private void DrawParticles(Scene scene, Camera3D view, float deltaSeconds)
+    private void DrawParticles(Scene scene, Camera3D view)
     {
         scene.CollectEmitters(emitters);
         if (emitters.Count == 0)
@@ -242,9 +242,7 @@ internal sealed class SceneRenderer : IDisposable
         var count = 0;
         foreach (var node in emitters)
         {
-            var emitter = node.Emitter!;
-            emitter.Advance(deltaSeconds);
-            count += emitter.Evaluate(particles.AsSpan(count));
+            count += node.Emitter!.Evaluate(particles.AsSpan(count));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

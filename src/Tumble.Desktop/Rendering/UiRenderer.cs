@@ -19,7 +19,7 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     private float screenHeight;
     private bool textMode;
 
-    public void Draw(Scene scene, int width, int height)
+    public void Draw(Scene scene, int height)
     {
         scene.CollectUi(nodes);
         screenHeight = height;

@@ -3,8 +3,9 @@ using Tumble.Engine.Input;
 namespace Tumble.Engine.Core;
 
 /// <summary>
-/// The one order of a frame: clock, UI clicks, the game, tweens (and delayed calls), then the
-/// removal of nodes destroyed during the frame. The host fills <see cref="Input"/> before
+/// The one order of a frame: clock, UI clicks, the game, tweens (and delayed calls), the removal of
+/// nodes destroyed during the frame, then particle time. Nothing that moves is left for the draw, so
+/// a headless run and a window run agree frame by frame. The host fills <see cref="Input"/> before
 /// <see cref="Step"/> and draws after it. A pass left unset is skipped.
 /// </summary>
 public sealed class FrameLoop(Clock clock, InputState input)
@@ -21,6 +22,8 @@ public sealed class FrameLoop(Clock clock, InputState input)
 
     public IDestroyQueue? DestroyQueue { get; set; }
 
+    public IEffectsPass? Effects { get; set; }
+
     /// <summary>Runs one frame that comes <paramref name="elapsedSeconds"/> after the previous one.</summary>
     public void Step(double elapsedSeconds, double pausedSeconds = 0)
     {
@@ -29,6 +32,7 @@ public sealed class FrameLoop(Clock clock, InputState input)
         Game?.RunFrame();
         Tweens?.Advance(Clock.DeltaSeconds, Clock.RealDeltaSeconds);
         DestroyQueue?.RemoveDestroyed();
+        Effects?.AdvanceEffects(Clock.DeltaSeconds);
         Input.EndFrame();
     }
 }

@@ -25,3 +25,9 @@ public interface IDestroyQueue
 {
     void RemoveDestroyed();
 }
+
+/// <summary>The effects' own clocks (particle bursts) advance by dt, after the scene has settled for the frame.</summary>
+public interface IEffectsPass
+{
+    void AdvanceEffects(float deltaSeconds);
+}

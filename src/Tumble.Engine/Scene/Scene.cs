@@ -11,11 +11,12 @@ namespace Tumble.Engine.Scene;
 /// destroy queue, the screen size the canvases follow, and allocation-free depth-first collections
 /// of what the renderers draw.
 /// </summary>
-public sealed class Scene : IDestroyQueue, IUiPass
+public sealed class Scene : IDestroyQueue, IUiPass, IEffectsPass
 {
     private readonly NodeList roots = new();
     private readonly List<SceneNode> destroyed = [];
     private readonly List<Canvas> canvases = [];
+    private readonly List<SceneNode> emitters = [];
     private Vector2 screenSize = new(540f, 960f);
 
     /// <summary>The material of plain cubes; white.</summary>
@@ -137,6 +138,14 @@ public sealed class Scene : IDestroyQueue, IUiPass
 
     /// <summary>Fills <paramref name="into"/> (cleared first) with the active nodes that have a particle emitter, depth-first.</summary>
     public void CollectEmitters(List<SceneNode> into) => Collect(into, Drawn.Emitters);
+
+    /// <summary>Moves every active particle burst on by <paramref name="deltaSeconds"/>; a hidden burst waits.</summary>
+    public void AdvanceEffects(float deltaSeconds)
+    {
+        CollectEmitters(emitters);
+        foreach (var node in emitters)
+            node.Emitter!.Advance(deltaSeconds);
+    }
 
     /// <summary>
     /// Fills <paramref name="into"/> (cleared first) with the active UI nodes that show a text or an

@@ -1,5 +1,6 @@
 using Tumble.Engine.Audio;
 using Tumble.Engine.Scene;
+using Tumble.Game.Levels;
 
 namespace Tumble.Game.Content;
 

@@ -28,7 +28,7 @@ public sealed partial class Game
         {
             if (index > g + k - 1)
                 continue;
-            var label = ProgressPart("Text", k);
+            var label = ProgressPart(k - 1);
             label.SetActive(true);
             var text = TextOf(label);
             text.Value = (g + k).ToString(CultureInfo.InvariantCulture);
@@ -39,7 +39,7 @@ public sealed partial class Game
         {
             if (index <= g + k - 1)
                 continue;
-            var done = ProgressPart("Done", k);
+            var done = ProgressPart(3 + k);
             done.SetActive(true);
             ImageOf(done).Color = Colour.Clear;
             context.Tweens.ImageColor(done, Colour.White, time3).SetEase(Ease.InOutSine);
@@ -50,7 +50,7 @@ public sealed partial class Game
     internal void ShowProgressDone()
     {
         SoundManager.Instance!.PlayProgressDone();
-        var done = ProgressPart("Done", PlayLevel.index % 4 + 1);
+        var done = ProgressPart(4 + PlayLevel.index % 4);
         done.SetActive(true);
         var end = done.LocalScale;
         done.LocalScale = end * 0.01f;
@@ -58,8 +58,7 @@ public sealed partial class Game
             .OnComplete(() => context.Tweens.Scale(done, end, 0.16f).SetEase(Ease.OutBack));
     }
 
-    private SceneNode ProgressPart(string kind, int slot) =>
-        progressSign.FindChild(kind + slot.ToString(CultureInfo.InvariantCulture))
-        ?? throw new SceneContentException($"the progress panel has no \"{kind}{slot}\"");
-
+    /// <summary>Label k is part k − 1, done marker k part k + 3.</summary>
+    private SceneNode ProgressPart(int part) =>
+        progressSign.FindChild(ProgressParts[part]) ?? throw new SceneContentException($"the progress panel has no \"{ProgressParts[part]}\"");
 }

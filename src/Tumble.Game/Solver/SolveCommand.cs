@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 
 namespace Tumble.Game.Solver;
 

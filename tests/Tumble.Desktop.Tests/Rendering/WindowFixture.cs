@@ -37,15 +37,15 @@ public sealed class WindowFixture
         using var window = GameWindow.Open(Width, Height, vsync: false);
         window.Scene.BackgroundTop = window.Scene.BackgroundBottom = Background;
         // Two frames: the first warms up the batches; the second is the one read back.
-        window.Draw(Scene, 0f);
-        window.Draw(Scene, 0f, image => (ImageWidth, ImageHeight, Pixels) = Copy(image));
+        window.Draw(Scene);
+        window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image));
 
         // Then the window is turned to landscape, as a player might drag it.
         Raylib.SetWindowSize(Height, Width);
         for (var frame = 0; frame < 10 && !Raylib.IsWindowResized(); frame++)
-            window.Draw(Scene, 0f);
+            window.Draw(Scene);
         Scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        window.Draw(Scene, 0f, image => Resized = Copy(image));
+        window.Draw(Scene, image => Resized = Copy(image));
         Scene.ScreenSize = new Vector2(Width, Height);
     }
 

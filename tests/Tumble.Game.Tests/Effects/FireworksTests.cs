@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tumble.Engine.Scene;
-using Tumble.Game.Tests.Controller;
-using Tumble.Game.Tests.Rules;
-using static Tumble.Game.Tests.Controller.GameFixture;
+using Tumble.Game.Tests.Game;
+using Tumble.Game.Tests.Play;
+using static Tumble.Game.Tests.Game.GameFixture;
+using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Effects;
 
@@ -12,7 +13,7 @@ public sealed class FireworksTests
 {
     private const float Frame = 1f / 60f;
 
-    private static List<SceneNode> Copies(Game game, params string[] templates) =>
+    private static List<SceneNode> Copies(GameController game, params string[] templates) =>
         [.. game.rootLevel.Children.Where(c => templates.Any(t => c.Name == t + "(Clone)") && !c.IsDestroyed)];
 
     /// <summary>Runs frames until <paramref name="seconds"/> and answers, per copy, the time it was first shown.</summary>

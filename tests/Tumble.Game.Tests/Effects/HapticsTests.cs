@@ -1,8 +1,8 @@
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
-using Tumble.Game.Tests.Controller;
-using Tumble.Game.Tests.Rules;
-using static Tumble.Game.Tests.Controller.GameFixture;
+using Tumble.Game.Tests.Game;
+using Tumble.Game.Tests.Play;
+using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Effects;
 

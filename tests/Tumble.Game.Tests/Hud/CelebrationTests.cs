@@ -4,8 +4,9 @@ using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
-using Tumble.Game.Tests.Rules;
-using static Tumble.Game.Tests.Controller.GameFixture;
+using Tumble.Game.Tests.Play;
+using static Tumble.Game.Tests.Game.GameFixture;
+using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Hud;
 
@@ -28,10 +29,10 @@ public sealed class CelebrationTests
 
     private static void Seconds(PlayBoard board, float seconds) => board.Frames((int)MathF.Round(seconds * FramesPerSecond));
 
-    private static int Clones(Game game, string template) =>
+    private static int Clones(GameController game, string template) =>
         game.rootLevel.Children.Count(c => c.Name == template + "(Clone)" && !c.IsDestroyed);
 
-    private static int FlyingCoins(Game game) => game.coinsLayer.Children.Count(c => !c.IsDestroyed);
+    private static int FlyingCoins(GameController game) => game.coinsLayer.Children.Count(c => !c.IsDestroyed);
 
     [Fact]
     public void Each_step_of_the_celebration_comes_at_its_time_after_the_win()

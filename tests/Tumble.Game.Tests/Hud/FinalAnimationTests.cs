@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tumble.Game.Tests.Rules;
-using static Tumble.Game.Tests.Controller.GameFixture;
+using Tumble.Game.Tests.Play;
+using static Tumble.Game.Tests.Game.GameFixture;
+using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Hud;
 
@@ -18,7 +19,7 @@ public sealed class FinalAnimationTests
     [InlineData(1f, 1f, 1f, -20f, 0f, 180f)]
     public void The_half_turn_goes_about_the_longest_extent_and_stands_a_flat_shape_up(float dX, float dY, float dZ, float x, float y, float z)
     {
-        Assert.Equal(new Vector3(x, y, z), Game.HalfTurnPole(new Vector3(dX, dY, dZ), 70f));
+        Assert.Equal(new Vector3(x, y, z), GameController.HalfTurnPole(new Vector3(dX, dY, dZ), 70f));
     }
 
     [Fact]
@@ -32,7 +33,7 @@ public sealed class FinalAnimationTests
 
         game.FinalAnimation();
 
-        Assert.Equal(Game.HalfTurnPole(new Vector3(1f, 0f, 0f), pitch), game.pole);
+        Assert.Equal(GameController.HalfTurnPole(new Vector3(1f, 0f, 0f), pitch), game.pole);
         Assert.All(game.player, b => Assert.Same(game.pivot, b.Parent));
         Assert.True(game.fadePlane.ActiveSelf && game.backShineffect.ActiveSelf);
         AssertNear(camera + 0.6f * (groundCentre - camera), game.backShineffect.Position);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Game.Tests.Controller;
+using Tumble.Game.Tests.Game;
+using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Hud;
 
@@ -14,7 +15,7 @@ public sealed class ProgressPanelTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    private Game Game => fixture.Game;
+    private GameController Game => fixture.Game;
 
     private void Seconds(float seconds)
     {

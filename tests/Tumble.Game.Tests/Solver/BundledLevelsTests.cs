@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Rules;
 using Tumble.Game.Solver;
 
@@ -47,7 +47,7 @@ public class BundledLevelsTests
         var random = new Random(number * 7 + pack.Length);
         for (var walk = 0; walk < 4; walk++)
         {
-            var play = new ReferencePlay(level);
+            var play = new CellBoard(level);
             var board = new CompactBoard(level, new ShapeTable());
             var state = board.Start;
             AssertSame(level, play, board, state, "start");
@@ -56,9 +56,7 @@ public class BundledLevelsTests
                 var allowed = new List<int>();
                 for (var d = 0; d < 4; d++)
                 {
-                    var landing = new Cell[play.player.Count];
-                    var byRules = Grid.PlanRoll(CollectionsMarshal.AsSpan(play.player), (RollDirection)d,
-                        CollectionsMarshal.AsSpan(level.ground), CollectionsMarshal.AsSpan(play.pieces), true, landing, out _);
+                    var byRules = play.CanRoll((RollDirection)d);
                     Assert.True(byRules == board.Step(state, d, out _, out _), $"move {move}, direction {d}: legality differs");
                     if (byRules)
                         allowed.Add(d);
@@ -74,7 +72,7 @@ public class BundledLevelsTests
         }
     }
 
-    private static void AssertSame(Level level, ReferencePlay play, CompactBoard board, StateKey state, string when)
+    private static void AssertSame(Level level, CellBoard play, CompactBoard board, StateKey state, string when)
     {
         static (int, int, int) Key(Cell c) => ((int)MathF.Round(c.x * 2), (int)MathF.Round(c.y * 2), (int)MathF.Round(c.z * 2));
 

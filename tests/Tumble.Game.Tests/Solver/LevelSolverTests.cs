@@ -1,4 +1,5 @@
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
+using Tumble.Game.Rules;
 using Tumble.Game.Solver;
 
 namespace Tumble.Game.Tests.Solver;
@@ -46,7 +47,7 @@ public class LevelSolverTests
         }
         Assert.Equal(SolveStatus.Solved, result.status);
         Assert.Equal(fewest, result.moves.Count);
-        var play = new ReferencePlay(level);
+        var play = new CellBoard(level);
         for (var i = 0; i < result.moves.Count; i++)
         {
             Assert.True(play.Roll(result.moves[i], out var won), $"{name}: move {i + 1} refused");

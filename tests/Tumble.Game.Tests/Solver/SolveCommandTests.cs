@@ -1,5 +1,5 @@
 using System.Text.RegularExpressions;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Solver;
 
 namespace Tumble.Game.Tests.Solver;

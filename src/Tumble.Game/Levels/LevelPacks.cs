@@ -1,0 +1,31 @@
+using Tumble.Engine.Scene;
+
+namespace Tumble.Game.Levels;
+
+/// <summary>
+/// Loads both level packs of a folder into the scene roots LEVELS_1 and LEVELS_2. A broken file
+/// stops the load with the reader's file:line message; a missing file with its path.
+/// </summary>
+public static class LevelPacks
+{
+    /// <summary>Reads regular.txt and advanced.txt from <paramref name="directory"/> and builds both roots, REGULAR first.</summary>
+    /// <exception cref="LevelFileException">A file breaks the level format.</exception>
+    /// <exception cref="FileNotFoundException">A file is missing.</exception>
+    public static void Load(Scene scene, string directory, Material groundMaterial, Material exitMaterial)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        // Both files are read before any node is made, so a broken second file leaves no half-built pack.
+        var regular = Read(directory, LevelFiles.RegularFileName);
+        var advanced = Read(directory, LevelFiles.AdvancedFileName);
+        LevelPackNodes.Build(scene, LevelPackNodes.RegularRoot, regular, groundMaterial, exitMaterial);
+        LevelPackNodes.Build(scene, LevelPackNodes.AdvancedRoot, advanced, groundMaterial, exitMaterial);
+    }
+
+    private static LevelFile Read(string directory, string fileName)
+    {
+        var path = Path.Combine(directory, fileName);
+        if (!File.Exists(path))
+            throw new FileNotFoundException($"{path}: level file not found", path);
+        return LevelFileReader.ReadFile(path);
+    }
+}
