@@ -3,7 +3,10 @@ using Tumble.Engine.Input;
 
 namespace Tumble.Game;
 
-/// <summary>The per-frame work by mode. The mode is read again before each step, so a change takes effect in the same frame.</summary>
+/// <summary>
+/// The per-frame work by mode, after the two keys of every mode (K logs the mode, Escape closes an
+/// open menu). The mode is read again before each step, so a change takes effect in the same frame.
+/// </summary>
 public sealed partial class Game : IGamePass
 {
     public void RunFrame()
@@ -11,6 +14,7 @@ public sealed partial class Game : IGamePass
         var input = context.Input;
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + ModeName(gameMode));
+        CloseMenuOnEscape();
         if (gameMode == GameMode.Play)
         {
             UpdateGameKeys();

@@ -19,10 +19,7 @@ public sealed partial class Game
     // Owned state; internal so that the state dump and the tests can read it.
     internal string AttributionApiKey;
     internal bool ready = true;
-    internal bool showMenu;
     internal GameMode gameMode = GameMode.Play;
-    internal GameMode prevMode = GameMode.Edit;
-    internal int prevPack;
     internal List<SceneNode> player = [];
     internal List<SceneNode> ground = [];
     internal List<SceneNode> pieces = [];
@@ -42,8 +39,6 @@ public sealed partial class Game
     internal int rewardCoins;
     internal Vector3 undoTextScale;
     internal Colour undoTextColor;
-    internal Colour selectedModeColor;
-    internal Colour unselectedModeColor;
 
     // Board nodes.
     public SceneNode pivot = null!;

@@ -68,15 +68,29 @@ public sealed partial class Game
 
     /// <summary>
     /// The rules of the new position. In Play: merge, paint, the undo entry, the marks and the goal
-    /// check, then either the level completion or the merge pop and the bounce. In Edit: merge only.
+    /// check (which closes an open menu), then either the level completion or the merge pop and the
+    /// bounce. In Edit: merge only. Under the pack menu: the rules of the mode it was opened in.
     /// </summary>
     internal void RollComplete(Cell center, RollDirection direction)
     {
+        if (gameMode == GameMode.SelectMenu)
+        {
+            // The pack menu opened while the shape turned: the landing follows the rules of the mode
+            // under the menu, which stays open and returns to whatever mode those rules leave.
+            gameMode = prevMode;
+            RollComplete(center, direction);
+            prevMode = gameMode;
+            gameMode = GameMode.SelectMenu;
+            return;
+        }
         if (gameMode == GameMode.Play)
         {
             var won = Land(out var merged, out var painted);
             history.Add(new UndoSave(center, direction, merged, painted));
             UpdateMarks();
+            // Every goal check closes an open menu, so the first roll after opening it does.
+            if (showMenu)
+                HideMenuButtons();
             if (won)
             {
                 DoLevelComplete();

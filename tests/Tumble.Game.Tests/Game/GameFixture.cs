@@ -150,6 +150,7 @@ internal sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        Prefs.Dispose();
         if (OwnsFolder)
             Directory.Delete(DataFolder, recursive: true);
     }
@@ -227,6 +228,16 @@ internal sealed class GameFixture : IDisposable
         g.regularButton.Image!.Color = new Colour(0.1f, 0.9f, 0.1f, 1f);
         g.advancedButton = Image("advancedButton");
         g.advancedButton.Image!.Color = new Colour(0.5f, 0.5f, 0.5f, 1f);
+        g.levelModeSign = Text("levelModeSign");
+        g.buttonSelectMode = Image("buttonSelectMode");
+        g.menuSelectMode = Image("menuSelectMode");
+        g.menuSelectMode.SetActive(false);
+        g.soundButton = Image("soundButton");
+        g.vibrationButton = Image("vibrationButton");
+        g.soundButton.SetActive(false);
+        g.vibrationButton.SetActive(false);
+        g.prevButton = Image("prevButton");
+        g.nextButton = Image("nextButton");
         g.menuButton = Image("menuButton");
         g.resetButton = Image("resetButton");
         g.undoButton = Image("undoButton");

@@ -30,6 +30,11 @@ public sealed class SoundCueTests
             ("reset", ["click"]),
             ("previous level", ["click"]),
             ("next level", ["click"]),
+            ("menu button", ["click"]),
+            ("sound switch", []),
+            ("pack menu", ["click"]),
+            ("pack button", ["click"]),
+            ("pack menu back", ["click"]),
         ];
         var data = new TheoryData<string, bool, string[]>();
         foreach (var (action, clips) in cases)
@@ -73,9 +78,42 @@ public sealed class SoundCueTests
             case "next level":
                 game.NextLevel();
                 break;
+            case "menu button":
+                game.OnMenuButtonClick();
+                break;
+            case "sound switch":
+                game.OnSoundButtonClick();
+                break;
+            case "pack menu":
+                game.OnModeSelectButtonClick();
+                break;
+            case "pack button":
+                game.OnAdvancedButtonClick();
+                break;
+            case "pack menu back":
+                game.OnModeSelectBackButtonClick();
+                break;
         }
 
         Assert.Equal(clips, audio.Played);
+    }
+
+    [Fact]
+    public void The_sound_switch_silences_the_next_cues_and_brings_them_back_without_a_sound_of_its_own()
+    {
+        using var board = MergeThenExit();
+        var game = board.Game;
+        var audio = board.Fixture.Audio;
+        audio.ClearPlayed();
+
+        game.OnSoundButtonClick();
+        game.OnMenuButtonClick();
+        Assert.True(board.Roll(RollDirection.ZFWD));
+        Assert.Empty(audio.Played);
+        game.OnSoundButtonClick();
+        game.OnMenuButtonClick();
+
+        Assert.Equal(["click"], audio.Played);
     }
 
     public static TheoryData<string, string> Cues() => new()
