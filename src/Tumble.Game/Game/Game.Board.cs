@@ -28,8 +28,8 @@ public sealed partial class Game
     /// <summary>
     /// Destroys the board, stops the board's and the HUD's animations where they are, has every
     /// concern put its own state back to rest (the move, the rewind, the completion, the flying
-    /// coins, the final animation, the pointer press, the key repeat) and shows the stored coin
-    /// count. Twice is as once.
+    /// coins, the final animation, the pointer press, the key repeat, the tutorial, the editor's
+    /// cursor) and shows the stored coin count. Twice is as once.
     /// </summary>
     internal void ClearLevel()
     {
@@ -53,6 +53,8 @@ public sealed partial class Game
         ResetFinalAnimation();
         ResetPointerPress();
         ResetKeyRepeat();
+        ShutDownTutorial(false);
+        ResetEdit();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -20,6 +20,8 @@ public sealed partial class Game : IGamePass
             UpdateGameKeys();
             UpdateGameMouse();
         }
+        if (gameMode == GameMode.Edit)
+            UpdateEdit();
         if (gameMode == GameMode.LevelComplete
             && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.Right)))
             StartLevel(-1);

@@ -33,7 +33,6 @@ public sealed partial class Game
     internal float rollTime = 0.18f;
     internal float rollDelay = 0.24f;
     internal float delayTime;
-    internal Plane plane;
     internal List<string> praising = [];
     internal List<UndoSave> history = [];
     internal int rewardCoins;

@@ -38,11 +38,12 @@ public sealed partial class Game
     /// Rolls the shape a quarter turn in <paramref name="direction"/> when it is idle and the landing
     /// is allowed: no piece in any landing cell, and with <paramref name="groundCheck"/> a tile
     /// under every bottom block and no block below the ground. A refused roll nudges and answers false;
-    /// a roll asked for while the shape is busy is ignored and answers false.
+    /// a roll asked for while the shape is busy, or on a board without a shape (the editor can make
+    /// one), is ignored and answers false.
     /// </summary>
     internal bool RollBlocks(RollDirection direction, bool groundCheck)
     {
-        if (!ready)
+        if (!ready || player.Count == 0)
             return false;
         if (moveLanding.Length < player.Count)
             moveLanding = new Cell[player.Count * 2];
@@ -85,6 +86,7 @@ public sealed partial class Game
         }
         if (gameMode == GameMode.Play)
         {
+            ShutDownTutorial(false);
             var won = Land(out var merged, out var painted);
             history.Add(new UndoSave(center, direction, merged, painted));
             UpdateMarks();

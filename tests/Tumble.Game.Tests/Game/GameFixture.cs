@@ -244,6 +244,13 @@ internal sealed class GameFixture : IDisposable
         g.nextLevelButton = Image("nextLevelButton");
         g.getPrizelButton = Image("getPrizelButton");
         g.progressSign = Image("progressSign");
+        g.hand1 = Image("hand1");
+        g.hand2 = Image("hand2");
+        foreach (var hand in (ReadOnlySpan<SceneNode>)[g.hand1, g.hand2])
+        {
+            hand.Image!.Color = Colour.Clear;
+            hand.SetActive(false);
+        }
         foreach (var part in (string[])["Text1", "Text2", "Text3", "Text4"])
             Scene.CreateNode(part, g.progressSign).AddText();
         foreach (var part in (string[])["Done1", "Done2", "Done3", "Done4"])
