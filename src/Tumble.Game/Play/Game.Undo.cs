@@ -168,6 +168,8 @@ public sealed partial class Game
     private void RollBackDone()
     {
         ReleaseShape();
+        // The exit marks read where the shape stands, so they are right only once the turn is back.
+        UpdateMarks();
         if (!rollingBack)
             return;
         rollBackTime = MathF.Max(rollBackTime - rollBackDelta, rollBackMin);
