@@ -25,10 +25,13 @@ public sealed partial class Game
     /// <summary>The screen the camera was last framed for.</summary>
     private Vector2 framedScreen;
 
-    /// <summary>A window resized since the board was framed frames it again, as a level start at the new size would.</summary>
+    /// <summary>
+    /// A window resized since the board was framed frames it again, as a level start at the new size
+    /// would. The editor places its camera itself.
+    /// </summary>
     internal void ReframeOnResize()
     {
-        if (Scene.ScreenSize != framedScreen && ground.Count > 0)
+        if (Scene.ScreenSize != framedScreen && ground.Count > 0 && gameMode != GameMode.Edit)
             SetCamera();
     }
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
@@ -37,12 +38,12 @@ public sealed partial class Game
     /// Rolls the shape a quarter turn in <paramref name="direction"/> when it is idle and the landing
     /// is allowed: no piece in any landing cell, and with <paramref name="groundCheck"/> a tile
     /// under every bottom block and no block below the ground. A refused roll nudges and answers false;
-    /// a roll asked for while the shape is busy, or on a board without a shape (the editor can make
-    /// one), is ignored and answers false.
+    /// a roll asked for while the shape is busy, or on a board whose shape has no block on the bottom
+    /// layer to turn about (the editor can leave none, or only higher ones), is ignored and answers false.
     /// </summary>
     internal bool RollBlocks(RollDirection direction, bool groundCheck)
     {
-        if (!ready || player.Count == 0)
+        if (!ready || !StandsOnBottomLayer())
             return false;
         if (moveLanding.Length < player.Count)
             moveLanding = new Cell[player.Count * 2];
@@ -56,6 +57,7 @@ public sealed partial class Game
                 .SetEase(Ease.InSine).OnComplete(nudgeBack ??= NudgeBack);
             return false;
         }
+        SoundManager.Instance!.PlayRollSound();
         Player.Move();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
         moveCenter = center;
@@ -130,6 +132,16 @@ public sealed partial class Game
         foreach (var channel in AllChannels)
             context.Tweens.Kill(pivot, channel);
         ready = true;
+    }
+
+    private bool StandsOnBottomLayer()
+    {
+        foreach (var block in player)
+        {
+            if (Grid.IsBottomLayer(Cell.FromVector3(block.Position)))
+                return true;
+        }
+        return false;
     }
 
     /// <summary>

@@ -95,7 +95,7 @@ public sealed class PlayFuzz
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 exceptions++;
-                Keep(problems, $"frame {frame}: {e}\n--- input of this level ---\n{script}");
+                Keep(problems, $"frame {frame}: {e}\n{Board(game)}\n--- input of this level ---\n{script}");
                 (session, buttons) = Open();
                 continue;
             }
@@ -109,7 +109,7 @@ public sealed class PlayFuzz
             if (completed && Broken(game) is { } problem)
             {
                 broken++;
-                Keep(problems, $"frame {frame}: {problem}\n--- input of this level ---\n{script}");
+                Keep(problems, $"frame {frame}: {problem}\n{Board(game)}\n--- input of this level ---\n{script}");
             }
         }
         return new Report(frames, moves, undoSteps, reached.Count, levelCount, exceptions, broken, problems);
@@ -138,6 +138,9 @@ public sealed class PlayFuzz
         var screen = Screens[random.Next(Screens.Length)];
         session.Scene.ScreenSize = screen;
         input.ScreenSize = screen;
+        // A player leaves the pack menu by its back button before a level can start.
+        if (game.gameMode == GameMode.SelectMenu)
+            game.OnModeSelectBackButtonClick();
         var pack = n < game.levels.Count ? 0 : 1;
         Player.LEVELS_PACK = pack;
         game.StartLevel(pack == 0 ? n : n - game.levels.Count);
@@ -250,6 +253,10 @@ public sealed class PlayFuzz
         }
         return null;
     }
+
+    /// <summary>The board as a problem found it: the mode, the shape and the pieces.</summary>
+    private static string Board(Game game) => string.Create(CultureInfo.InvariantCulture,
+        $"mode {game.gameMode}, ready {game.ready}, shape [{string.Join(" ", game.player.Select(b => b.Position))}], pieces [{string.Join(" ", game.pieces.Select(b => b.Position))}]");
 
     /// <summary>A coordinate along a side of <paramref name="size"/> pixels; one in ten lies off the window.</summary>
     private float Coordinate(float size) =>
