@@ -51,8 +51,9 @@ public sealed partial class Game
     }
 
     /// <summary>
-    /// The arrow keys, in play and in the editor: a press picks the direction, and while any key is
-    /// held the shape rolls that way every <see cref="rollDelay"/>, until a roll is refused.
+    /// The arrow keys, in play and in the editor: a press picks the direction and rolls that way once,
+    /// and while that arrow is held the shape rolls again every <see cref="rollDelay"/>, until a roll
+    /// is refused.
     /// </summary>
     internal void UpdateArrowRoll()
     {

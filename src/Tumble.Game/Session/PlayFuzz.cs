@@ -103,8 +103,6 @@ public sealed class PlayFuzz
                 moves++;
             else if (game.history.Count < history)
                 undoSteps++;
-            if (game.playLevel is { } level)
-                reached.Add((Player.LEVELS_PACK, level.index));
             var completed = game.ready && (!wasReady || game.history.Count != history);
             if (completed && Broken(game) is { } problem)
             {
@@ -231,7 +229,9 @@ public sealed class PlayFuzz
     {
         if (Player.COINS < 0 || game.rewardCoins < 0)
             return $"coins {Player.COINS}, owed {game.rewardCoins}";
-        if (game.gameMode == GameMode.Edit || game.playLevel is not { } level)
+        // A board from the editor is whatever the editor made of it.
+        var edited = game.gameMode == GameMode.Edit || (game.gameMode == GameMode.SelectMenu && game.prevMode == GameMode.Edit);
+        if (edited || game.playLevel is not { } level)
             return null;
         var blocks = game.player.Count + game.pieces.Count;
         if (blocks != level.player.Count + level.pieces.Count)
@@ -256,7 +256,7 @@ public sealed class PlayFuzz
 
     /// <summary>The board as a problem found it: the mode, the shape and the pieces.</summary>
     private static string Board(Game game) => string.Create(CultureInfo.InvariantCulture,
-        $"mode {game.gameMode}, ready {game.ready}, shape [{string.Join(" ", game.player.Select(b => b.Position))}], pieces [{string.Join(" ", game.pieces.Select(b => b.Position))}]");
+        $"mode {game.gameMode} (before the pack menu {game.prevMode}), ready {game.ready}, shape [{string.Join(" ", game.player.Select(b => b.Position))}], pieces [{string.Join(" ", game.pieces.Select(b => b.Position))}]");
 
     /// <summary>A coordinate along a side of <paramref name="size"/> pixels; one in ten lies off the window.</summary>
     private float Coordinate(float size) =>
