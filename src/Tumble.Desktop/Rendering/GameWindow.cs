@@ -45,6 +45,9 @@ internal sealed class GameWindow : IDisposable
 
     public UiRenderer Ui { get; }
 
+    /// <summary>The cost of the last drawn frame.</summary>
+    public FrameStats Stats { get; } = new();
+
     /// <summary>
     /// Opens the window; the caller has made sure a display can be opened. The pictures and the
     /// glyphs are painted on other threads while the window comes up: only their upload needs it.
@@ -83,9 +86,11 @@ internal sealed class GameWindow : IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        Stats.BeginFrame();
         Raylib.ClearBackground(Color.Black);
-        Scene.Draw(scene, width, height, deltaSeconds);
-        Ui.Draw(scene, width, height);
+        Scene.Draw(scene, width, height, deltaSeconds, Stats);
+        Ui.Draw(scene, width, height, Stats);
+        Stats.EndPass(FramePass.Hud);
         if (readBack is not null)
         {
             // Read before the buffers swap; raylib's own screenshot can miss text still in the batch.

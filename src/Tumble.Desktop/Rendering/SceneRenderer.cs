@@ -103,12 +103,12 @@ internal sealed class SceneRenderer : IDisposable
     public Colour BackgroundBottom { get; set; } = new(0.86f, 0.8f, 0.93f);
 
     /// <summary>Draws the background and the scene; <paramref name="deltaSeconds"/> moves the particle bursts on.</summary>
-    public void Draw(Scene scene, int width, int height, float deltaSeconds)
+    public void Draw(Scene scene, int width, int height, float deltaSeconds, FrameStats stats)
     {
         var camera = scene.FindCamera();
         if (camera is null)
         {
-            DrawBackground(width, height);
+            DrawBackground(width, height, stats);
             return;
         }
         var view = Mirror.Camera(camera);
@@ -116,8 +116,9 @@ internal sealed class SceneRenderer : IDisposable
         var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         Collect(scene, new ViewFrustum(camera), pixelsPerUnit);
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
-        shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax);
-        DrawBackground(width, height);
+        DrawBackground(width, height, stats);
+        shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
+        stats.EndPass(FramePass.ShadowMap);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
@@ -131,14 +132,17 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.EnableTexture(shadows.DepthTexture);
         for (var slot = 0; slot < Slots; slot++)
-            meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count);
-        DrawTranslucent();
+            meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count, stats);
+        stats.EndPass(FramePass.Opaque);
+        DrawTranslucent(stats);
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-        DrawParticles(scene, view, deltaSeconds);
+        stats.EndPass(FramePass.Translucent);
+        DrawParticles(scene, view, deltaSeconds, stats);
         Raylib.EndMode3D();
+        stats.EndPass(FramePass.Particles);
     }
 
     public void Dispose()
@@ -150,7 +154,7 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadShader(gradient);
     }
 
-    private void DrawBackground(int width, int height)
+    private void DrawBackground(int width, int height, FrameStats stats)
     {
         Raylib.SetShaderValue(gradient, topColourLocation, ToVector(BackgroundTop), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(gradient, bottomColourLocation, ToVector(BackgroundBottom), ShaderUniformDataType.Vec4);
@@ -158,6 +162,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginShaderMode(gradient);
         Raylib.DrawRectangle(0, 0, width, height, Color.White);
         Raylib.EndShaderMode();
+        stats.Count(1, 2);
+        stats.EndPass(FramePass.Background);
     }
 
     /// <summary>Sorts this frame's mesh renderers into the opaque batches and the translucent list.</summary>
@@ -209,7 +215,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh share a draw.</summary>
-    private void DrawTranslucent()
+    private void DrawTranslucent(FrameStats stats)
     {
         if (translucentNodes.Count == 0)
             return;
@@ -223,7 +229,7 @@ internal sealed class SceneRenderer : IDisposable
             var slot = translucentNodes[start].Slot;
             if (i < translucentNodes.Count && translucentNodes[i].Slot == slot)
                 continue;
-            meshes[slot].Draw(translucent, start, i - start);
+            meshes[slot].Draw(translucent, start, i - start, stats);
             start = i;
         }
         Rlgl.EnableBackfaceCulling();
@@ -234,7 +240,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Each particle is a soft halo added to what is behind it, then a coloured core blended over it
     /// (added light alone washes out to white on a light background).
     /// </summary>
-    private void DrawParticles(Scene scene, Camera3D view, float deltaSeconds)
+    private void DrawParticles(Scene scene, Camera3D view, float deltaSeconds, FrameStats stats)
     {
         scene.CollectEmitters(emitters);
         if (emitters.Count == 0)
@@ -265,6 +271,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
+        // Two sprites a particle, two batches.
+        stats.Count(2, 4L * count);
     }
 
     private static void Sprite(Camera3D view, Texture2D texture, Vector3 position, float size, Colour colour)

@@ -87,7 +87,7 @@ internal sealed partial class ShadowMap : IDisposable
     /// only the part of them whose shadows can fall into <paramref name="seenMin"/> –
     /// <paramref name="seenMax"/>, the ground the camera sees (x and z are read).
     /// </summary>
-    public void Render(InstanceBatch casters, Vector3 towardsLight, Vector3 min, Vector3 max, Vector3 seenMin, Vector3 seenMax)
+    public void Render(InstanceBatch casters, Vector3 towardsLight, Vector3 min, Vector3 max, Vector3 seenMin, Vector3 seenMax, FrameStats stats)
     {
         // Cubes reach past their centres (farther when turned); shadows fall farther away the
         // higher their caster stands.
@@ -131,7 +131,7 @@ internal sealed partial class ShadowMap : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.EnableShader(depth.Id);
         Rlgl.SetUniformMatrix(lightViewProjectionLocation, LightViewProjection);
-        box.Draw(casters, 0, count);
+        box.Draw(casters, 0, count, stats);
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
