@@ -1,17 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
 using Tumble.Desktop.Audio;
-using Tumble.Desktop.Input;
 using Tumble.Desktop.Rendering;
-using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 
 namespace Tumble.Desktop;
 
 /// <summary>
-/// The game in a native window: input from raylib (or from the script), the frame loop, the 3D
-/// view and the HUD, until the window closes, the frame count is reached or the screenshot is
-/// taken. Scripted and screenshot runs step a fixed 1/60 s so they come out the same every time.
+/// The game in a native window until the window closes, the frame count is reached or the
+/// screenshot is taken. Scripted and screenshot runs step a fixed 1/60 s so they come out the same
+/// every time.
 /// </summary>
 internal static class WindowRun
 {
@@ -26,49 +24,21 @@ internal static class WindowRun
         var opened = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (opened != screen)
             session.Scene.ScreenSize = opened;
-        var loop = session.Loop;
         var fixedStep = script is not null || options.ScreenshotFile is not null;
         var lastFrame = options.Frames ?? (options.ScreenshotFile is not null ? Math.Max(1, script?.EndFrame ?? 1) : (int?)null);
         Action<Image>? saveScreenshot = options.ScreenshotFile is { } path ? image => GameWindow.SaveScreenshot(image, path) : null;
-        var frames = 0;
-        var minimizing = new Minimizing(session.Pause);
+        var loop = new WindowLoop(session, window, script, fixedStep, GameWindow.DisplayFrameSeconds);
         try
         {
-            while (!Raylib.WindowShouldClose())
-            {
-                var away = minimizing.Update(Raylib.IsWindowMinimized(), Raylib.GetTime());
-                if (minimizing.IsMinimized)
-                {
-                    // Nothing to show: wait for the window to come back without spinning.
-                    Raylib.WaitTime(0.05);
-                    Raylib.PollInputEvents();
-                    continue;
-                }
-                if (Raylib.IsWindowResized())
-                    session.Scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (script is null)
-                    RaylibInput.Read(loop.Input);
-                else
-                {
-                    loop.Input.ScreenSize = session.Scene.ScreenSize;
-                    script.Apply(frames, loop.Input, session.NodeCentre);
-                }
-                var step = fixedStep ? HeadlessHost.StepSeconds : Raylib.GetFrameTime();
-                loop.Step(step, fixedStep ? 0 : away);
-                frames++;
-
-                var last = frames == lastFrame;
-                window.Draw(session.Scene, (float)step, last ? saveScreenshot : null);
-                if (last)
-                    break;
-            }
+            while (!Raylib.WindowShouldClose() && loop.Frames != lastFrame)
+                loop.Frame(loop.Frames + 1 == lastFrame ? saveScreenshot : null);
         }
         finally
         {
             session.Close?.Invoke();
         }
         if (options.DumpFile is not null)
-            session.Dump(options.DumpFile, frames);
+            session.Dump(options.DumpFile, loop.Frames);
         return 0;
     }
 }

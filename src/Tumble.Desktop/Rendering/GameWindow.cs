@@ -45,6 +45,9 @@ internal sealed class GameWindow : IDisposable
 
     public UiRenderer Ui { get; }
 
+    /// <summary>One refresh of the display the window is on, in seconds.</summary>
+    public static double DisplayFrameSeconds => 1.0 / RefreshRate();
+
     /// <summary>The cost of the last drawn frame.</summary>
     public FrameStats Stats { get; } = new();
 
@@ -69,12 +72,9 @@ internal sealed class GameWindow : IDisposable
         // Escape belongs to the game, not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 320);
+        // Without a working vsync (virtual displays) the frame rate is held here instead.
         if (vsync)
-        {
-            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            // Without a working vsync (virtual displays) the frame rate is held here instead.
-            Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
-        }
+            Raylib.SetTargetFPS(RefreshRate());
         return new GameWindow(pictures.GetAwaiter().GetResult(), fonts);
     }
 
@@ -106,6 +106,12 @@ internal sealed class GameWindow : IDisposable
             }
         }
         Raylib.EndDrawing();
+    }
+
+    private static int RefreshRate()
+    {
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return refresh > 0 ? refresh : 60;
     }
 
     /// <summary>Saves a frame read back by <see cref="Draw"/> as a PNG, making its folder if needed.</summary>

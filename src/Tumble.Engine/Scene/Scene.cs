@@ -11,11 +11,12 @@ namespace Tumble.Engine.Scene;
 /// destroy queue, the screen size the canvases follow, and allocation-free depth-first collections
 /// of what the renderers draw.
 /// </summary>
-public sealed class Scene : IDestroyQueue, IUiPass
+public sealed class Scene : IDestroyQueue, IUiPass, IMotion
 {
     private readonly NodeList roots = new();
     private readonly List<SceneNode> destroyed = [];
     private readonly List<Canvas> canvases = [];
+    private readonly List<SceneNode> emitters = [];
     private Vector2 screenSize = new(540f, 960f);
 
     /// <summary>The material of plain cubes; white.</summary>
@@ -137,6 +138,21 @@ public sealed class Scene : IDestroyQueue, IUiPass
 
     /// <summary>Fills <paramref name="into"/> (cleared first) with the active nodes that have a particle emitter, depth-first.</summary>
     public void CollectEmitters(List<SceneNode> into) => Collect(into, Drawn.Emitters);
+
+    /// <summary>An active particle burst is playing.</summary>
+    public bool IsMoving
+    {
+        get
+        {
+            CollectEmitters(emitters);
+            foreach (var node in emitters)
+            {
+                if (node.Emitter!.IsPlaying)
+                    return true;
+            }
+            return false;
+        }
+    }
 
     /// <summary>
     /// Fills <paramref name="into"/> (cleared first) with the active UI nodes that show a text or an

@@ -1,7 +1,9 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Tumble.Desktop.Rendering;
+using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
+using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Ui;
 using Image = Raylib_cs.Image;
@@ -47,6 +49,52 @@ public sealed class WindowFixture
         Scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         window.Draw(Scene, 0f, image => Resized = Copy(image));
         Scene.ScreenSize = new Vector2(Width, Height);
+        RunTheGameToRest(window);
+    }
+
+    /// <summary>Frames of the game in the window that drew a picture, from its first frame on (see <see cref="RunTheGameToRest"/>).</summary>
+    public List<bool> GameFramesDrawn { get; } = [];
+
+    /// <summary>The frame of the game at which a key went down at rest.</summary>
+    public const int KeyFrame = 150;
+
+    /// <summary>The frames after <see cref="KeyFrame"/> left to come to rest before the window is resized.</summary>
+    public const int ResizeAfter = 90;
+
+    /// <summary>
+    /// The game, a level without a tutorial, left alone until it rests; then a key goes down, and
+    /// once it rests again the window is resized.
+    /// </summary>
+    private void RunTheGameToRest(GameWindow window)
+    {
+        var data = Directory.CreateTempSubdirectory("tumble-rest-").FullName;
+        try
+        {
+            var options = new Options { DataDir = data, ScreenWidth = Width, ScreenHeight = Height };
+            var session = SceneToRun.Build(options, new SilentAudioBackend(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            var script = InputScript.Parse($"@1 tap PageDown\n@{KeyFrame} tap Right\n", "rest.txt");
+            var loop = new WindowLoop(session, window, script, fixedStep: true, displayFrameSeconds: 0);
+            for (var frame = 0; frame < KeyFrame + ResizeAfter; frame++)
+                GameFramesDrawn.Add(DrawnBy(loop));
+            Raylib.SetWindowSize(Width, Height);
+            // The display takes its time to resize; frames at rest take none.
+            for (var frame = 0; frame < 100 && !GameFramesDrawn[^1]; frame++)
+            {
+                Thread.Sleep(10);
+                GameFramesDrawn.Add(DrawnBy(loop));
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static bool DrawnBy(WindowLoop loop)
+    {
+        var before = loop.FramesDrawn;
+        loop.Frame();
+        return loop.FramesDrawn > before;
     }
 
     public string? SkipReason { get; }
