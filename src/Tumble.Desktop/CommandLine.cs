@@ -23,6 +23,8 @@ internal static class CommandLine
           --levels DIR        read regular.txt and advanced.txt from DIR instead of the bundled packs
           --solve             print the fewest moves of every authored level; exit 1 if any is unsolvable
           --help              print this text
+
+        In the window, F11 toggles fullscreen.
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
@@ -58,7 +60,7 @@ internal static class CommandLine
                 case "--screen":
                     if (!TryParseSize(value!, out var width, out var height))
                         return Fail($"--screen needs a size such as 540x960, not '{value}'", out error);
-                    options = options with { ScreenWidth = width, ScreenHeight = height };
+                    options = options with { ScreenWidth = width, ScreenHeight = height, ScreenGiven = true };
                     break;
                 case "--input": options = options with { InputFile = value }; break;
                 case "--dump": options = options with { DumpFile = value }; break;

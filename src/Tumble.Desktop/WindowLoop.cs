@@ -11,7 +11,8 @@ namespace Tumble.Desktop;
 /// The window's frames: input (raylib's or the script's), the frame loop, then the picture. A frame
 /// at rest (see <see cref="FrameLoop.AtRest"/>) still reads input at the display rate but draws
 /// nothing, so the last picture stays on screen; a resize, a return from the taskbar or a regained
-/// focus redraws it. Minimised, the game pauses and waits without spinning.
+/// focus redraws it. Minimised, the game pauses and waits without spinning. F11 toggles borderless
+/// fullscreen; the windowed place and size are followed for the next start.
 /// </summary>
 internal sealed class WindowLoop
 {
@@ -46,6 +47,19 @@ internal sealed class WindowLoop
 
     /// <summary>Frames that drew a picture.</summary>
     public int FramesDrawn { get; private set; }
+
+    /// <summary>Where the window stands when windowed, and whether it is fullscreen now.</summary>
+    public WindowPlacement Placement { get; private set; } = Current(fullscreen: false);
+
+    /// <summary>Where the window goes back to from fullscreen, when it opened fullscreen.</summary>
+    public WindowPlacement? Windowed
+    {
+        init
+        {
+            if (value is not null)
+                Placement = value;
+        }
+    }
 
     /// <summary>
     /// Runs one frame and answers whether it ran (a minimised window only waits). A given
@@ -82,6 +96,13 @@ internal sealed class WindowLoop
             loop.Input.ScreenSize = scene.ScreenSize;
             script.Apply(Frames, loop.Input, session.NodeCentre);
         }
+        // The engine's input keeps a tap that came and went between two frames.
+        if (loop.Input.WentDown(Key.F11))
+            Raylib.ToggleBorderlessWindowed();
+        var fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        // Fullscreen keeps the windowed place to go back to (and to remember).
+        Placement = fullscreen ? Placement with { Fullscreen = true } : Current(fullscreen: false);
+
         var step = fixedStep ? HeadlessHost.StepSeconds : frameStart - lastSeconds;
         lastSeconds = frameStart;
         loop.Step(step, fixedStep ? 0 : away);
@@ -101,5 +122,11 @@ internal sealed class WindowLoop
             Thread.Sleep(TimeSpan.FromSeconds(left));
         Raylib.PollInputEvents();
         return true;
+    }
+
+    private static WindowPlacement Current(bool fullscreen)
+    {
+        var position = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)position.X, (int)position.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), fullscreen);
     }
 }

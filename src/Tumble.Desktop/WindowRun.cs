@@ -3,13 +3,15 @@ using Raylib_cs;
 using Tumble.Desktop.Audio;
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Input;
+using Tumble.Engine.Storage;
 
 namespace Tumble.Desktop;
 
 /// <summary>
 /// The game in a native window until the window closes, the frame count is reached or the
 /// screenshot is taken. Scripted and screenshot runs step a fixed 1/60 s so they come out the same
-/// every time.
+/// every time; the others open where the window was last closed (unless a size is given) and
+/// remember it when it closes, minimised or fullscreen too.
 /// </summary>
 internal static class WindowRun
 {
@@ -20,6 +22,8 @@ internal static class WindowRun
         // The game's scene needs no window: it is built while the window opens.
         var building = Task.Run(() => SceneToRun.Build(options, audio, screen));
         using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight);
+        var placementFolder = script is null && options.ScreenshotFile is null ? options.DataDir ?? UserDataFolder.Resolve() : null;
+        var restored = placementFolder is null ? null : Restore(placementFolder, keepSize: options.ScreenGiven);
         var session = building.GetAwaiter().GetResult();
         var opened = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (opened != screen)
@@ -27,7 +31,7 @@ internal static class WindowRun
         var fixedStep = script is not null || options.ScreenshotFile is not null;
         var lastFrame = options.Frames ?? (options.ScreenshotFile is not null ? Math.Max(1, script?.EndFrame ?? 1) : (int?)null);
         Action<Image>? saveScreenshot = options.ScreenshotFile is { } path ? image => GameWindow.SaveScreenshot(image, path) : null;
-        var loop = new WindowLoop(session, window, script, fixedStep, GameWindow.DisplayFrameSeconds);
+        var loop = new WindowLoop(session, window, script, fixedStep, GameWindow.DisplayFrameSeconds) { Windowed = restored };
         try
         {
             while (!Raylib.WindowShouldClose() && loop.Frames != lastFrame)
@@ -36,9 +40,47 @@ internal static class WindowRun
         finally
         {
             session.Close?.Invoke();
+            if (placementFolder is not null)
+                Remember(loop.Placement, placementFolder);
         }
         if (options.DumpFile is not null)
             session.Dump(options.DumpFile, loop.Frames);
         return 0;
+    }
+
+    /// <summary>Puts the window where it was last closed, if that place is still on a screen; answers the placement applied.</summary>
+    private static WindowPlacement? Restore(string folder, bool keepSize)
+    {
+        var placement = WindowPlacement.Load(folder, out var problem);
+        if (problem is not null)
+            Console.Error.WriteLine($"Tumble: warning: {problem}");
+        if (placement is null)
+            return null;
+        if (keepSize)
+            placement = placement with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+        var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            return new WindowPlacement.Monitor((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        });
+        if (!placement.IsOnScreen(monitors))
+            return null;
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        if (placement.Fullscreen)
+            Raylib.ToggleBorderlessWindowed();
+        return placement;
+    }
+
+    private static void Remember(WindowPlacement placement, string folder)
+    {
+        try
+        {
+            placement.Save(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tumble: warning: the window's place could not be saved in {folder} ({ex.Message})");
+        }
     }
 }
