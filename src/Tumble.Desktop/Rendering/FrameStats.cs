@@ -66,6 +66,6 @@ internal sealed partial class FrameStats
         passStart = now;
     }
 
-    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    [LibraryImport(OpenGl.Library, EntryPoint = "glFinish")]
     private static partial void Finish();
 }

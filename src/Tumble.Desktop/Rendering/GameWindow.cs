@@ -57,6 +57,7 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public static GameWindow Open(int width, int height, bool vsync = true)
     {
+        OpenGl.Register();
         // raylib notes glyphs taller than the nominal size (such as '|'); they are drawn fine.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var pictures = Task.Run(PictureBook.PaintAll);

@@ -138,7 +138,7 @@ internal sealed partial class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexParameteri")]
     private static partial void TexParameter(int target, int name, int value);
 
     public void Dispose()
