@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
+using Tumble.Game.Content;
 
 namespace Tumble.Desktop.Rendering;
 
@@ -28,6 +29,10 @@ internal sealed class SceneRenderer : IDisposable
     private const float DetailedCubePixels = 100f;
     private const int MaxParticles = 4096;
     private const int ShadowUnit = 1;
+    // The depth buffer's far end, behind anything a board can put in view: the surface beyond the
+    // fillers, then the background behind it.
+    private const double SurfaceDepth = 0.996;
+    private const double BeyondDepth = 0.99995;
 
     private readonly GpuMesh[] meshes;
     private readonly InstanceBatch[] opaque = new InstanceBatch[Slots];
@@ -51,6 +56,9 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Texture2D spark;
     private Vector3 castersMin;
     private Vector3 castersMax;
+    private readonly InstanceBatch surface = new();
+    private Colour? fillerColour;
+    private float fillerTop;
 
     private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
 
@@ -116,7 +124,6 @@ internal sealed class SceneRenderer : IDisposable
         var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         Collect(scene, new ViewFrustum(camera), pixelsPerUnit);
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
-        DrawBackground(width, height, stats);
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
         stats.EndPass(FramePass.ShadowMap);
 
@@ -133,7 +140,11 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableTexture(shadows.DepthTexture);
         for (var slot = 0; slot < Slots; slot++)
             meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count, stats);
+        DrawSurfaceBeyond(camera, stats);
+        Rlgl.DisableShader();
         stats.EndPass(FramePass.Opaque);
+        DrawBackground(camera, height, stats);
+        Rlgl.EnableShader(lit.Id);
         DrawTranslucent(stats);
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(ShadowUnit);
@@ -154,16 +165,77 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadShader(gradient);
     }
 
-    private void DrawBackground(int width, int height, FrameStats stats)
+    private void SetBackgroundColours(int height)
     {
         Raylib.SetShaderValue(gradient, topColourLocation, ToVector(BackgroundTop), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(gradient, bottomColourLocation, ToVector(BackgroundBottom), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(gradient, screenHeightLocation, (float)height, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The background without a camera: the whole window.</summary>
+    private void DrawBackground(int width, int height, FrameStats stats)
+    {
+        SetBackgroundColours(height);
         Raylib.BeginShaderMode(gradient);
         Raylib.DrawRectangle(0, 0, width, height, Color.White);
         Raylib.EndShaderMode();
         stats.Count(1, 2);
         stats.EndPass(FramePass.Background);
+    }
+
+    /// <summary>
+    /// The background behind the opaque meshes: one quad across the view far away, drawn after them
+    /// with the depth test on, so only the pixels they left empty are shaded.
+    /// </summary>
+    private void DrawBackground(Engine.Cameras.Camera camera, int height, FrameStats stats)
+    {
+        SetBackgroundColours(height);
+        var distance = camera.FarClip * 0.5f;
+        var halfHeight = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * 1.05f;
+        var halfWidth = halfHeight * camera.Aspect;
+        var eye = camera.Node.Position;
+        var rotation = camera.Node.Rotation;
+        Vector3 Corner(float x, float y) => Mirror.Point(eye + Vector3.Transform(new Vector3(x * halfWidth, y * halfHeight, distance), rotation));
+        // Behind the surface beyond the fillers too.
+        OpenGl.DepthRange(BeyondDepth, 1.0);
+        Raylib.BeginShaderMode(gradient);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(-1f, 1f), (-1f, -1f), (1f, -1f), (1f, 1f)])
+        {
+            var p = Corner(x, y);
+            Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Raylib.EndShaderMode();
+        OpenGl.DepthRange(0.0, 1.0);
+        stats.Count(1, 2);
+        stats.EndPass(FramePass.Background);
+    }
+
+    /// <summary>
+    /// The fillers' surface carried on to the horizon, so that no window shape shows where they
+    /// end: one plane at their top, shaded as cube tops, squeezed into the far end of the depth
+    /// range so that it only fills what nothing else covers (the board stays sunk below it).
+    /// </summary>
+    private void DrawSurfaceBeyond(Engine.Cameras.Camera camera, FrameStats stats)
+    {
+        if (fillerColour is not { } colour)
+            return;
+        var eye = camera.Node.Position;
+        var size = camera.FarClip;
+        var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(MathF.Round(eye.X), fillerTop, MathF.Round(eye.Z));
+        surface.Clear();
+        surface.Add(world, colour, Colour.Black, Shaders.CubeTopsSurface);
+        OpenGl.DepthRange(SurfaceDepth, BeyondDepth);
+        meshes[2].Draw(surface, 0, 1, stats);
+        Rlgl.DrawRenderBatchActive();
+        OpenGl.DepthRange(0.0, 1.0);
     }
 
     /// <summary>Sorts this frame's mesh renderers into the opaque batches and the translucent list.</summary>
@@ -175,6 +247,8 @@ internal sealed class SceneRenderer : IDisposable
         castersMin = new Vector3(float.MaxValue);
         castersMax = new Vector3(float.MinValue);
         translucentNodes.Clear();
+        fillerColour = null;
+        fillerTop = float.MinValue;
         scene.CollectRenderers(nodes);
         foreach (var node in nodes)
         {
@@ -189,6 +263,11 @@ internal sealed class SceneRenderer : IDisposable
                 var at = Mirror.Point(world.Translation);
                 castersMin = Vector3.Min(castersMin, at);
                 castersMax = Vector3.Max(castersMax, at);
+            }
+            if (material.Name == Palette.FillerMaterialName && renderer.Mesh == MeshKind.Cube)
+            {
+                fillerColour = material.Color;
+                fillerTop = MathF.Max(fillerTop, world.M42 + 0.5f * new Vector3(world.M21, world.M22, world.M23).Length());
             }
             // The built-in meshes fit in a sphere of radius √3 / 2 (√2 / 2 for the squares) times the scale.
             var scale = LargestScale(world);

@@ -3,6 +3,12 @@ namespace Tumble.Desktop.Rendering;
 /// <summary>The GLSL programs of the renderer (OpenGL 3.3 core).</summary>
 internal static class Shaders
 {
+    /// <summary>A surface shaded with its mesh's own normals.</summary>
+    public const float MeshSurface = 0f;
+
+    /// <summary>A flat surface shaded as the tops of unit cubes side by side, with their rounded edges.</summary>
+    public const float CubeTopsSurface = 1f;
+
     /// <summary>
     /// Lit meshes, instanced: each instance brings its model matrix (three rows), colour and
     /// emission. One directional light plus a sky/ground ambient, so every face of a cube reads as
@@ -25,6 +31,8 @@ internal static class Shaders
         out vec4 fragColor;
         out vec3 fragEmission;
         out vec4 fragLight;
+        out vec3 fragWorld;
+        out float fragSurface;
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
@@ -34,6 +42,8 @@ internal static class Shaders
             fragNormal = vec3(dot(modelRow0.xyz, n), dot(modelRow1.xyz, n), dot(modelRow2.xyz, n));
             fragColor = instanceColor;
             fragEmission = instanceEmission.rgb;
+            fragSurface = instanceEmission.a;
+            fragWorld = world.xyz;
             // Looked up a little off the surface: grazing faces and the grooves between cubes do
             // not shadow themselves.
             fragLight = lightViewProjection * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
@@ -47,6 +57,8 @@ internal static class Shaders
         in vec4 fragColor;
         in vec3 fragEmission;
         in vec4 fragLight;
+        in vec3 fragWorld;
+        in float fragSurface;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -70,9 +82,22 @@ internal static class Shaders
                 + texture(shadowMap, vec3(p.xy + vec2(-d, d), depth)) + texture(shadowMap, vec3(p.xy + vec2(d, d), depth)));
         }
 
+        // The normal of a row of rounded unit cubes at a point of their common top: tilted towards
+        // the nearest edges inside the rounded band, upright elsewhere. Where a pixel spans more
+        // than the band (far away), it fades to upright instead of shimmering.
+        vec3 CubeTopsNormal()
+        {
+            const float band = 0.07;
+            vec2 cell = fract(fragWorld.xz) - 0.5;
+            vec2 into = max(abs(cell) - (0.5 - band), 0.0) * sign(cell);
+            vec3 n = normalize(vec3(into.x, sqrt(max(band * band - dot(into, into), 1e-6)), into.y));
+            float footprint = length(fwidth(fragWorld.xz));
+            return normalize(mix(n, vec3(0.0, 1.0, 0.0), clamp(footprint / band - 0.5, 0.0, 1.0)));
+        }
+
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            vec3 n = fragSurface > 0.5 ? CubeTopsNormal() : normalize(fragNormal);
             float diffuse = max(dot(n, lightDirection), 0.0);
             // Shadows keep a little of the light: soft, never black.
             if (diffuse > 0.0)

@@ -72,7 +72,7 @@ public sealed class WindowFixture
         {
             var options = new Options { DataDir = data, ScreenWidth = Width, ScreenHeight = Height };
             var session = SceneToRun.Build(options, new SilentAudioBackend(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
-            var script = InputScript.Parse($"@1 tap PageDown\n@{KeyFrame} tap Right\n", "rest.txt");
+            var script = InputScript.Parse($"@1 tap PageUp\n@{KeyFrame} tap Right\n", "rest.txt");
             var loop = new WindowLoop(session, window, script, fixedStep: true, displayFrameSeconds: 0);
             for (var frame = 0; frame < KeyFrame + ResizeAfter; frame++)
                 GameFramesDrawn.Add(DrawnBy(loop));
