@@ -22,9 +22,12 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Vector3 LightColour = new(0.58f, 0.57f, 0.55f);
     private static readonly Vector3 SkyAmbient = new(0.44f, 0.45f, 0.5f);
     private static readonly Vector3 GroundAmbient = new(0.36f, 0.35f, 0.38f);
-    // Mesh slots: detailed cube, light cube, plane, quad.
-    private const int Slots = 4;
+    // Mesh slots: detailed cube, light cube, plane, quad, and the sharp box the fillers are drawn
+    // with: they never move, cover most of the view, and their rounded edges are shaded on it.
+    private const int Slots = 5;
     private const int LightCube = 1;
+    private const int PlaneSlot = 2;
+    private const int FillerBox = 4;
     // A cube drawn larger than this many pixels gets the detailed mesh.
     private const float DetailedCubePixels = 100f;
     private const int MaxParticles = 4096;
@@ -81,6 +84,7 @@ internal sealed class SceneRenderer : IDisposable
             new GpuMesh(MeshData.RoundedCube(0.07f, 1)),
             new GpuMesh(MeshData.Plane(1f)),
             new GpuMesh(MeshData.Quad()),
+            new GpuMesh(MeshData.Box()),
         ];
         for (var i = 0; i < Slots; i++)
             opaque[i] = new InstanceBatch();
@@ -233,7 +237,7 @@ internal sealed class SceneRenderer : IDisposable
         surface.Clear();
         surface.Add(world, colour, Colour.Black, Shaders.CubeTopsSurface);
         OpenGl.DepthRange(SurfaceDepth, BeyondDepth);
-        meshes[2].Draw(surface, 0, 1, stats);
+        meshes[PlaneSlot].Draw(surface, 0, 1, stats);
         Rlgl.DrawRenderBatchActive();
         OpenGl.DepthRange(0.0, 1.0);
     }
@@ -264,7 +268,8 @@ internal sealed class SceneRenderer : IDisposable
                 castersMin = Vector3.Min(castersMin, at);
                 castersMax = Vector3.Max(castersMax, at);
             }
-            if (material.Name == Palette.FillerMaterialName && renderer.Mesh == MeshKind.Cube)
+            var filler = material.Name == Palette.FillerMaterialName && renderer.Mesh == MeshKind.Cube;
+            if (filler)
             {
                 fillerColour = material.Color;
                 fillerTop = MathF.Max(fillerTop, world.M42 + 0.5f * new Vector3(world.M21, world.M22, world.M23).Length());
@@ -275,14 +280,15 @@ internal sealed class SceneRenderer : IDisposable
                 continue;
             var slot = renderer.Mesh switch
             {
+                MeshKind.Cube when filler && !translucentLook => FillerBox,
                 MeshKind.Cube => depth > 0.01f && scale * pixelsPerUnit / depth <= DetailedCubePixels ? LightCube : 0,
-                MeshKind.Plane => 2,
+                MeshKind.Plane => PlaneSlot,
                 _ => 3,
             };
             if (translucentLook)
                 translucentNodes.Add(new Translucent(depth, slot, node));
             else
-                opaque[slot].Add(world, material.Color, material.EmissionColor);
+                opaque[slot].Add(world, material.Color, material.EmissionColor, slot == FillerBox ? Shaders.RoundedBoxSurface : Shaders.MeshSurface);
         }
         translucentNodes.Sort(FarthestFirst.Instance);
         translucent.Clear();

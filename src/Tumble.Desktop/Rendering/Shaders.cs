@@ -9,6 +9,9 @@ internal static class Shaders
     /// <summary>A flat surface shaded as the tops of unit cubes side by side, with their rounded edges.</summary>
     public const float CubeTopsSurface = 1f;
 
+    /// <summary>A sharp unit box shaded as a cube with rounded edges (the normals of the rounded cube).</summary>
+    public const float RoundedBoxSurface = 2f;
+
     /// <summary>
     /// Lit meshes, instanced: each instance brings its model matrix (three rows), colour and
     /// emission. One directional light plus a sky/ground ambient, so every face of a cube reads as
@@ -32,6 +35,11 @@ internal static class Shaders
         out vec3 fragEmission;
         out vec4 fragLight;
         out vec3 fragWorld;
+        out vec3 fragLocal;
+        flat out vec3 fragLocalNormal;
+        flat out vec3 fragNormalRow0;
+        flat out vec3 fragNormalRow1;
+        flat out vec3 fragNormalRow2;
         out float fragSurface;
         void main()
         {
@@ -44,6 +52,12 @@ internal static class Shaders
             fragEmission = instanceEmission.rgb;
             fragSurface = instanceEmission.a;
             fragWorld = world.xyz;
+            fragLocal = vertexPosition;
+            fragLocalNormal = vertexNormal;
+            vec3 inverseScale2 = 1.0 / max(scale2, vec3(1e-12));
+            fragNormalRow0 = modelRow0.xyz * inverseScale2;
+            fragNormalRow1 = modelRow1.xyz * inverseScale2;
+            fragNormalRow2 = modelRow2.xyz * inverseScale2;
             // Looked up a little off the surface: grazing faces and the grooves between cubes do
             // not shadow themselves.
             fragLight = lightViewProjection * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
@@ -58,6 +72,11 @@ internal static class Shaders
         in vec3 fragEmission;
         in vec4 fragLight;
         in vec3 fragWorld;
+        in vec3 fragLocal;
+        flat in vec3 fragLocalNormal;
+        flat in vec3 fragNormalRow0;
+        flat in vec3 fragNormalRow1;
+        flat in vec3 fragNormalRow2;
         in float fragSurface;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
@@ -82,28 +101,48 @@ internal static class Shaders
                 + texture(shadowMap, vec3(p.xy + vec2(-d, d), depth)) + texture(shadowMap, vec3(p.xy + vec2(d, d), depth)));
         }
 
-        // The normal of a row of rounded unit cubes at a point of their common top: tilted towards
-        // the nearest edges inside the rounded band, upright elsewhere. Where a pixel spans more
-        // than the band (far away), it fades to upright instead of shimmering.
+        const float band = 0.07;
+
+        // Rounded unit cubes are shaded from their sharp boxes: at a point of the box the normal
+        // points from the inner box (the cube less its rounded band) to the point, which bends it
+        // over the last stretch of each face and meets the next face's at the edge. Where a pixel
+        // spans more than the band (far away) it fades to the face's own normal instead of shimmering.
+        // The crease where two cubes meet gets less of the sky, as the groove between them would.
+        float crease = 1.0;
+
+        vec3 Rounded(vec3 into, vec3 face, vec3 position)
+        {
+            float fade = clamp(length(fwidth(position)) / band - 0.5, 0.0, 1.0);
+            float across = length(into - dot(into, face) * face) / band;
+            crease = 1.0 - 0.3 * smoothstep(0.6, 1.0, across) * (1.0 - fade);
+            return normalize(mix(normalize(into), face, fade));
+        }
+
+        // The common top of unit cubes side by side, in the world's grid.
         vec3 CubeTopsNormal()
         {
-            const float band = 0.07;
             vec2 cell = fract(fragWorld.xz) - 0.5;
             vec2 into = max(abs(cell) - (0.5 - band), 0.0) * sign(cell);
-            vec3 n = normalize(vec3(into.x, sqrt(max(band * band - dot(into, into), 1e-6)), into.y));
-            float footprint = length(fwidth(fragWorld.xz));
-            return normalize(mix(n, vec3(0.0, 1.0, 0.0), clamp(footprint / band - 0.5, 0.0, 1.0)));
+            return Rounded(vec3(into.x, band, into.y), vec3(0.0, 1.0, 0.0), fragWorld);
+        }
+
+        // A box's point, in its own space, turned into the world like its normals.
+        vec3 RoundedBoxNormal()
+        {
+            vec3 into = fragLocal - clamp(fragLocal, vec3(-0.5 + band), vec3(0.5 - band));
+            vec3 n = Rounded(into, fragLocalNormal, fragLocal);
+            return normalize(vec3(dot(fragNormalRow0, n), dot(fragNormalRow1, n), dot(fragNormalRow2, n)));
         }
 
         void main()
         {
-            vec3 n = fragSurface > 0.5 ? CubeTopsNormal() : normalize(fragNormal);
+            vec3 n = fragSurface > 1.5 ? RoundedBoxNormal() : fragSurface > 0.5 ? CubeTopsNormal() : normalize(fragNormal);
             float diffuse = max(dot(n, lightDirection), 0.0);
             // Shadows keep a little of the light: soft, never black.
             if (diffuse > 0.0)
                 diffuse *= mix(0.3, 1.0, Light());
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + fragEmission;
+            vec3 lit = fragColor.rgb * (ambient * crease + lightColor * diffuse) + fragEmission;
             finalColor = vec4(lit, fragColor.a);
         }
         """;
