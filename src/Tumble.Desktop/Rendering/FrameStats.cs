@@ -6,6 +6,8 @@ namespace Tumble.Desktop.Rendering;
 /// <summary>The passes of a drawn frame, in the order they run.</summary>
 internal enum FramePass
 {
+    /// <summary>Clearing the frame and sorting the scene into batches.</summary>
+    Clear,
     Background,
     ShadowMap,
     Opaque,

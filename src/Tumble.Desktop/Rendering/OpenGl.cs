@@ -7,7 +7,7 @@ namespace Tumble.Desktop.Rendering;
 /// The few OpenGL calls rlgl does not offer come straight from the system's OpenGL library, whose
 /// name differs by platform: the imports name <see cref="Library"/> and this resolves it.
 /// </summary>
-internal static partial class OpenGl
+internal static class OpenGl
 {
     public const string Library = "GL";
 
@@ -19,10 +19,6 @@ internal static partial class OpenGl
         if (Interlocked.Exchange(ref registered, 1) == 0)
             NativeLibrary.SetDllImportResolver(typeof(OpenGl).Assembly, Resolve);
     }
-
-    /// <summary>Maps the depth of what is drawn next into [<paramref name="near"/>, <paramref name="far"/>] of the depth buffer.</summary>
-    [LibraryImport(Library, EntryPoint = "glDepthRange")]
-    public static partial void DepthRange(double near, double far);
 
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
     {

@@ -32,10 +32,6 @@ internal sealed class SceneRenderer : IDisposable
     private const float DetailedCubePixels = 100f;
     private const int MaxParticles = 4096;
     private const int ShadowUnit = 1;
-    // The depth buffer's far end, behind anything a board can put in view: the surface beyond the
-    // fillers, then the background behind it.
-    private const double SurfaceDepth = 0.996;
-    private const double BeyondDepth = 0.99995;
 
     private readonly GpuMesh[] meshes;
     private readonly InstanceBatch[] opaque = new InstanceBatch[Slots];
@@ -62,6 +58,8 @@ internal sealed class SceneRenderer : IDisposable
     private readonly InstanceBatch surface = new();
     private Colour? fillerColour;
     private float fillerTop;
+    private Vector2 fillersMin;
+    private Vector2 fillersMax;
 
     private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
 
@@ -124,9 +122,11 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
         var view = Mirror.Camera(camera);
+        Collect(scene, new ViewFrustum(camera), height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        stats.EndPass(FramePass.Clear);
+        if (!SurfaceFillsTheView(camera))
+            DrawBackground(width, height, stats);
 
-        var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        Collect(scene, new ViewFrustum(camera), pixelsPerUnit);
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
         stats.EndPass(FramePass.ShadowMap);
@@ -145,10 +145,7 @@ internal sealed class SceneRenderer : IDisposable
         for (var slot = 0; slot < Slots; slot++)
             meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count, stats);
         DrawSurfaceBeyond(camera, stats);
-        Rlgl.DisableShader();
         stats.EndPass(FramePass.Opaque);
-        DrawBackground(camera, height, stats);
-        Rlgl.EnableShader(lit.Id);
         DrawTranslucent(stats);
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(ShadowUnit);
@@ -169,17 +166,12 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadShader(gradient);
     }
 
-    private void SetBackgroundColours(int height)
+    /// <summary>The background, under everything: drawn only when some of it can show.</summary>
+    private void DrawBackground(int width, int height, FrameStats stats)
     {
         Raylib.SetShaderValue(gradient, topColourLocation, ToVector(BackgroundTop), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(gradient, bottomColourLocation, ToVector(BackgroundBottom), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(gradient, screenHeightLocation, (float)height, ShaderUniformDataType.Float);
-    }
-
-    /// <summary>The background without a camera: the whole window.</summary>
-    private void DrawBackground(int width, int height, FrameStats stats)
-    {
-        SetBackgroundColours(height);
         Raylib.BeginShaderMode(gradient);
         Raylib.DrawRectangle(0, 0, width, height, Color.White);
         Raylib.EndShaderMode();
@@ -188,58 +180,51 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// The background behind the opaque meshes: one quad across the view far away, drawn after them
-    /// with the depth test on, so only the pixels they left empty are shaded.
-    /// </summary>
-    private void DrawBackground(Engine.Cameras.Camera camera, int height, FrameStats stats)
-    {
-        SetBackgroundColours(height);
-        var distance = camera.FarClip * 0.5f;
-        var halfHeight = distance * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * 1.05f;
-        var halfWidth = halfHeight * camera.Aspect;
-        var eye = camera.Node.Position;
-        var rotation = camera.Node.Rotation;
-        Vector3 Corner(float x, float y) => Mirror.Point(eye + Vector3.Transform(new Vector3(x * halfWidth, y * halfHeight, distance), rotation));
-        // Behind the surface beyond the fillers too.
-        OpenGl.DepthRange(BeyondDepth, 1.0);
-        Raylib.BeginShaderMode(gradient);
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(-1f, 1f), (-1f, -1f), (1f, -1f), (1f, 1f)])
-        {
-            var p = Corner(x, y);
-            Rlgl.Vertex3f(p.X, p.Y, p.Z);
-        }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
-        Raylib.EndShaderMode();
-        OpenGl.DepthRange(0.0, 1.0);
-        stats.Count(1, 2);
-        stats.EndPass(FramePass.Background);
-    }
-
-    /// <summary>
     /// The fillers' surface carried on to the horizon, so that no window shape shows where they
-    /// end: one plane at their top, shaded as cube tops, squeezed into the far end of the depth
-    /// range so that it only fills what nothing else covers (the board stays sunk below it).
+    /// end: a plane at their top around the rectangle they fill, shaded as cube tops.
     /// </summary>
     private void DrawSurfaceBeyond(Engine.Cameras.Camera camera, FrameStats stats)
     {
         if (fillerColour is not { } colour)
             return;
+        // Four strips around the fillers' rectangle, out to the far plane.
+        var far = camera.FarClip;
         var eye = camera.Node.Position;
-        var size = camera.FarClip;
-        var world = Matrix4x4.CreateScale(size, 1f, size) * Matrix4x4.CreateTranslation(MathF.Round(eye.X), fillerTop, MathF.Round(eye.Z));
+        float x0 = fillersMin.X - 0.5f, x1 = fillersMax.X + 0.5f, z0 = fillersMin.Y - 0.5f, z1 = fillersMax.Y + 0.5f;
+        float left = eye.X - far, right = eye.X + far, back = eye.Z - far, front = eye.Z + far;
         surface.Clear();
-        surface.Add(world, colour, Colour.Black, Shaders.CubeTopsSurface);
-        OpenGl.DepthRange(SurfaceDepth, BeyondDepth);
-        meshes[PlaneSlot].Draw(surface, 0, 1, stats);
-        Rlgl.DrawRenderBatchActive();
-        OpenGl.DepthRange(0.0, 1.0);
+        Strip(left, x0, back, front);
+        Strip(x1, right, back, front);
+        Strip(x0, x1, back, z0);
+        Strip(x0, x1, z1, front);
+        meshes[PlaneSlot].Draw(surface, 0, surface.Count, stats);
+
+        void Strip(float xFrom, float xTo, float zFrom, float zTo)
+        {
+            if (xTo <= xFrom || zTo <= zFrom)
+                return;
+            var world = Matrix4x4.CreateScale(xTo - xFrom, 1f, zTo - zFrom)
+                * Matrix4x4.CreateTranslation((xFrom + xTo) / 2f, fillerTop, (zFrom + zTo) / 2f);
+            surface.Add(world, colour, Colour.Black, Shaders.CubeTopsSurface);
+        }
+    }
+
+    /// <summary>
+    /// Whether the surface beyond the fillers (or the fillers) cover every pixel: the top corners
+    /// of the view look down onto it within the far plane, so the background cannot show.
+    /// </summary>
+    private bool SurfaceFillsTheView(Engine.Cameras.Camera camera)
+    {
+        if (fillerColour is null)
+            return false;
+        var size = camera.Node.Scene.ScreenSize;
+        foreach (var x in (ReadOnlySpan<float>)[0f, size.X])
+        {
+            var ray = camera.ScreenPointToRay(new Vector2(x, size.Y));
+            if (ray.Direction.Y >= -1e-3f || (fillerTop - ray.Origin.Y) / ray.Direction.Y > camera.FarClip * 0.9f)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Sorts this frame's mesh renderers into the opaque batches and the translucent list.</summary>
@@ -253,6 +238,8 @@ internal sealed class SceneRenderer : IDisposable
         translucentNodes.Clear();
         fillerColour = null;
         fillerTop = float.MinValue;
+        fillersMin = new Vector2(float.MaxValue);
+        fillersMax = new Vector2(float.MinValue);
         scene.CollectRenderers(nodes);
         foreach (var node in nodes)
         {
@@ -273,6 +260,9 @@ internal sealed class SceneRenderer : IDisposable
             {
                 fillerColour = material.Color;
                 fillerTop = MathF.Max(fillerTop, world.M42 + 0.5f * new Vector3(world.M21, world.M22, world.M23).Length());
+                var at = new Vector2(world.M41, world.M43);
+                fillersMin = Vector2.Min(fillersMin, at);
+                fillersMax = Vector2.Max(fillersMax, at);
             }
             // The built-in meshes fit in a sphere of radius √3 / 2 (√2 / 2 for the squares) times the scale.
             var scale = LargestScale(world);

@@ -50,6 +50,9 @@ internal sealed partial class ShadowMap : IDisposable
     private readonly uint framebuffer;
     private readonly Shader depth;
     private readonly int lightViewProjectionLocation;
+    // What the map holds now: it is drawn again only when a caster or the light's box changed.
+    private float[] drawnCasters = [];
+    private int drawnCount = -1;
 
     public ShadowMap()
     {
@@ -121,6 +124,8 @@ internal sealed partial class ShadowMap : IDisposable
         DepthBias = WorldBias * 0.5f / (high.Z - low.Z + 1f);
         NormalOffset = 1.5f * MathF.Max(high.X - low.X, high.Y - low.Y) / Size;
 
+        if (IsDrawn(casters, count))
+            return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
@@ -136,6 +141,23 @@ internal sealed partial class ShadowMap : IDisposable
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Whether the map already holds these casters under the current light box; if not, notes them as drawn.</summary>
+    private bool IsDrawn(InstanceBatch casters, int count)
+    {
+        var data = casters.Data.AsSpan(0, count * InstanceBatch.FloatsPerInstance);
+        var box = LightViewProjection;
+        var boxData = System.Runtime.InteropServices.MemoryMarshal.Cast<Matrix4x4, float>(new Span<Matrix4x4>(ref box));
+        var total = data.Length + boxData.Length;
+        if (count == drawnCount && data.SequenceEqual(drawnCasters.AsSpan(0, data.Length)) && boxData.SequenceEqual(drawnCasters.AsSpan(data.Length, boxData.Length)))
+            return true;
+        if (drawnCasters.Length < total)
+            drawnCasters = new float[total * 2];
+        data.CopyTo(drawnCasters);
+        boxData.CopyTo(drawnCasters.AsSpan(data.Length));
+        drawnCount = count;
+        return false;
     }
 
     [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexParameteri")]
