@@ -103,40 +103,35 @@ internal static class Shaders
 
         const float band = 0.07;
 
-        // Rounded unit cubes are shaded from their sharp boxes: at a point of the box the normal
-        // points from the inner box (the cube less its rounded band) to the point, which bends it
-        // over the last stretch of each face and meets the next face's at the edge. Where a pixel
-        // spans more than the band (far away) it fades to the face's own normal instead of shimmering.
         // The crease where two cubes meet gets less of the sky, as the groove between them would.
         float crease = 1.0;
 
-        vec3 Rounded(vec3 into, vec3 face, vec3 position)
+        // Rounded unit cubes are shaded from sharp boxes (and a plane from the tops of cubes in the
+        // world's grid): at a point of the box the normal points from the inner box (the cube less
+        // its rounded band) to the point, which bends it over the last stretch of each face and
+        // meets the next face's at the edge. Where a pixel spans more than the band (far away) it
+        // fades to the face's own normal instead of shimmering. Both kinds share one computation:
+        // the software renderer runs every branch for every pixel.
+        vec3 SurfaceNormal()
         {
-            float fade = clamp(length(fwidth(position)) / band - 0.5, 0.0, 1.0);
-            float across = length(into - dot(into, face) * face) / band;
-            crease = 1.0 - 0.3 * smoothstep(0.6, 1.0, across) * (1.0 - fade);
-            return normalize(mix(normalize(into), face, fade));
-        }
-
-        // The common top of unit cubes side by side, in the world's grid.
-        vec3 CubeTopsNormal()
-        {
-            vec2 cell = fract(fragWorld.xz) - 0.5;
-            vec2 into = max(abs(cell) - (0.5 - band), 0.0) * sign(cell);
-            return Rounded(vec3(into.x, band, into.y), vec3(0.0, 1.0, 0.0), fragWorld);
-        }
-
-        // A box's point, in its own space, turned into the world like its normals.
-        vec3 RoundedBoxNormal()
-        {
-            vec3 into = fragLocal - clamp(fragLocal, vec3(-0.5 + band), vec3(0.5 - band));
-            vec3 n = Rounded(into, fragLocalNormal, fragLocal);
-            return normalize(vec3(dot(fragNormalRow0, n), dot(fragNormalRow1, n), dot(fragNormalRow2, n)));
+            vec3 face = normalize(fragNormal);
+            bool box = fragSurface > 1.5;
+            vec3 local = box ? fragLocal : vec3(fract(fragWorld.x) - 0.5, 0.5, fract(fragWorld.z) - 0.5);
+            vec3 localFace = box ? fragLocalNormal : vec3(0.0, 1.0, 0.0);
+            vec3 into = local - clamp(local, vec3(-0.5 + band), vec3(0.5 - band));
+            float fade = clamp(length(fwidth(fragWorld)) / band - 0.5, 0.0, 1.0);
+            float across = length(into - dot(into, localFace) * localFace) / band;
+            vec3 n = normalize(mix(normalize(into), localFace, fade));
+            // The plane's own matrix is stretched; its grid is already the world's.
+            n = box ? vec3(dot(fragNormalRow0, n), dot(fragNormalRow1, n), dot(fragNormalRow2, n)) : n;
+            bool rounded = fragSurface > 0.5;
+            crease = rounded ? 1.0 - 0.3 * smoothstep(0.6, 1.0, across) * (1.0 - fade) : 1.0;
+            return rounded ? normalize(n) : face;
         }
 
         void main()
         {
-            vec3 n = fragSurface > 1.5 ? RoundedBoxNormal() : fragSurface > 0.5 ? CubeTopsNormal() : normalize(fragNormal);
+            vec3 n = SurfaceNormal();
             float diffuse = max(dot(n, lightDirection), 0.0);
             // Shadows keep a little of the light: soft, never black.
             if (diffuse > 0.0)

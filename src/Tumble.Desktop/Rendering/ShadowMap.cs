@@ -20,7 +20,7 @@ internal sealed partial class ShadowMap : IDisposable
     private const int GlCompareRefToTexture = 0x884E;
     private const int GlLessOrEqual = 0x0203;
 
-    public const int Size = 1024;
+    public const int Size = 2048;
 
     // About the depth of the rounded edges: the grooves between neighbouring cubes stay lit.
     private const float WorldBias = 0.08f;
