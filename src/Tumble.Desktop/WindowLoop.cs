@@ -4,6 +4,7 @@ using Tumble.Desktop.Input;
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Game.Session;
 
 namespace Tumble.Desktop;
 
@@ -16,7 +17,7 @@ namespace Tumble.Desktop;
 /// </summary>
 internal sealed class WindowLoop
 {
-    private readonly Session session;
+    private readonly GameSession session;
     private readonly GameWindow window;
     private readonly InputScript? script;
     private readonly bool fixedStep;
@@ -31,7 +32,7 @@ internal sealed class WindowLoop
     /// <param name="script">Scripted input instead of raylib's, or null.</param>
     /// <param name="fixedStep">Step 1/60 s a frame whatever the clock says (scripted and screenshot runs).</param>
     /// <param name="displayFrameSeconds">How long a frame at rest waits for the next: one refresh of the display.</param>
-    public WindowLoop(Session session, GameWindow window, InputScript? script, bool fixedStep, double displayFrameSeconds)
+    public WindowLoop(GameSession session, GameWindow window, InputScript? script, bool fixedStep, double displayFrameSeconds)
     {
         this.session = session;
         this.window = window;
@@ -110,7 +111,7 @@ internal sealed class WindowLoop
 
         if (!loop.AtRest || pictureStale || readBack is not null)
         {
-            window.Draw(scene, (float)step, readBack);
+            window.Draw(scene, readBack);
             FramesDrawn++;
             pictureStale = false;
             return true;

@@ -2,8 +2,10 @@ using System.Numerics;
 using Raylib_cs;
 using Tumble.Desktop.Audio;
 using Tumble.Desktop.Rendering;
+using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Storage;
+using Tumble.Game.Session;
 
 namespace Tumble.Desktop;
 
@@ -20,11 +22,15 @@ internal static class WindowRun
         using var audio = new RaylibAudio();
         var screen = new Vector2(options.ScreenWidth, options.ScreenHeight);
         // The game's scene needs no window: it is built while the window opens.
-        var building = Task.Run(() => SceneToRun.Build(options, audio, screen));
+        var building = Task.Run(() => GameSession.Start(screen, audio, options.LevelsDir, options.DataDir, new DebugLog(Messages.Error)));
         using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight);
         var placementFolder = script is null && options.ScreenshotFile is null ? options.DataDir ?? UserDataFolder.Resolve() : null;
         var restored = placementFolder is null ? null : Restore(placementFolder, keepSize: options.ScreenGiven);
-        var session = building.GetAwaiter().GetResult();
+        using var session = building.GetAwaiter().GetResult();
+        // The window plays on and shows it; the line is for whoever started it from a shell.
+        if (session.StoreInUse is { } inUse)
+            Messages.Error.WriteLine($"{inUse}; progress will not be saved");
+        script?.CheckClicks(session.IsHudNode);
         var opened = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (opened != screen)
             session.Scene.ScreenSize = opened;
@@ -37,15 +43,21 @@ internal static class WindowRun
             while (!Raylib.WindowShouldClose() && loop.Frames != lastFrame)
                 loop.Frame(loop.Frames + 1 == lastFrame ? saveScreenshot : null);
         }
-        finally
+        catch (InputScriptException)
         {
-            session.Close?.Invoke();
-            if (placementFolder is not null)
-                Remember(loop.Placement, placementFolder);
+            End(session, loop, options, placementFolder);
+            throw;
         }
-        if (options.DumpFile is not null)
-            session.Dump(options.DumpFile, loop.Frames);
+        End(session, loop, options, placementFolder);
         return 0;
+    }
+
+    /// <summary>Saves the progress (and the window's place) and writes the dump, however the run ended.</summary>
+    private static void End(GameSession session, WindowLoop loop, Options options, string? placementFolder)
+    {
+        if (placementFolder is not null)
+            Remember(loop.Placement, placementFolder);
+        session.End(options.DumpFile, loop.Frames);
     }
 
     /// <summary>Puts the window where it was last closed, if that place is still on a screen; answers the placement applied.</summary>
@@ -53,7 +65,7 @@ internal static class WindowRun
     {
         var placement = WindowPlacement.Load(folder, out var problem);
         if (problem is not null)
-            Console.Error.WriteLine($"Tumble: warning: {problem}");
+            Messages.Error.WriteLine($"warning: {problem}");
         if (placement is null)
             return null;
         if (keepSize)
@@ -80,7 +92,7 @@ internal static class WindowRun
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Tumble: warning: the window's place could not be saved in {folder} ({ex.Message})");
+            Messages.Error.WriteLine($"warning: the window's place could not be saved in {folder} ({ex.Message})");
         }
     }
 }

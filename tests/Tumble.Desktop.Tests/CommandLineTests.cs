@@ -9,6 +9,7 @@ public class CommandLineTests
         { ["--headless"], new Options { Headless = true } },
         { ["--help"], new Options { Help = true } },
         { ["--solve"], new Options { Solve = true } },
+        { ["--generate", "size=4x4,goals=Exit"], new Options { Generate = "size=4x4,goals=Exit" } },
         { ["--frames", "60"], new Options { Frames = 60 } },
         { ["--screen", "1280x720"], new Options { ScreenWidth = 1280, ScreenHeight = 720, ScreenGiven = true } },
         { ["--screen", "800X600"], new Options { ScreenWidth = 800, ScreenHeight = 600, ScreenGiven = true } },
@@ -22,8 +23,8 @@ public class CommandLineTests
             }
         },
         { ["--screenshot", "shots/a.png", "--frames", "3"], new Options { ScreenshotFile = "shots/a.png", Frames = 3 } },
-        // A value is taken as given, even when it looks like an option.
-        { ["--input", "--headless"], new Options { InputFile = "--headless" } },
+        // A path that starts with "--" is written as ./--name.
+        { ["--input", "./--headless"], new Options { InputFile = "./--headless" } },
     };
 
     [Theory]
@@ -47,9 +48,14 @@ public class CommandLineTests
     [InlineData(new[] { "--screen", "0x960" }, "--screen needs a size")]
     [InlineData(new[] { "--screen", "540x960x2" }, "--screen needs a size")]
     [InlineData(new[] { "--dump" }, "--dump needs a value")]
+    [InlineData(new[] { "--generate" }, "--generate needs a value")]
     [InlineData(new[] { "--headless", "--headless" }, "--headless is given more than once")]
     [InlineData(new[] { "--frames", "1", "--frames", "2" }, "--frames is given more than once")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--input", "--headless" }, "--input needs a value, not the option --headless")]
+    [InlineData(new[] { "--levels", "" }, "--levels needs a value, not an empty one")]
+    [InlineData(new[] { "--screnshot", "a.png" }, "unknown option --screnshot (did you mean --screenshot?)")]
+    [InlineData(new[] { "-headless" }, "unknown option -headless (did you mean --headless?)")]
     public void Refuses_what_it_cannot_read(string[] args, string problem)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));
@@ -60,7 +66,7 @@ public class CommandLineTests
     public void Usage_names_every_option()
     {
         foreach (var option in new[] { "--headless", "--frames N", "--screen WxH", "--input FILE", "--dump FILE",
-                     "--screenshot FILE", "--data-dir DIR", "--levels DIR", "--solve", "--help" })
+                     "--screenshot FILE", "--data-dir DIR", "--levels DIR", "--solve", "--generate SETTINGS", "size=WxH", "goals=WORDS", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 }

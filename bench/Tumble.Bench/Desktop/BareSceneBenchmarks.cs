@@ -1,7 +1,7 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Raylib_cs;
-using Tumble.Bench.Controller;
+using Tumble.Bench.Game;
 
 namespace Tumble.Bench.Desktop;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Tumble.Bench.Controller;
+using Tumble.Bench.Game;
 using Tumble.Desktop.Rendering;
-using Tumble.Game.Content;
+using Tumble.Game.Session;
 
 namespace Tumble.Bench.Desktop;
 
@@ -43,7 +43,7 @@ public class FrameBreakdownBenchmarks
     public void LargestBoardFrame()
     {
         session.Loop.Step(LargestBoard.FrameSeconds);
-        window.Draw(session.Scene, (float)LargestBoard.FrameSeconds);
+        window.Draw(session.Scene);
     }
 
     [GlobalCleanup]

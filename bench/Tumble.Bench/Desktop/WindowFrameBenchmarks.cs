@@ -31,7 +31,7 @@ public class WindowFrameBenchmarks
     }
 
     [Benchmark]
-    public void Frame() => window.Draw(scene, 1f / 60f);
+    public void Frame() => window.Draw(scene);
 
     [GlobalCleanup]
     public void Cleanup() => window.Dispose();

@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Tumble.Bench.Controller;
-using Tumble.Game.Content;
+using Tumble.Bench.Game;
 using Tumble.Game.Rules;
+using Tumble.Game.Session;
 
 namespace Tumble.Bench.Rules;
 

@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tumble.Game;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Solver;
 
 namespace Tumble.Bench.Solver;

@@ -112,8 +112,8 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Bottom colour of the background gradient.</summary>
     public Colour BackgroundBottom { get; set; } = new(0.86f, 0.8f, 0.93f);
 
-    /// <summary>Draws the background and the scene; <paramref name="deltaSeconds"/> moves the particle bursts on.</summary>
-    public void Draw(Scene scene, int width, int height, float deltaSeconds, FrameStats stats)
+    /// <summary>Draws the background and the scene, counting the cost into <paramref name="stats"/>.</summary>
+    public void Draw(Scene scene, int width, int height, FrameStats stats)
     {
         var camera = scene.FindCamera();
         if (camera is null)
@@ -152,7 +152,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
         stats.EndPass(FramePass.Translucent);
-        DrawParticles(scene, view, deltaSeconds, stats);
+        DrawParticles(scene, view, stats);
         Raylib.EndMode3D();
         stats.EndPass(FramePass.Particles);
     }
@@ -315,7 +315,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Each particle is a soft halo added to what is behind it, then a coloured core blended over it
     /// (added light alone washes out to white on a light background).
     /// </summary>
-    private void DrawParticles(Scene scene, Camera3D view, float deltaSeconds, FrameStats stats)
+    private void DrawParticles(Scene scene, Camera3D view, FrameStats stats)
     {
         scene.CollectEmitters(emitters);
         if (emitters.Count == 0)
@@ -323,9 +323,7 @@ internal sealed class SceneRenderer : IDisposable
         var count = 0;
         foreach (var node in emitters)
         {
-            var emitter = node.Emitter!;
-            emitter.Advance(deltaSeconds);
-            count += emitter.Evaluate(particles.AsSpan(count));
+            count += node.Emitter!.Evaluate(particles.AsSpan(count));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();

@@ -23,7 +23,7 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     private int quads;
     private int batches;
 
-    public void Draw(Scene scene, int width, int height, FrameStats stats)
+    public void Draw(Scene scene, int height, FrameStats stats)
     {
         quads = 0;
         batches = 1;

@@ -3,8 +3,9 @@ using Tumble.Engine.Input;
 namespace Tumble.Engine.Core;
 
 /// <summary>
-/// The one order of a frame: clock, UI clicks, the game, tweens (and delayed calls), then the
-/// removal of nodes destroyed during the frame. The host fills <see cref="Input"/> before
+/// The one order of a frame: clock, UI clicks, the game, tweens (and delayed calls), the removal of
+/// nodes destroyed during the frame, then particle time. Nothing that moves is left for the draw, so
+/// a headless run and a window run agree frame by frame. The host fills <see cref="Input"/> before
 /// <see cref="Step"/> and draws after it. A pass left unset is skipped.
 /// </summary>
 public sealed class FrameLoop(Clock clock, InputState input)
@@ -20,6 +21,8 @@ public sealed class FrameLoop(Clock clock, InputState input)
     public ITweenPass? Tweens { get; set; }
 
     public IDestroyQueue? DestroyQueue { get; set; }
+
+    public IEffectsPass? Effects { get; set; }
 
     /// <summary>
     /// Whether the last frame changed nothing the player sees: no input came, and no pass that moves
@@ -39,6 +42,7 @@ public sealed class FrameLoop(Clock clock, InputState input)
         Game?.RunFrame();
         Tweens?.Advance(Clock.DeltaSeconds, Clock.RealDeltaSeconds);
         DestroyQueue?.RemoveDestroyed();
+        Effects?.AdvanceEffects(Clock.DeltaSeconds);
         var moving = AnyMoving();
         AtRest = !movingBefore && !moving && !Input.IsActive;
         movingBefore = moving;
@@ -46,6 +50,5 @@ public sealed class FrameLoop(Clock clock, InputState input)
     }
 
     private bool AnyMoving() =>
-        Ui is IMotion { IsMoving: true } || Game is IMotion { IsMoving: true } || Tweens is IMotion { IsMoving: true }
-        || (!ReferenceEquals(DestroyQueue, Ui) && DestroyQueue is IMotion { IsMoving: true });
+        Game is IMotion { IsMoving: true } || Tweens is IMotion { IsMoving: true } || Effects is IMotion { IsMoving: true };
 }

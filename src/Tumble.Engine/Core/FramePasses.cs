@@ -26,6 +26,12 @@ public interface IDestroyQueue
     void RemoveDestroyed();
 }
 
+/// <summary>The effects' own clocks (particle bursts) advance by dt, after the scene has settled for the frame.</summary>
+public interface IEffectsPass
+{
+    void AdvanceEffects(float deltaSeconds);
+}
+
 /// <summary>
 /// A pass that changes the picture by itself while it runs (tweens and delayed calls, particles):
 /// the host redraws while any of them moves, and not at rest.

@@ -6,7 +6,7 @@ namespace Tumble.Engine.Scene;
 /// <summary>
 /// A burst of particles for fireworks. <see cref="Play"/> fires <see cref="Count"/> particles from the
 /// node's position in directions spread over a sphere; each flies under gravity, shrinks and fades
-/// over its life. Particles are evaluated from the time since the burst (the renderer advances it),
+/// over its life. Particles are evaluated from the time since the burst (the frame loop advances it),
 /// so nothing is stored per particle and a seed repeats the same burst.
 /// </summary>
 public sealed class ParticleEmitter

@@ -1,5 +1,6 @@
 using Tumble.Engine.Audio;
 using Tumble.Engine.Scene;
+using Tumble.Game.Levels;
 
 namespace Tumble.Game.Content;
 
@@ -34,8 +35,8 @@ public sealed class GameScene
         BoardScene.Build(scene, game);
         SceneTemplates.Build(scene, game);
         var canvas = HudLayout.Build(scene, game);
-        HudFlows.Build(scene, game, canvas);
-        HudBindings.Bind(game);
+        var backButton = HudFlows.Build(scene, game, canvas);
+        HudBindings.Bind(game, backButton);
 
         game.soundButtonOn = Pictures.SoundOn;
         game.soundButtonOff = Pictures.SoundOff;

@@ -19,10 +19,7 @@ public sealed partial class Game
     // Owned state; internal so that the state dump and the tests can read it.
     internal string AttributionApiKey;
     internal bool ready = true;
-    internal bool showMenu;
     internal GameMode gameMode = GameMode.Play;
-    internal GameMode prevMode = GameMode.Edit;
-    internal int prevPack;
     internal List<SceneNode> player = [];
     internal List<SceneNode> ground = [];
     internal List<SceneNode> pieces = [];
@@ -33,30 +30,14 @@ public sealed partial class Game
     internal List<Level> levels = [];
     internal List<Level> levels2 = [];
     internal Level? playLevel;
-    internal Vector3 mouseTouch;
-    internal bool mouseDown;
-    internal bool keyDown;
-    internal float mouseActionRadius;
     internal float rollTime = 0.18f;
     internal float rollDelay = 0.24f;
     internal float delayTime;
-    internal float actionRadius = 0.12f;
-    internal RollDirection direction = RollDirection.ZFWD;
-    internal Plane plane;
     internal List<string> praising = [];
     internal List<UndoSave> history = [];
-    internal float rollBackTime;
-    internal float rollBackDelay = 0.24f;
-    internal float rollBackMin = 0.12f;
-    internal float rollBackDelta = 0.02f;
-    internal bool rollingBack;
-    internal Direction rollFailDirection = Direction.NONE;
-    internal bool undoFaderEnabled;
     internal int rewardCoins;
     internal Vector3 undoTextScale;
     internal Colour undoTextColor;
-    internal Colour selectedModeColor;
-    internal Colour unselectedModeColor;
 
     // Board nodes.
     public SceneNode pivot = null!;

@@ -6,6 +6,7 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Ui;
+using Tumble.Game.Session;
 using Image = Raylib_cs.Image;
 using Raylib = Raylib_cs.Raylib;
 
@@ -39,15 +40,15 @@ public sealed class WindowFixture
         using var window = GameWindow.Open(Width, Height, vsync: false);
         window.Scene.BackgroundTop = window.Scene.BackgroundBottom = Background;
         // Two frames: the first warms up the batches; the second is the one read back.
-        window.Draw(Scene, 0f);
-        window.Draw(Scene, 0f, image => (ImageWidth, ImageHeight, Pixels) = Copy(image));
+        window.Draw(Scene);
+        window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image));
 
         // Then the window is turned to landscape, as a player might drag it.
         Raylib.SetWindowSize(Height, Width);
         for (var frame = 0; frame < 10 && !Raylib.IsWindowResized(); frame++)
-            window.Draw(Scene, 0f);
+            window.Draw(Scene);
         Scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        window.Draw(Scene, 0f, image => Resized = Copy(image));
+        window.Draw(Scene, image => Resized = Copy(image));
         Scene.ScreenSize = new Vector2(Width, Height);
         RunTheGameToRest(window);
     }
@@ -70,8 +71,7 @@ public sealed class WindowFixture
         var data = Directory.CreateTempSubdirectory("tumble-rest-").FullName;
         try
         {
-            var options = new Options { DataDir = data, ScreenWidth = Width, ScreenHeight = Height };
-            var session = SceneToRun.Build(options, new SilentAudioBackend(), new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
+            using var session = GameSession.Start(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), new SilentAudioBackend(), dataDirectory: data);
             var script = InputScript.Parse($"@1 tap PageUp\n@{KeyFrame} tap Right\n", "rest.txt");
             var loop = new WindowLoop(session, window, script, fixedStep: true, displayFrameSeconds: 0);
             for (var frame = 0; frame < KeyFrame + ResizeAfter; frame++)

@@ -8,7 +8,8 @@ namespace Tumble.Engine.Tests.Core;
 public class FrameLoopTests
 {
     /// <summary>Every pass writes what it saw into one shared journal.</summary>
-    private sealed class Recorder(List<string> journal, Clock clock) : IUiPass, IGamePass, ITweenPass, IDestroyQueue
+    private sealed class Recorder(List<string> journal, Clock clock) : IUiPass, IGamePass, ITweenPass, IDestroyQueue,
+        IEffectsPass
     {
         public void Dispatch(InputState input) =>
             journal.Add($"ui {clock.FrameCount} pointer {(input.PointerWentDown ? "down" : "-")}");
@@ -19,16 +20,18 @@ public class FrameLoopTests
             journal.Add($"tweens {deltaSeconds:0.###} {realDeltaSeconds:0.###}");
 
         public void RemoveDestroyed() => journal.Add("destroy");
+
+        public void AdvanceEffects(float deltaSeconds) => journal.Add($"effects {deltaSeconds:0.###}");
     }
 
     [Fact]
-    public void AFrameRunsClockUiGameTweensDestroyInThatOrder()
+    public void AFrameRunsClockUiGameTweensDestroyEffectsInThatOrder()
     {
         var journal = new List<string>();
         var clock = new Clock();
         var input = new InputState();
         var recorder = new Recorder(journal, clock);
-        var loop = new FrameLoop(clock, input) { Ui = recorder, Game = recorder, Tweens = recorder, DestroyQueue = recorder };
+        var loop = new FrameLoop(clock, input) { Ui = recorder, Game = recorder, Tweens = recorder, DestroyQueue = recorder, Effects = recorder };
 
         input.SetButton(MouseButton.Left, true);
         loop.Step(0.5);
@@ -36,8 +39,8 @@ public class FrameLoopTests
 
         Assert.Equal(
             [
-                "ui 1 pointer down", "game 1 t=0.333", "tweens 0.333 0.5", "destroy",
-                "ui 2 pointer -", "game 2 t=0.667", "tweens 0.333 2", "destroy",
+                "ui 1 pointer down", "game 1 t=0.333", "tweens 0.333 0.5", "destroy", "effects 0.333",
+                "ui 2 pointer -", "game 2 t=0.667", "tweens 0.333 2", "destroy", "effects 0.333",
             ],
             journal);
     }
@@ -100,7 +103,7 @@ public class FrameLoopTests
         var scene = new Tumble.Engine.Scene.Scene();
         var burst = scene.CreateNode("burst").AddEmitter();
         burst.Lifetime = 10f;
-        var loop = new FrameLoop(new Clock(), input) { Ui = scene, Tweens = tweens, DestroyQueue = scene };
+        var loop = new FrameLoop(new Clock(), input) { Ui = scene, Tweens = tweens, DestroyQueue = scene, Effects = scene };
         var seen = new List<string>();
 
         foreach (var e in events.Split('|'))

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
+using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 
 namespace Tumble.Engine.Tests.Scene;
@@ -24,6 +25,28 @@ public class ParticleEmitterTests
     {
         var buffer = new Particle[64];
         return buffer[..emitter.Evaluate(buffer)];
+    }
+
+    [Fact]
+    public void The_frame_loop_ends_an_active_burst_without_any_draw_and_a_hidden_one_waits()
+    {
+        var shown = Burst(1);
+        var hidden = Burst(2);
+        hidden.Node.SetActive(false);
+        shown.Play();
+        hidden.Play();
+        var loop = new FrameLoop(new Clock(), new InputState()) { Effects = scene };
+
+        // A lifetime of 1.2 s: still playing after one second of frames, over well before two.
+        for (var i = 0; i < 60; i++)
+            loop.Step(1.0 / 60.0);
+        Assert.True(shown.IsPlaying);
+        Assert.Equal(1f, shown.Time, 3);
+        for (var i = 0; i < 20; i++)
+            loop.Step(1.0 / 60.0);
+        Assert.False(shown.IsPlaying);
+        Assert.True(hidden.IsPlaying);
+        Assert.Equal(0f, hidden.Time);
     }
 
     [Fact]

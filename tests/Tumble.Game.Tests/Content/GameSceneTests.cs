@@ -7,6 +7,8 @@ using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
+using Tumble.Game.Session;
+using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Content;
 
@@ -16,7 +18,7 @@ public sealed class GameSceneTests : IDisposable
 
     private readonly string folder = Directory.CreateTempSubdirectory("tumble-scene-").FullName;
     private readonly Scene scene = new() { ScreenSize = new Vector2(540f, 960f) };
-    private readonly Game game;
+    private readonly GameController game;
     private readonly SilentAudioBackend audio = new();
     private readonly GameScene built;
 
@@ -25,7 +27,7 @@ public sealed class GameSceneTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "regular.txt"), OneLevel);
         File.WriteAllText(Path.Combine(folder, "advanced.txt"), OneLevel);
         var log = new DebugLog();
-        game = new Game(new GameContext
+        game = new GameController(new GameContext
         {
             Scene = scene,
             Tweens = new TweenRunner(),
@@ -40,9 +42,9 @@ public sealed class GameSceneTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private static IEnumerable<FieldInfo> SceneFields() =>
-        typeof(Game).GetFields(BindingFlags.Public | BindingFlags.Instance);
+        typeof(GameController).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
-    private SceneNode Node(string field) => (SceneNode)typeof(Game).GetField(field)!.GetValue(game)!;
+    private SceneNode Node(string field) => (SceneNode)typeof(GameController).GetField(field)!.GetValue(game)!;
 
     [Fact]
     public void Every_reference_and_setting_of_the_controller_is_supplied()

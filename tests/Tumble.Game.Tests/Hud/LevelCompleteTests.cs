@@ -2,8 +2,8 @@ using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
-using Tumble.Game.Tests.Rules;
-using static Tumble.Game.Tests.Controller.GameFixture;
+using Tumble.Game.Tests.Play;
+using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Hud;
 

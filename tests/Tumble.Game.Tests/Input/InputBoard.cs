@@ -3,8 +3,8 @@ using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
-using Tumble.Game.Tests.Controller;
-using Tumble.Game.Tests.Rules;
+using Tumble.Game.Tests.Game;
+using Tumble.Game.Tests.Play;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Input;

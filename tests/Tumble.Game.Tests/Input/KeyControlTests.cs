@@ -2,8 +2,8 @@ using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
-using Tumble.Game.Tests.Controller;
-using Tumble.Game.Tests.Rules;
+using Tumble.Game.Tests.Game;
+using Tumble.Game.Tests.Play;
 
 namespace Tumble.Game.Tests.Input;
 

@@ -1,5 +1,6 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
-using Tumble.Game.Content;
+using Tumble.Game.Levels;
 using Tumble.Game.Rules;
 using Tumble.Game.Solver;
 
@@ -10,6 +11,10 @@ public class BundledLevelsTests
     private static readonly Dictionary<string, List<Level>> Packs = SolveCommand.Packs.ToDictionary(
         p => p.pack,
         p => LevelFileReader.ReadFile(Path.Combine(LevelFiles.BundledDirectory, p.fileName)).Levels().Select(l => l.ToLevel()).ToList());
+
+    /// <summary>Per pack, the number of the "// fewest moves: N" comment above each level, or none.</summary>
+    private static readonly Dictionary<string, List<int?>> Claimed = SolveCommand.Packs.ToDictionary(
+        p => p.pack, p => FewestMovesComments(File.ReadAllLines(Path.Combine(LevelFiles.BundledDirectory, p.fileName))));
 
     public static TheoryData<string, int> Levels()
     {
@@ -25,18 +30,20 @@ public class BundledLevelsTests
     [Fact]
     public void The_packs_are_big_enough()
     {
-        Assert.True(Packs["REGULAR"].Count >= 30);
-        Assert.True(Packs["ADVANCED"].Count >= 10);
+        Assert.True(Packs["REGULAR"].Count >= 120);
+        Assert.True(Packs["ADVANCED"].Count >= 40);
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_bundled_level_is_solvable_within_the_bound(string pack, int number)
+    public void Every_bundled_level_is_solvable_in_the_fewest_moves_its_comment_gives(string pack, int number)
     {
         var result = new LevelSolver().Solve(Packs[pack][number - 1]);
 
         Assert.Equal(SolveStatus.Solved, result.status);
         Assert.True(result.statesExplored <= LevelSolver.DefaultStateBound);
+        Assert.Equal(Packs[pack].Count, Claimed[pack].Count);
+        Assert.Equal(Claimed[pack][number - 1], result.moves.Count);
     }
 
     [Theory]
@@ -47,7 +54,7 @@ public class BundledLevelsTests
         var random = new Random(number * 7 + pack.Length);
         for (var walk = 0; walk < 4; walk++)
         {
-            var play = new ReferencePlay(level);
+            var play = new CellBoard(level);
             var board = new CompactBoard(level, new ShapeTable());
             var state = board.Start;
             AssertSame(level, play, board, state, "start");
@@ -56,9 +63,7 @@ public class BundledLevelsTests
                 var allowed = new List<int>();
                 for (var d = 0; d < 4; d++)
                 {
-                    var landing = new Cell[play.player.Count];
-                    var byRules = Grid.PlanRoll(CollectionsMarshal.AsSpan(play.player), (RollDirection)d,
-                        CollectionsMarshal.AsSpan(level.ground), CollectionsMarshal.AsSpan(play.pieces), true, landing, out _);
+                    var byRules = play.CanRoll((RollDirection)d);
                     Assert.True(byRules == board.Step(state, d, out _, out _), $"move {move}, direction {d}: legality differs");
                     if (byRules)
                         allowed.Add(d);
@@ -74,7 +79,25 @@ public class BundledLevelsTests
         }
     }
 
-    private static void AssertSame(Level level, ReferencePlay play, CompactBoard board, StateKey state, string when)
+    /// <summary>The fewest-moves comment of each level: the one seen since the previous level line.</summary>
+    private static List<int?> FewestMovesComments(string[] lines)
+    {
+        var claimed = new List<int?>();
+        int? pending = null;
+        foreach (var line in lines.Select(l => l.Trim()))
+        {
+            if (line.StartsWith("// fewest moves: ", StringComparison.Ordinal))
+                pending = int.Parse(line["// fewest moves: ".Length..], CultureInfo.InvariantCulture);
+            else if (line == "level" || line.StartsWith("level ", StringComparison.Ordinal))
+            {
+                claimed.Add(pending);
+                pending = null;
+            }
+        }
+        return claimed;
+    }
+
+    private static void AssertSame(Level level, CellBoard play, CompactBoard board, StateKey state, string when)
     {
         static (int, int, int) Key(Cell c) => ((int)MathF.Round(c.x * 2), (int)MathF.Round(c.y * 2), (int)MathF.Round(c.z * 2));
 

@@ -1,0 +1,71 @@
+using System.Globalization;
+using Tumble.Game.Progress;
+
+namespace Tumble.Game;
+
+/// <summary>Starting a level of the stored pack, restarting it, and stepping one level back or forward.</summary>
+public sealed partial class Game
+{
+    /// <summary>
+    /// Starts the level at <paramref name="index"/> of the stored pack in Play; −1 starts the level
+    /// the progress store names, and the first level again once the last one is completed (or when
+    /// the stored index lies outside the pack).
+    /// </summary>
+    /// <exception cref="SceneContentException">The stored pack has no levels.</exception>
+    public void StartLevel(int index)
+    {
+        gameMode = GameMode.Play;
+        ClearLevel();
+        var pack = StoredPack();
+        if (pack.Count == 0)
+            throw new SceneContentException($"the level pack \"{(pack == levels ? RegularRootName : AdvancedRootName)}\" has no levels");
+        if (index == -1)
+        {
+            index = Player.GetLevelIndex();
+            if (index < 0 || index >= pack.Count)
+                index = 0;
+        }
+        playLevel = pack[index];
+        BuildLevel(playLevel);
+        Paint();
+        FillLevel();
+        SetMarks();
+        SetCamera();
+        TextOf(levelSign).Value = (index + 1).ToString(CultureInfo.InvariantCulture);
+        fadePlane.SetActive(false);
+        getPrizelButton.SetActive(false);
+        nextLevelButton.SetActive(false);
+        progressSign.SetActive(false);
+        history = [];
+        ShowTutorial();
+        Player.LevelStart(playLevel.index);
+    }
+
+    /// <summary>Restarts the level played, counting a reset in its statistics.</summary>
+    public void ResetLevel()
+    {
+        Player.Reset();
+        ClearLevel();
+        StartLevel(PlayLevel.index);
+    }
+
+    /// <summary>Starts the level before the one played; the first level restarts itself.</summary>
+    public void PrevLevel()
+    {
+        ClearLevel();
+        StartLevel(Math.Max(PlayLevel.index - 1, 0));
+    }
+
+    /// <summary>Starts the level after the one played; the last level of the pack restarts itself.</summary>
+    public void NextLevel()
+    {
+        var index = Math.Min(PlayLevel.index + 1, StoredPack().Count - 1);
+        ClearLevel();
+        StartLevel(index);
+    }
+
+    /// <summary>The list of the stored pack: ADVANCED for 1, REGULAR for 0 and for any unexpected value.</summary>
+    private List<Level> StoredPack() => Player.LEVELS_PACK == 1 ? levels2 : levels;
+
+    private Level PlayLevel => playLevel ?? throw new InvalidOperationException("no level has started");
+}

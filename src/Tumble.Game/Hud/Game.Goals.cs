@@ -1,0 +1,98 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Tumble.Engine.Scene;
+using Tumble.Engine.Ui;
+using Tumble.Game.Rules;
+
+namespace Tumble.Game;
+
+/// <summary>
+/// The goal check after a roll and the goal marks under the level caption: a row of block marks
+/// that fill from the left as pieces join, for exit levels a row of exit marks that fill as exits
+/// are covered, and for paint levels a bar that grows with the share of tiles painted.
+/// </summary>
+public sealed partial class Game
+{
+    // Block marks are 34 wide on the 48-unit icon, exit marks 30; both rows keep gaps of 12.
+    private const float BlockMarkWidth = 34f;
+    private const float ExitMarkWidth = 30f;
+    private const float MarkGap = 12f;
+    private const float MarkIconSize = 48f;
+
+    /// <summary>Each row is centred this far right of the caption.</summary>
+    private const float MarkRowShift = 6f;
+
+    private static readonly Vector2 MarksBelowCaption = new(0f, -10f);
+    private static readonly Vector2 ExitRowBelowBlockRow = new(0f, -50f);
+
+    /// <summary>True when every goal that the level sets is met; all goals are tested.</summary>
+    internal bool CheckGame() => GoalCheck.CheckGame(PlayLevel, PlayerCells(), pieces.Count, TileStates());
+
+    /// <summary>
+    /// Builds the marks of the level just started as children of the caption: one block mark per
+    /// block of the level, one exit mark per exit in exit levels, the paint bar shown only in paint
+    /// levels; then colours them for the board.
+    /// </summary>
+    internal void SetMarks()
+    {
+        var level = PlayLevel;
+        var origin = RectOf(levelSign).AnchoredPosition + MarksBelowCaption;
+        AddMarkRow(markIcon1, mergeMarks, player.Count + pieces.Count, BlockMarkWidth, origin);
+        if (level.goalExit)
+            AddMarkRow(markIcon2, exitMarks, level.exit.Count, ExitMarkWidth, origin + ExitRowBelowBlockRow);
+        markPaintBack.SetActive(level.goalPaint);
+        markPaintProgress.SetActive(level.goalPaint);
+        UpdateMarks();
+    }
+
+    /// <summary>Brings the marks up to date with the board: joined blocks, covered exits, the painted share.</summary>
+    internal void UpdateMarks()
+    {
+        var level = PlayLevel;
+        for (var i = 0; i < mergeMarks.Count; i++)
+            ImageOf(mergeMarks[i]).Color = i < player.Count ? playerColor : pieceColor;
+        if (level.goalExit)
+        {
+            var covered = GoalCheck.CountCoveredExits(PlayerCells(), CollectionsMarshal.AsSpan(level.exit));
+            for (var i = 0; i < exitMarks.Count; i++)
+                ImageOf(exitMarks[i]).Color = i < covered ? playerColor : exitColor with { A = 1f };
+        }
+        if (level.goalPaint)
+        {
+            markPaintBack.SetActive(true);
+            markPaintProgress.SetActive(true);
+            var painted = 0;
+            foreach (var state in TileStates())
+            {
+                if (state == TileState.Painted)
+                    painted++;
+            }
+            var total = level.ground.Count - level.exit.Count;
+            var back = RectOf(markPaintBack);
+            var width = back.Rect.Width;
+            var fill = width * painted / total;
+            var progress = RectOf(markPaintProgress);
+            progress.SetSizeWithCurrentAnchorsHorizontal(fill);
+            // Flush with the background's left edge, growing to the right.
+            progress.AnchoredPosition = back.AnchoredPosition + new Vector2(markPaintBack.LocalScale.X * (fill / 2f - width / 2f), 0f);
+        }
+    }
+
+    /// <summary>A centred row of <paramref name="count"/> copies of the template, each <paramref name="markWidth"/> wide.</summary>
+    private void AddMarkRow(SceneNode template, List<SceneNode> marks, int count, float markWidth, Vector2 origin)
+    {
+        var scale = markWidth / MarkIconSize;
+        var first = -(markWidth * count + MarkGap * (count - 1)) / 2f + markWidth / 2f + MarkRowShift;
+        for (var i = 0; i < count; i++)
+        {
+            var mark = Scene.Instantiate(template, levelSign);
+            mark.SetActive(true);
+            RectOf(mark).AnchoredPosition = origin + new Vector2(first + (markWidth + MarkGap) * i, 0f);
+            mark.LocalScale = new Vector3(scale);
+            marks.Add(mark);
+        }
+    }
+
+    private static RectTransform RectOf(SceneNode node) =>
+        node.Rect ?? throw new SceneContentException($"\"{node.Name}\" has no rectangle");
+}

@@ -1,0 +1,85 @@
+using Tumble.Engine.Input;
+using Tumble.Game.Input;
+using Tumble.Game.Rules;
+
+namespace Tumble.Game;
+
+/// <summary>
+/// The keyboard in play: Z holds the rewind, J shows the undo count, Tab opens the level editor,
+/// Space and Return restart the level, Page Up and Page Down step through the pack, and a held
+/// arrow key rolls the shape again every <see cref="rollDelay"/> until the key is let go or a roll
+/// is refused.
+/// </summary>
+public sealed partial class Game
+{
+    // Of several arrows pressed in one frame the last of this list wins.
+    private static readonly (Key Key, Direction Sector)[] ArrowKeys =
+    [
+        (Key.Right, Direction.RIGHT), (Key.Left, Direction.LEFT), (Key.Up, Direction.UP), (Key.Down, Direction.DOWN),
+    ];
+
+    internal bool keyDown;
+    internal RollDirection direction = RollDirection.ZFWD;
+
+    internal void UpdateGameKeys()
+    {
+        var input = context.Input;
+
+        // A rewind held on the undo control is the pointer's to end, not the keyboard's.
+        if (input.IsHeld(Key.Z))
+            Undo();
+        else if (!(mouseDown && rollingBack))
+            UndoEnd();
+
+        if (input.WentDown(Key.J))
+            PopText();
+        if (input.WentDown(Key.Tab))
+            StartEdit();
+        if (input.WentDown(Key.Space) || input.WentDown(Key.Enter))
+            ResetLevel();
+        if (input.WentDown(Key.PageUp))
+            NextLevel();
+        if (input.WentDown(Key.PageDown))
+            PrevLevel();
+        UpdateArrowRoll();
+    }
+
+    /// <summary>
+    /// The arrow keys, in play and in the editor: a press picks the direction, and while any key is
+    /// held the shape rolls that way every <see cref="rollDelay"/>, until a roll is refused.
+    /// </summary>
+    internal void UpdateArrowRoll()
+    {
+        var input = context.Input;
+        foreach (var (key, sector) in ArrowKeys)
+        {
+            if (!input.WentDown(key))
+                continue;
+            direction = Swipe.Roll(sector);
+            delayTime = 0f;
+            keyDown = true;
+        }
+
+        if (input.AnyKeyHeld && keyDown)
+        {
+            if (delayTime > 0f || !ready)
+            {
+                delayTime = MathF.Max(delayTime - context.Clock.DeltaSeconds, 0f);
+                return;
+            }
+            var started = RollBlocks(direction, true);
+            delayTime = rollDelay;
+            if (started)
+                return;
+        }
+        keyDown = false;
+        direction = RollDirection.NONE;
+    }
+
+    /// <summary>An arrow that was held when the last board ended must not roll the next one.</summary>
+    internal void ResetKeyRepeat()
+    {
+        keyDown = false;
+        direction = RollDirection.NONE;
+    }
+}

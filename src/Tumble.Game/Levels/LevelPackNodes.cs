@@ -1,0 +1,52 @@
+using Tumble.Engine.Scene;
+
+namespace Tumble.Game.Levels;
+
+/// <summary>
+/// Turns a read level file into the scene nodes the level catalogue reads: a pack root, one node
+/// per group, one level node per level tagged with its goal words, and under each level the
+/// children "Ground", "Player" and "Pieces" holding one node per cell at that cell. Tiles carry
+/// the exit material or the plain ground material, which is how the catalogue tells exits apart.
+/// </summary>
+public static class LevelPackNodes
+{
+    /// <summary>The scene root of the REGULAR pack.</summary>
+    public const string RegularRoot = "LEVELS_1";
+
+    /// <summary>The scene root of the ADVANCED pack.</summary>
+    public const string AdvancedRoot = "LEVELS_2";
+
+    /// <summary>Builds the pack root <paramref name="rootName"/> with every group and level of <paramref name="file"/>.</summary>
+    public static SceneNode Build(Scene scene, string rootName, LevelFile file, Material groundMaterial, Material exitMaterial)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(file);
+        var root = scene.CreateNode(rootName);
+        foreach (var group in file.groups)
+        {
+            var groupNode = scene.CreateNode(group.name, root);
+            foreach (var level in group.levels)
+                BuildLevel(scene, groupNode, level, groundMaterial, exitMaterial);
+        }
+        return root;
+    }
+
+    private static void BuildLevel(Scene scene, SceneNode group, AuthoredLevel level, Material groundMaterial, Material exitMaterial)
+    {
+        var node = scene.CreateNode("Level", group);
+        node.Tag = level.tag;
+        var ground = scene.CreateNode("Ground", node);
+        var player = scene.CreateNode("Player", node);
+        var pieces = scene.CreateNode("Pieces", node);
+        foreach (var tile in level.ground)
+        {
+            var tileNode = scene.CreateNode(tile.exit ? "Exit" : "Tile", ground);
+            tileNode.AddRenderer(MeshKind.Cube, tile.exit ? exitMaterial : groundMaterial);
+            tileNode.Position = tile.cell.ToVector3();
+        }
+        foreach (var cell in level.player)
+            scene.CreateNode("Block", player).Position = cell.ToVector3();
+        foreach (var cell in level.pieces)
+            scene.CreateNode("Piece", pieces).Position = cell.ToVector3();
+    }
+}

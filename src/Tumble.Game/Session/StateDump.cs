@@ -1,0 +1,182 @@
+using System.Numerics;
+using System.Text.Json;
+using Tumble.Engine.Scene;
+using Tumble.Game.Progress;
+
+namespace Tumble.Game.Session;
+
+/// <summary>
+/// Writes the game's state as the fields of one JSON object: mode, pack and level, the board, the
+/// camera, the visible HUD and its texts, the progress store, the level statistics, the catalogue
+/// and the debug log. Tools and tests read it after a scripted run.
+/// </summary>
+public static class StateDump
+{
+    /// <summary>Writes the fields of the dump of <paramref name="game"/> after <paramref name="frame"/> frames into the open object of <paramref name="json"/>.</summary>
+    public static void WriteFields(Utf8JsonWriter json, Game game, GameContext context, int frame)
+    {
+        ArgumentNullException.ThrowIfNull(json);
+        ArgumentNullException.ThrowIfNull(game);
+        ArgumentNullException.ThrowIfNull(context);
+        json.WriteNumber("frame", frame);
+        var screen = game.Scene.ScreenSize;
+        json.WriteStartArray("screen");
+        json.WriteNumberValue((int)screen.X);
+        json.WriteNumberValue((int)screen.Y);
+        json.WriteEndArray();
+        json.WriteString("mode", game.gameMode.ToString());
+        json.WriteNumber("pack", Player.LEVELS_PACK);
+        WriteLevel(json, game);
+        json.WriteBoolean("ready", game.ready);
+        json.WriteBoolean("rollingBack", game.rollingBack);
+        json.WriteNumber("coins", Player.COINS);
+        json.WriteNumber("rewardCoins", game.rewardCoins);
+        WritePositions(json, "player", game.player);
+        WritePositions(json, "pieces", game.pieces);
+        WriteGround(json, game);
+        json.WriteNumber("fillers", game.filler.Count);
+        json.WriteNumber("history", game.history.Count);
+        WriteCamera(json, game.gameCamera);
+        WriteHud(json, game.canvas);
+        json.WriteStartObject("prefs");
+        foreach (var (key, value) in context.Prefs.Entries)
+            json.WriteNumber(key, value);
+        json.WriteEndObject();
+        WriteStats(json, Player.levelStats);
+        WriteCatalogue(json, game);
+        json.WriteStartArray("log");
+        foreach (var line in context.Log.Lines)
+            json.WriteStringValue(line);
+        json.WriteEndArray();
+    }
+
+    private static void WriteLevel(Utf8JsonWriter json, Game game)
+    {
+        var level = game.playLevel;
+        if (level is null)
+        {
+            json.WriteNull("levelIndex");
+            json.WriteNull("levelName");
+        }
+        else
+        {
+            json.WriteNumber("levelIndex", level.index);
+            json.WriteString("levelName", level.name);
+        }
+        json.WriteString("levelSign", game.levelSign.Text?.Value);
+        json.WriteStartObject("goals");
+        json.WriteBoolean("merge", level?.goalMerge ?? false);
+        json.WriteBoolean("exit", level?.goalExit ?? false);
+        json.WriteBoolean("paint", level?.goalPaint ?? false);
+        json.WriteEndObject();
+    }
+
+    private static void WritePositions(Utf8JsonWriter json, string name, List<SceneNode> nodes)
+    {
+        json.WriteStartArray(name);
+        foreach (var node in nodes)
+            WriteVector(json, node.Position);
+        json.WriteEndArray();
+    }
+
+    private static void WriteGround(Utf8JsonWriter json, Game game)
+    {
+        var exit = game.groundExitMaterial.Color;
+        var paint = game.groundPaintMaterial.Color;
+        json.WriteStartArray("ground");
+        foreach (var tile in game.ground)
+        {
+            json.WriteStartObject();
+            json.WritePropertyName("cell");
+            WriteVector(json, tile.Position);
+            var colour = tile.Renderer?.Material.Color;
+            var state = colour is null ? "plain" : colour.Value.SameAs(exit) ? "exit" : colour.Value.SameAs(paint) ? "painted" : "plain";
+            json.WriteString("state", state);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+    }
+
+    private static void WriteCamera(Utf8JsonWriter json, SceneNode camera)
+    {
+        json.WriteStartObject("camera");
+        json.WritePropertyName("position");
+        WriteVector(json, camera.Position);
+        json.WritePropertyName("euler");
+        WriteVector(json, camera.EulerAngles);
+        json.WriteNumber("fov", camera.Camera?.FieldOfView ?? 0f);
+        json.WriteEndObject();
+    }
+
+    /// <summary>The HUD nodes active in the hierarchy in scene order, then the texts among them (a repeated name keeps its first text).</summary>
+    private static void WriteHud(Utf8JsonWriter json, SceneNode canvas)
+    {
+        var active = new List<SceneNode>();
+        if (canvas.ActiveInHierarchy)
+            CollectActive(canvas, active);
+        json.WriteStartArray("hud");
+        foreach (var node in active)
+            json.WriteStringValue(node.Name);
+        json.WriteEndArray();
+        json.WriteStartObject("texts");
+        var written = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var node in active)
+        {
+            if (node.Text is not null && written.Add(node.Name))
+                json.WriteString(node.Name, node.Text.Value);
+        }
+        json.WriteEndObject();
+    }
+
+    private static void CollectActive(SceneNode parent, List<SceneNode> into)
+    {
+        foreach (var child in parent.Children)
+        {
+            if (!child.ActiveSelf)
+                continue;
+            into.Add(child);
+            CollectActive(child, into);
+        }
+    }
+
+    private static void WriteStats(Utf8JsonWriter json, LevelStats? stats)
+    {
+        if (stats is null)
+        {
+            json.WriteNull("stats");
+            return;
+        }
+        json.WriteStartObject("stats");
+        json.WriteNumber("index", stats.index);
+        json.WriteNumber("levelMoves", stats.levelMoves);
+        json.WriteNumber("levelUndos", stats.levelUndos);
+        json.WriteNumber("levelReset", stats.levelReset);
+        json.WriteNumber("levelTime", stats.levelTime);
+        json.WriteEndObject();
+    }
+
+    private static void WriteCatalogue(Utf8JsonWriter json, Game game)
+    {
+        json.WriteStartObject("catalogue");
+        json.WriteStartObject("regular");
+        json.WriteNumber("count", game.levels.Count);
+        json.WriteStartArray("referenceIndex");
+        foreach (var level in game.levels)
+            json.WriteNumberValue(level.referenceIndex);
+        json.WriteEndArray();
+        json.WriteEndObject();
+        json.WriteStartObject("advanced");
+        json.WriteNumber("count", game.levels2.Count);
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+
+    private static void WriteVector(Utf8JsonWriter json, Vector3 v)
+    {
+        json.WriteStartArray();
+        json.WriteNumberValue(v.X);
+        json.WriteNumberValue(v.Y);
+        json.WriteNumberValue(v.Z);
+        json.WriteEndArray();
+    }
+}

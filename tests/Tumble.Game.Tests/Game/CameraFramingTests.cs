@@ -1,0 +1,77 @@
+using System.Numerics;
+
+namespace Tumble.Game.Tests.Game;
+
+public sealed class CameraFramingTests : IDisposable
+{
+    private readonly GameFixture fixture = new();
+
+    public void Dispose() => fixture.Dispose();
+
+    private Tumble.Game.Game Game => fixture.Game;
+
+    private void Frame(int w, int d, float screenW, float screenH, GameMode mode = GameMode.Play)
+    {
+        fixture.Scene.ScreenSize = new Vector2(screenW, screenH);
+        var level = new Level(w, d, GameFixture.Board(w, d), [GameFixture.Block(0.5f, 0.5f)], [], []);
+        Game.playLevel = level;
+        Game.BuildLevel(level);
+        Game.gameMode = mode;
+        Game.SetCamera();
+    }
+
+    private static float Tan(double degrees) => (float)Math.Tan(degrees * Math.PI / 180.0);
+
+    // name -> (board w × d, screen, mode, expected distance to the aim point, expected framed width)
+    private static readonly Dictionary<string, (int w, int d, float sw, float sh, GameMode mode, float distance, float framedWidth)> Cases = new()
+    {
+        ["portrait 5 x 5: k 1.36"] = (5, 5, 540f, 1080f, GameMode.Play, 1.36f * 5 * 0.5f / Tan(7.5), 5f),
+        ["portrait 4 x 6: r 1.5 gives k 1.65"] = (4, 6, 540f, 1080f, GameMode.Play, 1.65f * 4 * 0.5f / Tan(7.5), 4f),
+        ["portrait 5 x 6: r 1.2 still k 1.36"] = (5, 6, 540f, 1080f, GameMode.Play, 1.36f * 5 * 0.5f / Tan(7.5), 5f),
+        ["square screen counts as portrait"] = (3, 3, 800f, 800f, GameMode.Play, 1.36f * 3 * 0.5f / Tan(15), 3f),
+        ["landscape: the depth fits"] = (5, 3, 960f, 540f, GameMode.Play, 3 * 1.5f * 0.5f / Tan(15), 5f),
+        ["edit, portrait: width 8"] = (3, 3, 540f, 1080f, GameMode.Edit, 1.36f * 8 * 0.5f / Tan(7.5), 8f),
+        ["edit, landscape: width 8 for x only"] = (3, 4, 960f, 540f, GameMode.Edit, 4 * 1.5f * 0.5f / Tan(15), 8f),
+    };
+
+    public static TheoryData<string> CaseNames => [.. Cases.Keys];
+
+    [Theory]
+    [MemberData(nameof(CaseNames))]
+    public void The_camera_looks_down_at_the_board_from_a_distance_fitting_the_screen(string name)
+    {
+        var (w, d, sw, sh, mode, distance, framedWidth) = Cases[name];
+
+        Frame(w, d, sw, sh, mode);
+
+        var camera = Game.gameCamera;
+        Assert.Equal(30f, camera.Camera!.FieldOfView);
+        Assert.Equal(70f, camera.LocalEulerAngles.X, 3);
+        Assert.Equal(0f, camera.LocalEulerAngles.Y, 3);
+        var expected = new Vector3(0.5f + framedWidth * 0.5f - 0.5f, distance * 0.9396926f, 0.5f + d * 0.5f - distance * 0.34202012f);
+        Assert.Equal(expected.X, camera.LocalPosition.X, 3);
+        Assert.Equal(expected.Y, camera.LocalPosition.Y, 3);
+        Assert.Equal(expected.Z, camera.LocalPosition.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(5, 5, 540f, 960f)]
+    [InlineData(4, 8, 540f, 960f)]
+    [InlineData(6, 4, 1280f, 720f)]
+    public void The_whole_board_shows_on_screen_and_plus_x_is_to_the_right(int w, int d, float sw, float sh)
+    {
+        Frame(w, d, sw, sh);
+
+        var camera = Game.gameCamera.Camera!;
+        foreach (var corner in (Vector3[])[new(0f, 0f, 0f), new(w, 0f, 0f), new(0f, 0f, d), new(w, 0f, d)])
+        {
+            var screen = camera.WorldToScreenPoint(corner);
+            Assert.InRange(screen.X, 0f, sw);
+            Assert.InRange(screen.Y, 0f, sh);
+        }
+        var centre = camera.WorldToScreenPoint(new Vector3(w * 0.5f, 0f, d * 0.5f));
+        var right = camera.WorldToScreenPoint(new Vector3(w * 0.5f + 1f, 0f, d * 0.5f));
+        Assert.Equal(sw * 0.5f, centre.X, 1);
+        Assert.True(right.X > centre.X);
+    }
+}

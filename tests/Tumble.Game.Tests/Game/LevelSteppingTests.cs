@@ -1,0 +1,79 @@
+using Tumble.Engine.Input;
+using Tumble.Engine.Scene;
+using Tumble.Game.Progress;
+
+namespace Tumble.Game.Tests.Game;
+
+[Collection(GameStateCollection.Name)]
+public sealed class LevelSteppingTests : IDisposable
+{
+    private readonly GameFixture fixture = new GameFixture().WithPacks();
+
+    public LevelSteppingTests() => fixture.Game.Start();
+
+    public void Dispose() => fixture.Dispose();
+
+    private Tumble.Game.Game Game => fixture.Game;
+
+    [Theory]
+    [InlineData(0, 0, "prev", 0)]
+    [InlineData(0, 5, "prev", 4)]
+    [InlineData(0, 5, "next", 6)]
+    [InlineData(0, 499, "next", 499)]
+    [InlineData(1, 9, "next", 9)]
+    [InlineData(1, 0, "prev", 0)]
+    [InlineData(0, 7, "reset", 7)]
+    public void Stepping_moves_one_level_within_the_stored_pack_and_records_the_start(int pack, int from, string step, int to)
+    {
+        Player.LEVELS_PACK = pack;
+        Game.StartLevel(from);
+        var oldBoard = Game.ground.ToList();
+
+        switch (step)
+        {
+            case "prev": Game.PrevLevel(); break;
+            case "next": Game.NextLevel(); break;
+            default: Game.ResetLevel(); break;
+        }
+
+        Assert.Same((pack == 0 ? Game.levels : Game.levels2)[to], Game.playLevel);
+        Assert.Equal((to + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), fixture.Text(Game.levelSign));
+        Assert.Equal(to, pack == 0 ? Player.LEVEL_STARTED : Player.LEVEL2_STARTED);
+        Assert.Equal(to, fixture.Prefs.Get(pack == 0 ? "LEVEL_STARTED" : "LEVEL2_STARTED", -1));
+        Assert.All(oldBoard, tile => Assert.True(tile.IsDestroyed));
+        Assert.Equal(9, Game.ground.Count);
+    }
+
+    [Fact]
+    public void A_reset_carries_the_statistics_on_and_another_start_begins_new_ones()
+    {
+        Game.StartLevel(3);
+        var stats = Player.levelStats;
+        Player.Move();
+
+        Game.ResetLevel();
+
+        Assert.Same(stats, Player.levelStats);
+        Assert.Equal((1, 1), (stats!.levelMoves, stats.levelReset));
+        Game.NextLevel();
+        Assert.NotSame(stats, Player.levelStats);
+    }
+
+    [Fact]
+    public void A_level_start_from_the_completion_hides_its_hud_and_starts_a_new_history()
+    {
+        Player.LevelComplete(0);
+        Game.gameMode = GameMode.LevelComplete;
+        Game.history.Add(new Tumble.Game.Rules.UndoSave(default, Tumble.Game.Rules.RollDirection.ZFWD, [], []));
+        foreach (var node in (SceneNode[])[Game.nextLevelButton, Game.getPrizelButton, Game.progressSign, Game.fadePlane, Game.editSelect])
+            node.SetActive(true);
+
+        fixture.Frame(Key.Space);
+
+        Assert.Equal(GameMode.Play, Game.gameMode);
+        Assert.Same(Game.levels[1], Game.playLevel);
+        Assert.Empty(Game.history);
+        Assert.All((SceneNode[])[Game.nextLevelButton, Game.getPrizelButton, Game.progressSign, Game.fadePlane, Game.editSelect],
+            node => Assert.False(node.ActiveSelf));
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tumble.Engine.Audio;
+using Tumble.Engine.Core;
+using Tumble.Engine.Input;
+using Tumble.Game.Rules;
+using Tumble.Game.Session;
+using GameController = Tumble.Game.Game;
+
+namespace Tumble.Game.Tests.Game;
+
+/// <summary>A restart in the middle of everything at once leaves the board as a fresh start of the level does.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class RestartTests : IDisposable
+{
+    private const string Regular = "group First\nlevel Merge\nground\n#####\n#####\n#####\n#####\nlayer 1\n.....\n..P..\n.....\n....o\n";
+    private const string Advanced = "group Hard\nlevel Merge\nground\n##\nlayer 1\nPo\n";
+
+    // Fields that a restart keeps on purpose: the frames run, the coins and the stored progress.
+    private static readonly string[] Kept = ["frame", "coins", "prefs", "stats", "log"];
+
+    private readonly string levels = Directory.CreateTempSubdirectory("tumble-restart-levels-").FullName;
+    private readonly string data = Directory.CreateTempSubdirectory("tumble-restart-data-").FullName;
+
+    public RestartTests()
+    {
+        File.WriteAllText(Path.Combine(levels, "regular.txt"), Regular);
+        File.WriteAllText(Path.Combine(levels, "advanced.txt"), Advanced);
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(levels, recursive: true);
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public void A_restart_during_a_roll_a_rewind_and_a_held_swipe_matches_a_fresh_start()
+    {
+        // Two rolls; Z held rewinds the second; the pointer swipes and stays out while an arrow is
+        // held and rolls; Space restarts with every one of them under way.
+        const string script = """
+            @2 tap Right
+            @40 tap Up
+            @80 key Z down
+            @84 pointer down 270 480
+            @85 pointer move 470 480
+            @86 key Left down
+            @90 tap Space
+            """;
+        var (restarted, game) = Run(91, script);
+        var (fresh, freshGame) = Run(1, "");
+
+        Assert.True(game.mouseDown == false && game.keyDown == false && game.delayTime == 0f, "the press and the key repeat ended");
+        Assert.Equal(Direction.NONE, game.rollFailDirection);
+        Assert.Equal(freshGame.pivot.LocalScale, game.pivot.LocalScale);
+        foreach (var field in Kept)
+        {
+            restarted.Remove(field);
+            fresh.Remove(field);
+        }
+        Assert.Equal(fresh.ToJsonString(), restarted.ToJsonString());
+    }
+
+    private (JsonObject Dump, GameController Game) Run(int frames, string script)
+    {
+        // Closed at the end, so the next run owns the data folder as a new launch would.
+        using var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), levels, data, new DebugLog());
+        var host = new HeadlessHost(session.Loop, InputScript.Parse(script, "test.script"), session.NodeCentre);
+        host.Run(frames);
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            session.WriteDump(json, host.FramesRun);
+            json.WriteEndObject();
+        }
+        return (JsonNode.Parse(buffer.ToArray())!.AsObject(), session.Game);
+    }
+}

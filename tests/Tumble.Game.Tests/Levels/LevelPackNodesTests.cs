@@ -1,0 +1,87 @@
+using System.Numerics;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+using Tumble.Game.Levels;
+
+namespace Tumble.Game.Tests.Levels;
+
+public class LevelPackNodesTests
+{
+    private static readonly Material GroundMaterial = new("Ground", Colour.White);
+    private static readonly Material ExitMaterial = new("Exit", new Colour(0f, 1f, 0.5f));
+
+    private const string Pack = """
+        group Start
+        level Merge
+        ground
+          ##
+          E#
+        layer 1
+          o.
+          .P
+        layer 2
+          ..
+          .P
+        level
+        ground
+          #
+        layer 1
+          P
+
+        group Empty
+        group Later
+        level Exit Paint
+        ground
+          E##
+        layer 1
+          P.o
+        """;
+
+    private static SceneNode Build(Scene scene) =>
+        LevelPackNodes.Build(scene, LevelPackNodes.RegularRoot, LevelFileReader.Read("regular.txt", Pack), GroundMaterial, ExitMaterial);
+
+    private static string[] Names(SceneNode node) => node.Children.Select(c => c.Name).ToArray();
+
+    [Fact]
+    public void Groups_and_levels_keep_file_order_and_levels_carry_their_goal_words_as_tag()
+    {
+        var scene = new Scene();
+        var root = Build(scene);
+
+        Assert.Equal("LEVELS_1", root.Name);
+        Assert.Null(root.Parent);
+        Assert.Equal(["Start", "Empty", "Later"], Names(root));
+        Assert.Equal([2, 0, 1], root.Children.Select(g => g.Children.Count));
+        var levels = root.Children.SelectMany(g => g.Children).ToArray();
+        Assert.Equal(["Merge", "", "Exit Paint"], levels.Select(l => l.Tag));
+        Assert.All(levels, level => Assert.Equal(["Ground", "Player", "Pieces"], Names(level)));
+        Assert.All(levels, level => Assert.True(level.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void Every_cell_is_one_node_at_its_cell_in_reading_and_layer_order()
+    {
+        var scene = new Scene();
+        var level = Build(scene).Children[0].Children[0];
+
+        Vector3[] Positions(string child) => level.FindChild(child)!.Children.Select(n => n.Position).ToArray();
+        Assert.Equal([new(0.5f, -0.5f, 1.5f), new(1.5f, -0.5f, 1.5f), new(0.5f, -0.5f, 0.5f), new(1.5f, -0.5f, 0.5f)], Positions("Ground"));
+        Assert.Equal([new(1.5f, 0.5f, 0.5f), new(1.5f, 1.5f, 0.5f)], Positions("Player"));
+        Assert.Equal([new Vector3(0.5f, 0.5f, 1.5f)], Positions("Pieces"));
+        // Cells are world positions found through the global lookup the catalogue uses.
+        Assert.Same(level.FindChild("Ground"), scene.Find("Level/Ground"));
+    }
+
+    [Fact]
+    public void Exit_tiles_carry_the_exit_material_and_every_other_tile_the_ground_material()
+    {
+        var scene = new Scene();
+        var levels = Build(scene).Children.SelectMany(g => g.Children).Where(l => l.Tag.Length > 0).ToArray();
+
+        Material[] Materials(SceneNode level) => level.FindChild("Ground")!.Children.Select(t => t.Renderer!.SharedMaterial).ToArray();
+        Assert.Equal([GroundMaterial, GroundMaterial, ExitMaterial, GroundMaterial], Materials(levels[0]));
+        Assert.Equal([ExitMaterial, GroundMaterial, GroundMaterial], Materials(levels[1]));
+        Assert.All(levels.SelectMany(l => l.FindChild("Player")!.Children.Concat(l.FindChild("Pieces")!.Children)),
+            block => Assert.Null(block.Renderer));
+    }
+}

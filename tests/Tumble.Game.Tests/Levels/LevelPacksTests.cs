@@ -1,0 +1,71 @@
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+using Tumble.Game.Levels;
+
+namespace Tumble.Game.Tests.Levels;
+
+public sealed class LevelPacksTests : IDisposable
+{
+    private const string OneLevel = "group G\nlevel Merge\nground\n##\nlayer 1\nPo\n";
+
+    private readonly string folder = Directory.CreateTempSubdirectory("tumble-packs-").FullName;
+    private readonly Scene scene = new();
+    private readonly Material ground = new("Ground", Colour.White);
+    private readonly Material exit = new("Exit", Colour.Black);
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    private void Write(string file, string text) => File.WriteAllText(Path.Combine(folder, file), text);
+
+    private void Load() => LevelPacks.Load(scene, folder, ground, exit);
+
+    [Fact]
+    public void Both_files_of_the_folder_become_the_two_pack_roots()
+    {
+        Write("regular.txt", OneLevel);
+        Write("advanced.txt", OneLevel + "level Exit\nground\nE#\nlayer 1\nP.\n");
+
+        Load();
+
+        Assert.Equal(["LEVELS_1", "LEVELS_2"], scene.Roots.Select(r => r.Name));
+        Assert.Equal([1, 2], scene.Roots.Select(r => r.Children.Sum(g => g.Children.Count)));
+    }
+
+    [Theory]
+    [InlineData("regular.txt", "group G\nlevel\nground\n#x\nlayer 1\nP\n", "regular.txt:4: unknown cell character 'x'")]
+    [InlineData("advanced.txt", "level Merge\n", "advanced.txt:1: level before any group")]
+    public void A_broken_file_is_refused_with_file_and_line_and_builds_no_pack(string broken, string text, string message)
+    {
+        Write("regular.txt", OneLevel);
+        Write("advanced.txt", OneLevel);
+        Write(broken, text);
+
+        var error = Assert.Throws<LevelFileException>(Load);
+
+        Assert.StartsWith(Path.Combine(folder, message), error.Message, StringComparison.Ordinal);
+        Assert.Empty(scene.Roots);
+    }
+
+    [Fact]
+    public void A_folder_in_a_files_place_is_named_as_a_folder()
+    {
+        Write("regular.txt", OneLevel);
+        Directory.CreateDirectory(Path.Combine(folder, "advanced.txt"));
+
+        var error = Assert.Throws<LevelFileException>(Load);
+
+        Assert.Equal(Path.Combine(folder, "advanced.txt") + ": a folder, not a level file", error.Message);
+        Assert.Empty(scene.Roots);
+    }
+
+    [Fact]
+    public void A_missing_file_is_named_by_its_path()
+    {
+        Write("regular.txt", OneLevel);
+
+        var error = Assert.Throws<FileNotFoundException>(Load);
+
+        Assert.Equal(Path.Combine(folder, "advanced.txt") + ": level file not found", error.Message);
+        Assert.Empty(scene.Roots);
+    }
+}

@@ -1,0 +1,156 @@
+using System.Numerics;
+using System.Text.Json;
+using Tumble.Engine.Audio;
+using Tumble.Engine.Core;
+using Tumble.Engine.Input;
+using Tumble.Game.Session;
+
+namespace Tumble.Game.Tests.Session;
+
+[Collection(GameStateCollection.Name)]
+public sealed class StateDumpTests : IDisposable
+{
+    private const string Regular = """
+        group First
+        level Merge Exit
+        ground
+          #E
+          ##
+        layer 1
+          .o
+          P.
+        level Paint
+        ground
+          ###
+        layer 1
+          P..
+        """;
+
+    private const string Advanced = "group Hard\nlevel Merge\nground\n##\nlayer 1\nPo\n";
+
+    private readonly string levels = Directory.CreateTempSubdirectory("tumble-dump-levels-").FullName;
+    private readonly string data = Directory.CreateTempSubdirectory("tumble-dump-data-").FullName;
+
+    public StateDumpTests()
+    {
+        File.WriteAllText(Path.Combine(levels, "regular.txt"), Regular);
+        File.WriteAllText(Path.Combine(levels, "advanced.txt"), Advanced);
+    }
+
+    public void Dispose()
+    {
+        Directory.Delete(levels, recursive: true);
+        Directory.Delete(data, recursive: true);
+    }
+
+    /// <summary>Runs the game headless like the program does and returns the dump and the session.</summary>
+    private (JsonElement Dump, GameSession Session) Run(int frames, string script = "")
+    {
+        var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), levels, data, new DebugLog());
+        var host = new HeadlessHost(session.Loop, InputScript.Parse(script, "test.script"), session.NodeCentre);
+        host.Run(frames);
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer))
+        {
+            json.WriteStartObject();
+            session.WriteDump(json, host.FramesRun);
+            json.WriteEndObject();
+        }
+        return (JsonDocument.Parse(buffer.ToArray()).RootElement.Clone(), session);
+    }
+
+    private static float[] Vector(JsonElement e) => e.EnumerateArray().Select(v => v.GetSingle()).ToArray();
+
+    [Fact]
+    public void The_dump_has_the_documented_fields_by_their_names()
+    {
+        var (dump, _) = Run(10);
+
+        Assert.Equal(
+            [
+                "frame", "screen", "mode", "pack", "levelIndex", "levelName", "levelSign", "goals", "ready", "rollingBack",
+                "coins", "rewardCoins", "player", "pieces", "ground", "fillers", "history", "camera", "hud", "texts",
+                "prefs", "stats", "catalogue", "log",
+            ],
+            dump.EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["merge", "exit", "paint"], dump.GetProperty("goals").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["position", "euler", "fov"], dump.GetProperty("camera").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["index", "levelMoves", "levelUndos", "levelReset", "levelTime"], dump.GetProperty("stats").EnumerateObject().Select(p => p.Name));
+        Assert.Equal(["regular", "advanced"], dump.GetProperty("catalogue").EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
+    public void A_fresh_start_reports_the_first_level_as_the_game_holds_it()
+    {
+        var (dump, session) = Run(10);
+        var game = session.Game;
+
+        Assert.Equal(10, dump.GetProperty("frame").GetInt32());
+        Assert.Equal([540f, 960f], Vector(dump.GetProperty("screen")));
+        Assert.Equal("Play", dump.GetProperty("mode").GetString());
+        Assert.Equal(0, dump.GetProperty("pack").GetInt32());
+        Assert.Equal(0, dump.GetProperty("levelIndex").GetInt32());
+        Assert.Equal("LEVELS_1 Level 1", dump.GetProperty("levelName").GetString());
+        Assert.Equal("1", dump.GetProperty("levelSign").GetString());
+        Assert.Equal([true, true, false], dump.GetProperty("goals").EnumerateObject().Select(p => p.Value.GetBoolean()));
+        Assert.True(dump.GetProperty("ready").GetBoolean());
+        Assert.False(dump.GetProperty("rollingBack").GetBoolean());
+        Assert.Equal(200, dump.GetProperty("coins").GetInt32());
+        Assert.Equal(0, dump.GetProperty("rewardCoins").GetInt32());
+
+        Assert.Equal([[0.5f, 0.5f, 0.5f]], dump.GetProperty("player").EnumerateArray().Select(Vector));
+        Assert.Equal([[1.5f, 0.5f, 1.5f]], dump.GetProperty("pieces").EnumerateArray().Select(Vector));
+        var ground = dump.GetProperty("ground").EnumerateArray().ToArray();
+        Assert.Equal(game.ground.Select(t => new[] { t.Position.X, t.Position.Y, t.Position.Z }), ground.Select(g => Vector(g.GetProperty("cell"))));
+        Assert.Equal(["plain", "exit", "plain", "plain"], ground.Select(g => g.GetProperty("state").GetString()));
+        Assert.Equal(game.filler.Count, dump.GetProperty("fillers").GetInt32());
+        Assert.True(game.filler.Count > 0);
+        Assert.Equal(0, dump.GetProperty("history").GetInt32());
+
+        var camera = dump.GetProperty("camera");
+        var position = game.gameCamera.Position;
+        Assert.Equal([position.X, position.Y, position.Z], Vector(camera.GetProperty("position")));
+        Assert.Equal(70f, Vector(camera.GetProperty("euler"))[0], 3);
+        Assert.Equal(30f, camera.GetProperty("fov").GetSingle());
+
+        var catalogue = dump.GetProperty("catalogue");
+        Assert.Equal(2, catalogue.GetProperty("regular").GetProperty("count").GetInt32());
+        Assert.Equal([0, 1], catalogue.GetProperty("regular").GetProperty("referenceIndex").EnumerateArray().Select(e => e.GetInt32()));
+        Assert.Equal(1, catalogue.GetProperty("advanced").GetProperty("count").GetInt32());
+        Assert.Equal(0, dump.GetProperty("stats").GetProperty("index").GetInt32());
+        Assert.Equal(session.Context.Log.Lines, dump.GetProperty("log").EnumerateArray().Select(e => e.GetString()));
+        Assert.Equal(session.Context.Prefs.Entries.Select(e => e.Key), dump.GetProperty("prefs").EnumerateObject().Select(p => p.Name));
+    }
+
+    [Fact]
+    public void The_hud_lists_active_nodes_in_scene_order_with_their_texts()
+    {
+        var (dump, _) = Run(2);
+
+        var hud = dump.GetProperty("hud").EnumerateArray().Select(e => e.GetString()).ToList();
+        // Copies of a template (the goal marks) share a name; every other node is listed once.
+        var named = hud.Where(n => !n!.EndsWith("(Clone)", StringComparison.Ordinal)).ToList();
+        Assert.Equal(named.Distinct(), named);
+        Assert.True(hud.IndexOf("menuButton") < hud.IndexOf("levelSign"));
+        Assert.True(hud.IndexOf("levelSign") < hud.IndexOf("energySign"));
+        Assert.True(hud.IndexOf("energySign") < hud.IndexOf("undoButton"));
+        Assert.DoesNotContain("praisingSign", hud);
+        Assert.DoesNotContain("backButton", hud);
+        var texts = dump.GetProperty("texts").EnumerateObject().ToDictionary(p => p.Name, p => p.Value.GetString());
+        Assert.Equal("1", texts["levelSign"]);
+        Assert.Equal("200", texts["energySign"]);
+        Assert.Equal("REGULAR", texts["levelModeSign"]);
+        Assert.DoesNotContain("undoTextSign", texts.Keys);
+    }
+
+    [Fact]
+    public void Clicking_the_level_arrows_by_name_steps_the_level()
+    {
+        var (next, _) = Run(6, "@2 click nextButton\n");
+        var (back, _) = Run(12, "@2 click nextButton\n@6 click prevButton\n");
+
+        Assert.Equal([1, 2], [next.GetProperty("levelIndex").GetInt32(), int.Parse(next.GetProperty("levelSign").GetString()!, System.Globalization.CultureInfo.InvariantCulture)]);
+        Assert.Equal([false, false, true], next.GetProperty("goals").EnumerateObject().Select(p => p.Value.GetBoolean()));
+        Assert.Equal(0, back.GetProperty("levelIndex").GetInt32());
+    }
+}
