@@ -7,12 +7,14 @@ using Tumble.Game.Content;
 namespace Tumble.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from the engine's camera: the background gradient, then every active mesh
-/// renderer in view, lit by one directional light (with soft shadows from the casters) plus
-/// ambient, opaque ones batched per mesh into instanced draws, translucent ones after them from
-/// back to front, then the particles as glowing sprites. Cubes that look small on screen use a
-/// lighter rounded mesh: under the software renderer the triangle count of hundreds of board cubes
-/// is what a frame costs. Lists and batches are kept between frames: a steady frame allocates nothing.
+/// Draws the 3D scene from the engine's camera: the background gradient (only where the view can
+/// show it), then every active mesh renderer in view, lit by one directional light (with soft
+/// shadows from the casters) plus ambient, opaque ones batched per mesh into instanced draws, the
+/// fillers' surface carried on past the last filler, translucent ones from back to front, then
+/// the particles as glowing sprites. Under the software renderer every pixel shaded counts, and so
+/// do triangles: cubes that look small use a lighter rounded mesh, the fillers sharp boxes shaded
+/// as rounded ones, and nothing is drawn under something else that covers it for sure. Lists and
+/// batches are kept between frames: a steady frame allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {

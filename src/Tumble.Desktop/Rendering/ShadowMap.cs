@@ -6,8 +6,9 @@ namespace Tumble.Desktop.Rendering;
 /// <summary>
 /// The directional light's depth picture of the shadow casters, from which the lit shader tells
 /// which surfaces the light cannot reach. The light's box is fitted each frame around the casters
-/// and the ground their shadows can fall on, so the map's texels go where the shadows are.
-/// Everything here is in raylib's (mirrored) space.
+/// and the ground their shadows can fall on, so the map's texels go where the shadows are; the map
+/// is drawn again only when a caster or that box changed. Everything here is in raylib's
+/// (mirrored) space.
 /// </summary>
 internal sealed partial class ShadowMap : IDisposable
 {
