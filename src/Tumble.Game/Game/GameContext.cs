@@ -32,4 +32,9 @@ public sealed class GameContext
     public IAttributionSdk AttributionSdk { get; init; } = new DesktopAttributionSdk();
 
     public ISocialNetworkSdk SocialNetworkSdk { get; init; } = new DesktopSocialNetworkSdk();
+
+    public IHaptics Haptics { get; init; } = new DesktopHaptics();
+
+    /// <summary>Whether the game runs inside the engine's authoring environment; a built game never does.</summary>
+    public bool InAuthoringEnvironment { get; init; }
 }
