@@ -44,12 +44,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly List<SceneNode> nodes = new(1024);
     private readonly List<SceneNode> emitters = new(16);
     private readonly Particle[] particles = new Particle[MaxParticles];
-    private readonly Shader lit;
+    // Per mesh slot, the program its surface is shaded with.
+    private readonly LitShader[] lit;
+    private readonly LitShader meshLit;
+    private readonly LitShader cubeTopsLit;
     private readonly Shader gradient;
-    private readonly int viewProjectionLocation;
-    private readonly int lightViewProjectionLocation;
-    private readonly int shadowBiasLocation;
-    private readonly int shadowNormalOffsetLocation;
     private readonly int topColourLocation;
     private readonly int bottomColourLocation;
     private readonly int screenHeightLocation;
@@ -85,18 +84,11 @@ internal sealed class SceneRenderer : IDisposable
         for (var i = 0; i < Slots; i++)
             opaque[i] = new InstanceBatch();
 
-        lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        viewProjectionLocation = Raylib.GetShaderLocation(lit, "viewProjection");
-        lightViewProjectionLocation = Raylib.GetShaderLocation(lit, "lightViewProjection");
-        shadowBiasLocation = Raylib.GetShaderLocation(lit, "shadowBias");
-        shadowNormalOffsetLocation = Raylib.GetShaderLocation(lit, "shadowNormalOffset");
-        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "shadowTexel"), 1f / ShadowMap.Size, ShaderUniformDataType.Float);
         // The shadow map is bound to texture unit 1 for the whole 3D pass.
-        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "shadowMap"), ShadowUnit, ShaderUniformDataType.Int);
-        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "lightDirection"), Mirror.Point(LightTowards), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "lightColor"), LightColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "skyAmbient"), SkyAmbient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, Raylib.GetShaderLocation(lit, "groundAmbient"), GroundAmbient, ShaderUniformDataType.Vec3);
+        meshLit = Lit(Shaders.Surface.Mesh);
+        cubeTopsLit = Lit(Shaders.Surface.CubeTops);
+        var roundedBoxLit = Lit(Shaders.Surface.RoundedBox);
+        lit = [meshLit, meshLit, meshLit, meshLit, roundedBoxLit];
 
         gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
         topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
@@ -133,17 +125,20 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         Rlgl.DrawRenderBatchActive();
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Rlgl.EnableShader(lit.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
-        Rlgl.SetUniformMatrix(lightViewProjectionLocation, shadows.LightViewProjection);
-        Raylib.SetShaderValue(lit, shadowBiasLocation, shadows.DepthBias, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(lit, shadowNormalOffsetLocation, shadows.NormalOffset, ShaderUniformDataType.Float);
+        foreach (var program in (ReadOnlySpan<LitShader>)[meshLit, cubeTopsLit, lit[FillerBox]])
+            program.SetFrame(viewProjection, shadows);
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.EnableTexture(shadows.DepthTexture);
         for (var slot = 0; slot < Slots; slot++)
+        {
+            if (opaque[slot].Count == 0)
+                continue;
+            lit[slot].Use();
             meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count, stats);
+        }
         DrawSurfaceBeyond(camera, stats);
         stats.EndPass(FramePass.Opaque);
+        meshLit.Use();
         DrawTranslucent(stats);
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(ShadowUnit);
@@ -160,7 +155,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var mesh in meshes)
             mesh.Dispose();
         shadows.Dispose();
-        Raylib.UnloadShader(lit);
+        foreach (var program in (ReadOnlySpan<LitShader>)[meshLit, cubeTopsLit, lit[FillerBox]])
+            program.Dispose();
         Raylib.UnloadShader(gradient);
     }
 
@@ -195,6 +191,7 @@ internal sealed class SceneRenderer : IDisposable
         Strip(x1, right, back, front);
         Strip(x0, x1, back, z0);
         Strip(x0, x1, z1, front);
+        cubeTopsLit.Use();
         meshes[PlaneSlot].Draw(surface, 0, surface.Count, stats);
 
         void Strip(float xFrom, float xTo, float zFrom, float zTo)
@@ -203,7 +200,7 @@ internal sealed class SceneRenderer : IDisposable
                 return;
             var world = Matrix4x4.CreateScale(xTo - xFrom, 1f, zTo - zFrom)
                 * Matrix4x4.CreateTranslation((xFrom + xTo) / 2f, fillerTop, (zFrom + zTo) / 2f);
-            surface.Add(world, colour, Colour.Black, Shaders.CubeTopsSurface);
+            surface.Add(world, colour, Colour.Black);
         }
     }
 
@@ -276,7 +273,7 @@ internal sealed class SceneRenderer : IDisposable
             if (translucentLook)
                 translucentNodes.Add(new Translucent(depth, slot, node));
             else
-                opaque[slot].Add(world, material.Color, material.EmissionColor, slot == FillerBox ? Shaders.RoundedBoxSurface : Shaders.MeshSurface);
+                opaque[slot].Add(world, material.Color, material.EmissionColor);
         }
         translucentNodes.Sort(FarthestFirst);
         translucent.Clear();
@@ -380,6 +377,9 @@ internal sealed class SceneRenderer : IDisposable
     private static float LargestScale(in Matrix4x4 world) =>
         MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+
+    private static LitShader Lit(Shaders.Surface surface) =>
+        new(surface, Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient, ShadowUnit);
 
     private static Vector4 ToVector(Colour c) => new(c.R, c.G, c.B, c.A);
 

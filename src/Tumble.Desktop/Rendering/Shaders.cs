@@ -3,22 +3,39 @@ namespace Tumble.Desktop.Rendering;
 /// <summary>The GLSL programs of the renderer (OpenGL 3.3 core).</summary>
 internal static class Shaders
 {
-    /// <summary>A surface shaded with its mesh's own normals.</summary>
-    public const float MeshSurface = 0f;
+    /// <summary>How a lit surface is shaded: each kind is its own program, so a pixel runs only its own kind's code.</summary>
+    public enum Surface
+    {
+        /// <summary>Shaded with its mesh's own normals.</summary>
+        Mesh,
 
-    /// <summary>A flat surface shaded as the tops of unit cubes side by side, with their rounded edges.</summary>
-    public const float CubeTopsSurface = 1f;
+        /// <summary>A sharp unit box shaded as a cube with rounded edges (the normals of the rounded cube).</summary>
+        RoundedBox,
 
-    /// <summary>A sharp unit box shaded as a cube with rounded edges (the normals of the rounded cube).</summary>
-    public const float RoundedBoxSurface = 2f;
+        /// <summary>A flat surface shaded as the tops of unit cubes side by side, with their rounded edges.</summary>
+        CubeTops,
+    }
+
+    /// <summary>The lit program's vertex and fragment source for one kind of surface.</summary>
+    public static (string Vertex, string Fragment) Lit(Surface surface)
+    {
+        var define = surface switch
+        {
+            Surface.RoundedBox => "#define ROUNDED_BOX\n",
+            Surface.CubeTops => "#define CUBE_TOPS\n",
+            _ => "",
+        };
+        return (LitVertex.Replace("#version 330\n", "#version 330\n" + define), LitFragment.Replace("#version 330\n", "#version 330\n" + define));
+    }
 
     /// <summary>
     /// Lit meshes, instanced: each instance brings its model matrix (three rows), colour and
     /// emission. One directional light plus a sky/ground ambient, so every face of a cube reads as
     /// its own shade; where the shadow map says the light is blocked only the ambient remains.
-    /// Normals use the inverse scale of the model, which is exact without shear.
+    /// Normals use the inverse scale of the model, which is exact without shear. The light's
+    /// projection is orthographic, so the shadow map's coordinates are found here, per vertex.
     /// </summary>
-    public const string LitVertex = """
+    private const string LitVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec3 vertexNormal;
@@ -30,112 +47,125 @@ internal static class Shaders
         uniform mat4 viewProjection;
         uniform mat4 lightViewProjection;
         uniform float shadowNormalOffset;
+        uniform float shadowBias;
         out vec3 fragNormal;
-        out vec4 fragColor;
-        out vec3 fragEmission;
-        out vec4 fragLight;
+        flat out vec4 fragColor;
+        flat out vec3 fragEmission;
+        out vec3 fragLight;
+        #if defined(ROUNDED_BOX) || defined(CUBE_TOPS)
         out vec3 fragWorld;
+        #endif
+        #ifdef ROUNDED_BOX
         out vec3 fragLocal;
         flat out vec3 fragLocalNormal;
         flat out vec3 fragNormalRow0;
         flat out vec3 fragNormalRow1;
         flat out vec3 fragNormalRow2;
-        out float fragSurface;
+        #endif
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
             vec4 world = vec4(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p), 1.0);
             vec3 scale2 = modelRow0.xyz * modelRow0.xyz + modelRow1.xyz * modelRow1.xyz + modelRow2.xyz * modelRow2.xyz;
-            vec3 n = vertexNormal / max(scale2, vec3(1e-12));
+            vec3 inverseScale2 = 1.0 / max(scale2, vec3(1e-12));
+            vec3 n = vertexNormal * inverseScale2;
             fragNormal = vec3(dot(modelRow0.xyz, n), dot(modelRow1.xyz, n), dot(modelRow2.xyz, n));
             fragColor = instanceColor;
             fragEmission = instanceEmission.rgb;
-            fragSurface = instanceEmission.a;
+        #if defined(ROUNDED_BOX) || defined(CUBE_TOPS)
             fragWorld = world.xyz;
+        #endif
+        #ifdef ROUNDED_BOX
             fragLocal = vertexPosition;
             fragLocalNormal = vertexNormal;
-            vec3 inverseScale2 = 1.0 / max(scale2, vec3(1e-12));
             fragNormalRow0 = modelRow0.xyz * inverseScale2;
             fragNormalRow1 = modelRow1.xyz * inverseScale2;
             fragNormalRow2 = modelRow2.xyz * inverseScale2;
+        #endif
             // Looked up a little off the surface: grazing faces and the grooves between cubes do
             // not shadow themselves.
-            fragLight = lightViewProjection * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
+            vec4 light = lightViewProjection * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
+            fragLight = light.xyz / light.w * 0.5 + vec3(0.5, 0.5, 0.5 - shadowBias);
             gl_Position = viewProjection * world;
         }
         """;
 
-    public const string LitFragment = """
+    private const string LitFragment = """
         #version 330
         in vec3 fragNormal;
-        in vec4 fragColor;
-        in vec3 fragEmission;
-        in vec4 fragLight;
+        flat in vec4 fragColor;
+        flat in vec3 fragEmission;
+        in vec3 fragLight;
+        #if defined(ROUNDED_BOX) || defined(CUBE_TOPS)
         in vec3 fragWorld;
+        #endif
+        #ifdef ROUNDED_BOX
         in vec3 fragLocal;
         flat in vec3 fragLocalNormal;
         flat in vec3 fragNormalRow0;
         flat in vec3 fragNormalRow1;
         flat in vec3 fragNormalRow2;
-        in float fragSurface;
+        #endif
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform sampler2DShadow shadowMap;
-        uniform float shadowBias;
+        uniform float shadowTexel;
         out vec4 finalColor;
 
-        uniform float shadowTexel;
-
         // 1 where the light reaches, 0 in full shadow. Four filtered, comparing lookups half a
-        // texel from the point overlap into one smooth ramp across the shadow's edge.
+        // texel from the point overlap into one smooth ramp across the shadow's edge. Outside the
+        // map its border reads as lit; beyond its far end only what the map holds casts a shadow.
         float Light()
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0)
-                return 1.0;
-            float depth = p.z - shadowBias;
+            vec3 p = vec3(fragLight.xy, min(fragLight.z, 1.0));
             float d = 0.5 * shadowTexel;
-            return 0.25 * (texture(shadowMap, vec3(p.xy + vec2(-d, -d), depth)) + texture(shadowMap, vec3(p.xy + vec2(d, -d), depth))
-                + texture(shadowMap, vec3(p.xy + vec2(-d, d), depth)) + texture(shadowMap, vec3(p.xy + vec2(d, d), depth)));
+            return 0.25 * (texture(shadowMap, p + vec3(-d, -d, 0.0)) + texture(shadowMap, p + vec3(d, -d, 0.0))
+                + texture(shadowMap, p + vec3(-d, d, 0.0)) + texture(shadowMap, p + vec3(d, d, 0.0)));
         }
 
         const float band = 0.07;
 
-        // The crease where two cubes meet gets less of the sky, as the groove between them would.
-        float crease = 1.0;
-
+        #if defined(ROUNDED_BOX) || defined(CUBE_TOPS)
         // Rounded unit cubes are shaded from sharp boxes (and a plane from the tops of cubes in the
         // world's grid): at a point of the box the normal points from the inner box (the cube less
         // its rounded band) to the point, which bends it over the last stretch of each face and
         // meets the next face's at the edge. Where a pixel spans more than the band (far away) it
-        // fades to the face's own normal instead of shimmering. Both kinds share one computation:
-        // the software renderer runs every branch for every pixel.
-        vec3 SurfaceNormal()
+        // fades to the face's own normal instead of shimmering. The crease where two cubes meet
+        // gets less of the sky, as the groove between them would.
+        vec3 RoundedNormal(out float crease)
         {
-            vec3 face = normalize(fragNormal);
-            bool box = fragSurface > 1.5;
-            vec3 local = box ? fragLocal : vec3(fract(fragWorld.x) - 0.5, 0.5, fract(fragWorld.z) - 0.5);
-            vec3 localFace = box ? fragLocalNormal : vec3(0.0, 1.0, 0.0);
+        #ifdef ROUNDED_BOX
+            vec3 local = fragLocal;
+            vec3 localFace = fragLocalNormal;
+        #else
+            vec3 local = vec3(fract(fragWorld.x) - 0.5, 0.5, fract(fragWorld.z) - 0.5);
+            vec3 localFace = vec3(0.0, 1.0, 0.0);
+        #endif
             vec3 into = local - clamp(local, vec3(-0.5 + band), vec3(0.5 - band));
             float fade = clamp(length(fwidth(fragWorld)) / band - 0.5, 0.0, 1.0);
             float across = length(into - dot(into, localFace) * localFace) / band;
             vec3 n = normalize(mix(normalize(into), localFace, fade));
-            // The plane's own matrix is stretched; its grid is already the world's.
-            n = box ? vec3(dot(fragNormalRow0, n), dot(fragNormalRow1, n), dot(fragNormalRow2, n)) : n;
-            bool rounded = fragSurface > 0.5;
-            crease = rounded ? 1.0 - 0.3 * smoothstep(0.6, 1.0, across) * (1.0 - fade) : 1.0;
-            return rounded ? normalize(n) : face;
+            crease = 1.0 - 0.3 * smoothstep(0.6, 1.0, across) * (1.0 - fade);
+        #ifdef ROUNDED_BOX
+            n = vec3(dot(fragNormalRow0, n), dot(fragNormalRow1, n), dot(fragNormalRow2, n));
+        #endif
+            // (The plane's own matrix is stretched; its grid is already the world's.)
+            return normalize(n);
         }
+        #endif
 
         void main()
         {
-            vec3 n = SurfaceNormal();
-            float diffuse = max(dot(n, lightDirection), 0.0);
+            float crease = 1.0;
+        #if defined(ROUNDED_BOX) || defined(CUBE_TOPS)
+            vec3 n = RoundedNormal(crease);
+        #else
+            vec3 n = normalize(fragNormal);
+        #endif
             // Shadows keep a little of the light: soft, never black.
-            if (diffuse > 0.0)
-                diffuse *= mix(0.3, 1.0, Light());
+            float diffuse = max(dot(n, lightDirection), 0.0) * mix(0.3, 1.0, Light());
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             vec3 lit = fragColor.rgb * (ambient * crease + lightColor * diffuse) + fragEmission;
             finalColor = vec4(lit, fragColor.a);

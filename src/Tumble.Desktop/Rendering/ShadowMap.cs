@@ -20,6 +20,10 @@ internal sealed partial class ShadowMap : IDisposable
     private const int GlTextureCompareFunc = 0x884D;
     private const int GlCompareRefToTexture = 0x884E;
     private const int GlLessOrEqual = 0x0203;
+    private const int GlTextureWrapS = 0x2802;
+    private const int GlTextureWrapT = 0x2803;
+    private const int GlClampToBorder = 0x812D;
+    private const int GlTextureBorderColor = 0x1004;
 
     public const int Size = 2048;
 
@@ -65,6 +69,10 @@ internal sealed partial class ShadowMap : IDisposable
         TexParameter(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
         TexParameter(GlTexture2D, GlTextureMinFilter, GlLinear);
         TexParameter(GlTexture2D, GlTextureMagFilter, GlLinear);
+        // Beyond the map's edge the depth is the farthest: whatever lies outside it is lit.
+        TexParameter(GlTexture2D, GlTextureWrapS, GlClampToBorder);
+        TexParameter(GlTexture2D, GlTextureWrapT, GlClampToBorder);
+        TexParameter(GlTexture2D, GlTextureBorderColor, [1f, 1f, 1f, 1f]);
         Rlgl.DisableTexture();
         framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -163,6 +171,9 @@ internal sealed partial class ShadowMap : IDisposable
 
     [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexParameteri")]
     private static partial void TexParameter(int target, int name, int value);
+
+    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexParameterfv")]
+    private static partial void TexParameter(int target, int name, float[] values);
 
     public void Dispose()
     {

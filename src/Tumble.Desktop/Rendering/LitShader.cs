@@ -1,0 +1,48 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Tumble.Desktop.Rendering;
+
+/// <summary>
+/// One lit program for one kind of surface, with the scene's light set once and the camera and
+/// the shadow map's projection set each frame.
+/// </summary>
+internal sealed class LitShader : IDisposable
+{
+    private readonly Shader shader;
+    private readonly int viewProjectionLocation;
+    private readonly int lightViewProjectionLocation;
+    private readonly int shadowBiasLocation;
+    private readonly int shadowNormalOffsetLocation;
+
+    public LitShader(Shaders.Surface surface, Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient, int shadowUnit)
+    {
+        var (vertex, fragment) = Shaders.Lit(surface);
+        shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
+        lightViewProjectionLocation = Raylib.GetShaderLocation(shader, "lightViewProjection");
+        shadowBiasLocation = Raylib.GetShaderLocation(shader, "shadowBias");
+        shadowNormalOffsetLocation = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowTexel"), 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), shadowUnit, ShaderUniformDataType.Int);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), lightColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "skyAmbient"), skyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "groundAmbient"), groundAmbient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>Sets this frame's camera and shadow map projection.</summary>
+    public void SetFrame(Matrix4x4 viewProjection, ShadowMap shadows)
+    {
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
+        Rlgl.SetUniformMatrix(lightViewProjectionLocation, shadows.LightViewProjection);
+        Raylib.SetShaderValue(shader, shadowBiasLocation, shadows.DepthBias, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, shadowNormalOffsetLocation, shadows.NormalOffset, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Binds the program for the draws that follow.</summary>
+    public void Use() => Rlgl.EnableShader(shader.Id);
+
+    public void Dispose() => Raylib.UnloadShader(shader);
+}
