@@ -88,7 +88,6 @@ internal sealed class GameWindow : IDisposable
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
         Stats.BeginFrame();
-        Raylib.ClearBackground(Color.Black);
         Scene.Draw(scene, width, height, Stats);
         Ui.Draw(scene, height, Stats);
         Stats.EndPass(FramePass.Hud);

@@ -16,7 +16,7 @@ namespace Tumble.Desktop.Rendering;
 /// as rounded ones, and nothing is drawn under something else that covers it for sure. Lists and
 /// batches are kept between frames: a steady frame allocates nothing.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     // The light comes from above, in front and a little to the left of a camera behind the board,
     // so the top, the front and the two sides of a cube all get their own shade.
@@ -34,6 +34,7 @@ internal sealed class SceneRenderer : IDisposable
     private const float DetailedCubePixels = 100f;
     private const int MaxParticles = 4096;
     private const int ShadowUnit = 1;
+    private const int GlDepthBufferBit = 0x100;
 
     private readonly GpuMesh[] meshes;
     private readonly InstanceBatch[] opaque = new InstanceBatch[Slots];
@@ -102,9 +103,13 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Bottom colour of the background gradient.</summary>
     public Colour BackgroundBottom { get; set; } = new(0.86f, 0.8f, 0.93f);
 
-    /// <summary>Draws the background and the scene, counting the cost into <paramref name="stats"/>.</summary>
+    /// <summary>
+    /// Draws the background and the scene, counting the cost into <paramref name="stats"/>. Every
+    /// pixel gets the background or the fillers' surface, so only the depth is cleared first.
+    /// </summary>
     public void Draw(Scene scene, int width, int height, FrameStats stats)
     {
+        Clear(GlDepthBufferBit);
         var camera = scene.FindCamera();
         if (camera is null)
         {
@@ -273,8 +278,10 @@ internal sealed class SceneRenderer : IDisposable
             if (translucentLook)
                 translucentNodes.Add(new Translucent(depth, slot, node));
             else
-                opaque[slot].Add(world, material.Color, material.EmissionColor);
+                opaque[slot].Add(world, material.Color, material.EmissionColor, depth);
         }
+        foreach (var batch in opaque)
+            batch.SortNearestFirst();
         translucentNodes.Sort(FarthestFirst);
         translucent.Clear();
         foreach (var entry in translucentNodes)
@@ -377,6 +384,9 @@ internal sealed class SceneRenderer : IDisposable
     private static float LargestScale(in Matrix4x4 world) =>
         MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+
+    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glClear")]
+    private static partial void Clear(int mask);
 
     private static LitShader Lit(Shaders.Surface surface) =>
         new(surface, Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient, ShadowUnit);
