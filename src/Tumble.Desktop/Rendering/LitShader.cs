@@ -5,7 +5,8 @@ namespace Tumble.Desktop.Rendering;
 
 /// <summary>
 /// One lit program for one kind of surface, with the scene's light set once and the camera and
-/// the shadow map's projection set each frame.
+/// the shadow map's projection set each frame. A program that receives no shadows has no shadow
+/// uniforms at all (raylib warns of each it cannot find).
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -14,17 +15,22 @@ internal sealed class LitShader : IDisposable
     private readonly int lightViewProjectionLocation;
     private readonly int shadowBiasLocation;
     private readonly int shadowNormalOffsetLocation;
+    private readonly bool receivesShadows;
 
-    public LitShader(Shaders.Surface surface, Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient, int shadowUnit)
+    public LitShader(Shaders.Surface surface, bool receivesShadows, Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient, int shadowUnit)
     {
-        var (vertex, fragment) = Shaders.Lit(surface);
+        var (vertex, fragment) = Shaders.Lit(surface, receivesShadows);
         shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        this.receivesShadows = receivesShadows;
         viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
-        lightViewProjectionLocation = Raylib.GetShaderLocation(shader, "lightViewProjection");
-        shadowBiasLocation = Raylib.GetShaderLocation(shader, "shadowBias");
-        shadowNormalOffsetLocation = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowTexel"), 1f / ShadowMap.Size, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), shadowUnit, ShaderUniformDataType.Int);
+        if (receivesShadows)
+        {
+            lightViewProjectionLocation = Raylib.GetShaderLocation(shader, "lightViewProjection");
+            shadowBiasLocation = Raylib.GetShaderLocation(shader, "shadowBias");
+            shadowNormalOffsetLocation = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowTexel"), 1f / ShadowMap.Size, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), shadowUnit, ShaderUniformDataType.Int);
+        }
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), lightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), lightColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "skyAmbient"), skyAmbient, ShaderUniformDataType.Vec3);
@@ -36,6 +42,8 @@ internal sealed class LitShader : IDisposable
     {
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
+        if (!receivesShadows)
+            return;
         Rlgl.SetUniformMatrix(lightViewProjectionLocation, shadows.LightViewProjection);
         Raylib.SetShaderValue(shader, shadowBiasLocation, shadows.DepthBias, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, shadowNormalOffsetLocation, shadows.NormalOffset, ShaderUniformDataType.Float);

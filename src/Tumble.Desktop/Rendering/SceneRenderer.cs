@@ -26,10 +26,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private static readonly Vector3 GroundAmbient = new(0.36f, 0.35f, 0.38f);
     // Mesh slots: detailed cube, light cube, plane, quad, and the sharp box the fillers are drawn
     // with: they never move, cover most of the view, and their rounded edges are shaded on it.
-    private const int Slots = 5;
+    // The fillers out of reach of every other caster's shadow skip the shadow map.
+    private const int Slots = 6;
     private const int LightCube = 1;
     private const int PlaneSlot = 2;
     private const int FillerBox = 4;
+    private const int FarFillerBox = 5;
     // A cube drawn larger than this many pixels gets the detailed mesh.
     private const float DetailedCubePixels = 100f;
     private const int MaxParticles = 4096;
@@ -49,6 +51,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly LitShader[] lit;
     private readonly LitShader meshLit;
     private readonly LitShader cubeTopsLit;
+    private readonly LitShader farCubeTopsLit;
+    private readonly LitShader[] programs;
     private readonly Shader gradient;
     private readonly int topColourLocation;
     private readonly int bottomColourLocation;
@@ -62,6 +66,9 @@ internal sealed partial class SceneRenderer : IDisposable
     private float fillerTop;
     private Vector2 fillersMin;
     private Vector2 fillersMax;
+    // Where a shadow of something other than the fillers can fall (x and z, game space).
+    private Vector2 shadowedMin;
+    private Vector2 shadowedMax;
 
     private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
 
@@ -81,15 +88,19 @@ internal sealed partial class SceneRenderer : IDisposable
             new GpuMesh(MeshData.Plane(1f)),
             new GpuMesh(MeshData.Quad()),
             new GpuMesh(MeshData.Box()),
+            new GpuMesh(MeshData.Box()),
         ];
         for (var i = 0; i < Slots; i++)
             opaque[i] = new InstanceBatch();
 
         // The shadow map is bound to texture unit 1 for the whole 3D pass.
-        meshLit = Lit(Shaders.Surface.Mesh);
-        cubeTopsLit = Lit(Shaders.Surface.CubeTops);
-        var roundedBoxLit = Lit(Shaders.Surface.RoundedBox);
-        lit = [meshLit, meshLit, meshLit, meshLit, roundedBoxLit];
+        meshLit = Lit(Shaders.Surface.Mesh, true);
+        cubeTopsLit = Lit(Shaders.Surface.CubeTops, true);
+        farCubeTopsLit = Lit(Shaders.Surface.CubeTops, false);
+        var roundedBoxLit = Lit(Shaders.Surface.RoundedBox, true);
+        var farRoundedBoxLit = Lit(Shaders.Surface.RoundedBox, false);
+        lit = [meshLit, meshLit, meshLit, meshLit, roundedBoxLit, farRoundedBoxLit];
+        programs = [meshLit, cubeTopsLit, farCubeTopsLit, roundedBoxLit, farRoundedBoxLit];
 
         gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
         topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
@@ -130,7 +141,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         Rlgl.DrawRenderBatchActive();
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        foreach (var program in (ReadOnlySpan<LitShader>)[meshLit, cubeTopsLit, lit[FillerBox]])
+        foreach (var program in programs)
             program.SetFrame(viewProjection, shadows);
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.EnableTexture(shadows.DepthTexture);
@@ -160,7 +171,7 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var mesh in meshes)
             mesh.Dispose();
         shadows.Dispose();
-        foreach (var program in (ReadOnlySpan<LitShader>)[meshLit, cubeTopsLit, lit[FillerBox]])
+        foreach (var program in programs)
             program.Dispose();
         Raylib.UnloadShader(gradient);
     }
@@ -196,7 +207,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Strip(x1, right, back, front);
         Strip(x0, x1, back, z0);
         Strip(x0, x1, z1, front);
-        cubeTopsLit.Use();
+        var shadowed = shadowedMin.X < x0 || shadowedMin.Y < z0 || shadowedMax.X > x1 || shadowedMax.Y > z1;
+        (shadowed ? cubeTopsLit : farCubeTopsLit).Use();
         meshes[PlaneSlot].Draw(surface, 0, surface.Count, stats);
 
         void Strip(float xFrom, float xTo, float zFrom, float zTo)
@@ -241,6 +253,7 @@ internal sealed partial class SceneRenderer : IDisposable
         fillersMin = new Vector2(float.MaxValue);
         fillersMax = new Vector2(float.MinValue);
         scene.CollectRenderers(nodes);
+        FindShadowedGround();
         foreach (var node in nodes)
         {
             var renderer = node.Renderer!;
@@ -270,7 +283,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 continue;
             var slot = renderer.Mesh switch
             {
-                MeshKind.Cube when filler && !translucentLook => FillerBox,
+                MeshKind.Cube when filler && !translucentLook => IsShadowed(world) ? FillerBox : FarFillerBox,
                 MeshKind.Cube => depth > 0.01f && scale * pixelsPerUnit / depth <= DetailedCubePixels ? LightCube : 0,
                 MeshKind.Plane => PlaneSlot,
                 _ => 3,
@@ -289,6 +302,51 @@ internal sealed partial class SceneRenderer : IDisposable
             var material = entry.Node.Renderer!.Material;
             translucent.Add(entry.Node.WorldMatrix, material.Color, material.EmissionColor);
         }
+    }
+
+    /// <summary>
+    /// Finds where on the fillers a shadow of anything else can fall: around the other casters, as
+    /// far as the light carries a shadow from their top down to the fillers' foot. The fillers
+    /// themselves stand side by side at one height: they shadow none of their faces that show,
+    /// except the walls around the tiles, which lie within that reach.
+    /// </summary>
+    private void FindShadowedGround()
+    {
+        // A little more for the shadow map's filtering.
+        const float margin = 0.25f;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        float top = float.MinValue, foot = float.MaxValue;
+        foreach (var node in nodes)
+        {
+            var renderer = node.Renderer!;
+            if (renderer.Mesh != MeshKind.Cube)
+                continue;
+            var world = node.WorldMatrix;
+            if (renderer.Material.Name == Palette.FillerMaterialName)
+            {
+                foot = MathF.Min(foot, world.M42 - 0.5f * new Vector3(world.M21, world.M22, world.M23).Length());
+                continue;
+            }
+            if (!renderer.CastShadows || renderer.Material.Color.A < 0.999f)
+                continue;
+            var radius = 0.87f * LargestScale(world);
+            var at = new Vector2(world.M41, world.M43);
+            min = Vector2.Min(min, at - new Vector2(radius));
+            max = Vector2.Max(max, at + new Vector2(radius));
+            top = MathF.Max(top, world.M42 + radius);
+        }
+        var reach = MathF.Max(0f, top - foot) * new Vector2(LightTowards.X, LightTowards.Z).Length() / LightTowards.Y + margin;
+        shadowedMin = min - new Vector2(reach);
+        shadowedMax = max + new Vector2(reach);
+    }
+
+    /// <summary>Whether a shadow can fall on the unit cube with world matrix <paramref name="world"/>.</summary>
+    private bool IsShadowed(in Matrix4x4 world)
+    {
+        var half = 0.5f * LargestScale(world);
+        return world.M41 + half > shadowedMin.X && world.M41 - half < shadowedMax.X
+            && world.M43 + half > shadowedMin.Y && world.M43 - half < shadowedMax.Y;
     }
 
     /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh share a draw.</summary>
@@ -388,8 +446,8 @@ internal sealed partial class SceneRenderer : IDisposable
     [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glClear")]
     private static partial void Clear(int mask);
 
-    private static LitShader Lit(Shaders.Surface surface) =>
-        new(surface, Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient, ShadowUnit);
+    private static LitShader Lit(Shaders.Surface surface, bool receivesShadows) =>
+        new(surface, receivesShadows, Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient, ShadowUnit);
 
     private static Vector4 ToVector(Colour c) => new(c.R, c.G, c.B, c.A);
 

@@ -16,8 +16,11 @@ internal static class Shaders
         CubeTops,
     }
 
-    /// <summary>The lit program's vertex and fragment source for one kind of surface.</summary>
-    public static (string Vertex, string Fragment) Lit(Surface surface)
+    /// <summary>
+    /// The lit program's vertex and fragment source for one kind of surface; without
+    /// <paramref name="receivesShadows"/> it never reads the shadow map, for surfaces no shadow can reach.
+    /// </summary>
+    public static (string Vertex, string Fragment) Lit(Surface surface, bool receivesShadows)
     {
         var define = surface switch
         {
@@ -25,6 +28,8 @@ internal static class Shaders
             Surface.CubeTops => "#define CUBE_TOPS\n",
             _ => "",
         };
+        if (!receivesShadows)
+            define += "#define NO_SHADOW\n";
         return (LitVertex.Replace("#version 330\n", "#version 330\n" + define), LitFragment.Replace("#version 330\n", "#version 330\n" + define));
     }
 
@@ -51,7 +56,9 @@ internal static class Shaders
         out vec3 fragNormal;
         flat out vec4 fragColor;
         flat out vec3 fragEmission;
+        #ifndef NO_SHADOW
         out vec3 fragLight;
+        #endif
         #if defined(ROUNDED_BOX) || defined(CUBE_TOPS)
         out vec3 fragWorld;
         #endif
@@ -82,10 +89,12 @@ internal static class Shaders
             fragNormalRow1 = modelRow1.xyz * inverseScale2;
             fragNormalRow2 = modelRow2.xyz * inverseScale2;
         #endif
+        #ifndef NO_SHADOW
             // Looked up a little off the surface: grazing faces and the grooves between cubes do
             // not shadow themselves.
             vec4 light = lightViewProjection * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
             fragLight = light.xyz / light.w * 0.5 + vec3(0.5, 0.5, 0.5 - shadowBias);
+        #endif
             gl_Position = viewProjection * world;
         }
         """;
@@ -95,7 +104,9 @@ internal static class Shaders
         in vec3 fragNormal;
         flat in vec4 fragColor;
         flat in vec3 fragEmission;
+        #ifndef NO_SHADOW
         in vec3 fragLight;
+        #endif
         #if defined(ROUNDED_BOX) || defined(CUBE_TOPS)
         in vec3 fragWorld;
         #endif
@@ -119,10 +130,14 @@ internal static class Shaders
         // map its border reads as lit; beyond its far end only what the map holds casts a shadow.
         float Light()
         {
+        #ifdef NO_SHADOW
+            return 1.0;
+        #else
             vec3 p = vec3(fragLight.xy, min(fragLight.z, 1.0));
             float d = 0.5 * shadowTexel;
             return 0.25 * (texture(shadowMap, p + vec3(-d, -d, 0.0)) + texture(shadowMap, p + vec3(d, -d, 0.0))
                 + texture(shadowMap, p + vec3(-d, d, 0.0)) + texture(shadowMap, p + vec3(d, d, 0.0)));
+        #endif
         }
 
         const float band = 0.07;
