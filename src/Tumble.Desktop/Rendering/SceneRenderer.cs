@@ -305,10 +305,10 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Finds where on the fillers a shadow of anything else can fall: around the other casters, as
-    /// far as the light carries a shadow from their top down to the fillers' foot. The fillers
-    /// themselves stand side by side at one height: they shadow none of their faces that show,
-    /// except the walls around the tiles, which lie within that reach.
+    /// Finds where on the fillers a shadow of anything else can fall: under the other casters and
+    /// from there away from the light, as far as it carries a shadow from their top down to the
+    /// fillers' foot. The fillers themselves stand side by side at one height: they shadow none of
+    /// their faces that show, except the walls around the tiles, which lie within that reach.
     /// </summary>
     private void FindShadowedGround()
     {
@@ -323,22 +323,24 @@ internal sealed partial class SceneRenderer : IDisposable
             if (renderer.Mesh != MeshKind.Cube)
                 continue;
             var world = node.WorldMatrix;
+            // Half the cube's extent along each world axis, turned as it may be.
+            var half = 0.5f * (Vector3.Abs(new Vector3(world.M11, world.M12, world.M13))
+                + Vector3.Abs(new Vector3(world.M21, world.M22, world.M23)) + Vector3.Abs(new Vector3(world.M31, world.M32, world.M33)));
             if (renderer.Material.Name == Palette.FillerMaterialName)
             {
-                foot = MathF.Min(foot, world.M42 - 0.5f * new Vector3(world.M21, world.M22, world.M23).Length());
+                foot = MathF.Min(foot, world.M42 - half.Y);
                 continue;
             }
             if (!renderer.CastShadows || renderer.Material.Color.A < 0.999f)
                 continue;
-            var radius = 0.87f * LargestScale(world);
             var at = new Vector2(world.M41, world.M43);
-            min = Vector2.Min(min, at - new Vector2(radius));
-            max = Vector2.Max(max, at + new Vector2(radius));
-            top = MathF.Max(top, world.M42 + radius);
+            min = Vector2.Min(min, at - new Vector2(half.X, half.Z));
+            max = Vector2.Max(max, at + new Vector2(half.X, half.Z));
+            top = MathF.Max(top, world.M42 + half.Y);
         }
-        var reach = MathF.Max(0f, top - foot) * new Vector2(LightTowards.X, LightTowards.Z).Length() / LightTowards.Y + margin;
-        shadowedMin = min - new Vector2(reach);
-        shadowedMax = max + new Vector2(reach);
+        var shift = -new Vector2(LightTowards.X, LightTowards.Z) / LightTowards.Y * MathF.Max(0f, top - foot);
+        shadowedMin = min + Vector2.Min(shift, Vector2.Zero) - new Vector2(margin);
+        shadowedMax = max + Vector2.Max(shift, Vector2.Zero) + new Vector2(margin);
     }
 
     /// <summary>Whether a shadow can fall on the unit cube with world matrix <paramref name="world"/>.</summary>
