@@ -59,7 +59,7 @@ internal static class Shaders
         #ifndef NO_SHADOW
         out vec3 fragLight;
         #endif
-        #if defined(ROUNDED_BOX) || defined(CUBE_TOPS)
+        #ifdef CUBE_TOPS
         out vec3 fragWorld;
         #endif
         #ifdef ROUNDED_BOX
@@ -79,7 +79,7 @@ internal static class Shaders
             fragNormal = vec3(dot(modelRow0.xyz, n), dot(modelRow1.xyz, n), dot(modelRow2.xyz, n));
             fragColor = instanceColor;
             fragEmission = instanceEmission.rgb;
-        #if defined(ROUNDED_BOX) || defined(CUBE_TOPS)
+        #ifdef CUBE_TOPS
             fragWorld = world.xyz;
         #endif
         #ifdef ROUNDED_BOX
@@ -107,7 +107,7 @@ internal static class Shaders
         #ifndef NO_SHADOW
         in vec3 fragLight;
         #endif
-        #if defined(ROUNDED_BOX) || defined(CUBE_TOPS)
+        #ifdef CUBE_TOPS
         in vec3 fragWorld;
         #endif
         #ifdef ROUNDED_BOX
@@ -154,14 +154,18 @@ internal static class Shaders
         #ifdef ROUNDED_BOX
             vec3 local = fragLocal;
             vec3 localFace = fragLocalNormal;
+            float pixel = length(fwidth(fragLocal));
         #else
             vec3 local = vec3(fract(fragWorld.x) - 0.5, 0.5, fract(fragWorld.z) - 0.5);
             vec3 localFace = vec3(0.0, 1.0, 0.0);
+            float pixel = length(fwidth(fragWorld));
         #endif
             vec3 into = local - clamp(local, vec3(-0.5 + band), vec3(0.5 - band));
-            float fade = clamp(length(fwidth(fragWorld)) / band - 0.5, 0.0, 1.0);
-            float across = length(into - dot(into, localFace) * localFace) / band;
-            vec3 n = normalize(mix(normalize(into), localFace, fade));
+            // On a face, the step into the band along the face's own axis is the band itself.
+            float into2 = dot(into, into);
+            float across = sqrt(max(into2 - band * band, 0.0)) / band;
+            float fade = clamp(pixel / band - 0.5, 0.0, 1.0);
+            vec3 n = mix(into * inversesqrt(into2), localFace, fade);
             crease = 1.0 - 0.3 * smoothstep(0.6, 1.0, across) * (1.0 - fade);
         #ifdef ROUNDED_BOX
             n = vec3(dot(fragNormalRow0, n), dot(fragNormalRow1, n), dot(fragNormalRow2, n));
