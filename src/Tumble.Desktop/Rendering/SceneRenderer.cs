@@ -66,9 +66,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private float fillerTop;
     private Vector2 fillersMin;
     private Vector2 fillersMax;
-    // Where a shadow of something other than the fillers can fall (x and z, game space).
-    private Vector2 shadowedMin;
-    private Vector2 shadowedMax;
+    private readonly ShadowReach shadowReach = new(LightTowards);
 
     private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
 
@@ -207,8 +205,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Strip(x1, right, back, front);
         Strip(x0, x1, back, z0);
         Strip(x0, x1, z1, front);
-        var shadowed = shadowedMin.X < x0 || shadowedMin.Y < z0 || shadowedMax.X > x1 || shadowedMax.Y > z1;
-        (shadowed ? cubeTopsLit : farCubeTopsLit).Use();
+        (shadowReach.ReachesBeyond(new Vector2(x0, z0), new Vector2(x1, z1)) ? cubeTopsLit : farCubeTopsLit).Use();
         meshes[PlaneSlot].Draw(surface, 0, surface.Count, stats);
 
         void Strip(float xFrom, float xTo, float zFrom, float zTo)
@@ -283,7 +280,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 continue;
             var slot = renderer.Mesh switch
             {
-                MeshKind.Cube when filler && !translucentLook => IsShadowed(world) ? FillerBox : FarFillerBox,
+                MeshKind.Cube when filler && !translucentLook => shadowReach.Reaches(world) ? FillerBox : FarFillerBox,
                 MeshKind.Cube => depth > 0.01f && scale * pixelsPerUnit / depth <= DetailedCubePixels ? LightCube : 0,
                 MeshKind.Plane => PlaneSlot,
                 _ => 3,
@@ -304,51 +301,21 @@ internal sealed partial class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Finds where on the fillers a shadow of anything else can fall: under the other casters and
-    /// from there away from the light, as far as it carries a shadow from their top down to the
-    /// fillers' foot. The fillers themselves stand side by side at one height: they shadow none of
-    /// their faces that show, except the walls around the tiles, which lie within that reach.
-    /// </summary>
+    /// <summary>Finds where a shadow of the other cubes can fall on the fillers.</summary>
     private void FindShadowedGround()
     {
-        // A little more for the shadow map's filtering.
-        const float margin = 0.25f;
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        float top = float.MinValue, foot = float.MaxValue;
+        shadowReach.Clear();
         foreach (var node in nodes)
         {
             var renderer = node.Renderer!;
             if (renderer.Mesh != MeshKind.Cube)
                 continue;
-            var world = node.WorldMatrix;
-            // Half the cube's extent along each world axis, turned as it may be.
-            var half = 0.5f * (Vector3.Abs(new Vector3(world.M11, world.M12, world.M13))
-                + Vector3.Abs(new Vector3(world.M21, world.M22, world.M23)) + Vector3.Abs(new Vector3(world.M31, world.M32, world.M33)));
             if (renderer.Material.Name == Palette.FillerMaterialName)
-            {
-                foot = MathF.Min(foot, world.M42 - half.Y);
-                continue;
-            }
-            if (!renderer.CastShadows || renderer.Material.Color.A < 0.999f)
-                continue;
-            var at = new Vector2(world.M41, world.M43);
-            min = Vector2.Min(min, at - new Vector2(half.X, half.Z));
-            max = Vector2.Max(max, at + new Vector2(half.X, half.Z));
-            top = MathF.Max(top, world.M42 + half.Y);
+                shadowReach.AddFiller(node.WorldMatrix);
+            else if (renderer.CastShadows && renderer.Material.Color.A >= 0.999f)
+                shadowReach.AddCaster(node.WorldMatrix);
         }
-        var shift = -new Vector2(LightTowards.X, LightTowards.Z) / LightTowards.Y * MathF.Max(0f, top - foot);
-        shadowedMin = min + Vector2.Min(shift, Vector2.Zero) - new Vector2(margin);
-        shadowedMax = max + Vector2.Max(shift, Vector2.Zero) + new Vector2(margin);
-    }
-
-    /// <summary>Whether a shadow can fall on the unit cube with world matrix <paramref name="world"/>.</summary>
-    private bool IsShadowed(in Matrix4x4 world)
-    {
-        var half = 0.5f * LargestScale(world);
-        return world.M41 + half > shadowedMin.X && world.M41 - half < shadowedMax.X
-            && world.M43 + half > shadowedMin.Y && world.M43 - half < shadowedMax.Y;
+        shadowReach.Close();
     }
 
     /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh share a draw.</summary>
