@@ -207,6 +207,44 @@ public sealed class EditorTests
     }
 
     /// <summary>
+    /// A shape edit pressed at column (x, z) while the block turns from the first of three tiles to
+    /// the second, a piece standing off the row: the shape lands whole where the roll planned, the
+    /// edit is refused with a line, and the piece is left alone.
+    /// </summary>
+    [Theory]
+    [InlineData("X", 2.5f, 0.5f)]
+    [InlineData("KpAdd", 2.5f, 0.5f)]
+    [InlineData("Space", 0.5f, 0.5f)]
+    [InlineData("KpSubtract", 0.5f, 0.5f)]
+    [InlineData("Middle", 0.5f, 0.5f)]
+    [InlineData("Middle", 2.5f, 1.5f)]
+    public void The_shape_is_not_edited_while_it_turns(string edit, float x, float z)
+    {
+        using var board = Open();
+        var game = board.Game;
+        board.At(1.5f, 0.5f, Key.Kp0);
+        board.At(2.5f, 0.5f, Key.Kp0);
+        board.At(2.5f, 1.5f, Key.Kp5);
+        board.Aim(x, z);
+        board.Frame();
+
+        board.Input.SetKey(Key.Right, true);
+        board.Frame();
+        board.Input.SetKey(Key.Right, false);
+        Assert.False(game.ready);
+        if (edit == "Middle")
+            board.Click(MouseButton.Middle);
+        else
+            board.Tap(Enum.Parse<Key>(edit));
+        board.Frames(30);
+
+        Assert.True(game.ready);
+        Assert.Equal([new Cell(1.5f, 0.5f, 0.5f)], CellsOf(game.player));
+        Assert.Equal([new Cell(2.5f, 0.5f, 1.5f)], CellsOf(game.pieces));
+        Assert.Single(board.Fixture.Log.Lines, line => line.StartsWith("edit: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>
     /// A row of three tiles with a piece beside its end: the held arrow rolls once per rollDelay, the
     /// last roll takes the piece in, and the refused roll after it stops the repeat for good.
     /// </summary>
