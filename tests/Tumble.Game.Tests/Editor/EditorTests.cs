@@ -181,6 +181,33 @@ public sealed class EditorTests
         Assert.Equal(captured.ground, game.playLevel.ground);
     }
 
+    /// <summary>An edit made in the very frame of S is part of the capture: what it removed is not.</summary>
+    [Theory]
+    [InlineData("right button", 1.5f)]
+    [InlineData("KpMultiply", 1.5f)]
+    [InlineData("Space", 0.5f)]
+    [InlineData("X", 0.5f)]
+    public void S_captures_the_board_as_an_edit_of_the_same_frame_left_it(string edit, float x)
+    {
+        using var board = Open();
+        var game = board.Game;
+        board.At(1.5f, 0.5f, Key.Kp0, Key.Kp5);
+        board.Aim(x, 0.5f);
+        board.Frame();
+
+        if (edit == "right button")
+            board.Input.SetButton(MouseButton.Right, true);
+        else
+            board.Input.SetKey(Enum.Parse<Key>(edit), true);
+        board.Input.SetKey(Key.S, true);
+        board.Frame();
+
+        var captured = game.playLevel!;
+        Assert.Equal(CellsOf(game.ground), captured.ground);
+        Assert.Equal(CellsOf(game.player), captured.player);
+        Assert.Equal(CellsOf(game.pieces), captured.pieces);
+    }
+
     [Theory]
     [InlineData("no ground")]
     [InlineData("moving")]
