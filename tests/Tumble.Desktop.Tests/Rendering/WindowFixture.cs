@@ -1,9 +1,14 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Tumble.Desktop.Input;
 using Tumble.Desktop.Rendering;
+using Tumble.Desktop.Tests.Input;
+using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
+using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Ui;
+using Tumble.Game.Session;
 using Image = Raylib_cs.Image;
 using Raylib = Raylib_cs.Raylib;
 
@@ -47,9 +52,62 @@ public sealed class WindowFixture
         Scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         window.Draw(Scene, image => Resized = Copy(image));
         Scene.ScreenSize = new Vector2(Width, Height);
+
+        InstantClickFrames = ClickBetweenFrames(window);
+        RunTheGameToRest(window);
+    }
+
+    /// <summary>Frames of the game in the window that drew a picture, from its first frame on (see <see cref="RunTheGameToRest"/>).</summary>
+    public List<bool> GameFramesDrawn { get; } = [];
+
+    /// <summary>The frame of the game at which a key went down at rest.</summary>
+    public const int KeyFrame = 150;
+
+    /// <summary>The frames after <see cref="KeyFrame"/> left to come to rest before the window is resized.</summary>
+    public const int ResizeAfter = 90;
+
+    /// <summary>
+    /// The game, a level without a tutorial, left alone until it rests; then a key goes down, and
+    /// once it rests again the window is resized.
+    /// </summary>
+    private void RunTheGameToRest(GameWindow window)
+    {
+        var data = Directory.CreateTempSubdirectory("tumble-rest-").FullName;
+        try
+        {
+            using var session = GameSession.Start(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), new SilentAudioBackend(), dataDirectory: data);
+            var script = InputScript.Parse($"@1 tap PageUp\n@{KeyFrame} tap Right\n", "rest.txt");
+            var loop = new WindowLoop(session, window, script, fixedStep: true, displayFrameSeconds: 0);
+            for (var frame = 0; frame < KeyFrame + ResizeAfter; frame++)
+                GameFramesDrawn.Add(DrawnBy(loop));
+            Raylib.SetWindowSize(Width, Height);
+            // The display takes its time to resize; frames at rest take none.
+            for (var frame = 0; frame < 100 && !GameFramesDrawn[^1]; frame++)
+            {
+                Thread.Sleep(10);
+                GameFramesDrawn.Add(DrawnBy(loop));
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static bool DrawnBy(WindowLoop loop)
+    {
+        var before = loop.FramesDrawn;
+        loop.Frame();
+        return loop.FramesDrawn > before;
     }
 
     public string? SkipReason { get; }
+
+    /// <summary>
+    /// What the input read in each of the frames after a click whose press and release reached the
+    /// window between two frames (the pointer went down, went up); null when the display cannot fake one.
+    /// </summary>
+    public List<(bool Down, bool Up)>? InstantClickFrames { get; }
 
     public Scene Scene { get; } = null!;
 
@@ -85,6 +143,29 @@ public sealed class WindowFixture
             }
         }
         return sum / 9f;
+    }
+
+    private List<(bool Down, bool Up)>? ClickBetweenFrames(GameWindow window)
+    {
+        var input = new InputState();
+        var at = Raylib.GetWindowPosition();
+        int x = (int)at.X + 100, y = (int)at.Y + 100;
+        if (!FakeMouse.MoveTo(x, y))
+            return null;
+        window.Draw(Scene);
+        RaylibInput.Read(input);
+        input.EndFrame();
+        if (!FakeMouse.InstantClick(x, y))
+            return null;
+        var frames = new List<(bool Down, bool Up)>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            window.Draw(Scene);
+            RaylibInput.Read(input);
+            frames.Add((input.PointerWentDown, input.PointerWentUp));
+            input.EndFrame();
+        }
+        return frames;
     }
 
     private static (int, int, byte[]) Copy(Image image)

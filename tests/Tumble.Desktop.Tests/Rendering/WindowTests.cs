@@ -64,6 +64,15 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void A_click_pressed_and_released_between_two_frames_goes_down_in_one_frame_and_up_in_the_next()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        Skip.If(window.InstantClickFrames is null, "the display has no test extension to fake a click");
+
+        Assert.Equal([(true, false), (false, true), (false, false), (false, false)], window.InstantClickFrames);
+    }
+
+    [SkippableFact]
     public void Label_text_is_drawn_inside_its_rectangle_and_centred_there()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
@@ -98,5 +107,21 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
             }
         }
         Assert.True(soft > 30, $"only {soft} edge pixels: the text is not smooth");
+    }
+
+    [SkippableFact]
+    public void The_game_at_rest_draws_nothing_until_a_key_or_a_resize()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var drawn = window.GameFramesDrawn;
+        var key = WindowFixture.KeyFrame;
+        var resize = key + WindowFixture.ResizeAfter;
+
+        Assert.True(drawn[0], "the first frame was not drawn");
+        Assert.DoesNotContain(true, drawn[(key - 30)..key]);
+        // The frame that reads the key answers it on screen.
+        Assert.True(drawn[key], "the key pressed at rest was not drawn in its frame");
+        Assert.DoesNotContain(true, drawn[(resize - 10)..resize]);
+        Assert.Contains(true, drawn[resize..]);
     }
 }
