@@ -147,7 +147,11 @@ public sealed partial class Game
         }
     }
 
-    /// <summary>S: the board becomes the current level record, unless there is nothing the record could hold.</summary>
+    /// <summary>
+    /// S: the board becomes the current level record, unless there is nothing the record could hold.
+    /// The record keeps the place in the pack of the level it replaces, so that a reset or a level
+    /// arrow goes on from there and the stored progress is not sent back to the first level.
+    /// </summary>
     private void CaptureBoard()
     {
         if (ground.Count == 0)
@@ -155,8 +159,11 @@ public sealed partial class Game
             context.Log.Log("edit: the board has no ground tile, so the level is kept as it was");
             return;
         }
-        if (ShapeAtRest("the level is kept as it was"))
-            playLevel = GetSceneLevelData(BoardRootName);
+        if (!ShapeAtRest("the level is kept as it was"))
+            return;
+        var captured = GetSceneLevelData(BoardRootName);
+        captured.SetIndex(PlayLevel.index);
+        playLevel = captured;
     }
 
     /// <summary>

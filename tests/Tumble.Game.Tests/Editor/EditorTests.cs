@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
+using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 using static Tumble.Game.Tests.Editor.EditBoard;
 using static Tumble.Game.Tests.Game.GameFixture;
@@ -179,6 +180,33 @@ public sealed class EditorTests
         board.Tap(Key.PageDown);
         Assert.Empty(game.playLevel!.exit);
         Assert.Equal(captured.ground, game.playLevel.ground);
+    }
+
+    /// <summary>
+    /// S in the editor entered from the third level, then the reset button or the previous-level
+    /// arrow: play goes on from that level's place in the pack, and the stored progress keeps it.
+    /// </summary>
+    [Theory]
+    [InlineData("reset", 2)]
+    [InlineData("previous", 1)]
+    public void A_captured_board_keeps_the_place_of_the_level_it_was_edited_from(string control, int expected)
+    {
+        using var board = Open();
+        var game = board.Game;
+        game.StartLevel(2);
+        board.Tap(Key.Tab);
+        board.At(1.5f, 0.5f, Key.Kp0);
+        board.Tap(Key.S);
+        Assert.NotSame(game.levels[2], game.playLevel);
+
+        if (control == "reset")
+            game.ResetLevel();
+        else
+            game.PrevLevel();
+
+        Assert.Equal(GameMode.Play, game.gameMode);
+        Assert.Same(game.levels[expected], game.playLevel);
+        Assert.Equal(expected, Player.LEVEL_STARTED);
     }
 
     /// <summary>An edit made in the very frame of S is part of the capture: what it removed is not.</summary>
