@@ -24,6 +24,9 @@ public sealed class FrameLoop(Clock clock, InputState input)
 
     public IEffectsPass? Effects { get; set; }
 
+    /// <summary>The work the frame hands off; the window lets it run, the headless host settles it before each frame.</summary>
+    public BackgroundWork Work { get; init; } = new();
+
     /// <summary>Runs one frame that comes <paramref name="elapsedSeconds"/> after the previous one.</summary>
     public void Step(double elapsedSeconds, double pausedSeconds = 0)
     {

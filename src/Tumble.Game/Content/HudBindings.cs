@@ -10,6 +10,7 @@ internal static class HudBindings
         OnClick(game.prevButton, game.PrevLevel);
         OnClick(game.nextButton, game.NextLevel);
         OnClick(game.resetButton, game.ResetLevel);
+        OnClick(game.hintButton, game.RequestHint);
     }
 
     private static void OnClick(SceneNode button, Action handler) => button.Button!.Clicked = handler;

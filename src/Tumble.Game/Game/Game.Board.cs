@@ -28,7 +28,7 @@ public sealed partial class Game
     /// <summary>
     /// Destroys the board, stops the board's and the HUD's animations where they are, has every
     /// concern put its own state back to rest (the move, the rewind, the completion, the pointer
-    /// press, the key repeat) and shows the stored coin count. Twice is as once.
+    /// press, the key repeat, the redo list, the hint) and shows the stored coin count. Twice is as once.
     /// </summary>
     internal void ClearLevel()
     {
@@ -50,6 +50,8 @@ public sealed partial class Game
         ResetLevelComplete();
         ResetPointerPress();
         ResetKeyRepeat();
+        ResetRedo();
+        ResetHint();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -9,6 +9,7 @@ public sealed partial class Game : IGamePass
     public void RunFrame()
     {
         var input = context.Input;
+        UpdateHint();
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + ModeName(gameMode));
         if (gameMode == GameMode.Play)

@@ -32,4 +32,7 @@ public sealed class GameContext
     public IAttributionSdk AttributionSdk { get; init; } = new DesktopAttributionSdk();
 
     public ISocialNetworkSdk SocialNetworkSdk { get; init; } = new DesktopSocialNetworkSdk();
+
+    /// <summary>Where searches run off the frame; the frame loop's own, so that a headless host can settle it.</summary>
+    public BackgroundWork Work { get; init; } = new();
 }

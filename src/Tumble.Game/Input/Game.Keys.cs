@@ -6,7 +6,8 @@ namespace Tumble.Game;
 
 /// <summary>
 /// The keyboard in play: Z holds the rewind, J shows the undo count, Space and Return restart the
-/// level, Page Up and Page Down step through the pack, and a held arrow key rolls the shape again
+/// level, Page Up and Page Down step through the pack, H asks for a hint, Y redoes the last undone
+/// move, and a held arrow key rolls the shape again
 /// every <see cref="rollDelay"/> until the key is let go or a roll is refused.
 /// </summary>
 public sealed partial class Game
@@ -38,6 +39,10 @@ public sealed partial class Game
             NextLevel();
         if (input.WentDown(Key.PageDown))
             PrevLevel();
+        if (input.WentDown(Key.H))
+            RequestHint();
+        if (input.WentDown(Key.Y))
+            Redo();
 
         foreach (var (key, sector) in ArrowKeys)
         {

@@ -55,6 +55,8 @@ public sealed partial class Game
                 .SetEase(Ease.InSine).OnComplete(nudgeBack ??= NudgeBack);
             return false;
         }
+        ForgetRedo();
+        HideHint();
         Player.Move();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
         moveCenter = center;

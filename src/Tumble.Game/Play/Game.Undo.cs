@@ -76,6 +76,8 @@ public sealed partial class Game
             return;
         var save = history[^1];
         history.RemoveAt(history.Count - 1);
+        redoMoves.Add(save.direction);
+        HideHint();
         Player.Undo();
         PopText();
         SplitOff(save.merged);

@@ -64,11 +64,20 @@ public sealed class GameSession
             Log = log,
             Prefs = new PrefStore(dataFolder, log),
             AttributionApiKey = AttributionSettings.Resolve(dataFolder),
+            Work = new BackgroundWork(),
         };
         var game = new Game(context);
         var content = GameScene.Build(scene, game, audio, levelsDirectory ?? LevelFiles.BundledDirectory);
         game.Start();
-        var loop = new FrameLoop(clock, input) { Ui = scene, Game = game, Tweens = tweens, DestroyQueue = scene, Effects = scene };
+        var loop = new FrameLoop(clock, input)
+        {
+            Ui = scene,
+            Game = game,
+            Tweens = tweens,
+            DestroyQueue = scene,
+            Effects = scene,
+            Work = context.Work,
+        };
         return new GameSession(loop, context, game, content);
     }
 

@@ -35,7 +35,8 @@ internal sealed class CompactBoard
     private readonly ShapeTable shapes;
     private readonly StateKey start;
 
-    public CompactBoard(Level level, ShapeTable shapes)
+    /// <summary>The level's board, starting from its own cells with <paramref name="painted"/> (indices into its ground) painted too.</summary>
+    public CompactBoard(Level level, ShapeTable shapes, List<int>? painted = null)
     {
         ArgumentNullException.ThrowIfNull(level);
         this.shapes = shapes;
@@ -105,8 +106,15 @@ internal sealed class CompactBoard
             startCells[i] = (blocks[i].x + offsetX, blocks[i].z + offsetZ, blocks[i].layer);
         var shape = shapes.Intern(startCells, out var anchorX, out var anchorZ);
         var allPieces = loose.Length == 64 ? ulong.MaxValue : (1UL << loose.Length) - 1;
-        var painted = goalPaint ? Covered(shape, anchorX, anchorZ) & ~exitTiles : UInt128.Zero;
-        start = new StateKey(StateKey.Place(shape, anchorX, anchorZ), allPieces, painted);
+        var startPainted = UInt128.Zero;
+        if (goalPaint)
+        {
+            startPainted = Covered(shape, anchorX, anchorZ);
+            foreach (var t in painted ?? [])
+                startPainted |= UInt128.One << t;
+            startPainted &= ~exitTiles;
+        }
+        start = new StateKey(StateKey.Place(shape, anchorX, anchorZ), allPieces, startPainted);
     }
 
     public StateKey Start => start;

@@ -24,9 +24,30 @@ public sealed class LevelSolver
 
     public int StateBound { get; }
 
-    public SolveResult Solve(Level level)
+    public SolveResult Solve(Level level) => Solve(level, []);
+
+    /// <summary>
+    /// Searches from a position in the middle of play: the shape and the loose pieces where they stand,
+    /// and the tiles painted so far.
+    /// </summary>
+    public SolveResult Solve(CellBoard position)
     {
-        var board = new CompactBoard(level, shapes);
+        ArgumentNullException.ThrowIfNull(position);
+        var level = position.level;
+        var from = new Level(level.width, level.height, level.ground, position.player, position.pieces, level.exit);
+        from.SetGoals(level.goalMerge, level.goalExit, level.goalPaint);
+        var painted = new List<int>();
+        for (var t = 0; t < position.tiles.Length; t++)
+        {
+            if (position.tiles[t] == TileState.Painted)
+                painted.Add(t);
+        }
+        return Solve(from, painted);
+    }
+
+    private SolveResult Solve(Level level, List<int> painted)
+    {
+        var board = new CompactBoard(level, shapes, painted);
         var result = new SolveResult { stateBound = StateBound, status = SolveStatus.Unsolvable };
         states.Clear();
         states.Add(board.Start, -1, 0);
