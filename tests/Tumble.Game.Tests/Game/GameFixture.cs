@@ -12,7 +12,8 @@ namespace Tumble.Game.Tests.Game;
 
 /// <summary>
 /// A small hand-made scene with everything the controller refers to, two pack roots to fill with
-/// level nodes, and a progress store in a temporary folder. <see cref="Frame"/> runs one frame.
+/// level nodes, and a progress store in a temporary folder. <see cref="Frame"/> runs one frame as
+/// the headless host does: work handed off by the frame before has ended first.
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
@@ -43,7 +44,7 @@ internal sealed class GameFixture : IDisposable
         OwnsFolder = dataFolder is null;
         Directory.CreateDirectory(DataFolder);
         Prefs = new PrefStore(DataFolder, Log);
-        loop = new FrameLoop(Clock, Input) { Tweens = Tweens, DestroyQueue = Scene, Effects = Scene };
+        loop = new FrameLoop(Clock, Input) { Tweens = Tweens, DestroyQueue = Scene, Effects = Scene, Work = Work };
         Game = new GameController(new GameContext
         {
             Scene = Scene,
@@ -55,6 +56,7 @@ internal sealed class GameFixture : IDisposable
             AttributionApiKey = apiKey,
             AttributionSdk = Attribution,
             SocialNetworkSdk = Social,
+            Work = Work,
         });
         loop.Game = Game;
         Regular = Scene.CreateNode("LEVELS_1");
@@ -67,6 +69,7 @@ internal sealed class GameFixture : IDisposable
     public InputState Input { get; } = new();
     public Clock Clock { get; } = new();
     public DebugLog Log { get; } = new();
+    public BackgroundWork Work { get; } = new();
     public PrefStore Prefs { get; }
     public string DataFolder { get; }
     public DesktopAttributionSdk Attribution { get; } = new();
@@ -131,6 +134,7 @@ internal sealed class GameFixture : IDisposable
     {
         foreach (var key in keysDown)
             Input.SetKey(key, true);
+        Work.Settle();
         loop.Step(1.0 / 60.0);
         foreach (var key in keysDown)
             Input.SetKey(key, false);
@@ -208,6 +212,11 @@ internal sealed class GameFixture : IDisposable
         g.progressSign = Image("progressSign");
         foreach (var part in (string[])["Text1", "Text2", "Text3", "Text4", "Done1", "Done2", "Done3", "Done4"])
             Scene.CreateNode(part, g.progressSign).AddRect();
+        g.hintButton = Image("hintButton");
+        g.hintBusySign = Scene.CreateNode("hintBusySign", g.hintButton);
+        g.hintSign = Text("hintSign");
+        g.hintUndoMark = Scene.CreateNode("hintUndoMark", g.undoButton);
+        g.hintArrow = Scene.CreateNode("hintArrow", g.rootLevel);
 
         SceneNode Text(string name)
         {

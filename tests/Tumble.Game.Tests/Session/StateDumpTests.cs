@@ -69,8 +69,8 @@ public sealed class StateDumpTests : IDisposable
         Assert.Equal(
             [
                 "frame", "screen", "mode", "pack", "levelIndex", "levelName", "levelSign", "goals", "ready", "rollingBack",
-                "coins", "rewardCoins", "player", "pieces", "ground", "fillers", "history", "camera", "hud", "texts",
-                "prefs", "stats", "catalogue", "log",
+                "coins", "rewardCoins", "player", "pieces", "ground", "fillers", "history", "redo", "hint", "hints",
+                "camera", "hud", "texts", "prefs", "stats", "catalogue", "log",
             ],
             dump.EnumerateObject().Select(p => p.Name));
         Assert.Equal(["merge", "exit", "paint"], dump.GetProperty("goals").EnumerateObject().Select(p => p.Name));
