@@ -140,6 +140,9 @@ internal sealed class GameFixture : IDisposable
             Input.SetKey(key, false);
     }
 
+    /// <summary>One frame as a window runs it: work handed off earlier may still be running.</summary>
+    public void FrameWhileWorkRuns() => loop.Step(1.0 / 60.0);
+
     public string Text(SceneNode node) => node.Text!.Value;
 
     public void Dispose()
