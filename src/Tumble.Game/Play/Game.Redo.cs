@@ -10,25 +10,40 @@ namespace Tumble.Game;
 public sealed partial class Game
 {
     /// <summary>The undone moves that can be redone, the next one last.</summary>
-    internal readonly List<RollDirection> redoMoves = [];
+    internal readonly List<UndoneMove> redoMoves = [];
 
     // A redo's own roll must not forget the moves still to redo.
     private bool redoing;
+
+    /// <summary>
+    /// One undone move: its way, its turn edge, and where the blocks that roll back stood after it,
+    /// so that its redo lands them there to the last bit.
+    /// </summary>
+    internal readonly record struct UndoneMove(RollDirection direction, Cell pivot, Cell[] landing);
 
     /// <summary>Replays the last undone move: in play, with the shape idle and no rewind running.</summary>
     internal void Redo()
     {
         if (gameMode != GameMode.Play || !ready || rollingBack || redoMoves.Count == 0)
             return;
+        var move = redoMoves[^1];
         redoing = true;
-        var rolled = RollBlocks(redoMoves[^1], true);
+        var rolled = RollBlocks(move.direction, true);
         redoing = false;
-        if (rolled)
-            redoMoves.RemoveAt(redoMoves.Count - 1);
+        if (!rolled)
+            return;
+        redoMoves.RemoveAt(redoMoves.Count - 1);
+        LandRollAt(move.pivot, move.landing);
     }
 
     /// <summary>The board clear: nothing to redo on the next board.</summary>
     internal void ResetRedo() => redoMoves.Clear();
+
+    /// <summary>
+    /// An undo step begins: its joined pieces are split off, so the shape's blocks still stand where
+    /// the move left them.
+    /// </summary>
+    private void RememberUndone(UndoSave save) => redoMoves.Add(new UndoneMove(save.direction, save.pivot, PlayerCells().ToArray()));
 
     /// <summary>A roll starts: unless it is a redo, the undone moves can no longer be redone.</summary>
     private void ForgetRedo()

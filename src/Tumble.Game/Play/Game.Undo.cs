@@ -76,11 +76,11 @@ public sealed partial class Game
             return;
         var save = history[^1];
         history.RemoveAt(history.Count - 1);
-        redoMoves.Add(save.direction);
         HideHint();
         Player.Undo();
         PopText();
         SplitOff(save.merged);
+        RememberUndone(save);
         UnPaint(save.painted);
         UpdateMarks();
         ready = false;
