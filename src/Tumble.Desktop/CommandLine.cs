@@ -4,8 +4,9 @@ namespace Tumble.Desktop;
 
 /// <summary>
 /// Reads the program's options. Every option is spelled out in full, takes its value as the next
-/// argument and may be given once; anything else is an error that the caller answers with the
-/// usage and exit code 2.
+/// argument and may be given once; a value is never empty and never starts with "--", so a
+/// forgotten value is not taken from the next option. Anything else is an error that the caller
+/// answers with one line and exit code 2.
 /// </summary>
 internal static class CommandLine
 {
@@ -43,6 +44,10 @@ internal static class CommandLine
                 if (i + 1 >= args.Count)
                     return Fail($"{name} needs a value", out error);
                 value = args[++i];
+                if (value.Length == 0)
+                    return Fail($"{name} needs a value, not an empty one", out error);
+                if (value.StartsWith("--", StringComparison.Ordinal))
+                    return Fail($"{name} needs a value, not the option {value} (write ./{value} for a path)", out error);
             }
 
             switch (name)
@@ -66,7 +71,9 @@ internal static class CommandLine
                 case "--data-dir": options = options with { DataDir = value }; break;
                 case "--levels": options = options with { LevelsDir = value }; break;
                 default:
-                    return Fail(name.StartsWith('-') ? $"unknown option {name}" : $"unexpected argument '{name}'", out error);
+                    if (!name.StartsWith('-'))
+                        return Fail($"unexpected argument '{name}'", out error);
+                    return Fail(Closest(name) is { } meant ? $"unknown option {name} (did you mean {meant}?)" : $"unknown option {name}", out error);
             }
         }
 
@@ -75,8 +82,40 @@ internal static class CommandLine
         return true;
     }
 
+    private static readonly string[] Names =
+        ["--headless", "--frames", "--screen", "--input", "--dump", "--screenshot", "--data-dir", "--levels", "--solve", "--help"];
+
     private static bool TakesValue(string name) => name is "--frames" or "--screen" or "--input" or "--dump"
         or "--screenshot" or "--data-dir" or "--levels";
+
+    /// <summary>The option a mistyped name most likely meant: at most two edits away, or null.</summary>
+    private static string? Closest(string name)
+    {
+        var bare = name.TrimStart('-');
+        return Names.Select(option => (option, distance: Edits(bare, option[2..])))
+            .Where(candidate => candidate.distance <= 2)
+            .OrderBy(candidate => candidate.distance)
+            .Select(candidate => candidate.option)
+            .FirstOrDefault();
+    }
+
+    /// <summary>Levenshtein distance: insertions, deletions and substitutions.</summary>
+    private static int Edits(string a, string b)
+    {
+        var row = Enumerable.Range(0, b.Length + 1).ToArray();
+        for (var i = 1; i <= a.Length; i++)
+        {
+            var diagonal = row[0];
+            row[0] = i;
+            for (var j = 1; j <= b.Length; j++)
+            {
+                var above = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = above;
+            }
+        }
+        return row[b.Length];
+    }
 
     private static bool TryParseSize(string text, out int width, out int height)
     {

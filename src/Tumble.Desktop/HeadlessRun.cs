@@ -8,25 +8,33 @@ namespace Tumble.Desktop;
 
 /// <summary>
 /// <c>--headless</c>: the same frames on the virtual clock (1/60 s a step) with scripted input, no
-/// window and no raylib call at all, then the dump.
+/// window and no raylib call at all, then the dump. A data folder that another game owns stops
+/// the run with exit code 1 before the first frame.
 /// </summary>
 internal static class HeadlessRun
 {
     public static int Run(Options options, InputScript? script)
     {
-        var session = GameSession.Start(new Vector2(options.ScreenWidth, options.ScreenHeight), new SilentAudioBackend(),
-            options.LevelsDir, options.DataDir);
+        using var session = GameSession.Start(new Vector2(options.ScreenWidth, options.ScreenHeight), new SilentAudioBackend(),
+            options.LevelsDir, options.DataDir, new DebugLog(Messages.Error));
+        if (session.StoreInUse is { } inUse)
+        {
+            // A scripted run must not play on progress that another game owns.
+            Messages.Error.WriteLine(inUse);
+            return 1;
+        }
+        script?.CheckClicks(session.IsHudNode);
         var host = new HeadlessHost(session.Loop, script, session.NodeCentre);
         try
         {
             host.Run(options.Frames);
         }
-        finally
+        catch (InputScriptException)
         {
-            session.Close();
+            session.End(options.DumpFile, host.FramesRun);
+            throw;
         }
-        if (options.DumpFile is not null)
-            session.Dump(options.DumpFile, host.FramesRun);
+        session.End(options.DumpFile, host.FramesRun);
         return 0;
     }
 }

@@ -16,10 +16,10 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        var say = Messages.Error;
         if (!CommandLine.TryParse(args, out var options, out var error))
         {
-            Console.Error.WriteLine($"Tumble: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            say.WriteLine($"{error}; try --help");
             return 2;
         }
         if (options.Help)
@@ -28,7 +28,12 @@ public static class Program
             return 0;
         }
         if (options.Solve)
-            return SolveCommand.Run(Console.Out, Console.Error, options.LevelsDir ?? LevelFiles.BundledDirectory);
+            return SolveCommand.Run(Console.Out, say, options.LevelsDir ?? LevelFiles.BundledDirectory);
+        if (OutputFiles.Problem(options) is { } problem)
+        {
+            say.WriteLine(problem);
+            return 2;
+        }
 
         try
         {
@@ -37,31 +42,26 @@ public static class Program
                 return HeadlessRun.Run(options, script);
             if (!Display.CanOpen())
             {
-                Console.Error.WriteLine(Display.NoDisplayMessage);
+                say.WriteLine(Display.NoDisplayMessage);
                 return 1;
             }
             return WindowRun.Run(options, script);
         }
         catch (InputScriptException ex)
         {
-            Console.Error.WriteLine($"Tumble: {ex.Message}");
+            say.WriteLine(ex.Message);
             return 2;
         }
-        catch (Exception ex) when (ex is LevelFileException or SceneContentException)
+        catch (Exception ex) when (ex is LevelFileException or SceneContentException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Tumble: {ex.Message}");
-            return 1;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"Tumble: {ex.Message}");
+            say.WriteLine(ex.Message);
             return 1;
         }
         catch (Exception ex)
         {
             // A fault of the game itself: the progress is already flushed on the way out; report it
             // whole, so that it can be fixed.
-            Console.Error.WriteLine($"Tumble: unexpected error: {ex}");
+            say.WriteLine($"unexpected error: {ex}");
             return 1;
         }
     }

@@ -21,9 +21,13 @@ internal static class WindowRun
         using var audio = new RaylibAudio();
         var screen = new Vector2(options.ScreenWidth, options.ScreenHeight);
         // The game's scene needs no window: it is built while the window opens.
-        var building = Task.Run(() => GameSession.Start(screen, audio, options.LevelsDir, options.DataDir));
+        var building = Task.Run(() => GameSession.Start(screen, audio, options.LevelsDir, options.DataDir, new DebugLog(Messages.Error)));
         using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight);
-        var session = building.GetAwaiter().GetResult();
+        using var session = building.GetAwaiter().GetResult();
+        // The window plays on and shows it; the line is for whoever started it from a shell.
+        if (session.StoreInUse is { } inUse)
+            Messages.Error.WriteLine($"{inUse}; progress will not be saved");
+        script?.CheckClicks(session.IsHudNode);
         var opened = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (opened != screen)
             session.Scene.ScreenSize = opened;
@@ -64,12 +68,12 @@ internal static class WindowRun
                     break;
             }
         }
-        finally
+        catch (InputScriptException)
         {
-            session.Close();
+            session.End(options.DumpFile, frames);
+            throw;
         }
-        if (options.DumpFile is not null)
-            session.Dump(options.DumpFile, frames);
+        session.End(options.DumpFile, frames);
         return 0;
     }
 }

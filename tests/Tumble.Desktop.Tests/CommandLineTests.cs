@@ -22,8 +22,8 @@ public class CommandLineTests
             }
         },
         { ["--screenshot", "shots/a.png", "--frames", "3"], new Options { ScreenshotFile = "shots/a.png", Frames = 3 } },
-        // A value is taken as given, even when it looks like an option.
-        { ["--input", "--headless"], new Options { InputFile = "--headless" } },
+        // A path that starts with "--" is written as ./--name.
+        { ["--input", "./--headless"], new Options { InputFile = "./--headless" } },
     };
 
     [Theory]
@@ -50,6 +50,10 @@ public class CommandLineTests
     [InlineData(new[] { "--headless", "--headless" }, "--headless is given more than once")]
     [InlineData(new[] { "--frames", "1", "--frames", "2" }, "--frames is given more than once")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
+    [InlineData(new[] { "--input", "--headless" }, "--input needs a value, not the option --headless")]
+    [InlineData(new[] { "--levels", "" }, "--levels needs a value, not an empty one")]
+    [InlineData(new[] { "--screnshot", "a.png" }, "unknown option --screnshot (did you mean --screenshot?)")]
+    [InlineData(new[] { "-headless" }, "unknown option -headless (did you mean --headless?)")]
     public void Refuses_what_it_cannot_read(string[] args, string problem)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

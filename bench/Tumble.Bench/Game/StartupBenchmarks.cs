@@ -23,6 +23,11 @@ public class StartupBenchmarks
 
     /// <summary>From an empty scene to the first level on screen.</summary>
     [Benchmark]
-    public GameSession HeadlessStartup() =>
-        GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: dataFolder, log: new DebugLog());
+    public GameSession HeadlessStartup()
+    {
+        var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: dataFolder, log: new DebugLog());
+        // The folder is given back without the closing save, so every start owns the store as a launch does.
+        session.Context.Prefs.Dispose();
+        return session;
+    }
 }

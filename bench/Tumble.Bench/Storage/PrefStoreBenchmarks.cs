@@ -6,7 +6,7 @@ namespace Tumble.Bench.Storage;
 
 /// <summary>A roll spends a coin and flushes the store at once, so one durable flush is the price of a move.</summary>
 [MemoryDiagnoser]
-public class PrefStoreBenchmarks
+public sealed class PrefStoreBenchmarks : IDisposable
 {
     private static readonly string[] GameKeys =
     [
@@ -29,7 +29,13 @@ public class PrefStoreBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(folder, recursive: true);
+    public void Cleanup()
+    {
+        Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    public void Dispose() => store.Dispose();
 
     [Benchmark]
     public bool SpendACoinAndFlush()

@@ -103,14 +103,35 @@ internal sealed class GameWindow : IDisposable
         Raylib.EndDrawing();
     }
 
-    /// <summary>Saves a frame read back by <see cref="Draw"/> as a PNG, making its folder if needed.</summary>
-    public static void SaveScreenshot(Image image, string path)
+    /// <summary>
+    /// Saves a frame read back by <see cref="Draw"/> as a PNG, making its folder if needed. raylib
+    /// only encodes it: the file is written here, so a failure names the file and the reason
+    /// instead of raylib's own warning lines.
+    /// </summary>
+    /// <exception cref="IOException">The file could not be written.</exception>
+    public static unsafe void SaveScreenshot(Image image, string path)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (folder is not null)
-            Directory.CreateDirectory(folder);
-        if (!Raylib.ExportImage(image, path))
-            throw new IOException($"could not write the screenshot {path}");
+        var size = 0;
+        byte* png;
+        fixed (byte* fileType = ".png\0"u8)
+            png = Raylib.ExportImageToMemory(image, (sbyte*)fileType, &size);
+        if (png is null)
+            throw new IOException($"cannot write the screenshot {path}: the frame could not be encoded");
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null)
+                Directory.CreateDirectory(folder);
+            File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"cannot write the screenshot {path}: {ex.Message}", ex);
+        }
+        finally
+        {
+            Raylib.MemFree(png);
+        }
     }
 
     public void Dispose()

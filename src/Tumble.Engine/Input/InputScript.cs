@@ -12,6 +12,9 @@ namespace Tumble.Engine.Input;
 /// </summary>
 public sealed class InputScript
 {
+    /// <summary>The last frame a line may name: about 46 hours at 60 frames a second.</summary>
+    public const int MaxFrame = 9_999_999;
+
     private enum Kind
     {
         Key,
@@ -111,6 +114,20 @@ public sealed class InputScript
         }
     }
 
+    /// <summary>
+    /// Checks, before the first frame, that every clicked name is a HUD node; whether it is shown
+    /// is only known at its frame.
+    /// </summary>
+    public void CheckClicks(Func<string, bool> isHudNode)
+    {
+        ArgumentNullException.ThrowIfNull(isHudNode);
+        foreach (var e in events)
+        {
+            if (e.Kind == Kind.Click && e.Down && !isHudNode(e.Node!))
+                throw new InputScriptException(FileName, e.Line, $"no HUD node named '{e.Node}' to click");
+        }
+    }
+
     private int FirstAt(int frame)
     {
         int low = 0, high = events.Length;
@@ -136,8 +153,11 @@ public sealed class InputScript
             return;
         if (words[0][0] != '@')
             throw new LineProblem($"expected '@frame' first, got '{words[0]}'");
-        if (!int.TryParse(words[0].AsSpan(1), NumberStyles.None, CultureInfo.InvariantCulture, out var frame))
+        var digits = words[0].AsSpan(1);
+        if (digits.IsEmpty || digits.ContainsAnyExceptInRange('0', '9'))
             throw new LineProblem($"bad frame '{words[0]}'");
+        if (!int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var frame) || frame > MaxFrame)
+            throw new LineProblem($"frame '{words[0]}' is past the last frame a script may name, @{MaxFrame}");
         void Add(int atFrame, Kind kind, int code = 0, bool down = false, Vector2? position = null, string? node = null) =>
             events.Add(new ScriptEvent(atFrame, line, kind, code, down, position, node));
 
@@ -212,9 +232,11 @@ public sealed class InputScript
     private static Vector2 ReadPoint(string x, string y)
     {
         const NumberStyles style = NumberStyles.AllowLeadingSign | NumberStyles.AllowDecimalPoint;
-        if (float.TryParse(x, style, CultureInfo.InvariantCulture, out var px) && float.TryParse(y, style, CultureInfo.InvariantCulture, out var py))
+        // float.TryParse takes "NaN" and "Infinity" whatever the style, and a long number overflows to infinity.
+        if (float.TryParse(x, style, CultureInfo.InvariantCulture, out var px) && float.TryParse(y, style, CultureInfo.InvariantCulture, out var py)
+            && float.IsFinite(px) && float.IsFinite(py))
             return new Vector2(px, py);
-        throw new LineProblem($"expected pixels X Y, got '{x} {y}'");
+        throw new LineProblem($"expected pixels X Y as finite numbers, got '{x} {y}'");
     }
 
     /// <summary>The script's key names: the enum's names, with the digits written as "0" to "9".</summary>

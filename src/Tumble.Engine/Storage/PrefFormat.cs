@@ -6,11 +6,15 @@ namespace Tumble.Engine.Storage;
 /// <summary>
 /// The store's text format: a comment line, then one <c>key=value</c> per line, keys sorted.
 /// In keys, '%', '=', '#', spaces and control characters are written as %XX so every line splits at
-/// its first '=' and survives editors that trim spaces.
+/// its first '=' and survives editors that trim spaces. Spaces and tabs that a hand edit leaves
+/// around a key or a value are ignored.
 /// </summary>
 internal static class PrefFormat
 {
     private const string Header = "# Tumble progress: one key=value per line";
+
+    /// <summary>What may stand around a key or a value; '\r' ends the lines of files saved on Windows.</summary>
+    private const string Blanks = " \t\r";
 
     public static string Write(IReadOnlyDictionary<string, int> values)
     {
@@ -29,16 +33,16 @@ internal static class PrefFormat
         var lines = text.Split('\n');
         for (var i = 0; i < lines.Length; i++)
         {
-            var line = lines[i].TrimEnd('\r');
+            var line = lines[i].AsSpan().Trim(Blanks);
             if (line.Length == 0 || line[0] == '#')
                 continue;
             var lineNumber = i + 1;
-            var split = line.IndexOf('=', StringComparison.Ordinal);
+            var split = line.IndexOf('=');
             if (split < 0)
                 return Fail($"line {lineNumber}: no '='", out problem);
-            if (!TryUnescape(line.AsSpan(0, split), out var key))
+            if (!TryUnescape(line[..split].TrimEnd(Blanks), out var key))
                 return Fail($"line {lineNumber}: bad escape in key", out problem);
-            if (!int.TryParse(line.AsSpan(split + 1), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+            if (!int.TryParse(line[(split + 1)..].TrimStart(Blanks), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
                 return Fail($"line {lineNumber}: value is not a 32-bit integer", out problem);
             if (!values.TryAdd(key, value))
                 return Fail($"line {lineNumber}: key '{key}' appears twice", out problem);

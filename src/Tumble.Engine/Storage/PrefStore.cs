@@ -8,19 +8,26 @@ namespace Tumble.Engine.Storage;
 /// The durable store of integers by case-sensitive string key that keeps the player's progress.
 /// Reads and writes work on the table in memory; <see cref="Flush"/> saves it so that a kill at any
 /// moment leaves either the old or the new file. A file that cannot be read is moved aside and the
-/// game starts from the defaults. Nothing here throws into the game: failures go to the log.
+/// game starts from the defaults. One program at a time owns a folder's store: a second one reads
+/// it but never saves. Nothing here throws into the game: failures go to the log and to
+/// <see cref="SaveProblem"/>.
 /// </summary>
-public sealed class PrefStore
+public sealed class PrefStore : IDisposable
 {
     public const string DefaultFileName = "progress.txt";
+
+    private const string TemporarySuffix = ".tmp";
 
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly DebugLog log;
     private readonly string folder;
+    private readonly FileStream? ownership;
     private bool dirty;
-    private bool lastFlushFailed;
+
+    /// <summary>Why nothing may be saved in this run (another owner, a store that is not a file); null when saving is allowed.</summary>
+    private string? refusal;
 
     /// <summary>Test seam: runs after the temporary file is on disk, before it replaces the store.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -28,14 +35,37 @@ public sealed class PrefStore
     /// <summary>Opens the store file in <paramref name="folder"/>; a missing file is an empty store.</summary>
     public PrefStore(string folder, DebugLog? log = null, string fileName = DefaultFileName)
     {
-        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentException.ThrowIfNullOrEmpty(folder);
         this.folder = folder;
         this.log = log ?? DebugLog.Shared;
         FilePath = Path.Combine(folder, fileName);
+        ownership = TakeOwnership(out var problem);
+        if (ownership is null)
+        {
+            // Another owner is the host's to report (a headless run stops, a window shows it).
+            InUseElsewhere = problem is null;
+            refusal = problem ?? $"another Tumble is using {folder}";
+            if (problem is not null)
+                this.log.Log($"progress store: {problem}; progress will not be saved");
+        }
+        else
+        {
+            RemoveLeftoverTemporaries();
+        }
         Load();
+        SaveProblem = refusal;
     }
 
     public string FilePath { get; }
+
+    /// <summary>Another running program owns this folder's store: this one reads it and never saves.</summary>
+    public bool InUseElsewhere { get; }
+
+    /// <summary>Why progress is not being saved, naming the place; null while saves reach the disk.</summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Raised when <see cref="SaveProblem"/> changes (a flush failed, or worked again).</summary>
+    public event Action? SaveProblemChanged;
 
     /// <summary>The stored value, or <paramref name="defaultValue"/> when the key is absent (nothing is written).</summary>
     public int Get(string key, int defaultValue) => values.TryGetValue(key, out var value) ? value : defaultValue;
@@ -56,18 +86,20 @@ public sealed class PrefStore
         [.. values.OrderBy(entry => entry.Key, StringComparer.Ordinal)];
 
     /// <summary>
-    /// Writes the table durably: a temporary file in the same folder, flushed to disk, then renamed
-    /// over the store. Answers false when it could not; the table stays and a later flush retries.
+    /// Writes the table durably: a temporary file of this run's own in the same folder, flushed to
+    /// disk, then renamed over the store. Answers false when it could not; the table stays and a
+    /// later flush retries.
     /// </summary>
     public bool Flush()
     {
+        if (refusal is not null)
+            return false;
         if (!dirty)
             return true;
-        var temporary = FilePath + ".tmp";
+        var temporary = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}{TemporarySuffix}";
         try
         {
-            Directory.CreateDirectory(folder);
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(StrictUtf8.GetBytes(PrefFormat.Write(values)));
                 stream.Flush(flushToDisk: true);
@@ -78,25 +110,103 @@ public sealed class PrefStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // One line per run of failures: every roll flushes, and a read-only disk would flood the log.
-            if (!lastFlushFailed)
+            TryDelete(temporary);
+            // One line per run of failures: every roll flushes, and a full disk would flood the log.
+            if (SaveProblem is null)
                 log.Log($"progress store: could not save {FilePath}: {ex.Message}");
-            lastFlushFailed = true;
+            SetSaveProblem($"could not save {FilePath} ({ex.Message})");
             return false;
         }
         dirty = false;
-        lastFlushFailed = false;
+        SetSaveProblem(null);
         return true;
+    }
+
+    /// <summary>Gives the folder back to the next program that opens it; nothing is saved afterwards.</summary>
+    public void Dispose()
+    {
+        refusal ??= $"the store {FilePath} is closed";
+        ownership?.Dispose();
+    }
+
+    /// <summary>
+    /// Makes the folder and holds its lock file open for the run. The operating system ends the lock
+    /// with the process, so a killed run never locks the next one out. Null when another program
+    /// holds it (problem null) or the folder cannot be written (problem says why).
+    /// </summary>
+    private FileStream? TakeOwnership(out string? problem)
+    {
+        problem = null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return new FileStream(FilePath + ".lock", FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException ex) when (HeldElsewhere(ex))
+        {
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = BlockingFile() is { } file ? $"{folder} cannot be made: {file} is a file" : $"{folder} cannot be written ({ex.Message})";
+            return null;
+        }
+
+        // .NET only says a part of the path is missing when a file stands where a folder should.
+        string? BlockingFile()
+        {
+            for (var above = Path.GetFullPath(folder); above is not null; above = Path.GetDirectoryName(above))
+            {
+                if (File.Exists(above))
+                    return above;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>A lock held by another program: EWOULDBLOCK (Linux 11, macOS 35), or a sharing or lock violation on Windows.</summary>
+    private static bool HeldElsewhere(IOException ex) =>
+        ex.GetType() == typeof(IOException) && ex.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+
+    /// <summary>Temporary files of runs killed mid-save; only the owner may clear them.</summary>
+    private void RemoveLeftoverTemporaries()
+    {
+        var prefix = Path.GetFileName(FilePath) + ".";
+        try
+        {
+            foreach (var path in Directory.EnumerateFiles(folder, prefix + "*"))
+            {
+                if (Path.GetFileName(path).EndsWith(TemporarySuffix, StringComparison.Ordinal))
+                    TryDelete(path);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Leftovers only take room; they are never read.
+        }
     }
 
     private void Load()
     {
         string problem;
+        switch (FileKinds.Of(FilePath))
+        {
+            case FileKind.Missing:
+                return;
+            case FileKind.Folder:
+                Refuse("is a folder");
+                return;
+            case FileKind.Special:
+                Refuse("is not a regular file");
+                return;
+        }
         try
         {
-            if (!File.Exists(FilePath))
-                return;
-            if (PrefFormat.TryRead(File.ReadAllText(FilePath, StrictUtf8), values, out problem))
+            var bytes = File.ReadAllBytes(FilePath);
+            // A store is never saved empty: zero bytes are a save cut short, not a fresh start.
+            if (bytes.Length == 0)
+                problem = "the file is empty (0 bytes)";
+            else if (PrefFormat.TryRead(StrictUtf8.GetString(bytes), values, out problem))
                 return;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or DecoderFallbackException)
@@ -107,8 +217,24 @@ public sealed class PrefStore
         SetAside(problem);
     }
 
+    /// <summary>Something other than a file stands where the store belongs: it is left alone and nothing is saved over it.</summary>
+    private void Refuse(string what)
+    {
+        if (refusal is not null)
+            return;
+        var problem = $"{FilePath} {what}";
+        log.Log($"progress store: {problem}; started from defaults and will not save over it");
+        refusal = problem;
+    }
+
     private void SetAside(string problem)
     {
+        // A program that does not own the folder only reads: the owner decides what to move.
+        if (ownership is null)
+        {
+            log.Log($"progress store: could not read {FilePath} ({problem}); started from defaults");
+            return;
+        }
         var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{FilePath}.corrupt-{stamp}";
         for (var n = 2; File.Exists(aside); n++)
@@ -121,6 +247,26 @@ public sealed class PrefStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log.Log($"progress store: could not read {FilePath} ({problem}) nor move it aside ({ex.Message}); started from defaults");
+        }
+    }
+
+    private void SetSaveProblem(string? problem)
+    {
+        if (problem == SaveProblem)
+            return;
+        SaveProblem = problem;
+        SaveProblemChanged?.Invoke();
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // A leftover is cleared by the next owner's start.
         }
     }
 }

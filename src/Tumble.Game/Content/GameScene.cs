@@ -37,8 +37,8 @@ public sealed class GameScene
         var canvas = HudLayout.Build(scene, game);
         // Before the flows: the pack menu and the flying coins must cover the hint's nodes.
         HintScene.Build(scene, game, canvas);
-        HudFlows.Build(scene, game, canvas);
-        HudBindings.Bind(game);
+        var backButton = HudFlows.Build(scene, game, canvas);
+        HudBindings.Bind(game, backButton);
 
         game.soundButtonOn = Pictures.SoundOn;
         game.soundButtonOff = Pictures.SoundOff;

@@ -5,12 +5,19 @@ namespace Tumble.Game.Content;
 /// <summary>Binds the HUD buttons to the controller's click handlers, as an authored scene would.</summary>
 internal static class HudBindings
 {
-    public static void Bind(Game game)
+    public static void Bind(Game game, SceneNode backButton)
     {
         OnClick(game.prevButton, game.PrevLevel);
         OnClick(game.nextButton, game.NextLevel);
-        OnClick(game.resetButton, game.ResetLevel);
+        OnClick(game.resetButton, game.OnResetButtonClick);
         OnClick(game.hintButton, game.RequestHint);
+        OnClick(game.menuButton, game.OnMenuButtonClick);
+        OnClick(game.soundButton, game.OnSoundButtonClick);
+        OnClick(game.vibrationButton, game.OnVibrationButtonClick);
+        OnClick(game.buttonSelectMode, game.OnModeSelectButtonClick);
+        OnClick(game.regularButton, game.OnRegularButtonClick);
+        OnClick(game.advancedButton, game.OnAdvancedButtonClick);
+        OnClick(backButton, game.OnModeSelectBackButtonClick);
     }
 
     private static void OnClick(SceneNode button, Action handler) => button.Button!.Clicked = handler;

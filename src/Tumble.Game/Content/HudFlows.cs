@@ -14,7 +14,8 @@ internal static class HudFlows
 {
     private const float SlotSpacing = 190f;
 
-    public static void Build(Scene scene, Game game, SceneNode canvas)
+    /// <summary>Builds the nodes hidden and answers the pack menu's back button, which no field of the controller names.</summary>
+    public static SceneNode Build(Scene scene, Game game, SceneNode canvas)
     {
         game.undoTextSign = Hidden(Text(scene, "undoTextSign", canvas, "", 88f, Palette.Caption, BottomRight, new Vector2(-140f, 310f), new Vector2(260f, 120f)));
         game.praisingSign = Hidden(Text(scene, "praisingSign", canvas, "", 124f, Palette.Praising1, TopCentre, new Vector2(0f, -560f), new Vector2(1040f, 200f)));
@@ -22,8 +23,9 @@ internal static class HudFlows
         game.getPrizelButton = PrizeButton(scene, canvas);
         game.nextLevelButton = NextLevelButton(scene, canvas);
         (game.hand1, game.hand2) = Hands(scene, canvas);
-        PackMenu(scene, game, canvas);
+        var backButton = PackMenu(scene, game, canvas);
         game.coinsLayer = Stretch(scene, "coinsLayer", canvas);
+        return backButton;
     }
 
     private static SceneNode Hidden(SceneNode node)
@@ -90,7 +92,7 @@ internal static class HudFlows
     /// The pack menu: a dimmed screen that swallows clicks, and a card with the two pack buttons
     /// (the chosen one in the accent colour) and the back button.
     /// </summary>
-    private static void PackMenu(Scene scene, Game game, SceneNode canvas)
+    private static SceneNode PackMenu(Scene scene, Game game, SceneNode canvas)
     {
         var menu = Stretch(scene, "menuSelectMode", canvas);
         menu.AddImage(Pictures.White).Color = Palette.Ink with { A = 0.55f };
@@ -104,6 +106,7 @@ internal static class HudFlows
         var back = Button(scene, "backButton", card, Pictures.Disc, Palette.Ink, Centre, new Vector2(0f, -285f), new Vector2(140f));
         Icon(scene, back, Pictures.Prev, Colour.White, 0.48f, new Vector2(-6f, 0f));
         Hidden(menu);
+        return back;
     }
 
     private static SceneNode PackButton(Scene scene, SceneNode card, string name, string label, Colour colour, float y)

@@ -41,14 +41,14 @@ internal static class HudLayout
         game.menuButton = Button(scene, "menuButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.TopLeft, new Vector2(110f, -110f), new Vector2(150f));
         Icon(scene, game.menuButton, Pictures.Menu, Palette.Ink, 0.46f);
 
-        // The switches show their state by their own picture, so they are bare icons under the menu.
-        game.soundButton = Switch(scene, "soundButton", canvas, Pictures.SoundOn, new Vector2(110f, -275f));
+        // Each switch picture is a whole round button that shows its state, so it is drawn untinted.
+        game.soundButton = Switch(scene, "soundButton", canvas, Pictures.SoundOn, new Vector2(110f, -270f));
         game.vibrationButton = Switch(scene, "vibrationButton", canvas, Pictures.VibrationOn, new Vector2(110f, -420f));
     }
 
     private static SceneNode Switch(Scene scene, string name, SceneNode canvas, string picture, Vector2 position)
     {
-        var node = Button(scene, name, canvas, picture, Palette.Caption, HudFactory.TopLeft, position, new Vector2(120f));
+        var node = Button(scene, name, canvas, picture, Colour.White, HudFactory.TopLeft, position, new Vector2(130f));
         node.SetActive(false);
         return node;
     }

@@ -43,8 +43,8 @@ public static class Palette
     /// <summary>Translucent ink behind the coin counter and the undo count.</summary>
     public static readonly Colour Shade = new(0.18f, 0.16f, 0.4f, 0.35f);
 
-    /// <summary>The edit cursor: a see-through cube.</summary>
-    public static readonly Colour EditCursor = new(1f, 1f, 1f, 0.35f);
+    /// <summary>The edit cursor: a see-through yellow cube, apart from every tile, block and the sky.</summary>
+    public static readonly Colour EditCursor = new(1f, 0.84f, 0.1f, 0.5f);
 
     /// <summary>The glow behind the hovering shape.</summary>
     public static readonly Colour Shine = new(1f, 0.93f, 0.62f, 0.11f);

@@ -2,7 +2,8 @@ namespace Tumble.Game.Content;
 
 /// <summary>
 /// Ids of the pictures the host paints at start-up. Icons are white, so an image's colour tints
-/// them; the coin carries its own gold. "plate" is a rounded rectangle that keeps its corners at any size.
+/// them; the coin carries its own gold, and the four switch pictures are whole round switches.
+/// "plate" is a rounded rectangle that keeps its corners at any size.
 /// </summary>
 public static class Pictures
 {

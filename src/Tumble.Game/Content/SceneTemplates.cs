@@ -52,13 +52,16 @@ internal static class SceneTemplates
         return exit;
     }
 
-    /// <summary>The edit cursor: a slightly oversized see-through cube around the cursor cell.</summary>
+    /// <summary>
+    /// The edit cursor: a see-through glowing cube a little larger than a block, so that it shows
+    /// around a block standing in its cell and over any tile.
+    /// </summary>
     private static SceneNode EditCursor(Scene scene, SceneNode templates)
     {
         var cursor = scene.CreateNode("editSelect", templates);
-        cursor.AddRenderer(MeshKind.Cube, new Material("EditCursor", Palette.EditCursor) { EmissionColor = Palette.EditCursor * 0.5f })
+        cursor.AddRenderer(MeshKind.Cube, new Material("EditCursor", Palette.EditCursor) { EmissionColor = Palette.EditCursor * 0.8f })
             .CastShadows = false;
-        cursor.LocalScale = new Vector3(1.06f);
+        cursor.LocalScale = new Vector3(1.12f);
         return cursor;
     }
 

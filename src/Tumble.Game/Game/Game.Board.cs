@@ -28,7 +28,8 @@ public sealed partial class Game
     /// <summary>
     /// Destroys the board, stops the board's and the HUD's animations where they are, has every
     /// concern put its own state back to rest (the move, the rewind, the completion, the pointer
-    /// press, the key repeat, the redo list, the hint) and shows the stored coin count. Twice is as once.
+    /// press, the key repeat, the tutorial, the editor's cursor, the redo list, the hint) and shows the
+    /// stored coin count. Twice is as once.
     /// </summary>
     internal void ClearLevel()
     {
@@ -50,6 +51,8 @@ public sealed partial class Game
         ResetLevelComplete();
         ResetPointerPress();
         ResetKeyRepeat();
+        ShutDownTutorial(false);
+        ResetEdit();
         ResetRedo();
         ResetHint();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);

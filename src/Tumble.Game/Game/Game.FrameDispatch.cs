@@ -3,7 +3,10 @@ using Tumble.Engine.Input;
 
 namespace Tumble.Game;
 
-/// <summary>The per-frame work by mode. The mode is read again before each step, so a change takes effect in the same frame.</summary>
+/// <summary>
+/// The per-frame work by mode, after the two keys of every mode (K logs the mode, Escape closes an
+/// open menu). The mode is read again before each step, so a change takes effect in the same frame.
+/// </summary>
 public sealed partial class Game : IGamePass
 {
     public void RunFrame()
@@ -12,11 +15,14 @@ public sealed partial class Game : IGamePass
         UpdateHint();
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + ModeName(gameMode));
+        CloseMenuOnEscape();
         if (gameMode == GameMode.Play)
         {
             UpdateGameKeys();
             UpdateGameMouse();
         }
+        if (gameMode == GameMode.Edit)
+            UpdateEdit();
         if (gameMode == GameMode.LevelComplete
             && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.Right)))
             StartLevel(-1);

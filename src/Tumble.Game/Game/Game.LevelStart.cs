@@ -35,9 +35,9 @@ public sealed partial class Game
         fadePlane.SetActive(false);
         getPrizelButton.SetActive(false);
         nextLevelButton.SetActive(false);
-        editSelect.SetActive(false);
         progressSign.SetActive(false);
         history = [];
+        ShowTutorial();
         Player.LevelStart(playLevel.index);
     }
 

@@ -4,8 +4,9 @@ using Tumble.Game.Progress;
 namespace Tumble.Game;
 
 /// <summary>
-/// The scene start: the SDKs, the HUD looks that later steps restore, the progress store, the
-/// catalogue, the first level, the edit cursor and the praise texts, in this order.
+/// The scene start: the SDKs, the HUD looks that later steps restore, the progress store and the
+/// stored pack on the pack sign, the catalogue, the first level, the edit cursor and the praise
+/// texts, in this order.
 /// </summary>
 public sealed partial class Game
 {
@@ -29,6 +30,7 @@ public sealed partial class Game
 
         Player.Init(new PrefStoreProgress(context.Prefs), context.Log, () => context.Clock.GameTime);
         prevPack = Player.LEVELS_PACK;
+        ShowStoredPack();
 
         fadePlane.SetActive(true);
         energySign.SetActive(true);

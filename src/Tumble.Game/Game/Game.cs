@@ -19,10 +19,7 @@ public sealed partial class Game
     // Owned state; internal so that the state dump and the tests can read it.
     internal string AttributionApiKey;
     internal bool ready = true;
-    internal bool showMenu;
     internal GameMode gameMode = GameMode.Play;
-    internal GameMode prevMode = GameMode.Edit;
-    internal int prevPack;
     internal List<SceneNode> player = [];
     internal List<SceneNode> ground = [];
     internal List<SceneNode> pieces = [];
@@ -36,14 +33,11 @@ public sealed partial class Game
     internal float rollTime = 0.18f;
     internal float rollDelay = 0.24f;
     internal float delayTime;
-    internal Plane plane;
     internal List<string> praising = [];
     internal List<UndoSave> history = [];
     internal int rewardCoins;
     internal Vector3 undoTextScale;
     internal Colour undoTextColor;
-    internal Colour selectedModeColor;
-    internal Colour unselectedModeColor;
 
     // Board nodes.
     public SceneNode pivot = null!;

@@ -22,6 +22,7 @@ public sealed partial class Game
         MergeFinal();
         Paint();
         UpdateMarks();
+        ShutDownTutorial(false);
         rewardCoins = LevelRewardCoins;
         Player.LevelComplete(PlayLevel.index);
         Player.SavePlayerFigure(player);

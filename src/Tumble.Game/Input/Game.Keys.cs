@@ -5,10 +5,10 @@ using Tumble.Game.Rules;
 namespace Tumble.Game;
 
 /// <summary>
-/// The keyboard in play: Z holds the rewind, J shows the undo count, Space and Return restart the
-/// level, Page Up and Page Down step through the pack, H asks for a hint, Y redoes the last undone
-/// move, and a held arrow key rolls the shape again
-/// every <see cref="rollDelay"/> until the key is let go or a roll is refused.
+/// The keyboard in play: Z holds the rewind, J shows the undo count, Tab opens the level editor,
+/// Space and Return restart the level, Page Up and Page Down step through the pack, H asks for a
+/// hint, Y redoes the last undone move, and a held arrow key rolls the shape again every
+/// <see cref="rollDelay"/> until the key is let go or a roll is refused.
 /// </summary>
 public sealed partial class Game
 {
@@ -33,6 +33,8 @@ public sealed partial class Game
 
         if (input.WentDown(Key.J))
             PopText();
+        if (input.WentDown(Key.Tab))
+            StartEdit();
         if (input.WentDown(Key.Space) || input.WentDown(Key.Enter))
             ResetLevel();
         if (input.WentDown(Key.PageUp))
@@ -43,7 +45,16 @@ public sealed partial class Game
             RequestHint();
         if (input.WentDown(Key.Y))
             Redo();
+        UpdateArrowRoll();
+    }
 
+    /// <summary>
+    /// The arrow keys, in play and in the editor: a press picks the direction, and while any key is
+    /// held the shape rolls that way every <see cref="rollDelay"/>, until a roll is refused.
+    /// </summary>
+    internal void UpdateArrowRoll()
+    {
+        var input = context.Input;
         foreach (var (key, sector) in ArrowKeys)
         {
             if (!input.WentDown(key))

@@ -11,7 +11,7 @@ namespace Tumble.Game;
 /// <see cref="actionRadius"/> of the canvas's shorter side, the angle picks a screen sector and the
 /// shape rolls that way, again every <see cref="rollDelay"/> while the pointer stays out there. A
 /// refused sector is not tried again until the pointer is lifted. A press on the undo control starts
-/// the undo, and holding it keeps the rewind going.
+/// the undo, and holding it keeps the rewind going; a press on another HUD control never swipes.
 /// </summary>
 public sealed partial class Game
 {
@@ -32,13 +32,17 @@ public sealed partial class Game
         if (rollingBack && mouseDown)
             Undo();
 
-        // Only the undo control keeps the anchor it sets; any other press, one on the reset control
-        // included, anchors here, so a swipe is never measured from an earlier press.
+        // The undo control anchors a swipe of its own; a press on any other HUD control is that
+        // control's and no swipe at all, so a click never rolls the shape; any other press anchors
+        // here, so a swipe is never measured from an earlier press.
         if (input.PointerWentDown)
         {
-            mouseDown = true;
-            if (!CheckButtonsClick())
+            if (CheckButtonsClick())
+                mouseDown = true;
+            else if (CanvasOf(canvas).ButtonAt(input.PointerPosition) is null)
                 ResetMouseDown();
+            else
+                mouseDown = false;
         }
 
         if (input.PointerWentUp)

@@ -100,11 +100,14 @@ public sealed partial class Game
     /// positions; a tile whose colour is the exit material's is listed in both ground and exit.
     /// </summary>
     /// <exception cref="SceneContentException">The node lacks "Ground", "Player" or "Pieces", or "Ground" has no tiles.</exception>
-    public Level GetSceneLevelData(string levelName)
+    public Level GetSceneLevelData(string levelName) => ReadLevelNode(Scene.Find(levelName + "/Ground")?.Parent, levelName);
+
+    /// <summary>Reads the level node <paramref name="node"/> (null when none was found) as <see cref="GetSceneLevelData"/> does.</summary>
+    private Level ReadLevelNode(SceneNode? node, string levelName)
     {
-        var groundNodes = ChildrenOf(levelName, "Ground");
-        var playerNodes = ChildrenOf(levelName, "Player");
-        var pieceNodes = ChildrenOf(levelName, "Pieces");
+        var groundNodes = ChildrenOf("Ground");
+        var playerNodes = ChildrenOf("Player");
+        var pieceNodes = ChildrenOf("Pieces");
         if (groundNodes.Count == 0)
             throw new SceneContentException($"level \"{levelName}\" has no tiles under \"Ground\"");
         var groundCells = new List<Cell>(groundNodes.Count);
@@ -120,8 +123,8 @@ public sealed partial class Game
         var (width, height) = LevelRules.MeasureSize(groundCells);
         return new Level(width, height, groundCells, CellsOf(playerNodes), CellsOf(pieceNodes), exitCells);
 
-        NodeList ChildrenOf(string name, string part) =>
-            (Scene.Find(name + "/" + part) ?? throw new SceneContentException($"level \"{name}\" has no \"{part}\" child")).Children;
+        NodeList ChildrenOf(string part) =>
+            (node?.FindChild(part) is { ActiveSelf: true } child ? child : throw new SceneContentException($"level \"{levelName}\" has no \"{part}\" child")).Children;
 
         static IEnumerable<Cell> CellsOf(NodeList nodes) => nodes.Select(node => Cell.FromVector3(node.Position));
     }
@@ -146,15 +149,31 @@ public sealed partial class Game
         for (n = 1; n <= MaxAuthoredLevels; n++)
         {
             var name = LevelNodeName(rootName, n);
-            if (Scene.Find(name) is not { } levelNode)
+            if (FindLevelNode(name) is not { } levelNode)
                 continue;
             var (merge, exit, paint) = LevelRules.ReadGoals(levelNode.Tag);
-            var level = GetSceneLevelData(name);
+            var level = ReadLevelNode(levelNode, name);
             level.SetGoals(merge, exit, paint);
             level.SetIndex(into.Count);
             level.SetReferenceIndex(into.Count);
             level.SetName(rootName + " Level " + (level.index + 1).ToString(CultureInfo.InvariantCulture));
             into.Add(level);
+        }
+
+        // Only level nodes answer: a group may carry any name, even a level node's.
+        SceneNode? FindLevelNode(string name)
+        {
+            foreach (var group in root.Children)
+            {
+                if (!group.ActiveSelf)
+                    continue;
+                foreach (var levelNode in group.Children)
+                {
+                    if (levelNode.ActiveSelf && levelNode.Name == name)
+                        return levelNode;
+                }
+            }
+            return null;
         }
     }
 

@@ -4,17 +4,17 @@ namespace Tumble.Game.Levels;
 public sealed class LevelFileException : Exception
 {
     public LevelFileException(string file, int line, string problem)
-        : base($"{file}:{line}: {problem}")
+        : base(line > 0 ? $"{file}:{line}: {problem}" : $"{file}: {problem}")
     {
         File = file;
         Line = line;
         Problem = problem;
     }
 
-    /// <summary>The file's name, for example "regular.txt".</summary>
+    /// <summary>The file as the reader was given it, for example "levels/regular.txt".</summary>
     public string File { get; }
 
-    /// <summary>The line, counted from 1.</summary>
+    /// <summary>The line, counted from 1; 0 for a problem of the whole file.</summary>
     public int Line { get; }
 
     /// <summary>What is wrong, for example "layer 2 given twice".</summary>

@@ -14,8 +14,8 @@ public static class LevelFileReader
     /// <summary>The most levels one file may hold.</summary>
     public const int MaxLevels = 999;
 
-    /// <summary>Reads the file at path; messages name the file by its name alone.</summary>
-    public static LevelFile ReadFile(string path) => Read(Path.GetFileName(path), File.ReadAllText(path));
+    /// <summary>Reads the file at path; messages name the file by that path.</summary>
+    public static LevelFile ReadFile(string path) => Read(path, File.ReadAllText(path));
 
     /// <summary>Reads the text of a level file; fileName is what error messages call it.</summary>
     public static LevelFile Read(string fileName, string text)
@@ -23,6 +23,9 @@ public static class LevelFileReader
         ArgumentNullException.ThrowIfNull(text);
         return new Parser(fileName).Run(text);
     }
+
+    /// <summary>The words a <c>level</c> line may hold, each at most once.</summary>
+    private static readonly string[] GoalWords = ["Merge", "Exit", "Paint"];
 
     private const string GroundCharacters = "#E. ";
     private const string LayerCharacters = "Po. ";
@@ -56,6 +59,8 @@ public static class LevelFileReader
             for (var i = 0; i < lines.Length; i++)
                 ReadLine(i + 1, lines[i]);
             EndLevel();
+            if (levelCount == 0)
+                throw new LevelFileException(file.fileName, 0, "no levels");
             return file;
         }
 
@@ -105,8 +110,16 @@ public static class LevelFileReader
                 throw Fail(line, "level before any group");
             if (++levelCount > MaxLevels)
                 throw Fail(line, $"more than {MaxLevels} levels in one file");
-            var tag = string.Join(' ', words.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries));
-            level = new LevelText(new AuthoredLevel(tag, line));
+            var goals = words.Split([' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            for (var i = 0; i < goals.Length; i++)
+            {
+                // A misspelt goal would make a level that its first roll wins.
+                if (!GoalWords.Contains(goals[i], StringComparer.Ordinal))
+                    throw Fail(line, $"unknown goal word '{goals[i]}' (expected Merge, Exit or Paint)");
+                if (Array.IndexOf(goals, goals[i]) < i)
+                    throw Fail(line, $"goal word '{goals[i]}' given twice");
+            }
+            level = new LevelText(new AuthoredLevel(string.Join(' ', goals), line));
         }
 
         private void StartGround(int line, string rest)
@@ -166,7 +179,7 @@ public static class LevelFileReader
             foreach (var layer in text.layers.Values)
             {
                 if (layer.rows.Count != rowCount)
-                    throw Fail(layer.line, $"layer {layer.layer} has {layer.rows.Count} rows, the ground has {rowCount}");
+                    throw Fail(layer.line, $"layer {layer.layer} has {Rows(layer.rows.Count)}, the ground has {rowCount}");
             }
 
             var tiles = new HashSet<(int c, int r)>();
@@ -180,6 +193,18 @@ public static class LevelFileReader
             });
             if (tiles.Count == 0)
                 throw Fail(authored.line, "level without a ground tile");
+
+            // A wider layer row would put a block off the board.
+            var groundWidth = text.ground.rows.Max(row => row.text.Length) - Indent(text.ground);
+            foreach (var layer in text.layers.Values)
+            {
+                var indent = Indent(layer);
+                foreach (var (line, row) in layer.rows)
+                {
+                    if (row.Length - indent > groundWidth)
+                        throw Fail(line, $"layer row of {row.Length - indent} cells, wider than the ground's {groundWidth}");
+                }
+            }
 
             var bottomBlocks = 0;
             foreach (var layer in text.layers.Values)
@@ -207,10 +232,16 @@ public static class LevelFileReader
             group!.levels.Add(authored);
         }
 
+        /// <summary>The indentation the rows of a grid share, which is not part of the board.</summary>
+        private static int Indent(GridText grid) =>
+            grid.rows.Count == 0 ? 0 : grid.rows.Min(row => row.text.Length - row.text.TrimStart(' ').Length);
+
+        private static string Rows(int count) => count == 1 ? "1 row" : $"{count} rows";
+
         /// <summary>Visits each character of a grid after removing the rows' common indentation.</summary>
         private static void ForEachCell(GridText grid, int rowCount, Action<int, int, int, char, Cell> visit)
         {
-            var indent = grid.rows.Count == 0 ? 0 : grid.rows.Min(row => row.text.Length - row.text.TrimStart(' ').Length);
+            var indent = Indent(grid);
             var y = grid.layer == 0 ? Grid.GroundY : grid.layer - 0.5f;
             for (var r = 0; r < grid.rows.Count; r++)
             {

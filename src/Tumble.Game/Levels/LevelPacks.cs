@@ -4,12 +4,12 @@ namespace Tumble.Game.Levels;
 
 /// <summary>
 /// Loads both level packs of a folder into the scene roots LEVELS_1 and LEVELS_2. A broken file
-/// stops the load with the reader's file:line message; a missing file with its path.
+/// stops the load with the reader's file:line message; a missing file, or a folder in its place, with its path.
 /// </summary>
 public static class LevelPacks
 {
     /// <summary>Reads regular.txt and advanced.txt from <paramref name="directory"/> and builds both roots, REGULAR first.</summary>
-    /// <exception cref="LevelFileException">A file breaks the level format.</exception>
+    /// <exception cref="LevelFileException">A file breaks the level format or is a folder.</exception>
     /// <exception cref="FileNotFoundException">A file is missing.</exception>
     public static void Load(Scene scene, string directory, Material groundMaterial, Material exitMaterial)
     {
@@ -21,9 +21,14 @@ public static class LevelPacks
         LevelPackNodes.Build(scene, LevelPackNodes.AdvancedRoot, advanced, groundMaterial, exitMaterial);
     }
 
-    private static LevelFile Read(string directory, string fileName)
+    /// <summary>Reads one pack file of <paramref name="directory"/>; messages name it by its path.</summary>
+    /// <exception cref="LevelFileException">The file breaks the level format, or a folder stands in its place.</exception>
+    /// <exception cref="FileNotFoundException">The file is missing.</exception>
+    public static LevelFile Read(string directory, string fileName)
     {
         var path = Path.Combine(directory, fileName);
+        if (Directory.Exists(path))
+            throw new LevelFileException(path, 0, "a folder, not a level file");
         if (!File.Exists(path))
             throw new FileNotFoundException($"{path}: level file not found", path);
         return LevelFileReader.ReadFile(path);

@@ -37,11 +37,12 @@ public sealed partial class Game
     /// Rolls the shape a quarter turn in <paramref name="direction"/> when it is idle and the landing
     /// is allowed: no piece in any landing cell, and with <paramref name="groundCheck"/> a tile
     /// under every bottom block and no block below the ground. A refused roll nudges and answers false;
-    /// a roll asked for while the shape is busy is ignored and answers false.
+    /// a roll asked for while the shape is busy, or on a board without a shape (the editor can make
+    /// one), is ignored and answers false.
     /// </summary>
     internal bool RollBlocks(RollDirection direction, bool groundCheck)
     {
-        if (!ready)
+        if (!ready || player.Count == 0)
             return false;
         if (moveLanding.Length < player.Count)
             moveLanding = new Cell[player.Count * 2];
@@ -68,15 +69,30 @@ public sealed partial class Game
 
     /// <summary>
     /// The rules of the new position. In Play: merge, paint, the undo entry, the marks and the goal
-    /// check, then either the level completion or the merge pop and the bounce. In Edit: merge only.
+    /// check (which closes an open menu), then either the level completion or the merge pop and the
+    /// bounce. In Edit: merge only. Under the pack menu: the rules of the mode it was opened in.
     /// </summary>
     internal void RollComplete(Cell center, RollDirection direction)
     {
+        if (gameMode == GameMode.SelectMenu)
+        {
+            // The pack menu opened while the shape turned: the landing follows the rules of the mode
+            // under the menu, which stays open and returns to whatever mode those rules leave.
+            gameMode = prevMode;
+            RollComplete(center, direction);
+            prevMode = gameMode;
+            gameMode = GameMode.SelectMenu;
+            return;
+        }
         if (gameMode == GameMode.Play)
         {
+            ShutDownTutorial(false);
             var won = Land(out var merged, out var painted);
             history.Add(new UndoSave(center, direction, merged, painted));
             UpdateMarks();
+            // Every goal check closes an open menu, so the first roll after opening it does.
+            if (showMenu)
+                HideMenuButtons();
             if (won)
             {
                 DoLevelComplete();

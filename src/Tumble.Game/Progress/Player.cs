@@ -64,9 +64,15 @@ public static class Player
         set => Write(ref _levels_pack, "_levels_pack", value);
     }
 
+    /// <summary>The coin count, never below 0: a stored negative count (a hand edit) reads as 0.</summary>
     public static int COINS
     {
-        get => Read(ref _coins, "_coins", _coins_default);
+        get
+        {
+            if (_coins == -1)
+                _coins = Math.Max(0, Store.Get("_coins", _coins_default));
+            return _coins;
+        }
         set => Write(ref _coins, "_coins", value);
     }
 
@@ -112,7 +118,8 @@ public static class Player
 
     /// <summary>
     /// The level to start in the stored pack: the next one when the last started was completed,
-    /// else the unfinished one. Any pack but 0 and 1 is logged and answers 0.
+    /// else the unfinished one. Any pack but 0 and 1 is logged, then stored as 0 so that starts and
+    /// completions are recorded again, and answers 0.
     /// </summary>
     public static int GetLevelIndex()
     {
@@ -124,6 +131,7 @@ public static class Player
                 return LEVEL2_STARTED == LEVEL2_COMPLETED ? LEVEL2_COMPLETED + 1 : LEVEL2_STARTED;
             default:
                 log.Log("0!! >> " + LEVELS_PACK.ToString(CultureInfo.InvariantCulture));
+                LEVELS_PACK = 0;
                 return 0;
         }
     }
@@ -168,22 +176,23 @@ public static class Player
 
     public static void SavePlayerFigure(List<SceneNode> player) => Stats.SetPlayer(player);
 
-    public static void AddCoins(int count) => COINS = count + COINS;
+    /// <summary>Adds coins; the count stops at the largest value rather than wrapping round.</summary>
+    public static void AddCoins(int count) => COINS = SaturatingSum(COINS, count);
 
-    public static void GetCoin() => COINS = COINS + 1;
+    public static void GetCoin() => COINS = SaturatingSum(COINS, 1);
 
-    /// <summary>Counts a roll, which costs a coin; the count never stays below 0.</summary>
+    /// <summary>Counts a roll, which costs a coin; the count never goes below 0, not even on disk for a moment.</summary>
     public static void Move()
     {
         Stats.Move();
-        COINS = COINS - 1;
-        if (COINS < 0)
-            COINS = 0;
+        COINS = Math.Max(0, COINS - 1);
     }
 
     public static void Undo() => Stats.Undo();
 
     public static void Reset() => Stats.Reset();
+
+    private static int SaturatingSum(int coins, int count) => (int)Math.Clamp((long)coins + count, 0, int.MaxValue);
 
     private static IProgressStore Store =>
         store ?? throw new InvalidOperationException("Player.Init has not run: no progress store");

@@ -17,8 +17,10 @@ namespace Tumble.Game.Session;
 /// the controller, tweens, the destroy queue). Window runs, headless runs, tests and benchmarks
 /// all start the game through here.
 /// </summary>
-public sealed class GameSession
+public sealed class GameSession : IDisposable
 {
+    private bool closed;
+
     private GameSession(FrameLoop loop, GameContext context, Game game, GameScene content)
     {
         Loop = loop;
@@ -67,8 +69,19 @@ public sealed class GameSession
             Work = new BackgroundWork(),
         };
         var game = new Game(context);
-        var content = GameScene.Build(scene, game, audio, levelsDirectory ?? LevelFiles.BundledDirectory);
-        game.Start();
+        GameScene content;
+        try
+        {
+            content = GameScene.Build(scene, game, audio, levelsDirectory ?? LevelFiles.BundledDirectory);
+            SaveNotice.Show(scene, game.canvas, context.Prefs);
+            game.Start();
+        }
+        catch
+        {
+            // A game that does not start gives its data folder back at once.
+            context.Prefs.Dispose();
+            throw;
+        }
         var loop = new FrameLoop(clock, input)
         {
             Ui = scene,
@@ -84,22 +97,57 @@ public sealed class GameSession
     /// <summary>Where a scripted click on a HUD node presses, in y-up pixels; null when no active HUD node has that name.</summary>
     public Vector2? NodeCentre(string name) => HudClicks.Centre(Game.canvas, name);
 
+    /// <summary>Whether any HUD node, shown or hidden, has that name.</summary>
+    public bool IsHudNode(string name) => HudClicks.Exists(Game.canvas, name);
+
+    /// <summary>Another running program owns the data folder: says so in one line; null when this one does.</summary>
+    public string? StoreInUse => Context.Prefs.InUseElsewhere ? Context.Prefs.SaveProblem : null;
+
     /// <summary>Writes the state dump's fields into the open object of <paramref name="json"/>.</summary>
     public void WriteDump(Utf8JsonWriter json, int frame) => StateDump.WriteFields(json, Game, Context, frame);
 
+    /// <summary>
+    /// Ends the run: the progress is saved, then the dump written, also when a scripted click found
+    /// its node hidden, so that whoever runs the script sees the state it stopped in.
+    /// </summary>
+    /// <exception cref="IOException">The dump could not be written; the message names it.</exception>
+    public void End(string? dumpFile, int frame)
+    {
+        Close();
+        if (dumpFile is not null)
+            Dump(dumpFile, frame);
+    }
+
     /// <summary>Writes the state dump to <paramref name="path"/> as one JSON object.</summary>
+    /// <exception cref="IOException">The dump could not be written; the message names it.</exception>
     public void Dump(string path, int frame)
     {
-        using var file = File.Create(path);
-        using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
-        json.WriteStartObject();
-        WriteDump(json, frame);
-        json.WriteEndObject();
+        try
+        {
+            using var file = File.Create(path);
+            using var json = new Utf8JsonWriter(file, new JsonWriterOptions { Indented = true });
+            json.WriteStartObject();
+            WriteDump(json, frame);
+            json.WriteEndObject();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new IOException($"cannot write the dump {path}: {ex.Message}", ex);
+        }
     }
 
     /// <summary>The app is paused (true) or resumed (false): the window was minimised or came back.</summary>
     public void Pause(bool paused) => Game.OnApplicationPause(paused);
 
-    /// <summary>Saves the progress store; the program calls it when it ends.</summary>
-    public void Close() => Context.Prefs.Flush();
+    /// <summary>Saves the progress store and gives its folder back, once, however the run ends.</summary>
+    public void Close()
+    {
+        if (closed)
+            return;
+        closed = true;
+        Context.Prefs.Flush();
+        Context.Prefs.Dispose();
+    }
+
+    public void Dispose() => Close();
 }

@@ -16,6 +16,13 @@ public static class HudClicks
         return canvas.ActiveInHierarchy ? Below(canvas, name) : null;
     }
 
+    /// <summary>Whether a node under <paramref name="canvas"/> has that name and a rectangle to press, shown or not.</summary>
+    public static bool Exists(SceneNode canvas, string name)
+    {
+        ArgumentNullException.ThrowIfNull(canvas);
+        return canvas.Children.Any(child => (child.Name == name && child.Rect is not null) || Exists(child, name));
+    }
+
     /// <summary>The resolver the headless host asks for each click of an input script.</summary>
     public static Func<string, Vector2?> For(SceneNode canvas) => name => Centre(canvas, name);
 

@@ -15,8 +15,18 @@ namespace Tumble.Game.Solver;
 /// </remarks>
 internal sealed class CompactBoard
 {
+    /// <summary>A bit per piece in a state.</summary>
     public const int MaxPieces = 64;
+
+    /// <summary>A bit per tile in a state.</summary>
     public const int MaxTiles = 128;
+
+    /// <summary>The most cells the board's grid may span, room included (one byte each).</summary>
+    public const long MaxGridCells = 1L << 26;
+
+    /// <summary>Anchors are packed in 20 bits a column, shape offsets in 10 bits a layer.</summary>
+    private const int MaxColumns = 1 << 20;
+    private const int MaxLayers = 1 << 10;
 
     private readonly int sizeZ;
     private readonly int sizeY;
@@ -40,22 +50,13 @@ internal sealed class CompactBoard
     {
         ArgumentNullException.ThrowIfNull(level);
         this.shapes = shapes;
-        if (level.pieces.Count > MaxPieces || level.ground.Count > MaxTiles)
-            throw new ArgumentException($"the solver takes at most {MaxPieces} pieces and {MaxTiles} tiles", nameof(level));
+        if (!Fits(level))
+            throw new ArgumentException(
+                $"the solver takes at most {MaxPieces} pieces, {MaxTiles} tiles and a grid of {MaxGridCells} cells", nameof(level));
         (goalMerge, goalExit, goalPaint) = (level.goalMerge, level.goalExit, level.goalPaint);
 
-        var tiles = level.ground.Select(ToGrid).ToArray();
-        var blocks = level.player.Select(ToGrid).ToArray();
-        var loose = level.pieces.Select(ToGrid).ToArray();
-        var all = tiles.Concat(blocks).Concat(loose).ToArray();
-        // Room around everything for the widest shape the level can build, and its neighbours.
-        var extent = 1 + Math.Max(Extent(blocks, c => c.x), Math.Max(Extent(blocks, c => c.z), Extent(blocks, c => c.layer)));
-        var pad = extent + loose.Length + 2;
-        offsetX = pad - all.Min(c => c.x);
-        offsetZ = pad - all.Min(c => c.z);
-        var sizeX = all.Max(c => c.x) + offsetX + pad + 1;
-        sizeZ = all.Max(c => c.z) + offsetZ + pad + 1;
-        sizeY = Math.Max(pad, all.Max(c => c.layer)) + pad + 2;
+        var (tiles, blocks, loose) = (level.ground.Select(ToGrid).ToArray(), level.player.Select(ToGrid).ToArray(), level.pieces.Select(ToGrid).ToArray());
+        (offsetX, offsetZ, var sizeX, sizeZ, sizeY) = Measure(tiles, blocks, loose);
         if (blocks.Concat(loose).Any(c => c.layer < 0))
             throw new ArgumentException("the level has a block below the ground", nameof(level));
 
@@ -118,6 +119,17 @@ internal sealed class CompactBoard
     }
 
     public StateKey Start => start;
+
+    /// <summary>Whether the level's tiles, pieces and grid fit the board's packed states.</summary>
+    public static bool Fits(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        if (level.pieces.Count > MaxPieces || level.ground.Count > MaxTiles)
+            return false;
+        var (_, _, sizeX, sizeZ, sizeY) = Measure(
+            [.. level.ground.Select(ToGrid)], [.. level.player.Select(ToGrid)], [.. level.pieces.Select(ToGrid)]);
+        return sizeX < MaxColumns && sizeZ < MaxColumns && sizeY < MaxLayers && (long)sizeX * sizeZ * sizeY <= MaxGridCells;
+    }
 
     /// <summary>
     /// Rolls the shape of state in direction (0 to 3, as <see cref="RollDirection"/>). False when the
@@ -235,6 +247,19 @@ internal sealed class CompactBoard
         if (MathF.Abs(c.x - 0.5f - x) > 0.01f || MathF.Abs(c.z - 0.5f - z) > 0.01f || MathF.Abs(c.y - 0.5f - layer) > 0.01f)
             throw new ArgumentException($"cell {c} is not on the grid");
         return (x, z, layer);
+    }
+
+    /// <summary>Where the grid starts and how far it reaches: room around everything for the widest shape the level can build, and its neighbours.</summary>
+    private static (int offsetX, int offsetZ, int sizeX, int sizeZ, int sizeY) Measure(
+        (int x, int z, int layer)[] tiles, (int x, int z, int layer)[] blocks, (int x, int z, int layer)[] loose)
+    {
+        var all = tiles.Concat(blocks).Concat(loose).ToArray();
+        var extent = 1 + Math.Max(Extent(blocks, c => c.x), Math.Max(Extent(blocks, c => c.z), Extent(blocks, c => c.layer)));
+        var pad = extent + loose.Length + 2;
+        var offsetX = pad - all.Min(c => c.x);
+        var offsetZ = pad - all.Min(c => c.z);
+        return (offsetX, offsetZ, all.Max(c => c.x) + offsetX + pad + 1, all.Max(c => c.z) + offsetZ + pad + 1,
+            Math.Max(pad, all.Max(c => c.layer)) + pad + 2);
     }
 
     private static int Extent((int x, int z, int layer)[] cells, Func<(int x, int z, int layer), int> axis) =>

@@ -24,6 +24,10 @@ public sealed class LevelSolver
 
     public int StateBound { get; }
 
+    /// <summary>
+    /// Searches the level; one past the board's bounds (more than 128 tiles or 64 pieces, or a grid of
+    /// more than 2^26 cells) answers <see cref="SolveStatus.TooLarge"/> at once.
+    /// </summary>
     public SolveResult Solve(Level level) => Solve(level, []);
 
     /// <summary>
@@ -47,8 +51,13 @@ public sealed class LevelSolver
 
     private SolveResult Solve(Level level, List<int> painted)
     {
-        var board = new CompactBoard(level, shapes, painted);
         var result = new SolveResult { stateBound = StateBound, status = SolveStatus.Unsolvable };
+        if (!CompactBoard.Fits(level))
+        {
+            result.status = SolveStatus.TooLarge;
+            return result;
+        }
+        var board = new CompactBoard(level, shapes, painted);
         states.Clear();
         states.Add(board.Start, -1, 0);
         for (var head = 0; head < states.Count; head++)

@@ -6,8 +6,8 @@ namespace Tumble.Game.Solver;
 
 /// <summary>
 /// The <c>--solve</c> run: solves every authored level of both packs and prints one line each,
-/// <c>&lt;pack&gt; &lt;number&gt; &lt;goal words or -&gt; &lt;fewest moves, or unsolvable&gt; &lt;states&gt; &lt;ms&gt;</c>,
-/// then a total line.
+/// <c>&lt;pack&gt; &lt;number&gt; &lt;goal words or -&gt; &lt;fewest moves, unsolvable or too large&gt; &lt;states&gt; &lt;ms&gt;</c>,
+/// then a total line. A level too large to search is named and the run goes on.
 /// </summary>
 public static class SolveCommand
 {
@@ -17,7 +17,8 @@ public static class SolveCommand
 
     /// <summary>
     /// Reads both pack files of levelsDirectory and solves their levels. Returns 0 when every level is
-    /// solvable, 1 when one is not, or when a file is missing or broken (one line on error).
+    /// solvable, 1 when one is not or is too large to search, or when a file is missing or broken
+    /// (one line on error).
     /// </summary>
     public static int Run(TextWriter output, TextWriter error, string levelsDirectory,
         int stateBound = LevelSolver.DefaultStateBound)
@@ -27,25 +28,24 @@ public static class SolveCommand
         var files = new List<(string pack, LevelFile file)>();
         foreach (var (pack, fileName) in Packs)
         {
-            var path = Path.Combine(levelsDirectory, fileName);
             try
             {
-                files.Add((pack, LevelFileReader.ReadFile(path)));
+                files.Add((pack, LevelPacks.Read(levelsDirectory, fileName)));
             }
-            catch (LevelFileException e)
+            catch (Exception e) when (e is LevelFileException or FileNotFoundException)
             {
                 error.WriteLine(e.Message);
                 return 1;
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                error.WriteLine($"{path}: {e.Message}");
+                error.WriteLine($"{Path.Combine(levelsDirectory, fileName)}: {e.Message}");
                 return 1;
             }
         }
 
         var solver = new LevelSolver(stateBound);
-        int levels = 0, unsolved = 0;
+        int levels = 0, unsolved = 0, tooLarge = 0;
         long states = 0;
         var total = Stopwatch.StartNew();
         foreach (var (pack, file) in files)
@@ -60,18 +60,24 @@ public static class SolveCommand
                 var ms = clock.ElapsedMilliseconds;
                 levels++;
                 states += result.statesExplored;
-                if (result.status != SolveStatus.Solved)
+                if (result.status == SolveStatus.TooLarge)
+                    tooLarge++;
+                else if (result.status != SolveStatus.Solved)
                     unsolved++;
-                var moves = result.status == SolveStatus.Solved
-                    ? result.moves.Count.ToString(CultureInfo.InvariantCulture)
-                    : "unsolvable";
+                var moves = result.status switch
+                {
+                    SolveStatus.Solved => result.moves.Count.ToString(CultureInfo.InvariantCulture),
+                    SolveStatus.TooLarge => "too large",
+                    _ => "unsolvable",
+                };
                 output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"{pack} {number} {GoalWords(level)} {moves} {result.statesExplored} {ms}"));
             }
         }
+        var unsearched = tooLarge == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $" {tooLarge} too large,");
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"TOTAL {levels} levels, {unsolved} unsolvable, {states} states, {total.ElapsedMilliseconds} ms (at most {stateBound} states a level)"));
-        return unsolved == 0 ? 0 : 1;
+            $"TOTAL {levels} levels, {unsolved} unsolvable,{unsearched} {states} states, {total.ElapsedMilliseconds} ms (at most {stateBound} states a level)"));
+        return unsolved + tooLarge == 0 ? 0 : 1;
     }
 
     /// <summary>The level's goals as "Merge,Exit,Paint" words, or "-" when it sets none.</summary>

@@ -13,6 +13,9 @@ public enum SolveStatus
 
     /// <summary>The state bound was reached before either answer.</summary>
     BoundReached,
+
+    /// <summary>The level has more tiles or pieces, or spans a wider grid, than a packed state holds; nothing was searched.</summary>
+    TooLarge,
 }
 
 /// <summary>The answer of the solver for one level.</summary>

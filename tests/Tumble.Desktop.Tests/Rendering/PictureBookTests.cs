@@ -49,8 +49,7 @@ public class PictureBookTests
     [InlineData("menu")]
     [InlineData("reset")]
     [InlineData("undo")]
-    [InlineData("sound_on")]
-    [InlineData("vibration_off")]
+    [InlineData("prev")]
     [InlineData("check")]
     [InlineData("plate")]
     public void Icons_are_white_so_an_image_colour_tints_them(string id)
@@ -60,19 +59,37 @@ public class PictureBookTests
             Assert.True(Math.Abs(rgba[i] - rgba[i + 3]) <= 1 && rgba[i] == rgba[i + 1] && rgba[i] == rgba[i + 2], $"{id}: pixel {i / 4} is not white");
     }
 
+    [Theory]
+    [InlineData("sound")]
+    [InlineData("vibration")]
+    public void A_switch_is_a_whole_round_button_bright_when_on_and_faded_when_off(string name)
+    {
+        var on = Get(name + "_on");
+        var off = Get(name + "_off");
+        // Inside the disc near its rim, clear of the icon; and a corner, outside the disc.
+        var rim = (on.Size / 2 * on.Size + on.Size * 9 / 10) * 4;
+        var corner = 0;
+        Assert.Equal((255, 255), (on.Rgba[rim], on.Rgba[rim + 3]));
+        Assert.InRange(off.Rgba[rim + 3], 100, 200);
+        Assert.Equal(0, on.Rgba[corner + 3]);
+        // The icon is dark ink on the white disc.
+        Assert.Contains(Enumerable.Range(0, on.Size * on.Size), i => on.Rgba[i * 4 + 3] == 255 && on.Rgba[i * 4] < 90);
+    }
+
     [Fact]
     public void Pictures_differ_from_one_another()
     {
-        // Compared on the shared 256 grid of the icons; pairs that are mirror images still differ.
+        // Compared on the shared 256 grid of the icons, by shape or by colour (an icon in ink on a
+        // disc has the disc's outline); pairs that are mirror images still differ.
         var icons = Pictures.Where(p => p.Size == 256).ToArray();
         for (var i = 0; i < icons.Length; i++)
         {
             for (var j = i + 1; j < icons.Length; j++)
             {
                 var differing = 0;
-                for (var k = 3; k < icons[i].Rgba.Length; k += 4)
+                for (var k = 0; k < icons[i].Rgba.Length; k += 4)
                 {
-                    if (Math.Abs(icons[i].Rgba[k] - icons[j].Rgba[k]) > 64)
+                    if (Math.Abs(icons[i].Rgba[k] - icons[j].Rgba[k]) > 64 || Math.Abs(icons[i].Rgba[k + 3] - icons[j].Rgba[k + 3]) > 64)
                         differing++;
                 }
                 Assert.True(differing > 500, $"{icons[i].Id} and {icons[j].Id} look alike ({differing} pixels differ)");

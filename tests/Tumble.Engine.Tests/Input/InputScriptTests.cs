@@ -134,7 +134,12 @@ public class InputScriptTests
         { "@1 tap A B", "input.txt:1: expected 'tap NAME'" },
         { "@1 pointer down 10", "input.txt:1: expected 'pointer down|move|up X Y'" },
         { "@1 pointer drag 1 2", "input.txt:1: expected down, move or up, got 'drag'" },
-        { "@1 cursor 1 two", "input.txt:1: expected pixels X Y, got '1 two'" },
+        { "@1 cursor 1 two", "input.txt:1: expected pixels X Y as finite numbers, got '1 two'" },
+        { "@1 pointer down NaN 700", "input.txt:1: expected pixels X Y as finite numbers, got 'NaN 700'" },
+        { "@1 pointer move 10 -Infinity", "input.txt:1: expected pixels X Y as finite numbers, got '10 -Infinity'" },
+        { "@1 cursor 1" + new string('9', 40) + " 2", $"input.txt:1: expected pixels X Y as finite numbers, got '1{new string('9', 40)} 2'" },
+        { "@2147483647 tap A", "input.txt:1: frame '@2147483647' is past the last frame a script may name, @9999999" },
+        { "@1 tap A\n@99999999999999999999", "input.txt:2: frame '@99999999999999999999' is past the last frame a script may name, @9999999" },
         { "@1 mouse back down", "input.txt:1: unknown mouse button 'back'" },
         { "@1 click", "input.txt:1: expected 'click NODE'" },
         { "@1 tap A\r\n@2 jump", "input.txt:2: unknown event 'jump'" },
@@ -155,6 +160,22 @@ public class InputScriptTests
         var error = Assert.Throws<InputScriptException>(() => host.Run());
         Assert.Equal("input.txt:2: no active node 'ghost' to click", error.Message);
         Assert.Equal(4, host.FramesRun);
+    }
+
+    [Fact]
+    public void TheLastFrameAScriptMayNameStillRunsItsTap()
+    {
+        var script = InputScript.Parse($"@{InputScript.MaxFrame} tap A", "input.txt");
+        Assert.Equal(InputScript.MaxFrame + 2, script.EndFrame);
+    }
+
+    [Fact]
+    public void AClickOnANameThatNoHudNodeHasIsFoundBeforeTheFirstFrame()
+    {
+        var script = InputScript.Parse("@1 click menuButton\n# later\n@900 click menuButon", "input.txt");
+        var error = Assert.Throws<InputScriptException>(() => script.CheckClicks(name => name == "menuButton"));
+        Assert.Equal("input.txt:3: no HUD node named 'menuButon' to click", error.Message);
+        script.CheckClicks(name => name.StartsWith("menuBut", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -9,9 +9,28 @@ public sealed class PrefStoreTests : IDisposable
     private readonly TempFolder temp = new();
     private readonly DebugLog log = new();
 
-    public void Dispose() => temp.Dispose();
+    private readonly List<PrefStore> opened = [];
 
-    private PrefStore Open() => new(temp.Path, log);
+    public void Dispose()
+    {
+        foreach (var store in opened)
+            store.Dispose();
+        temp.Dispose();
+    }
+
+    private PrefStore Open()
+    {
+        var store = new PrefStore(temp.Path, log);
+        opened.Add(store);
+        return store;
+    }
+
+    /// <summary>A store opened and closed again, as the next launch after a run sees the folder.</summary>
+    private PrefStore Reopen(PrefStore previous)
+    {
+        previous.Dispose();
+        return Open();
+    }
 
     [Fact]
     public void ValuesSurviveAReopenAndKeysAreCaseSensitive()
@@ -25,7 +44,7 @@ public sealed class PrefStoreTests : IDisposable
         Assert.Equal(184, store.Get("_coins", 200));
         Assert.True(store.Flush());
 
-        var reopened = Open();
+        var reopened = Reopen(store);
         Assert.Equal(184, reopened.Get("_coins", 200));
         Assert.Equal(7, reopened.Get("_Coins", 200));
         Assert.Equal(-1, reopened.Get("_level_completed", -1));
@@ -34,12 +53,12 @@ public sealed class PrefStoreTests : IDisposable
     }
 
     [Fact]
-    public void ReadingWithADefaultWritesNothing()
+    public void ReadingWithADefaultWritesNoStoreFile()
     {
-        var store = new PrefStore(Path.Combine(temp.Path, "not-yet"), log);
+        using var store = new PrefStore(Path.Combine(temp.Path, "not-yet"), log);
         store.Get("_coins", 200);
         Assert.True(store.Flush());
-        Assert.False(Directory.Exists(Path.Combine(temp.Path, "not-yet")));
+        Assert.False(File.Exists(store.FilePath));
     }
 
     [Fact]
@@ -62,7 +81,7 @@ public sealed class PrefStoreTests : IDisposable
             store.Set(key, value);
         store.Flush();
 
-        var reopened = Open();
+        var reopened = Reopen(store);
         Assert.Equal(entries.OrderBy(e => e.Key, StringComparer.Ordinal), reopened.Entries);
         Assert.Empty(log.Lines);
     }
@@ -75,6 +94,7 @@ public sealed class PrefStoreTests : IDisposable
         { "duplicate key", "_coins=1\n_coins=2\n"u8.ToArray() },
         { "broken escape", "bad%4=1\n"u8.ToArray() },
         { "not UTF-8", [0x5f, 0x63, 0xff, 0xfe, 0x3d, 0x31, 0x0a] },
+        { "empty: a save cut short, not a fresh start", [] },
     };
 
     [Theory]
@@ -95,7 +115,7 @@ public sealed class PrefStoreTests : IDisposable
 
         store.Set("_coins", 3);
         Assert.True(store.Flush(), why);
-        Assert.Equal(3, Open().Get("_coins", 200));
+        Assert.Equal(3, Reopen(store).Get("_coins", 200));
         Assert.Equal(2, temp.Files().Length);
     }
 
@@ -104,9 +124,9 @@ public sealed class PrefStoreTests : IDisposable
     {
         var path = Path.Combine(temp.Path, PrefStore.DefaultFileName);
         File.WriteAllText(path, "first\n");
-        _ = Open();
+        Open().Dispose();
         File.WriteAllText(path, "second\n");
-        _ = Open();
+        Open().Dispose();
 
         var kept = temp.Files().Select(name => File.ReadAllText(Path.Combine(temp.Path, name))).Order(StringComparer.Ordinal);
         Assert.Equal(["first\n", "second\n"], kept);
@@ -123,25 +143,121 @@ public sealed class PrefStoreTests : IDisposable
         store.BeforeReplace = () => throw new IOException("power cut");
         Assert.False(store.Flush());
         Assert.Single(log.Lines);
+        Assert.Contains(temp.Path, store.SaveProblem, StringComparison.Ordinal);
 
         Assert.Equal(200, Open().Get("_coins", 0));
         Assert.Equal(150, store.Get("_coins", 0));
 
         store.BeforeReplace = null;
         Assert.True(store.Flush());
-        Assert.Equal(150, Open().Get("_coins", 0));
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(150, Reopen(store).Get("_coins", 0));
+        Assert.Equal([PrefStore.DefaultFileName], temp.Files());
     }
 
-    [Fact]
-    public void ALeftoverTemporaryFileDoesNotDisturbLoading()
+    [Theory]
+    [InlineData("progress.txt.tmp")]
+    [InlineData("progress.txt.4242-0123456789abcdef.tmp")]
+    public void ALeftoverTemporaryFileIsNeverReadAndTheNextOwnerClearsIt(string leftover)
     {
         var store = Open();
         store.Set("_coins", 42);
         store.Flush();
-        File.WriteAllBytes(store.FilePath + ".tmp", Encoding.UTF8.GetBytes("_coins=4"));
+        File.WriteAllBytes(Path.Combine(temp.Path, leftover), Encoding.UTF8.GetBytes("_coins=4"));
 
-        Assert.Equal(42, Open().Get("_coins", 0));
+        Assert.Equal(42, Reopen(store).Get("_coins", 0));
+        Assert.Equal([PrefStore.DefaultFileName], temp.Files());
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void AFolderNamedLikeTheOldTemporaryFileDoesNotStopSaving()
+    {
+        Directory.CreateDirectory(Path.Combine(temp.Path, PrefStore.DefaultFileName + ".tmp"));
+        var store = Open();
+        store.Set("_coins", 9);
+
+        Assert.True(store.Flush());
+        Assert.Equal(9, Reopen(store).Get("_coins", 200));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void ASecondStoreOnTheFolderReadsButNeverWrites()
+    {
+        var owner = Open();
+        owner.Set("_coins", 120);
+        owner.Flush();
+
+        var second = Open();
+        Assert.True(second.InUseElsewhere);
+        Assert.Equal($"another Tumble is using {temp.Path}", second.SaveProblem);
+        Assert.Equal(120, second.Get("_coins", 200));
+        second.Set("_coins", 7);
+        Assert.False(second.Flush());
+        Assert.Equal("# Tumble progress: one key=value per line\n_coins=120\n", File.ReadAllText(owner.FilePath));
+
+        // The owner's crash mid-save leaves its old file whole, and the folder free for the next run.
+        owner.Set("_coins", 119);
+        owner.BeforeReplace = () => throw new IOException("killed");
+        Assert.False(owner.Flush());
+        owner.Dispose();
+        second.Dispose();
+        var next = Open();
+        Assert.False(next.InUseElsewhere);
+        Assert.Null(next.SaveProblem);
+        Assert.Equal(120, next.Get("_coins", 200));
+        next.Set("_coins", 118);
+        Assert.True(next.Flush());
+        Assert.Equal([PrefStore.DefaultFileName], temp.Files());
+    }
+
+    public static TheoryData<string, string> HandEditedFiles => new()
+    {
+        { "a space after the value", "_coins=150 \n" },
+        { "spaces around the sign", "_coins = 150\n" },
+        { "tabs all round", "\t_coins\t=\t150\t\n" },
+        { "Windows line ends", "# Tumble progress\r\n_coins=150\r\n" },
+        { "an indented comment", "   # mine\n_coins=150\n" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandEditedFiles))]
+    public void BlanksAroundKeysAndValuesAreIgnored(string why, string text)
+    {
+        File.WriteAllText(Path.Combine(temp.Path, PrefStore.DefaultFileName), text);
+        Assert.True(150 == Open().Get("_coins", 200), why);
+        Assert.Empty(log.Lines);
+    }
+
+    [SkippableTheory]
+    [InlineData("folder")]
+    [InlineData("pipe")]
+    public void SomethingOtherThanAFileInTheStoresPlaceIsNamedOnceAndLeftAlone(string what)
+    {
+        var path = Path.Combine(temp.Path, PrefStore.DefaultFileName);
+        if (what == "folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else
+        {
+            Skip.If(OperatingSystem.IsWindows(), "no named pipes in a folder on Windows");
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
+
+        var store = Open();
+        store.Set("_coins", 1);
+        Assert.False(store.Flush());
+        Assert.False(store.Flush());
+
+        Assert.Equal(1, store.Get("_coins", 200));
+        var warning = Assert.Single(log.Lines);
+        Assert.Contains(path, warning, StringComparison.Ordinal);
+        Assert.Contains(path, store.SaveProblem, StringComparison.Ordinal);
+        Assert.Equal(what == "folder", Directory.Exists(path));
+        Assert.True(Path.Exists(path));
     }
 
     [Fact]
@@ -149,7 +265,8 @@ public sealed class PrefStoreTests : IDisposable
     {
         var blocker = Path.Combine(temp.Path, "a-file");
         File.WriteAllText(blocker, "");
-        var store = new PrefStore(Path.Combine(blocker, "tumble"), log);
+        using var store = new PrefStore(Path.Combine(blocker, "tumble"), log);
+        Assert.Contains(blocker, store.SaveProblem, StringComparison.Ordinal);
 
         store.Set("_coins", 1);
         Assert.False(store.Flush());

@@ -147,6 +147,7 @@ internal sealed class GameFixture : IDisposable
 
     public void Dispose()
     {
+        Prefs.Dispose();
         if (OwnsFolder)
             Directory.Delete(DataFolder, recursive: true);
     }
@@ -207,12 +208,29 @@ internal sealed class GameFixture : IDisposable
         g.regularButton.Image!.Color = new Colour(0.1f, 0.9f, 0.1f, 1f);
         g.advancedButton = Image("advancedButton");
         g.advancedButton.Image!.Color = new Colour(0.5f, 0.5f, 0.5f, 1f);
+        g.levelModeSign = Text("levelModeSign");
+        g.buttonSelectMode = Image("buttonSelectMode");
+        g.menuSelectMode = Image("menuSelectMode");
+        g.menuSelectMode.SetActive(false);
+        g.soundButton = Image("soundButton");
+        g.vibrationButton = Image("vibrationButton");
+        g.soundButton.SetActive(false);
+        g.vibrationButton.SetActive(false);
+        g.prevButton = Image("prevButton");
+        g.nextButton = Image("nextButton");
         g.menuButton = Image("menuButton");
         g.resetButton = Image("resetButton");
         g.undoButton = Image("undoButton");
         g.nextLevelButton = Image("nextLevelButton");
         g.getPrizelButton = Image("getPrizelButton");
         g.progressSign = Image("progressSign");
+        g.hand1 = Image("hand1");
+        g.hand2 = Image("hand2");
+        foreach (var hand in (ReadOnlySpan<SceneNode>)[g.hand1, g.hand2])
+        {
+            hand.Image!.Color = Colour.Clear;
+            hand.SetActive(false);
+        }
         foreach (var part in (string[])["Text1", "Text2", "Text3", "Text4", "Done1", "Done2", "Done3", "Done4"])
             Scene.CreateNode(part, g.progressSign).AddRect();
         g.hintButton = Image("hintButton");

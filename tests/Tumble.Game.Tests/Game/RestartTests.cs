@@ -65,7 +65,8 @@ public sealed class RestartTests : IDisposable
 
     private (JsonObject Dump, GameController Game) Run(int frames, string script)
     {
-        var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), levels, data, new DebugLog());
+        // Closed at the end, so the next run owns the data folder as a new launch would.
+        using var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), levels, data, new DebugLog());
         var host = new HeadlessHost(session.Loop, InputScript.Parse(script, "test.script"), session.NodeCentre);
         host.Run(frames);
         using var buffer = new MemoryStream();

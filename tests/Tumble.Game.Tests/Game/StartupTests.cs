@@ -132,6 +132,8 @@ public sealed class StartupTests : IDisposable
     public void Idle_frames_allocate_nothing()
     {
         Game.Start();
+        // The first level shows the tutorial hand; the second one rests.
+        Game.StartLevel(1);
         for (var i = 0; i < 10; i++)
             fixture.Frame();
 

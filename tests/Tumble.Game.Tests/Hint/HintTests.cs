@@ -178,10 +178,12 @@ public sealed class HintTests
     {
         using var board = Corridor();
         var game = board.Game;
-        // Every path once: the search, the pick-up, the pulse, the roll that takes the hint away.
+        // Every path once: the search, the pick-up, the pulse, the roll that takes the hint away; the
+        // roll also ends the tutorial, whose last step plays out here.
         board.Fixture.Frame(Key.H);
         board.Frames(10);
         Assert.True(board.Roll(RollDirection.ZFWD));
+        board.SettleAll();
 
         board.Fixture.Frame(Key.H);
         var before = GC.GetAllocatedBytesForCurrentThread();

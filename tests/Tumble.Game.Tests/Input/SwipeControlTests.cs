@@ -135,9 +135,10 @@ public sealed class SwipeControlTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_press_on_the_reset_control_anchors_the_swipe_where_it_went_down(bool pressedElsewhereBefore)
+    public void A_press_on_a_hud_control_is_no_swipe_and_the_next_press_anchors_afresh(bool pressedElsewhereBefore)
     {
         var reset = InputBoard.ResetAt;
+        board.Game.resetButton.AddButton();
         if (pressedElsewhereBefore)
         {
             board.Press(InputBoard.Middle);
@@ -146,13 +147,17 @@ public sealed class SwipeControlTests : IDisposable
         var start = board.BlockAt;
 
         // Measured from an earlier anchor (at launch the origin, with radius 0) this press alone would
-        // already be a swipe; and from the middle, moving up from here would still be one towards −z.
+        // already be a swipe, and dragging up from the control would be one measured from here.
         board.Press(reset);
+        board.Frames(30);
+        board.MoveTo(reset + new Vector2(0f, 100f));
         board.Frames(30);
         Assert.Equal((0, 0), (board.Rolls, board.Nudges));
         Assert.Equal(start, board.BlockAt);
+        board.Release();
 
-        board.MoveTo(reset + new Vector2(0f, 100f));
+        board.Press(InputBoard.Middle);
+        board.MoveTo(InputBoard.Middle + new Vector2(0f, 100f));
         board.Settle();
         Assert.Equal(start + Vector3.UnitZ, board.BlockAt);
     }

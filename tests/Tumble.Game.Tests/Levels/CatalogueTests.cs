@@ -49,6 +49,20 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Fact]
+    public void A_group_named_like_a_level_node_keeps_apart_from_that_level()
+    {
+        var group = fixture.AddGroup(fixture.Regular);
+        group.Name = "LEVELS_1_Level2";
+        fixture.AddLevel(group, GameFixture.Board(1, 1), tag: "Exit");
+        fixture.AddLevel(group, GameFixture.Board(2, 1), tag: "Merge Paint");
+
+        fixture.Game.SaveLevels1();
+
+        Assert.Equal([(1, false, true, false), (2, true, false, true)],
+            fixture.Game.levels.Select(l => (l.width, l.goalMerge, l.goalExit, l.goalPaint)));
+    }
+
+    [Fact]
     public void Cells_are_read_with_the_level_node_moved_to_the_origin()
     {
         var group = fixture.AddGroup(fixture.Advanced);

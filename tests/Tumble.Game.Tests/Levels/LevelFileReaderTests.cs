@@ -100,7 +100,16 @@ public class LevelFileReaderTests
     [InlineData("group g\nlevel\nground\n#o\nlayer 1\n.o", 4, "unknown cell character 'o' in the ground (expected #, E or .)")]
     [InlineData("group g\nlevel\nground\n##\nlayer 1\n.o\ngroup h", 2, "level without a player block")]
     [InlineData("group g\nlevel\nground\n##\nlayer 2\nP.", 2, "level without a player block in layer 1")]
-    [InlineData("group g\nlevel\nground\n##\n##\nlayer 1\nP.", 6, "layer 1 has 1 rows, the ground has 2")]
+    [InlineData("group g\nlevel\nground\n##\n##\nlayer 1\nP.", 6, "layer 1 has 1 row, the ground has 2")]
+    [InlineData("group g\nlevel\nground\n#\nlayer 1\nP\nlayer 2\nP\nP", 7, "layer 2 has 2 rows, the ground has 1")]
+    [InlineData("group g\nlevel Merg\nground\n#\nlayer 1\nP", 2, "unknown goal word 'Merg' (expected Merge, Exit or Paint)")]
+    [InlineData("group g\nlevel Merge exit\nground\n#\nlayer 1\nP", 2, "unknown goal word 'exit' (expected Merge, Exit or Paint)")]
+    [InlineData("group g\nlevel Exit Paint Exit\nground\n#E\nlayer 1\nP", 2, "goal word 'Exit' given twice")]
+    [InlineData("group g\nlevel\nground\n ##\n #\nlayer 1\nP.\nP.o", 8, "layer row of 3 cells, wider than the ground's 2")]
+    [InlineData("group g\nlevel\nground\n##\nlayer 2\n   ..\nlayer 1\nP..", 8, "layer row of 3 cells, wider than the ground's 2")]
+    [InlineData("", 0, "no levels")]
+    [InlineData("// nothing yet\n\n   // still nothing\n", 0, "no levels")]
+    [InlineData("group g\ngroup h\n", 0, "no levels")]
     [InlineData("group g\nlevel\nground\n##\nlayer 1\nP.\nlayer 1\n.o", 7, "layer 1 given twice")]
     [InlineData("group g\nlevel\nground\n##\nground\n##", 5, "ground given twice")]
     [InlineData("group g\nlevel\nground\n#.\n##\nlayer 1\n.P\n.P", 7, "player block of layer 1 with no tile under it")]
@@ -116,7 +125,7 @@ public class LevelFileReaderTests
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("regular.txt", text));
 
         Assert.Equal(("regular.txt", line, problem), (e.File, e.Line, e.Problem));
-        Assert.Equal($"regular.txt:{line}: {problem}", e.Message);
+        Assert.Equal(line > 0 ? $"regular.txt:{line}: {problem}" : $"regular.txt: {problem}", e.Message);
     }
 
     [Fact]
@@ -131,7 +140,7 @@ public class LevelFileReaderTests
     }
 
     [Fact]
-    public void A_file_is_read_from_disk_and_named_by_its_file_name()
+    public void A_file_is_read_from_disk_and_named_by_its_path()
     {
         var path = Path.Combine(Path.GetTempPath(), $"tumble-{Guid.NewGuid():N}", "regular.txt");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -141,7 +150,7 @@ public class LevelFileReaderTests
 
             var e = Assert.Throws<LevelFileException>(() => LevelFileReader.ReadFile(path));
 
-            Assert.Equal("regular.txt:7: unknown cell character 'x' in a layer (expected P, o or .)", e.Message);
+            Assert.Equal(path + ":7: unknown cell character 'x' in a layer (expected P, o or .)", e.Message);
         }
         finally
         {

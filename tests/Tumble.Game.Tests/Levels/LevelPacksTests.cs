@@ -42,7 +42,19 @@ public sealed class LevelPacksTests : IDisposable
 
         var error = Assert.Throws<LevelFileException>(Load);
 
-        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+        Assert.StartsWith(Path.Combine(folder, message), error.Message, StringComparison.Ordinal);
+        Assert.Empty(scene.Roots);
+    }
+
+    [Fact]
+    public void A_folder_in_a_files_place_is_named_as_a_folder()
+    {
+        Write("regular.txt", OneLevel);
+        Directory.CreateDirectory(Path.Combine(folder, "advanced.txt"));
+
+        var error = Assert.Throws<LevelFileException>(Load);
+
+        Assert.Equal(Path.Combine(folder, "advanced.txt") + ": a folder, not a level file", error.Message);
         Assert.Empty(scene.Roots);
     }
 

@@ -142,12 +142,19 @@ public sealed class PlayerTests
     [Theory]
     [InlineData(2)]
     [InlineData(-1)]
-    public void An_unknown_pack_is_logged_and_starts_at_0(int pack)
+    public void An_unknown_pack_is_logged_starts_at_0_and_is_stored_as_0(int pack)
     {
         store.Values["_levels_pack"] = pack;
 
         Assert.Equal(0, Player.GetLevelIndex());
         Assert.Equal(["0!! >> " + pack], log.Lines);
+
+        // Repaired once logged: the next start is recorded, and the start after it resumes there.
+        Assert.Equal(0, store.Values["_levels_pack"]);
+        Player.LevelStart(3);
+        Assert.Equal(3, Player.GetLevelIndex());
+        Assert.Equal((3, 3), (store.Values["_level_started"], store.Values["LEVEL_STARTED"]));
+        Assert.Single(log.Lines);
     }
 
     [Fact]
@@ -162,8 +169,35 @@ public sealed class PlayerTests
 
         Assert.Equal(0, Player.COINS);
         Assert.Equal(2, Player.levelStats!.levelMoves);
-        // The −1 in between reads as "unread", so it is fetched back before the correction.
-        Assert.Equal(["set _coins -1", "flush", "get _coins", "set _coins 0", "flush"], store.TakeCalls());
+        // Already at 0: nothing to write, and no −1 ever reaches the store.
+        Assert.Empty(store.TakeCalls());
+    }
+
+    public static TheoryData<string, int, int> CoinLimits => new()
+    {
+        // name, stored coins, coins read; then a roll, a win's 16 and one coin follow
+        { "a negative hand edit reads as 0", -5, 0 },
+        { "the smallest int reads as 0", int.MinValue, 0 },
+        { "the largest int stays put", int.MaxValue, int.MaxValue },
+        { "just below the largest saturates", int.MaxValue - 10, int.MaxValue - 10 },
+    };
+
+    [Theory]
+    [MemberData(nameof(CoinLimits))]
+    public void Coins_stay_between_0_and_the_largest_int(string why, int stored, int read)
+    {
+        store.Values["_coins"] = stored;
+        Player.LevelStart(0);
+
+        Assert.True(read == Player.COINS, why);
+        Player.Move();
+        Assert.Equal(Math.Max(0, read - 1), Player.COINS);
+        Player.AddCoins(16);
+        Player.GetCoin();
+
+        var expected = (int)Math.Min(int.MaxValue, Math.Max(0L, read - 1L) + 17);
+        Assert.Equal(expected, Player.COINS);
+        Assert.Equal(expected, store.Values["_coins"]);
     }
 
     [Fact]

@@ -68,6 +68,36 @@ public class LevelSolverTests
         Assert.Equal(SolveStatus.Solved, new LevelSolver().Solve(level).status);
     }
 
+    public static TheoryData<string, string, SolveStatus> BoardLimits => new()
+    {
+        { "128 tiles in a row", $"level Exit\nground\n{new string('#', 127)}E\nlayer 1\nP", SolveStatus.Solved },
+        { "129 tiles in a row", $"level Exit\nground\n{new string('#', 128)}E\nlayer 1\nP", SolveStatus.TooLarge },
+        { "64 pieces", Chain(64), SolveStatus.Solved },
+        { "65 pieces", Chain(65), SolveStatus.TooLarge },
+    };
+
+    /// <summary>A cube beside a row of pieces that one roll joins whole.</summary>
+    private static string Chain(int pieces) =>
+        $"level Merge\nground\n##{new string('.', pieces - 1)}\n{new string('.', pieces + 1)}\n"
+        + $"layer 1\nP{new string('.', pieces)}\n.{new string('o', pieces)}";
+
+    [Theory]
+    [MemberData(nameof(BoardLimits))]
+    public void A_board_past_the_bits_of_a_state_is_too_large_and_not_searched(string name, string text, SolveStatus status)
+    {
+        var result = new LevelSolver().Solve(Read(text));
+
+        Assert.True(status == result.status, name);
+        Assert.Equal(status == SolveStatus.TooLarge, result.statesExplored == 0);
+    }
+
+    [Fact]
+    public void A_board_spread_wider_than_its_grid_may_span_is_too_large()
+    {
+        var far = new Level(1, 1, [new(0.5f, -0.5f, 0.5f), new(40_000.5f, -0.5f, 40_000.5f)], [new(0.5f, 0.5f, 0.5f)], [], []);
+        Assert.Equal(SolveStatus.TooLarge, new LevelSolver().Solve(far).status);
+    }
+
     [Fact]
     public void An_exhausted_search_counts_every_reachable_state()
     {

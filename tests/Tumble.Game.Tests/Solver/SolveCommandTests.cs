@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using Tumble.Game.Levels;
 using Tumble.Game.Solver;
 
@@ -52,15 +51,31 @@ public sealed class SolveCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_level_too_large_to_search_is_named_and_the_run_goes_on()
+    {
+        // 129 tiles in one row is past the bits of a state; 65 pieces too.
+        var wideRow = "level Exit\nground\n" + new string('#', 128) + "E\nlayer 1\nP\n";
+        var manyPieces = "level Merge\nground\n" + new string('#', 66) + "\nlayer 1\nP" + new string('o', 65) + "\n";
+
+        var (code, lines, error) = Run("group g\n" + wideRow + manyPieces, "group h\nlevel\nground\n##\nlayer 1\nP.\n");
+
+        Assert.Equal((1, ""), (code, error));
+        Assert.Matches(@"^REGULAR 1 Exit too large 0 \d+$", lines[0]);
+        Assert.Matches(@"^REGULAR 2 Merge too large 0 \d+$", lines[1]);
+        Assert.Matches(@"^ADVANCED 1 - 1 \d+ \d+$", lines[2]);
+        Assert.StartsWith("TOTAL 3 levels, 0 unsolvable, 2 too large,", lines[3], StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_broken_or_missing_file_stops_the_run_with_one_line()
     {
         var broken = Run(TwoLevels, "group h\nlevel\nground\n#\nlayer 1\nQ\n");
         Assert.Equal((1, Array.Empty<string>()), (broken.code, broken.lines));
-        Assert.Equal("advanced.txt:6: unknown cell character 'Q' in a layer (expected P, o or .)", broken.error);
+        Assert.Equal(Path.Combine(folder, "advanced.txt") + ":6: unknown cell character 'Q' in a layer (expected P, o or .)", broken.error);
 
         var missing = Run(TwoLevels, null);
         Assert.Equal(1, missing.code);
         Assert.Empty(missing.lines);
-        Assert.Matches(new Regex("advanced\\.txt: .+"), missing.error);
+        Assert.Equal(Path.Combine(folder, "advanced.txt") + ": level file not found", missing.error);
     }
 }

@@ -1,19 +1,24 @@
 using System.Numerics;
 using Tumble.Engine.Core;
+using Tumble.Game.Content;
 
 namespace Tumble.Desktop.Rendering.Pictures;
 
 /// <summary>
 /// Paints every picture the HUD and the effects can name. Icons are white so that an image's colour
-/// tints them; the coin carries its own gold. Ids: plate (nine-sliced rounded plate), disc, ring,
-/// white, menu, reset, undo, sound_on, sound_off, vibration_on, vibration_off, prev, next, coin,
-/// hand_open, hand_touch, check, star, sparkle, glow, bulb.
+/// tints them; the coin carries its own gold, and the four switch pictures are whole round switches
+/// in their own colours. Ids: plate (nine-sliced rounded plate), disc, ring, white, menu, reset,
+/// undo, sound_on, sound_off, vibration_on, vibration_off, prev, next, coin, hand_open, hand_touch,
+/// check, star, sparkle, glow, bulb.
 /// </summary>
 internal static class PictureBook
 {
     private const int IconSize = 256;
     private static readonly Colour White = Colour.White;
     private static readonly Colour Ink = new(0.16f, 0.18f, 0.27f);
+
+    private static readonly Vector2[] SpeakerBody =
+        [new(-0.72f, -0.2f), new(-0.42f, -0.2f), new(-0.06f, -0.54f), new(-0.06f, 0.54f), new(-0.42f, 0.2f), new(-0.72f, 0.2f)];
 
     private static readonly (string Id, Func<Picture> Paint)[] Painters =
     [
@@ -24,10 +29,10 @@ internal static class PictureBook
         ("menu", () => Icon("menu", Menu)),
         ("reset", () => Icon("reset", Reset)),
         ("undo", () => Icon("undo", Undo)),
-        ("sound_on", () => Icon("sound_on", c => Speaker(c, on: true))),
-        ("sound_off", () => Icon("sound_off", c => Speaker(c, on: false))),
-        ("vibration_on", () => Icon("vibration_on", c => Phone(c, on: true))),
-        ("vibration_off", () => Icon("vibration_off", c => Phone(c, on: false))),
+        ("sound_on", () => Icon("sound_on", c => Switch(c, Speaker, on: true))),
+        ("sound_off", () => Icon("sound_off", c => Switch(c, Speaker, on: false))),
+        ("vibration_on", () => Icon("vibration_on", c => Switch(c, Phone, on: true))),
+        ("vibration_off", () => Icon("vibration_off", c => Switch(c, Phone, on: false))),
         ("prev", () => Icon("prev", c => Chevron(c, pointsLeft: true))),
         ("next", () => Icon("next", c => Chevron(c, pointsLeft: false))),
         ("coin", () => Icon("coin", Coin)),
@@ -95,43 +100,48 @@ internal static class PictureBook
         }, White);
     }
 
-    private static void Speaker(PictureCanvas c, bool on)
+    /// <summary>
+    /// A whole round switch, drawn in its own colours rather than tinted: a white disc with the icon
+    /// in ink when on; a faded disc with the icon struck through when off.
+    /// </summary>
+    private static void Switch(PictureCanvas c, Func<Vector2, bool, float> icon, bool on)
     {
-        Vector2[] body = [new(-0.72f, -0.2f), new(-0.42f, -0.2f), new(-0.06f, -0.54f), new(-0.06f, 0.54f), new(-0.42f, 0.2f), new(-0.72f, 0.2f)];
-        c.Fill(p =>
+        const float iconScale = 0.54f;
+        c.Fill(p => Sdf.Circle(p, Vector2.Zero, 0.96f), on ? White : White with { A = 0.6f });
+        c.Fill(p => icon(p / iconScale, on) * iconScale, on ? Palette.Ink : Palette.Ink with { A = 0.7f });
+    }
+
+    /// <summary>A speaker with two sound waves, or with a cross in their place.</summary>
+    private static float Speaker(Vector2 p, bool on)
+    {
+        var d = Sdf.Polygon(p, SpeakerBody) - 0.05f;
+        if (on)
         {
-            var d = Sdf.Polygon(p, body) - 0.05f;
-            if (on)
-            {
-                d = MathF.Min(d, Sdf.Arc(p, new Vector2(-0.08f, 0f), 0.34f, -48f, 48f, 0.13f));
-                return MathF.Min(d, Sdf.Arc(p, new Vector2(-0.08f, 0f), 0.64f, -50f, 50f, 0.13f));
-            }
-            d = MathF.Min(d, Sdf.Segment(p, new Vector2(0.22f, -0.26f), new Vector2(0.72f, 0.26f), 0.15f));
-            return MathF.Min(d, Sdf.Segment(p, new Vector2(0.22f, 0.26f), new Vector2(0.72f, -0.26f), 0.15f));
-        }, White);
+            d = MathF.Min(d, Sdf.Arc(p, new Vector2(-0.08f, 0f), 0.34f, -48f, 48f, 0.13f));
+            return MathF.Min(d, Sdf.Arc(p, new Vector2(-0.08f, 0f), 0.64f, -50f, 50f, 0.13f));
+        }
+        d = MathF.Min(d, Sdf.Segment(p, new Vector2(0.22f, -0.26f), new Vector2(0.72f, 0.26f), 0.15f));
+        return MathF.Min(d, Sdf.Segment(p, new Vector2(0.22f, 0.26f), new Vector2(0.72f, -0.26f), 0.15f));
     }
 
     /// <summary>A phone with buzz lines either side, or struck through.</summary>
-    private static void Phone(PictureCanvas c, bool on)
+    private static float Phone(Vector2 p, bool on)
     {
         var slashA = new Vector2(-0.66f, -0.72f);
         var slashB = new Vector2(0.66f, 0.72f);
-        c.Fill(p =>
+        var frame = MathF.Abs(Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.32f, 0.56f), 0.13f)) - 0.06f;
+        var d = MathF.Min(frame, Sdf.Segment(p, new Vector2(-0.08f, -0.4f), new Vector2(0.08f, -0.4f), 0.09f));
+        if (on)
         {
-            var frame = MathF.Abs(Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.32f, 0.56f), 0.13f)) - 0.06f;
-            var d = MathF.Min(frame, Sdf.Segment(p, new Vector2(-0.08f, -0.4f), new Vector2(0.08f, -0.4f), 0.09f));
-            if (on)
+            for (var side = -1; side <= 1; side += 2)
             {
-                for (var side = -1; side <= 1; side += 2)
-                {
-                    d = MathF.Min(d, Sdf.Segment(p, new Vector2(side * 0.55f, -0.24f), new Vector2(side * 0.55f, 0.24f), 0.1f));
-                    d = MathF.Min(d, Sdf.Segment(p, new Vector2(side * 0.76f, -0.13f), new Vector2(side * 0.76f, 0.13f), 0.1f));
-                }
-                return d;
+                d = MathF.Min(d, Sdf.Segment(p, new Vector2(side * 0.55f, -0.24f), new Vector2(side * 0.55f, 0.24f), 0.1f));
+                d = MathF.Min(d, Sdf.Segment(p, new Vector2(side * 0.76f, -0.13f), new Vector2(side * 0.76f, 0.13f), 0.1f));
             }
-            d = Sdf.Subtract(d, Sdf.Segment(p, slashA, slashB, 0.32f));
-            return MathF.Min(d, Sdf.Segment(p, slashA, slashB, 0.13f));
-        }, White);
+            return d;
+        }
+        d = Sdf.Subtract(d, Sdf.Segment(p, slashA, slashB, 0.32f));
+        return MathF.Min(d, Sdf.Segment(p, slashA, slashB, 0.13f));
     }
 
     private static void Chevron(PictureCanvas c, bool pointsLeft)

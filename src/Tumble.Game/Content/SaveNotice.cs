@@ -1,0 +1,60 @@
+using System.Numerics;
+using System.Text;
+using Tumble.Engine.Scene;
+using Tumble.Engine.Storage;
+using static Tumble.Game.Content.HudFactory;
+
+namespace Tumble.Game.Content;
+
+/// <summary>
+/// A small notice at the foot of the screen while progress is not being saved, saying why and
+/// where: a window player never sees the line on standard error. Hidden while saves work.
+/// </summary>
+public static class SaveNotice
+{
+    public const string NodeName = "saveNotice";
+
+    /// <summary>Characters a line of the notice holds before it breaks at a space.</summary>
+    private const int LineLength = 40;
+
+    /// <summary>Builds the hidden notice on <paramref name="canvas"/> and keeps it in step with <paramref name="store"/>.</summary>
+    public static SceneNode Show(Scene scene, SceneNode canvas, PrefStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        // Low between the reset and undo buttons, clear of the board.
+        var plate = Image(scene, NodeName, canvas, Pictures.Plate, Palette.Shade, BottomCentre, new Vector2(0f, 80f), new Vector2(600f, 140f));
+        var label = Label(scene, plate, "", 30f, Palette.Caption);
+        Follow();
+        store.SaveProblemChanged += Follow;
+        return plate;
+
+        void Follow()
+        {
+            plate.SetActive(store.SaveProblem is not null);
+            label.Text!.Value = store.SaveProblem is { } problem ? Wrap("Progress is not being saved: " + problem) : "";
+        }
+    }
+
+    /// <summary>Breaks the text at spaces into lines of about <see cref="LineLength"/> characters; a longer word keeps its own line.</summary>
+    internal static string Wrap(string text)
+    {
+        var lines = new StringBuilder();
+        var line = 0;
+        foreach (var word in text.Split(' '))
+        {
+            if (line > 0 && line + 1 + word.Length > LineLength)
+            {
+                lines.Append('\n');
+                line = 0;
+            }
+            else if (line > 0)
+            {
+                lines.Append(' ');
+                line++;
+            }
+            lines.Append(word);
+            line += word.Length;
+        }
+        return lines.ToString();
+    }
+}

@@ -1,0 +1,111 @@
+using Tumble.Engine.Core;
+using Tumble.Engine.Input;
+using Tumble.Game.Progress;
+
+namespace Tumble.Game;
+
+/// <summary>
+/// The HUD buttons: the menu with the sound and vibration switches, the reset button, and the pack
+/// menu where the player picks REGULAR or ADVANCED. Settings and the pack are stored the moment
+/// they change; a new pack starts playing when the pack menu closes. Escape closes whichever of
+/// the two menus is open, as its own button would.
+/// </summary>
+public sealed partial class Game
+{
+    private const int RegularPack = 0;
+    private const int AdvancedPack = 1;
+
+    internal bool showMenu;
+    internal GameMode prevMode = GameMode.Edit;
+    internal int prevPack;
+    internal Colour selectedModeColor;
+    internal Colour unselectedModeColor;
+
+    /// <summary>Opens or closes the menu; its switches show the stored settings either way.</summary>
+    public void OnMenuButtonClick()
+    {
+        ImageOf(soundButton).Picture = Player.SETTINGS_SOUND ? soundButtonOn : soundButtonOff;
+        ImageOf(vibrationButton).Picture = Player.SETTINGS_VIBRATION ? vibrationButtonOn : vibrationButtonOff;
+        showMenu = !showMenu;
+        soundButton.SetActive(showMenu);
+        vibrationButton.SetActive(showMenu);
+    }
+
+    /// <summary>Closes the menu at once, the level arrows with it.</summary>
+    internal void HideMenuButtons()
+    {
+        showMenu = false;
+        soundButton.SetActive(false);
+        vibrationButton.SetActive(false);
+        prevButton.SetActive(false);
+        nextButton.SetActive(false);
+    }
+
+    public void OnResetButtonClick() => ResetLevel();
+
+    /// <summary>Flips the sound setting; the switch itself stays silent whichever way it goes.</summary>
+    public void OnSoundButtonClick()
+    {
+        var on = !Player.SETTINGS_SOUND;
+        ImageOf(soundButton).Picture = on ? soundButtonOn : soundButtonOff;
+        Player.SETTINGS_SOUND = on;
+    }
+
+    public void OnVibrationButtonClick()
+    {
+        var on = !Player.SETTINGS_VIBRATION;
+        ImageOf(vibrationButton).Picture = on ? vibrationButtonOn : vibrationButtonOff;
+        Player.SETTINGS_VIBRATION = on;
+    }
+
+    /// <summary>Opens the pack menu over whatever runs; the board stands still until it closes.</summary>
+    public void OnModeSelectButtonClick()
+    {
+        prevMode = gameMode;
+        gameMode = GameMode.SelectMenu;
+        buttonSelectMode.SetActive(false);
+        menuSelectMode.SetActive(true);
+        prevPack = Player.LEVELS_PACK;
+    }
+
+    /// <summary>Closes the pack menu; back in play, a pack other than the one it opened with starts its stored level.</summary>
+    public void OnModeSelectBackButtonClick()
+    {
+        gameMode = prevMode;
+        buttonSelectMode.SetActive(true);
+        menuSelectMode.SetActive(false);
+        if (gameMode == GameMode.Play && prevPack != Player.LEVELS_PACK)
+            StartLevel(-1);
+    }
+
+    public void OnRegularButtonClick() => ChoosePack(RegularPack);
+
+    public void OnAdvancedButtonClick() => ChoosePack(AdvancedPack);
+
+    /// <summary>Escape, in any mode: closes the pack menu if it is open, else the menu if that is open.</summary>
+    private void CloseMenuOnEscape()
+    {
+        if (!context.Input.WentDown(Key.Escape))
+            return;
+        if (gameMode == GameMode.SelectMenu)
+            OnModeSelectBackButtonClick();
+        else if (showMenu)
+            OnMenuButtonClick();
+    }
+
+    private void ChoosePack(int pack)
+    {
+        Player.LEVELS_PACK = pack;
+        ShowStoredPack();
+    }
+
+    /// <summary>The pack sign names the stored pack, and its button wears the chosen colour.</summary>
+    private void ShowStoredPack()
+    {
+        // Any stored value but ADVANCED plays the REGULAR pack, so it is shown as REGULAR too.
+        var advanced = Player.LEVELS_PACK == AdvancedPack;
+        TextOf(levelModeSign).Value = advanced ? "ADVANCED" : "REGULAR";
+        ImageOf(regularButton).Color = advanced ? unselectedModeColor : selectedModeColor;
+        ImageOf(advancedButton).Color = advanced ? selectedModeColor : unselectedModeColor;
+    }
+}

@@ -1,0 +1,264 @@
+using System.Numerics;
+using Tumble.Engine.Input;
+using Tumble.Engine.Scene;
+using Tumble.Game.Rules;
+using static Tumble.Game.Tests.Editor.EditBoard;
+using static Tumble.Game.Tests.Game.GameFixture;
+using GameController = Tumble.Game.Game;
+
+namespace Tumble.Game.Tests.Editor;
+
+[Collection(GameStateCollection.Name)]
+public sealed class EditorTests
+{
+    private static readonly Cell Start = new(0.5f, 0.5f, 0.5f);
+
+    [Fact]
+    public void Tab_and_Backspace_start_the_editor_on_one_block_over_one_tile()
+    {
+        using var board = From(f =>
+        {
+            f.AddLevel(f.AddGroup(f.Regular), Board(4, 4), [Block(1.5f, 1.5f)], [Block(3.5f, 3.5f)], exits: [new Cell(2.5f, -0.5f, 2.5f)], tag: "Merge Exit");
+            f.AddLevels(f.Advanced, 1);
+        });
+        var game = board.Game;
+        AssertOneCellBoard();
+        Assert.Equal(0.5f, game.gameCamera.Position.X);
+
+        var played = game.playLevel;
+        board.At(2.5f, 2.5f, Key.Kp0, Key.Kp5);
+        board.Tap(Key.Backspace);
+        AssertOneCellBoard();
+        Assert.Same(played, game.playLevel);
+
+        void AssertOneCellBoard()
+        {
+            Assert.Equal(GameMode.Edit, game.gameMode);
+            Assert.Equal("Edit", game.levelSign.Text!.Value);
+            Assert.True(game.editSelect.ActiveSelf);
+            Assert.Equal([Start], CellsOf(game.player));
+            Assert.Equal([new Cell(0.5f, -0.5f, 0.5f)], CellsOf(game.ground));
+            Assert.Empty(game.pieces);
+            Assert.Empty(game.filler);
+        }
+    }
+
+    [Theory]
+    [InlineData(0.3f, 0.5f)]
+    [InlineData(0.7f, 1.5f)]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(1.5f, 2.5f)]
+    [InlineData(-0.3f, 0.5f)]
+    [InlineData(-0.7f, -0.5f)]
+    [InlineData(-1.5f, -1.5f)]
+    public void The_cursor_takes_the_column_of_the_nearest_whole_number_halves_to_even(float hit, float column)
+    {
+        Assert.Equal(new Vector3(column, 0.5f, column), GameController.CursorCell(new Vector3(hit, 0.5f, hit)));
+        Assert.Equal(new Vector3(column, 0.5f, 3.5f), GameController.CursorCell(new Vector3(hit, 0.5f, 3.2f)));
+    }
+
+    [Fact]
+    public void The_cursor_follows_the_pointer_and_the_keypad_steps_it_until_the_pointer_moves()
+    {
+        using var board = Open();
+        board.AimAt(new Vector3(2.2f, 0.5f, 1.8f));
+        board.Frame();
+        Assert.Equal(new Vector3(2.5f, 0.5f, 2.5f), board.Cursor);
+        board.AimAt(new Vector3(-1.7f, 0.5f, 0.7f));
+        board.Frame();
+        Assert.Equal(new Vector3(-1.5f, 0.5f, 1.5f), board.Cursor);
+
+        // The pointer stays on its cell, so the next frame takes the cursor back.
+        board.Input.SetKey(Key.Kp8, true);
+        board.Frame();
+        Assert.Equal(new Vector3(-1.5f, 0.5f, 2.5f), board.Cursor);
+        board.Input.SetKey(Key.Kp8, false);
+        board.Frame();
+        Assert.Equal(new Vector3(-1.5f, 0.5f, 1.5f), board.Cursor);
+    }
+
+    [Fact]
+    public void The_left_button_paints_one_tile_per_empty_cell_and_the_right_button_erases()
+    {
+        using var board = Open();
+        var ground = board.Game.ground;
+        board.Aim(0.5f, 0.5f);
+        board.Click(MouseButton.Left, frames: 3);
+        Assert.Single(ground);
+
+        board.Aim(1.5f, 0.5f);
+        board.Input.SetButton(MouseButton.Left, true);
+        board.Frames(3);
+        board.Aim(2.5f, 0.5f);
+        board.Frames(3);
+        board.Input.SetButton(MouseButton.Left, false);
+        board.Frame();
+        Assert.Equal(["Cube", "ground1", "ground2"], ground.Select(t => t.Name));
+        Assert.Equal([0.5f, 1.5f, 2.5f], ground.Select(t => t.Position.X));
+        Assert.All(ground, t => Assert.Equal(-0.5f, t.Position.Y));
+
+        board.Click(MouseButton.Right);
+        board.Click(MouseButton.Right);
+        Assert.Equal([0.5f, 1.5f], ground.Select(t => t.Position.X));
+    }
+
+    [Fact]
+    public void Middle_clicks_cycle_a_cell_through_piece_block_and_empty()
+    {
+        using var board = Open();
+        var game = board.Game;
+        board.Aim(1.5f, 0.5f);
+        foreach (var (pieces, blocks) in (ReadOnlySpan<(int, int)>)[(1, 0), (0, 1), (0, 0), (1, 0)])
+        {
+            board.Click(MouseButton.Middle);
+            Assert.Equal(pieces, In(game.pieces, 1.5f, 0.5f).Count);
+            Assert.Equal(blocks, In(game.player, 1.5f, 0.5f).Count);
+        }
+        Assert.Equal([Start], CellsOf(game.player));
+    }
+
+    /// <summary>
+    /// Keys pressed on the start cell, which holds the block and a plain tile; what stands there
+    /// afterwards, and whether the block and the tile are still the nodes they were.
+    /// </summary>
+    [Theory]
+    [InlineData("KpAdd", "plain", 1, 0, false, true)]
+    [InlineData("X", "plain", 1, 0, false, true)]
+    [InlineData("KpDecimal", "exit", 1, 0, true, false)]
+    [InlineData("Z", "exit", 1, 0, true, false)]
+    [InlineData("KpDecimal Kp0", "plain", 1, 0, true, false)]
+    [InlineData("Kp0", "plain", 1, 0, true, false)]
+    [InlineData("KpMultiply", "none", 1, 0, true, false)]
+    [InlineData("Kp5 Kp5", "plain", 1, 2, true, true)]
+    [InlineData("Kp5 KpSubtract", "plain", 0, 0, false, true)]
+    [InlineData("Kp5 Space", "plain", 0, 0, false, true)]
+    public void Keypad_keys_edit_the_cursor_cell(string keys, string tile, int blocks, int pieces, bool sameBlock, bool sameTile)
+    {
+        using var board = Open();
+        var game = board.Game;
+        var block = game.player[0];
+        var oldTile = game.ground[0];
+        board.At(0.5f, 0.5f, [.. keys.Split(' ').Select(Enum.Parse<Key>)]);
+
+        var tiles = In(game.ground, 0.5f, 0.5f);
+        Assert.Equal(tile, tiles.Count == 0 ? "none" : StateOf(game, Assert.Single(tiles)));
+        Assert.Equal(blocks, In(game.player, 0.5f, 0.5f).Count);
+        Assert.Equal(pieces, In(game.pieces, 0.5f, 0.5f).Count);
+        Assert.Equal(sameBlock, game.player.Contains(block));
+        Assert.Equal(sameTile, game.ground.Contains(oldTile));
+        if (keys.EndsWith("Kp0", StringComparison.Ordinal))
+            Assert.Equal("ground0", tiles[0].Name);
+    }
+
+    [Fact]
+    public void S_then_L_rebuilds_the_same_cells_and_Home_leaves_no_exit_to_capture()
+    {
+        using var board = Open();
+        var game = board.Game;
+        board.At(1.5f, 0.5f, Key.Kp0);
+        board.At(2.5f, 0.5f, Key.KpDecimal, Key.Kp5);
+        board.At(2.5f, 1.5f, Key.Kp0, Key.X);
+        board.Tap(Key.S);
+        var captured = game.playLevel!;
+        Assert.Equal(CellsOf(game.ground), captured.ground);
+        Assert.Equal([new Cell(2.5f, -0.5f, 0.5f)], captured.exit);
+        Assert.False(captured.goalMerge || captured.goalExit || captured.goalPaint);
+        var tiles = game.ground.ToList();
+
+        board.Tap(Key.L);
+        Assert.Equal(captured.ground, CellsOf(game.ground));
+        Assert.Equal(captured.player, CellsOf(game.player));
+        Assert.Equal(captured.pieces, CellsOf(game.pieces));
+        Assert.DoesNotContain(game.ground, tiles.Contains);
+        Assert.Equal(["plain", "plain", "exit", "plain"], game.ground.Select(t => StateOf(game, t)));
+        Assert.Empty(game.filler);
+        Assert.Equal(GameMode.Edit, game.gameMode);
+
+        board.Tap(Key.Home);
+        Assert.All(game.ground, t => Assert.Same(game.groundMaterial, t.Renderer!.Material));
+        board.Tap(Key.PageDown);
+        Assert.Empty(game.playLevel!.exit);
+        Assert.Equal(captured.ground, game.playLevel.ground);
+    }
+
+    [Theory]
+    [InlineData("no ground")]
+    [InlineData("moving")]
+    public void S_keeps_the_level_when_the_board_cannot_be_read(string reason)
+    {
+        using var board = Open();
+        var game = board.Game;
+        var played = game.playLevel;
+        if (reason == "no ground")
+        {
+            board.At(0.5f, 0.5f, Key.KpMultiply);
+        }
+        else
+        {
+            board.At(1.5f, 0.5f, Key.Kp0);
+            board.Input.SetKey(Key.Right, true);
+            board.Frame();
+        }
+        Assert.False(reason == "moving" && game.ready);
+        board.Input.SetKey(Key.S, true);
+        board.Frame();
+        Assert.Same(played, game.playLevel);
+        Assert.Single(board.Fixture.Log.Lines, line => line.StartsWith("edit: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A row of three tiles with a piece beside its end: the held arrow rolls once per rollDelay, the
+    /// last roll takes the piece in, and the refused roll after it stops the repeat for good.
+    /// </summary>
+    [Fact]
+    public void A_held_arrow_rolls_once_per_rollDelay_until_a_roll_is_refused()
+    {
+        using var board = Open();
+        var game = board.Game;
+        board.At(1.5f, 0.5f, Key.Kp0);
+        board.At(2.5f, 0.5f, Key.Kp0);
+        board.At(2.5f, 1.5f, Key.Kp5);
+        board.Input.PointerPosition = Vector2.Zero;
+
+        var starts = new List<int>();
+        board.Input.SetKey(Key.Right, true);
+        for (var frame = 0; frame < 120; frame++)
+        {
+            var wasReady = game.ready;
+            board.Frame();
+            if (wasReady && !game.ready)
+                starts.Add(frame);
+        }
+        // Two rolls and one nudge, each started rollDelay after the one before.
+        Assert.Equal(3, starts.Count);
+        Assert.All(starts.Zip(starts.Skip(1), (a, b) => (b - a) / 60f), gap => Assert.InRange(gap, game.rollDelay, game.rollDelay + 2 / 60f));
+        Assert.False(game.keyDown);
+        Assert.Equal(RollDirection.NONE, game.direction);
+        Assert.Equal([new Cell(2.5f, 0.5f, 0.5f), new Cell(2.5f, 0.5f, 1.5f)], CellsOf(game.player).Select(Round));
+        Assert.Empty(game.pieces);
+        Assert.Empty(game.history);
+
+        // Pressed again, it tries again.
+        board.Input.SetKey(Key.Right, false);
+        board.Frame();
+        board.Input.SetKey(Key.Right, true);
+        var wasIdle = game.ready;
+        board.Frame();
+        Assert.True(wasIdle && !game.ready);
+        board.Input.SetKey(Key.Right, false);
+    }
+
+    [Fact]
+    public void An_arrow_on_a_reasonwithout_a_block_rolls_nothing()
+    {
+        using var board = Open();
+        board.At(0.5f, 0.5f, Key.Space, Key.Right);
+        Assert.Empty(board.Game.player);
+        Assert.True(board.Game.ready);
+    }
+
+    private static string StateOf(GameController game, SceneNode tile) =>
+        tile.Renderer!.Material.Color.SameAs(game.groundExitMaterial.Color) ? "exit" : "plain";
+
+    private static Cell Round(Cell c) => new(MathF.Round(c.x, 3), MathF.Round(c.y, 3), MathF.Round(c.z, 3));
+}
