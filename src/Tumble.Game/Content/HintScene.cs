@@ -5,10 +5,10 @@ using static Tumble.Game.Content.HudFactory;
 namespace Tumble.Game.Content;
 
 /// <summary>
-/// The hint's nodes: the light-bulb button above the reset button with the ring it wears while it
-/// searches, the line for a position that cannot be won (right-aligned above the undo corner) with
-/// the ring around the undo button, and the chevron that lies on the board. All but the button are
-/// built hidden.
+/// The hint's nodes: the light-bulb button under the coin counter with the ring it wears while it
+/// searches, the line for a position that cannot be won (a dark pill that ends over the undo
+/// button, readable over the board too) with the ring around the undo button, and the chevron that
+/// lies on the board. All but the button are built hidden.
 /// </summary>
 internal static class HintScene
 {
@@ -18,13 +18,16 @@ internal static class HintScene
 
     public static void Build(Scene scene, Game game, SceneNode canvas)
     {
-        var button = Button(scene, "hintButton", canvas, Pictures.Disc, Palette.Interface1, BottomLeft, new Vector2(140f, 355f), new Vector2(140f));
+        var button = Button(scene, "hintButton", canvas, Pictures.Disc, Palette.Interface1, TopRight, new Vector2(-110f, -280f), new Vector2(140f));
         Icon(scene, button, Pictures.Bulb, Palette.Ink, 0.62f);
         game.hintButton = button;
         game.hintBusySign = Hidden(Image(scene, "hintBusySign", button, Pictures.Ring, Palette.Interface2, Centre, Vector2.Zero, new Vector2(168f)));
 
-        var line = Text(scene, "hintSign", canvas, "", 50f, Palette.Caption, BottomRight, new Vector2(-520f, 300f), new Vector2(960f, 80f));
-        line.Text!.Alignment = Engine.Ui.TextAlignment.MiddleRight;
+        var line = Image(scene, "hintSign", canvas, Pictures.Plate, Palette.Ink with { A = 0.78f }, BottomRight, new Vector2(-480f, 300f), new Vector2(880f, 96f));
+        var text = line.AddText();
+        text.FontSize = 44f;
+        text.Color = Palette.Caption;
+        text.Bold = true;
         game.hintSign = Hidden(line);
         game.hintUndoMark = Hidden(Image(scene, "hintUndoMark", game.undoButton, Pictures.Ring, Palette.Paint, Centre, Vector2.Zero, new Vector2(206f)));
 
