@@ -6,8 +6,8 @@ namespace Tumble.Game.Content;
 
 /// <summary>
 /// The hint's nodes: the light-bulb button under the coin counter with the ring it wears while it
-/// searches, the line for a position that cannot be won (a dark pill that ends over the undo
-/// button, readable over the board too) with the ring around the undo button, and the chevron that
+/// searches, the line for a position that cannot be won (a dark pill above the undo button and its
+/// count, readable over the board too) with the ring around the undo button, and the chevron that
 /// lies on the board. All but the button are built hidden.
 /// </summary>
 internal static class HintScene
@@ -23,7 +23,7 @@ internal static class HintScene
         game.hintButton = button;
         game.hintBusySign = Hidden(Image(scene, "hintBusySign", button, Pictures.Ring, Palette.Interface2, Centre, Vector2.Zero, new Vector2(168f)));
 
-        var line = Image(scene, "hintSign", canvas, Pictures.Plate, Palette.Ink with { A = 0.78f }, BottomRight, new Vector2(-480f, 300f), new Vector2(880f, 96f));
+        var line = Image(scene, "hintSign", canvas, Pictures.Plate, Palette.Ink with { A = 0.78f }, BottomRight, new Vector2(-480f, 430f), new Vector2(880f, 96f));
         var text = line.AddText();
         text.FontSize = 44f;
         text.Color = Palette.Caption;
