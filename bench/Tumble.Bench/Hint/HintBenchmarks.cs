@@ -1,0 +1,107 @@
+using System.Numerics;
+using BenchmarkDotNet.Attributes;
+using Tumble.Engine.Audio;
+using Tumble.Engine.Core;
+using Tumble.Game;
+using Tumble.Game.Hint;
+using Tumble.Game.Progress;
+using Tumble.Game.Rules;
+using Tumble.Game.Session;
+using Tumble.Game.Solver;
+
+namespace Tumble.Bench.Hint;
+
+/// <summary>
+/// The hint on the bundled level whose search stores the most states: the search from the level's
+/// start, and whole headless frames on that board with no search and while a search runs on its
+/// worker. Each frame iteration plays a few frames, well inside one search. Frames during the
+/// search must allocate nothing on the frame's thread: the cleanup prints the most bytes a frame
+/// of them allocated there (the memory diagnoser would count the worker's allocations too).
+/// </summary>
+public class HintBenchmarks
+{
+    private const int FramesPerInvocation = 8;
+
+    private string dataFolder = null!;
+    private GameSession session = null!;
+    private Level hardest = null!;
+    private readonly HintSearch search = new();
+    private long mostBytesPerFrame;
+    private int iterations;
+    private int iterationsInsideSearch;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        dataFolder = Directory.CreateTempSubdirectory("tumble-bench-hint-").FullName;
+        session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: dataFolder, log: new DebugLog());
+        var game = session.Game;
+        var solver = new LevelSolver();
+        var (pack, level) = game.levels.Where(l => l.index == l.referenceIndex).Select(l => (pack: 0, level: l))
+            .Concat(game.levels2.Select(l => (pack: 1, level: l)))
+            .MaxBy(p => solver.Solve(p.level).statesExplored);
+        hardest = level;
+        Player.LEVELS_PACK = pack;
+        game.StartLevel(level.index);
+        // Past the tutorial's and the start's animations, and every hint path once.
+        for (var i = 0; i < 600; i++)
+            session.Loop.Step(1.0 / 60);
+        game.RequestHint();
+        session.Loop.Work.Settle();
+        session.Loop.Step(1.0 / 60);
+        game.HideHint();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        if (iterations > 0)
+        {
+            Console.WriteLine($"// most bytes a frame allocated on its own thread during a hint search: {mostBytesPerFrame}");
+            Console.WriteLine($"// iterations whose frames all ran while the search ran: {iterationsInsideSearch} of {iterations}");
+        }
+        Directory.Delete(dataFolder, recursive: true);
+    }
+
+    /// <summary>The hint's search from the start of the hardest level.</summary>
+    [Benchmark]
+    public HintKind HintFromHardestStart() => search.Find(new CellBoard(hardest), []).kind;
+
+    [IterationSetup(Target = nameof(FrameDuringHintSearch))]
+    public void StartSearch() => session.Game.RequestHint();
+
+    /// <summary>Nothing to start: it makes the baseline's iterations one invocation each, measured as the other's are.</summary>
+    [IterationSetup(Target = nameof(FrameWithoutHintSearch))]
+    public void NoSearch()
+    {
+    }
+
+    [IterationCleanup(Target = nameof(FrameDuringHintSearch))]
+    public void EndSearch()
+    {
+        iterations++;
+        if (session.Game.HintSearching)
+            iterationsInsideSearch++;
+        session.Loop.Work.Settle();
+        session.Loop.Step(1.0 / 60);
+        session.Game.HideHint();
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = FramesPerInvocation)]
+    public void FrameWithoutHintSearch()
+    {
+        for (var i = 0; i < FramesPerInvocation; i++)
+            session.Loop.Step(1.0 / 60);
+    }
+
+    [Benchmark(OperationsPerInvoke = FramesPerInvocation)]
+    public void FrameDuringHintSearch()
+    {
+        for (var i = 0; i < FramesPerInvocation; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            session.Loop.Step(1.0 / 60);
+            mostBytesPerFrame = Math.Max(mostBytesPerFrame, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+}
