@@ -14,13 +14,14 @@ namespace Tumble.Bench.Hint;
 /// <summary>
 /// The hint on the bundled level whose search stores the most states: the search from the level's
 /// start, and whole headless frames on that board with no search and while a search runs on its
-/// worker. Each frame iteration plays a few frames, well inside one search. Frames during the
-/// search must allocate nothing on the frame's thread: the cleanup prints the most bytes a frame
-/// of them allocated there (the memory diagnoser would count the worker's allocations too).
+/// worker. A frame iteration is one invocation of 64 frames, well inside one search (the cleanup
+/// prints how many iterations ran wholly inside theirs); the baseline is measured the same way.
+/// Frames during the search must allocate nothing on the frame's thread: the cleanup prints the
+/// most bytes one of them allocated there (the memory diagnoser would count the worker's too).
 /// </summary>
 public class HintBenchmarks
 {
-    private const int FramesPerInvocation = 8;
+    private const int FramesPerInvocation = 64;
 
     private string dataFolder = null!;
     private GameSession session = null!;
@@ -70,7 +71,7 @@ public class HintBenchmarks
     [IterationSetup(Target = nameof(FrameDuringHintSearch))]
     public void StartSearch() => session.Game.RequestHint();
 
-    /// <summary>Nothing to start: it makes the baseline's iterations one invocation each, measured as the other's are.</summary>
+    /// <summary>Nothing to start: the baseline's iterations are single invocations too, measured as the other's are.</summary>
     [IterationSetup(Target = nameof(FrameWithoutHintSearch))]
     public void NoSearch()
     {
