@@ -6,7 +6,8 @@ namespace Tumble.Game.Hint;
 /// <summary>
 /// The search behind a hint, on plain cells: a shortest way to win from the position, or, when there
 /// is none, the fewest undos back to a position that can be won, trying the positions of the undo
-/// history from the newest. One search at a time: it keeps one solver and reuses its tables.
+/// history from the newest in one search. One search at a time: it keeps one solver and reuses its
+/// tables.
 /// </summary>
 public sealed class HintSearch
 {
@@ -27,22 +28,21 @@ public sealed class HintSearch
             return new HintAnswer(HintKind.Roll, result.moves[0]);
         if (result.status != SolveStatus.Unsolvable)
             return new HintAnswer(HintKind.Unknown);
-        var earlier = Earlier(position.level, history);
-        for (var undos = 1; undos <= earlier.Count; undos++)
+        var line = Line(position.level, history);
+        line.Add(position);
+        var (status, undos) = solver.FewestStepsBack(line);
+        return status switch
         {
-            var status = solver.Solve(earlier[^undos]).status;
-            if (status == SolveStatus.Solved)
-                return new HintAnswer(HintKind.Undo, undos: undos);
-            if (status != SolveStatus.Unsolvable)
-                return new HintAnswer(HintKind.Unknown);
-        }
-        return new HintAnswer(HintKind.Lost);
+            SolveStatus.Solved => new HintAnswer(HintKind.Undo, undos: undos),
+            SolveStatus.Unsolvable => new HintAnswer(HintKind.Lost),
+            _ => new HintAnswer(HintKind.Unknown),
+        };
     }
 
     /// <summary>The positions before each move of the history, the level's start first, replayed by the rules.</summary>
-    private static List<CellBoard> Earlier(Level level, IReadOnlyList<RollDirection> history)
+    private static List<CellBoard> Line(Level level, IReadOnlyList<RollDirection> history)
     {
-        var positions = new List<CellBoard>(history.Count);
+        var positions = new List<CellBoard>(history.Count + 1);
         var board = new CellBoard(level);
         foreach (var direction in history)
         {
