@@ -13,7 +13,8 @@ namespace Tumble.Bench.Hint;
 
 /// <summary>
 /// The hint on the bundled level whose search stores the most states: the search from the level's
-/// start, and whole headless frames on that board with no search and while a search runs on its
+/// start, the search from a lost position far along a line of play (every undo back to the loss
+/// is tried), and whole headless frames on that board with no search and while a search runs on its
 /// worker. A frame iteration is one invocation of 64 frames, well inside one search (the cleanup
 /// prints how many iterations ran wholly inside theirs); the baseline is measured the same way.
 /// Frames during the search must allocate nothing on the frame's thread: the cleanup prints the
@@ -27,6 +28,8 @@ public class HintBenchmarks
     private GameSession session = null!;
     private Level hardest = null!;
     private readonly HintSearch search = new();
+    private CellBoard lost = null!;
+    private List<RollDirection> lostLine = null!;
     private long mostBytesPerFrame;
     private int iterations;
     private int iterationsInsideSearch;
@@ -42,6 +45,7 @@ public class HintBenchmarks
             .Concat(game.levels2.Select(l => (pack: 1, level: l)))
             .MaxBy(p => solver.Solve(p.level).statesExplored);
         hardest = level;
+        (lost, lostLine) = LostPosition(level, solver);
         Player.LEVELS_PACK = pack;
         game.StartLevel(level.index);
         // Past the tutorial's and the start's animations, and every hint path once.
@@ -67,6 +71,10 @@ public class HintBenchmarks
     /// <summary>The hint's search from the start of the hardest level.</summary>
     [Benchmark]
     public HintKind HintFromHardestStart() => search.Find(new CellBoard(hardest), []).kind;
+
+    /// <summary>The hint's search from a position lost twenty rolls ago.</summary>
+    [Benchmark]
+    public HintKind HintFromLostPosition() => search.Find(lost, lostLine).kind;
 
     [IterationSetup(Target = nameof(FrameDuringHintSearch))]
     public void StartSearch() => session.Game.RequestHint();
@@ -103,6 +111,31 @@ public class HintBenchmarks
             var before = GC.GetAllocatedBytesForCurrentThread();
             session.Loop.Step(1.0 / 60);
             mostBytesPerFrame = Math.Max(mostBytesPerFrame, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+    }
+
+    /// <summary>Random rolls (the same ones every run) until the level cannot be won, then twenty more.</summary>
+    private static (CellBoard Position, List<RollDirection> Line) LostPosition(Level level, LevelSolver solver)
+    {
+        for (var seed = 0; ; seed++)
+        {
+            var random = new Random(seed);
+            var board = new CellBoard(level);
+            var line = new List<RollDirection>();
+            var lostAt = -1;
+            while (line.Count < 200 && (lostAt < 0 || line.Count < lostAt + 20))
+            {
+                var roll = (RollDirection)random.Next(4);
+                if (!board.Roll(roll, out var won))
+                    continue;
+                if (won)
+                    break;
+                line.Add(roll);
+                if (lostAt < 0 && solver.Solve(board).status == SolveStatus.Unsolvable)
+                    lostAt = line.Count;
+            }
+            if (lostAt >= 0 && line.Count == lostAt + 20)
+                return (board, line);
         }
     }
 }
