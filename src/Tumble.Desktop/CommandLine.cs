@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tumble.Game.Solver;
 
 namespace Tumble.Desktop;
 
@@ -10,7 +11,7 @@ namespace Tumble.Desktop;
 /// </summary>
 internal static class CommandLine
 {
-    public const string Usage = """
+    public static readonly string Usage = """
         usage: Tumble [options]
 
           (no options)        open the game window
@@ -23,6 +24,9 @@ internal static class CommandLine
           --data-dir DIR      where the progress store lives (default: the user's data folder)
           --levels DIR        read regular.txt and advanced.txt from DIR instead of the bundled packs
           --solve             print the fewest moves of every authored level; exit 1 if any is unsolvable
+          --generate SETTINGS propose candidate levels, printed in the level file format; SETTINGS is
+                              key=value pairs joined by commas, e.g. size=5x6,pieces=3,goals=Merge+Exit:
+        """ + "\n" + string.Concat(GeneratorSettings.Keys.Split('\n').Select(line => "                        " + line + "\n")) + """
           --help              print this text
         """;
 
@@ -70,6 +74,7 @@ internal static class CommandLine
                 case "--screenshot": options = options with { ScreenshotFile = value }; break;
                 case "--data-dir": options = options with { DataDir = value }; break;
                 case "--levels": options = options with { LevelsDir = value }; break;
+                case "--generate": options = options with { Generate = value }; break;
                 default:
                     if (!name.StartsWith('-'))
                         return Fail($"unexpected argument '{name}'", out error);
@@ -86,7 +91,7 @@ internal static class CommandLine
         ["--headless", "--frames", "--screen", "--input", "--dump", "--screenshot", "--data-dir", "--levels", "--solve", "--help"];
 
     private static bool TakesValue(string name) => name is "--frames" or "--screen" or "--input" or "--dump"
-        or "--screenshot" or "--data-dir" or "--levels";
+        or "--screenshot" or "--data-dir" or "--levels" or "--generate";
 
     /// <summary>The option a mistyped name most likely meant: at most two edits away, or null.</summary>
     private static string? Closest(string name)

@@ -17,4 +17,7 @@ internal sealed record Options
     public string? ScreenshotFile { get; init; }
     public string? DataDir { get; init; }
     public string? LevelsDir { get; init; }
+
+    /// <summary>The generator's settings text, when candidate levels are asked for.</summary>
+    public string? Generate { get; init; }
 }

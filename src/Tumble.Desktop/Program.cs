@@ -29,6 +29,8 @@ public static class Program
         }
         if (options.Solve)
             return SolveCommand.Run(Console.Out, say, options.LevelsDir ?? LevelFiles.BundledDirectory);
+        if (options.Generate is not null)
+            return GenerateCommand.Run(Console.Out, say, options.Generate);
         if (OutputFiles.Problem(options) is { } problem)
         {
             say.WriteLine(problem);

@@ -9,6 +9,7 @@ public class CommandLineTests
         { ["--headless"], new Options { Headless = true } },
         { ["--help"], new Options { Help = true } },
         { ["--solve"], new Options { Solve = true } },
+        { ["--generate", "size=4x4,goals=Exit"], new Options { Generate = "size=4x4,goals=Exit" } },
         { ["--frames", "60"], new Options { Frames = 60 } },
         { ["--screen", "1280x720"], new Options { ScreenWidth = 1280, ScreenHeight = 720 } },
         { ["--screen", "800X600"], new Options { ScreenWidth = 800, ScreenHeight = 600 } },
@@ -47,6 +48,7 @@ public class CommandLineTests
     [InlineData(new[] { "--screen", "0x960" }, "--screen needs a size")]
     [InlineData(new[] { "--screen", "540x960x2" }, "--screen needs a size")]
     [InlineData(new[] { "--dump" }, "--dump needs a value")]
+    [InlineData(new[] { "--generate" }, "--generate needs a value")]
     [InlineData(new[] { "--headless", "--headless" }, "--headless is given more than once")]
     [InlineData(new[] { "--frames", "1", "--frames", "2" }, "--frames is given more than once")]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, "--screenshot needs a window")]
@@ -64,7 +66,7 @@ public class CommandLineTests
     public void Usage_names_every_option()
     {
         foreach (var option in new[] { "--headless", "--frames N", "--screen WxH", "--input FILE", "--dump FILE",
-                     "--screenshot FILE", "--data-dir DIR", "--levels DIR", "--solve", "--help" })
+                     "--screenshot FILE", "--data-dir DIR", "--levels DIR", "--solve", "--generate SETTINGS", "size=WxH", "goals=WORDS", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 }

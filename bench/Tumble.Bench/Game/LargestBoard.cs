@@ -23,12 +23,19 @@ internal static class LargestBoard
             .MaxBy(p => p.level.ground.Count);
         Player.LEVELS_PACK = largest.pack;
         game.StartLevel(largest.level.index);
-        rollable = Enum.GetValues<RollDirection>().First(d => d != RollDirection.NONE && game.RollBlocks(d, groundCheck: true));
-        Settle(session);
+        rollable = Enum.GetValues<RollDirection>().First(d => d != RollDirection.NONE && RollsFromRest(session, d));
         game.Undo();
         game.UndoEnd();
         Settle(session);
         return session;
+    }
+
+    /// <summary>Asks for a roll and lets the shape come to rest: a refused roll's nudge would ignore the next request.</summary>
+    private static bool RollsFromRest(GameSession session, RollDirection direction)
+    {
+        var rolled = session.Game.RollBlocks(direction, groundCheck: true);
+        Settle(session);
+        return rolled;
     }
 
     /// <summary>Plays frames until the shape rests.</summary>

@@ -37,6 +37,8 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (!ready || !TryVoice(source, out var voice))
             return;
         Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0f, 1f));
+        // Stopped first, so a cue still sounding starts again from its beginning.
+        Raylib.StopSound(voice);
         Raylib.PlaySound(voice);
     }
 

@@ -54,12 +54,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
 
-    private sealed class FarthestFirst : IComparer<Translucent>
-    {
-        public static readonly FarthestFirst Instance = new();
-
-        public int Compare(Translucent a, Translucent b) => b.Depth.CompareTo(a.Depth);
-    }
+    // One delegate for good: sorting with a comparer object makes a new delegate on every sort.
+    private static readonly Comparison<Translucent> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
 
     /// <param name="glowTexture">A soft round falloff, the halo of a particle.</param>
     /// <param name="sparkTexture">A crisp disc, the particle's core.</param>
@@ -199,7 +195,7 @@ internal sealed class SceneRenderer : IDisposable
             else
                 opaque[slot].Add(world, material.Color, material.EmissionColor);
         }
-        translucentNodes.Sort(FarthestFirst.Instance);
+        translucentNodes.Sort(FarthestFirst);
         translucent.Clear();
         foreach (var entry in translucentNodes)
         {

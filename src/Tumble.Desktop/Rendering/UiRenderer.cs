@@ -81,7 +81,16 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
 
     private void DrawText(UiText text, UiRect rect, in Affine world)
     {
-        var tint = Premultiply(text.Color);
+        if (text.ShadowColor.A > 0f)
+        {
+            var shadow = text.ShadowColor with { A = text.ShadowColor.A * Math.Clamp(text.Color.A, 0f, 1f) };
+            DrawGlyphs(text, rect, world, text.ShadowOffset, Premultiply(shadow));
+        }
+        DrawGlyphs(text, rect, world, Vector2.Zero, Premultiply(text.Color));
+    }
+
+    private void DrawGlyphs(UiText text, UiRect rect, in Affine world, Vector2 offset, Color tint)
+    {
         if (tint.A == 0)
             return;
         var font = text.Bold ? bold : regular;
@@ -103,7 +112,7 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
             TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => rect.YMax,
             TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => rect.YMin + blockHeight,
             _ => rect.YMin + (rect.Height + blockHeight) / 2f,
-        };
+        } + offset.Y;
 
         var atlas = font.Atlas;
         float atlasWidth = atlas.Width, atlasHeight = atlas.Height;
@@ -117,7 +126,7 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
                 TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => rect.XMin,
                 TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => rect.XMax - lineWidth,
                 _ => rect.XMin + (rect.Width - lineWidth) / 2f,
-            };
+            } + offset.X;
             for (var i = 0; i < line.Length; i++)
             {
                 ref readonly var g = ref font.GlyphFor(AtlasFont.NextCodepoint(line, ref i));

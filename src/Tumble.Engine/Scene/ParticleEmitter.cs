@@ -6,7 +6,8 @@ namespace Tumble.Engine.Scene;
 /// <summary>
 /// A burst of particles for fireworks. <see cref="Play"/> fires <see cref="Count"/> particles from the
 /// node's position in directions spread over a sphere; each flies under gravity, shrinks and fades
-/// over its life. Particles are evaluated from the time since the burst (the frame loop advances it),
+/// over its life; the node's scale scales the burst (speeds, gravity and sizes). Particles are
+/// evaluated from the time since the burst (the frame loop advances it),
 /// so nothing is stored per particle and a seed repeats the same burst.
 /// </summary>
 public sealed class ParticleEmitter
@@ -65,6 +66,7 @@ public sealed class ParticleEmitter
         if (!IsPlaying)
             return 0;
         var origin = Node.Position;
+        var scale = Node.LossyScale.X;
         var written = 0;
         for (var i = 0; i < Count && written < into.Length; i++)
         {
@@ -78,8 +80,8 @@ public sealed class ParticleEmitter
             var ring = MathF.Sqrt(1f - z * z);
             var direction = new Vector3(ring * MathF.Cos(longitude), ring * MathF.Sin(longitude), z);
             var speed = SpeedMin + (SpeedMax - SpeedMin) * Unit(i, 3);
-            var position = origin + direction * (speed * Time) + Gravity * (0.5f * Time * Time);
-            into[written++] = new Particle(position, Size * (1f - age * age), Colour.Lerp(StartColor, EndColor, age));
+            var position = origin + scale * (direction * (speed * Time) + Gravity * (0.5f * Time * Time));
+            into[written++] = new Particle(position, scale * Size * (1f - age * age), Colour.Lerp(StartColor, EndColor, age));
         }
         return written;
     }

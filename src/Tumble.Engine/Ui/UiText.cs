@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 
@@ -21,6 +22,11 @@ public sealed class UiText
 
     public bool Bold { get; set; }
 
+    /// <summary>A copy of the text drawn under it, offset in local units; its alpha follows the text's. Clear draws none.</summary>
+    public Colour ShadowColor { get; set; } = Colour.Clear;
+
+    public Vector2 ShadowOffset { get; set; }
+
     internal void CopyFrom(UiText source)
     {
         Value = source.Value;
@@ -28,5 +34,7 @@ public sealed class UiText
         FontSize = source.FontSize;
         Alignment = source.Alignment;
         Bold = source.Bold;
+        ShadowColor = source.ShadowColor;
+        ShadowOffset = source.ShadowOffset;
     }
 }

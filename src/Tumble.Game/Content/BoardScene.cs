@@ -73,7 +73,7 @@ internal static class BoardScene
         glow.SpeedMin = 0f;
         glow.SpeedMax = 0f;
         glow.Gravity = Vector3.Zero;
-        glow.Size = 5.5f;
+        glow.Size = 3.8f;
         glow.Lifetime = 1e7f;
         glow.StartColor = Palette.ShineGlow;
         glow.EndColor = Palette.ShineGlow;

@@ -49,6 +49,7 @@ public sealed class GameScene
 
         var soundManager = scene.CreateNode("SoundManager");
         var sounds = new SoundSources(audio);
+        sounds.AssignTo(new Hud.SoundManager(soundManager)).SetUp();
 
         LevelPacks.Load(scene, levelsDirectory, game.groundMaterial, game.groundExitMaterial);
         return new GameScene(soundManager, sounds);

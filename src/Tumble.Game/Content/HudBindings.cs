@@ -18,6 +18,8 @@ internal static class HudBindings
         OnClick(game.regularButton, game.OnRegularButtonClick);
         OnClick(game.advancedButton, game.OnAdvancedButtonClick);
         OnClick(backButton, game.OnModeSelectBackButtonClick);
+        OnClick(game.getPrizelButton, game.OnPrizeButtonButtonClick);
+        OnClick(game.nextLevelButton, game.OnNextLevelButtonClick);
     }
 
     private static void OnClick(SceneNode button, Action handler) => button.Button!.Clicked = handler;

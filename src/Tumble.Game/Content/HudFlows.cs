@@ -18,7 +18,10 @@ internal static class HudFlows
     public static SceneNode Build(Scene scene, Game game, SceneNode canvas)
     {
         game.undoTextSign = Hidden(Text(scene, "undoTextSign", canvas, "", 88f, Palette.Caption, BottomRight, new Vector2(-140f, 310f), new Vector2(260f, 120f)));
-        game.praisingSign = Hidden(Text(scene, "praisingSign", canvas, "", 124f, Palette.Praising1, TopCentre, new Vector2(0f, -560f), new Vector2(1040f, 200f)));
+        game.praisingSign = Hidden(Text(scene, "praisingSign", canvas, "", 136f, Palette.Praising1, TopCentre, new Vector2(0f, -560f), new Vector2(1040f, 200f)));
+        // A soft drop shadow keeps the praise readable over the bright board and the fireworks.
+        game.praisingSign.Text!.ShadowColor = Palette.Ink with { A = 0.45f };
+        game.praisingSign.Text.ShadowOffset = new Vector2(0f, -9f);
         game.progressSign = ProgressPanel(scene, canvas);
         game.getPrizelButton = PrizeButton(scene, canvas);
         game.nextLevelButton = NextLevelButton(scene, canvas);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using Tumble.Engine.Core;
 using Tumble.Game.Levels;
 using Tumble.Game.Rules;
 
@@ -24,70 +23,29 @@ internal static class LevelExport
     public static string? Write(Level level, out string problem)
     {
         ArgumentNullException.ThrowIfNull(level);
-        problem = "";
-        if (level.ground.Count == 0)
+        var authored = new AuthoredLevel(GoalWords(level), 0)
         {
-            problem = "the level has no ground tile";
+            ground = [.. level.ground.Select(t => new GroundTile(t, level.exit.Exists(e => SameCell(e, t))))],
+            player = level.player,
+            pieces = level.pieces,
+        };
+        var text = new StringBuilder("// Made in the level editor.\n");
+        // The editor has no paint goal of its own to offer.
+        if (!level.goalPaint)
+            text.Append("// For a paint level add Paint to the level line by hand.\n");
+        text.Append("\ngroup ").Append(GroupName).Append("\n\n");
+        if (!LevelFileWriter.TryWrite(text, authored, [], out problem))
             return null;
-        }
-        var (minX, maxX, minZ, maxZ) = LevelRules.Extent([.. level.ground]);
-        var columns = Numbers.RoundToInt(maxX - minX) + 1;
-        var rows = Numbers.RoundToInt(maxZ - minZ) + 1;
-
-        var groundGrid = EmptyGrid(rows, columns);
-        foreach (var tile in level.ground)
-        {
-            var (column, row) = GridPlace(tile);
-            if (groundGrid[row][column] != '.')
-            {
-                problem = $"two tiles share the cell {Describe(tile)}";
-                return null;
-            }
-            groundGrid[row][column] = level.exit.Exists(e => SameCell(e, tile)) ? 'E' : '#';
-        }
-
-        var layers = new List<char[][]>();
-        foreach (var (cells, mark) in (ReadOnlySpan<(List<Cell>, char)>)[(level.player, 'P'), (level.pieces, 'o')])
-        {
-            foreach (var block in cells)
-            {
-                var layer = Numbers.RoundToInt(block.y + 0.5f);
-                var (column, row) = GridPlace(block);
-                if (layer < 1)
-                {
-                    problem = $"the block at {Describe(block)} is below the ground";
-                    return null;
-                }
-                if (column < 0 || column >= columns || row < 0 || row >= rows)
-                {
-                    problem = $"the block at {Describe(block)} lies outside the rows and columns of the tiles";
-                    return null;
-                }
-                while (layers.Count < layer)
-                    layers.Add(EmptyGrid(rows, columns));
-                var grid = layers[layer - 1];
-                if (grid[row][column] != '.')
-                {
-                    problem = $"two blocks share the cell {Describe(block)}";
-                    return null;
-                }
-                grid[row][column] = mark;
-            }
-        }
-
-        var text = Compose(GoalWords(level), groundGrid, layers);
         try
         {
-            LevelFileReader.Read("exported level", text);
+            LevelFileReader.Read("exported level", text.ToString());
         }
         catch (LevelFileException e)
         {
             problem = e.Message;
             return null;
         }
-        return text;
-
-        (int column, int row) GridPlace(Cell cell) => (Numbers.RoundToInt(cell.x - minX), Numbers.RoundToInt(maxZ - cell.z));
+        return text.ToString();
     }
 
     /// <summary>
@@ -130,39 +88,6 @@ internal static class LevelExport
         return string.Join(' ', words);
     }
 
-    private static string Compose(string goals, char[][] ground, List<char[][]> layers)
-    {
-        var text = new StringBuilder();
-        text.Append("// Made in the level editor.\n");
-        // The editor has no paint goal of its own to offer.
-        if (!goals.Contains("Paint", StringComparison.Ordinal))
-            text.Append("// For a paint level add Paint to the level line by hand.\n");
-        text.Append("\ngroup ").Append(GroupName).Append("\n\n");
-        text.Append(goals.Length == 0 ? "level" : "level " + goals).Append('\n');
-        AppendGrid(text, "ground", ground);
-        for (var i = 0; i < layers.Count; i++)
-            AppendGrid(text, "layer " + (i + 1).ToString(CultureInfo.InvariantCulture), layers[i]);
-        return text.ToString();
-    }
-
-    private static void AppendGrid(StringBuilder text, string keyword, char[][] grid)
-    {
-        text.Append(keyword).Append('\n');
-        foreach (var row in grid)
-            text.Append("  ").Append(row).Append('\n');
-    }
-
-    private static char[][] EmptyGrid(int rows, int columns)
-    {
-        var grid = new char[rows][];
-        for (var r = 0; r < rows; r++)
-            grid[r] = Enumerable.Repeat('.', columns).ToArray();
-        return grid;
-    }
-
     /// <summary>Tiles of a record are compared as the catalogue reads them: the same column.</summary>
     private static bool SameCell(Cell a, Cell b) => MathF.Abs(a.x - b.x) < 0.2f && MathF.Abs(a.z - b.z) < 0.2f;
-
-    private static string Describe(Cell cell) =>
-        string.Create(CultureInfo.InvariantCulture, $"({cell.x:0.##}, {cell.y:0.##}, {cell.z:0.##})");
 }

@@ -27,9 +27,9 @@ public sealed partial class Game
 
     /// <summary>
     /// Destroys the board, stops the board's and the HUD's animations where they are, has every
-    /// concern put its own state back to rest (the move, the rewind, the completion, the pointer
-    /// press, the key repeat, the tutorial, the editor's cursor, the redo list, the hint) and shows the
-    /// stored coin count. Twice is as once.
+    /// concern put its own state back to rest (the move, the rewind, the completion, the flying
+    /// coins, the final animation, the pointer press, the key repeat, the tutorial, the editor's
+    /// cursor, the redo list, the hint) and shows the stored coin count. Twice is as once.
     /// </summary>
     internal void ClearLevel()
     {
@@ -49,6 +49,8 @@ public sealed partial class Game
             ImageOf(button).Color = button == nextLevelButton ? interfaceColor2 : interfaceColor1;
         }
         ResetLevelComplete();
+        ResetCoins();
+        ResetFinalAnimation();
         ResetPointerPress();
         ResetKeyRepeat();
         ShutDownTutorial(false);

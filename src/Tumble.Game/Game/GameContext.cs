@@ -33,6 +33,11 @@ public sealed class GameContext
 
     public ISocialNetworkSdk SocialNetworkSdk { get; init; } = new DesktopSocialNetworkSdk();
 
+    public IHaptics Haptics { get; init; } = new DesktopHaptics();
+
+    /// <summary>Whether the game runs inside the engine's authoring environment; a built game never does.</summary>
+    public bool InAuthoringEnvironment { get; init; }
+
     /// <summary>Where searches run off the frame; the frame loop's own, so that a headless host can settle it.</summary>
     public BackgroundWork Work { get; init; } = new();
 }

@@ -1,17 +1,29 @@
+using System.Numerics;
+using Tumble.Engine.Tweening;
+using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game;
 
 /// <summary>
-/// The moment a level is won: the LevelComplete mode, the shape's last bounce and flash, the last
-/// paint and marks, the coins owed, and the completion and the final shape recorded in the progress store.
+/// The moment a level is won and the celebration after it: the LevelComplete mode, the shape's last
+/// bounce and flash, the coins owed and the completion recorded, then a timeline of praise,
+/// fireworks, progress panel, final animation, done pop and prize button; the prize sends the coins
+/// flying and brings in the next-level button. Leaving the level withdraws what has not happened yet.
 /// </summary>
 public sealed partial class Game
 {
     /// <summary>Coins owed for every won level.</summary>
     private const int LevelRewardCoins = 16;
 
+    /// <summary>The next-level button slides up from this far below its place.</summary>
+    private static readonly Vector2 NextButtonSlide = new(0f, -400f);
+
+    /// <summary>The progress panel's labels, then its done markers, in slot order.</summary>
     private static readonly string[] ProgressParts = ["Text1", "Text2", "Text3", "Text4", "Done1", "Done2", "Done3", "Done4"];
+
+    // The celebration's pending delayed calls, withdrawn when the board is cleared.
+    private readonly List<Tween> celebrationSteps = [];
 
     /// <summary>Runs when a roll wins the level; play input stops with the mode change.</summary>
     internal void DoLevelComplete()
@@ -26,11 +38,66 @@ public sealed partial class Game
         rewardCoins = LevelRewardCoins;
         Player.LevelComplete(PlayLevel.index);
         Player.SavePlayerFigure(player);
+        LevelGroundEffect();
+
+        Step(0.16f, ShowPraising);
+        Step(0.28f, ShowLevelCompleteFireworks2);
+        Step(0.4f, ShowLevelCompleteFireworks1);
+        Step(1f, () =>
+        {
+            ShowProgress(1.4f);
+            FinalAnimation();
+        });
+        Step(3.8f, ShowProgressDone);
+        Step(4.5f, () =>
+        {
+            if (gameMode == GameMode.LevelComplete)
+                ShowGetPrizeButton();
+        });
+
+        void ShowGetPrizeButton()
+        {
+            getPrizelButton.SetActive(true);
+            var scale = getPrizelButton.LocalScale;
+            getPrizelButton.LocalScale = scale * 0.01f;
+            context.Tweens.Scale(getPrizelButton, scale, 0.34f).SetEase(Ease.OutBack);
+        }
     }
 
-    /// <summary>Hides the completion HUD and pays the coins still owed.</summary>
+    /// <summary>The next-level button: a click cue, then the level the progress store names, the following one after a win.</summary>
+    public void OnNextLevelButtonClick()
+    {
+        SoundManager.Instance!.PlayClickSound();
+        StartLevel(-1);
+    }
+
+    /// <summary>The prize button: the reward cue, the flying coins, and 1.64 s later the next-level button slides in.</summary>
+    public void OnPrizeButtonButtonClick()
+    {
+        SoundManager.Instance!.PlayGetRewardSound();
+        CoinsAnimation();
+        getPrizelButton.SetActive(false);
+        Step(1.64f, () =>
+        {
+            if (gameMode != GameMode.LevelComplete)
+                return;
+            nextLevelButton.SetActive(true);
+            var rect = RectOf(nextLevelButton);
+            var rest = rect.AnchoredPosition;
+            rect.AnchoredPosition = rest + NextButtonSlide;
+            context.Tweens.AnchoredMove(nextLevelButton, rest, 0.48f).SetEase(Ease.OutBack);
+        });
+    }
+
+    /// <summary>
+    /// The board clear's part: the celebration's steps not yet due are withdrawn, the completion HUD
+    /// is hidden and the coins still owed are paid. Pops under way finish on their own on the hidden HUD.
+    /// </summary>
     internal void ResetLevelComplete()
     {
+        foreach (var step in celebrationSteps)
+            step.Kill();
+        celebrationSteps.Clear();
         backShineffect.SetActive(false);
         praisingSign.SetActive(false);
         progressSign.SetActive(false);
@@ -42,4 +109,6 @@ public sealed partial class Game
             rewardCoins = 0;
         }
     }
+
+    private void Step(float delay, Action step) => celebrationSteps.Add(context.Tweens.DelayedCall(delay, step));
 }

@@ -1,5 +1,6 @@
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game;
@@ -24,6 +25,7 @@ public sealed partial class Game
     /// <summary>Opens or closes the menu; its switches show the stored settings either way.</summary>
     public void OnMenuButtonClick()
     {
+        SoundManager.Instance!.PlayClickSound();
         ImageOf(soundButton).Picture = Player.SETTINGS_SOUND ? soundButtonOn : soundButtonOff;
         ImageOf(vibrationButton).Picture = Player.SETTINGS_VIBRATION ? vibrationButtonOn : vibrationButtonOff;
         showMenu = !showMenu;
@@ -61,6 +63,7 @@ public sealed partial class Game
     /// <summary>Opens the pack menu over whatever runs; the board stands still until it closes.</summary>
     public void OnModeSelectButtonClick()
     {
+        SoundManager.Instance!.PlayClickSound();
         prevMode = gameMode;
         gameMode = GameMode.SelectMenu;
         buttonSelectMode.SetActive(false);
@@ -71,6 +74,7 @@ public sealed partial class Game
     /// <summary>Closes the pack menu; back in play, a pack other than the one it opened with starts its stored level.</summary>
     public void OnModeSelectBackButtonClick()
     {
+        SoundManager.Instance!.PlayClickSound();
         gameMode = prevMode;
         buttonSelectMode.SetActive(true);
         menuSelectMode.SetActive(false);
@@ -95,6 +99,7 @@ public sealed partial class Game
 
     private void ChoosePack(int pack)
     {
+        SoundManager.Instance!.PlayClickSound();
         Player.LEVELS_PACK = pack;
         ShowStoredPack();
     }

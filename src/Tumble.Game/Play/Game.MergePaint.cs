@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Hud;
 using Tumble.Game.Rules;
 
 namespace Tumble.Game;
@@ -15,6 +16,9 @@ namespace Tumble.Game;
 public sealed partial class Game
 {
     private static readonly Vector3 MergePopScale = new(0.74f, 0.74f, 0.74f);
+
+    /// <summary>The haptic pulse of a merge comes just after the pop has begun.</summary>
+    private const float MergePulseDelay = 0.08f;
 
     private readonly List<int> joinedIndices = [];
     private readonly List<int> paintedIndices = [];
@@ -98,6 +102,8 @@ public sealed partial class Game
             context.Tweens.Scale(node, MergePopScale, 0.064f).SetEase(Ease.InExpo)
                 .OnComplete(() => context.Tweens.Scale(node, Vector3.One, 0.16f).SetEase(Ease.OutBack));
         }
+        SoundManager.Instance!.PlayMergeSound();
+        VibrateMedium(MergePulseDelay);
     }
 
     /// <summary>The won shape's flash: every block turns white and settles back to the player colour.</summary>
@@ -108,6 +114,8 @@ public sealed partial class Game
             context.Tweens.MaterialColor(block, Colour.White, 0.08f).SetEase(Ease.InExpo)
                 .OnComplete(() => context.Tweens.MaterialColor(block, playerMaterial.Color, 0.2f).SetEase(Ease.OutBack));
         }
+        SoundManager.Instance!.PlayExitSound();
+        VibrateMedium(MergePulseDelay);
     }
 
     /// <summary>The state of every tile of <see cref="ground"/>, in list order; valid until the next call.</summary>

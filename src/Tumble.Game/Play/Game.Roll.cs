@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
@@ -58,6 +59,7 @@ public sealed partial class Game
         }
         ForgetRedo();
         HideHint();
+        SoundManager.Instance!.PlayRollSound();
         Player.Move();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
         moveCenter = center;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 
@@ -84,6 +85,7 @@ public sealed partial class Game
         UnPaint(save.painted);
         UpdateMarks();
         ready = false;
+        SoundManager.Instance!.PlayRollSound();
         HangShape(save.pivot.ToVector3());
         context.Tweens.RotateShortest(pivot, TurnAngles(save.direction, -90f), rollBackTime)
             .SetEase(Ease.InExpo).OnComplete(rollBackDone ??= RollBackDone);
@@ -168,6 +170,8 @@ public sealed partial class Game
     private void RollBackDone()
     {
         ReleaseShape();
+        // The exit marks read where the shape stands, so they are right only once the turn is back.
+        UpdateMarks();
         if (!rollingBack)
             return;
         rollBackTime = MathF.Max(rollBackTime - rollBackDelta, rollBackMin);

@@ -2,13 +2,14 @@ using System.Numerics;
 using System.Text.Json;
 using Tumble.Engine.Scene;
 using Tumble.Game.Hint;
+using Tumble.Game.Platform;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game.Session;
 
 /// <summary>
 /// Writes the game's state as the fields of one JSON object: mode, pack and level, the board, the
-/// camera, the visible HUD and its texts, the progress store, the level statistics, the catalogue
+/// camera, the visible HUD and its texts, the progress store, the level statistics, the haptic pulses asked for, the catalogue
 /// and the debug log. Tools and tests read it after a scripted run.
 /// </summary>
 public static class StateDump
@@ -47,6 +48,8 @@ public static class StateDump
             json.WriteNumber(key, value);
         json.WriteEndObject();
         WriteStats(json, Player.levelStats);
+        if (context.Haptics is DesktopHaptics haptics)
+            json.WriteNumber("hapticPulses", haptics.Pulses);
         WriteCatalogue(json, game);
         json.WriteStartArray("log");
         foreach (var line in context.Log.Lines)

@@ -73,6 +73,28 @@ public class ParticleEmitterTests
     }
 
     [Fact]
+    public void The_node_scale_scales_the_flight_and_the_sizes()
+    {
+        var plain = Burst(7);
+        var scaled = Burst(7);
+        scaled.Node.LocalScale = new Vector3(1.5f);
+        plain.Gravity = scaled.Gravity = new Vector3(0f, -4f, 0f);
+        plain.Play();
+        scaled.Play();
+        plain.Advance(0.5f);
+        scaled.Advance(0.5f);
+
+        var near = Evaluate(plain);
+        var far = Evaluate(scaled);
+        var origin = new Vector3(1f, 2f, 3f);
+        for (var i = 0; i < near.Length; i++)
+        {
+            Assert.Equal(1.5f * (near[i].Position - origin).Length(), (far[i].Position - origin).Length(), 4);
+            Assert.Equal(1.5f * near[i].Size, far[i].Size, 5);
+        }
+    }
+
+    [Fact]
     public void The_seed_repeats_a_burst_and_another_seed_changes_it()
     {
         Particle[] At(int seed)

@@ -1,9 +1,12 @@
 using System.Numerics;
+using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Content;
+using Tumble.Game.Hud;
 using Tumble.Game.Platform;
 using Tumble.Game.Rules;
 using GameController = Tumble.Game.Game;
@@ -38,7 +41,7 @@ internal sealed class GameFixture : IDisposable
 
     private readonly FrameLoop loop;
 
-    public GameFixture(string? dataFolder = null, string apiKey = "FIXTUREKEY0000000000000000000000")
+    public GameFixture(string? dataFolder = null, string apiKey = "FIXTUREKEY0000000000000000000000", bool authoring = false)
     {
         DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tumble-game-tests-" + Guid.NewGuid().ToString("N"));
         OwnsFolder = dataFolder is null;
@@ -56,6 +59,8 @@ internal sealed class GameFixture : IDisposable
             AttributionApiKey = apiKey,
             AttributionSdk = Attribution,
             SocialNetworkSdk = Social,
+            Haptics = Haptics,
+            InAuthoringEnvironment = authoring,
             Work = Work,
         });
         loop.Game = Game;
@@ -74,6 +79,11 @@ internal sealed class GameFixture : IDisposable
     public string DataFolder { get; }
     public DesktopAttributionSdk Attribution { get; } = new();
     public DesktopSocialNetworkSdk Social { get; } = new();
+    public DesktopHaptics Haptics { get; } = new();
+
+    /// <summary>Records every cue played, by clip id.</summary>
+    public SilentAudioBackend Audio { get; } = new();
+    public SoundSources Sounds { get; private set; } = null!;
     public GameController Game { get; }
     public SceneNode Regular { get; }
     public SceneNode Advanced { get; }
@@ -185,6 +195,20 @@ internal sealed class GameFixture : IDisposable
         g.ExitTemplate.Name = "ExitTemplate";
         g.editSelect = Scene.CreateNode("editSelect", g.rootLevel);
         g.backShineffect = Scene.CreateNode("backShineffect", g.rootLevel);
+        g.effectLevelComplete1 = Firework("effectLevelComplete1");
+        g.effectLevelComplete2 = Firework("effectLevelComplete2");
+        g.effectLevelComplete3 = Firework("effectLevelComplete3");
+        g.fadePlane = Scene.CreateNode("fadePlane");
+        g.fadePlane.AddRenderer(MeshKind.Plane, new Material("fade", Colour.Clear));
+        g.fadeColor = new Colour(0f, 0f, 0.2f, 0.8f);
+        g.linearCurve = Curves.Linear();
+        g.groundEffectCurve = Curves.GroundEffect();
+        g.energyIcon = "coin";
+        g.praisingColor0 = new Colour(1f, 1f, 0f, 0f);
+        g.praisingColor1 = new Colour(1f, 1f, 0f, 1f);
+        g.praisingColor2 = Colour.White;
+        Sounds = new SoundSources(Audio);
+        Sounds.AssignTo(new SoundManager(Scene.CreateNode("SoundManager"))).SetUp();
 
         g.canvas = Scene.CreateNode("canvas");
         g.canvas.AddCanvas();
@@ -199,11 +223,14 @@ internal sealed class GameFixture : IDisposable
         g.markPaintProgress = Mark("markPaintProgress");
         g.markPaintProgress.Rect!.SizeDelta = new(PaintBarWidth, 20f);
         g.energySign = Text("energySign");
+        g.energySign.LocalScale = new(0.5f, 0.5f, 1f);
+        var counterIcon = Scene.CreateNode("energyIcon", g.energySign);
+        counterIcon.AddImage();
+        counterIcon.LocalScale = new(0.64f, 0.64f, 1f);
         g.praisingSign = Text("praisingSign");
         g.undoTextSign = Text("undoTextSign");
         g.undoTextSign.LocalScale = new(1.5f, 1.5f, 1f);
         g.undoTextSign.Text!.Color = new Colour(1f, 0.2f, 0.2f, 1f);
-        g.fadePlane = Image("fadePlane");
         g.regularButton = Image("regularButton");
         g.regularButton.Image!.Color = new Colour(0.1f, 0.9f, 0.1f, 1f);
         g.advancedButton = Image("advancedButton");
@@ -231,8 +258,12 @@ internal sealed class GameFixture : IDisposable
             hand.Image!.Color = Colour.Clear;
             hand.SetActive(false);
         }
-        foreach (var part in (string[])["Text1", "Text2", "Text3", "Text4", "Done1", "Done2", "Done3", "Done4"])
-            Scene.CreateNode(part, g.progressSign).AddRect();
+        foreach (var part in (string[])["Text1", "Text2", "Text3", "Text4"])
+            Scene.CreateNode(part, g.progressSign).AddText();
+        foreach (var part in (string[])["Done1", "Done2", "Done3", "Done4"])
+            Scene.CreateNode(part, g.progressSign).AddImage();
+        g.coinsLayer = Scene.CreateNode("coinsLayer", g.canvas);
+        g.coinsLayer.AddRect();
         g.hintButton = Image("hintButton");
         g.hintBusySign = Scene.CreateNode("hintBusySign", g.hintButton);
         g.hintSign = Text("hintSign");
@@ -251,6 +282,14 @@ internal sealed class GameFixture : IDisposable
             var node = Scene.CreateNode(name, g.levelSign);
             node.AddImage().Color = Colour.White;
             node.Rect!.SizeDelta = new(48f, 48f);
+            node.SetActive(false);
+            return node;
+        }
+
+        SceneNode Firework(string name)
+        {
+            var node = Scene.CreateNode(name, templates);
+            node.AddEmitter();
             node.SetActive(false);
             return node;
         }

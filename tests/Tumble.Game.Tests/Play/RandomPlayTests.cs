@@ -52,6 +52,7 @@ public sealed class RandomPlayTests : IDisposable
         var random = new Random(pack * 1000 + index);
         var where = $"pack {pack} level {index + 1}";
 
+        var rolls = new List<RollDirection>();
         for (var tries = 0; game.history.Count < MovesPerLevel && game.gameMode == GameMode.Play && tries < 400; tries++)
         {
             var direction = Directions[random.Next(Directions.Length)];
@@ -60,19 +61,32 @@ public sealed class RandomPlayTests : IDisposable
             Settle(session);
             Assert.Equal(rolled ? moves + 1 : moves, game.history.Count);
             AssertSound(game, start, $"{where}, after move {game.history.Count} ({direction})");
+            if (rolled)
+                rolls.Add(direction);
         }
         Assert.True(game.history.Count > 0, $"{where}: no move was possible");
 
+        // A win hands the shape to the celebration, so the rewind starts from the move before it.
+        if (game.gameMode == GameMode.LevelComplete)
+        {
+            game.StartLevel(index);
+            foreach (var direction in rolls.Take(rolls.Count - 1))
+            {
+                Assert.True(game.RollBlocks(direction, groundCheck: true));
+                Settle(session);
+            }
+            Assert.Equal(GameMode.Play, game.gameMode);
+            if (game.history.Count == 0)
+                return;
+        }
+
         // The press, then Z held: the steps chain until the history runs out. The board is looked at
         // as each step starts, before its turn has moved anything, and once the rewind has ended.
-        // A won board reads no keys, so there the hold is played by calling Undo every frame.
         game.Undo();
         AssertSound(game, start, $"{where}, undoing to {game.history.Count}");
         session.Loop.Input.SetKey(Key.Z, true);
         for (var frame = 0; frame < FrameLimit * 10 && !(game.history.Count == 0 && game.ready); frame++)
         {
-            if (game.gameMode != GameMode.Play)
-                game.Undo();
             var left = game.history.Count;
             session.Loop.Step(1.0 / 60.0);
             if (game.history.Count < left || game.ready)

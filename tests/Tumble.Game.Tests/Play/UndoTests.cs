@@ -135,6 +135,24 @@ public sealed class UndoTests
     }
 
     [Fact]
+    public void The_exit_mark_follows_each_undo_step_back_onto_and_off_the_exit()
+    {
+        // Onto the exit and past it; the diagonal piece keeps the level open.
+        using var board = PlayBoard.Start(Board(4, 2), [Block(0.5f, 0.5f)], [Block(3.5f, 1.5f)], tag: "Merge Exit",
+            exits: [PlayBoard.Tile(1.5f, 0.5f)]);
+        var game = board.Game;
+        var uncovered = ExitMarkColor with { A = 1f };
+        Assert.True(board.Roll(RollDirection.ZFWD));
+        Assert.True(board.Roll(RollDirection.ZFWD));
+        Assert.Equal(uncovered, game.exitMarks[0].Image!.Color);
+
+        board.TapUndo();
+        Assert.Equal(PlayerColor, game.exitMarks[0].Image!.Color);
+        board.TapUndo();
+        Assert.Equal(uncovered, game.exitMarks[0].Image!.Color);
+    }
+
+    [Fact]
     public void Undo_with_an_empty_history_changes_nothing()
     {
         using var board = PlayBoard.Start(Board(3, 1), [Block(0.5f, 0.5f)], [Block(2.5f, 0.5f)], tag: "Merge");

@@ -72,7 +72,7 @@ public sealed class StateDumpTests : IDisposable
             [
                 "frame", "screen", "mode", "pack", "levelIndex", "levelName", "levelSign", "goals", "ready", "rollingBack",
                 "coins", "rewardCoins", "player", "pieces", "ground", "fillers", "history", "redo", "hint", "hints",
-                "camera", "hud", "texts", "prefs", "stats", "catalogue", "log",
+                "camera", "hud", "texts", "prefs", "stats", "hapticPulses", "catalogue", "log",
             ],
             dump.EnumerateObject().Select(p => p.Name));
         Assert.Equal(["merge", "exit", "paint"], dump.GetProperty("goals").EnumerateObject().Select(p => p.Name));
@@ -143,6 +143,31 @@ public sealed class StateDumpTests : IDisposable
         Assert.Equal("200", texts["energySign"]);
         Assert.Equal("REGULAR", texts["levelModeSign"]);
         Assert.DoesNotContain("undoTextSign", texts.Keys);
+    }
+
+    /// <summary>
+    /// The first level is won by one roll to the right at frame 5; the prize is clicked at frame 300
+    /// and the next-level button at frame 460. Each row: frames run, the mode, HUD nodes shown and
+    /// not shown, the stored coins and the coins owed.
+    /// </summary>
+    [Theory]
+    [InlineData(40, "LevelComplete", new[] { "praisingSign" }, new[] { "progressSign", "getPrizelButton" }, 199, 16)]
+    [InlineData(90, "LevelComplete", new[] { "praisingSign", "progressSign", "Text1", "Text2" }, new[] { "getPrizelButton", "Done1" }, 199, 16)]
+    [InlineData(299, "LevelComplete", new[] { "progressSign", "Done1", "getPrizelButton" }, new[] { "nextLevelButton" }, 199, 16)]
+    [InlineData(320, "LevelComplete", new[] { "coin" }, new[] { "getPrizelButton", "nextLevelButton" }, 199, 16)]
+    [InlineData(459, "LevelComplete", new[] { "nextLevelButton" }, new[] { "coin", "getPrizelButton" }, 215, 0)]
+    [InlineData(470, "Play", new[] { "levelSign" }, new[] { "praisingSign", "progressSign", "nextLevelButton" }, 215, 0)]
+    public void A_scripted_win_shows_the_celebration_step_by_step_and_pays_the_prize(int frames, string mode, string[] shown, string[] hidden, int coins, int owed)
+    {
+        var (dump, _) = Run(frames, "@5 tap Right\n@300 click getPrizelButton\n@460 click nextLevelButton\n");
+
+        Assert.Equal(mode, dump.GetProperty("mode").GetString());
+        var hud = dump.GetProperty("hud").EnumerateArray().Select(e => e.GetString()).ToList();
+        Assert.All(shown, name => Assert.Contains(name, hud));
+        Assert.All(hidden, name => Assert.DoesNotContain(name, hud));
+        Assert.Equal(coins, dump.GetProperty("coins").GetInt32());
+        Assert.Equal(owed, dump.GetProperty("rewardCoins").GetInt32());
+        Assert.Equal(frames >= 470 ? 1 : 0, dump.GetProperty("levelIndex").GetInt32());
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Tumble.Game.Levels;
 using Tumble.Game.Rules;
@@ -10,6 +11,10 @@ public class BundledLevelsTests
     private static readonly Dictionary<string, List<Level>> Packs = SolveCommand.Packs.ToDictionary(
         p => p.pack,
         p => LevelFileReader.ReadFile(Path.Combine(LevelFiles.BundledDirectory, p.fileName)).Levels().Select(l => l.ToLevel()).ToList());
+
+    /// <summary>Per pack, the number of the "// fewest moves: N" comment above each level, or none.</summary>
+    private static readonly Dictionary<string, List<int?>> Claimed = SolveCommand.Packs.ToDictionary(
+        p => p.pack, p => FewestMovesComments(File.ReadAllLines(Path.Combine(LevelFiles.BundledDirectory, p.fileName))));
 
     public static TheoryData<string, int> Levels()
     {
@@ -25,18 +30,20 @@ public class BundledLevelsTests
     [Fact]
     public void The_packs_are_big_enough()
     {
-        Assert.True(Packs["REGULAR"].Count >= 30);
-        Assert.True(Packs["ADVANCED"].Count >= 10);
+        Assert.True(Packs["REGULAR"].Count >= 120);
+        Assert.True(Packs["ADVANCED"].Count >= 40);
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Every_bundled_level_is_solvable_within_the_bound(string pack, int number)
+    public void Every_bundled_level_is_solvable_in_the_fewest_moves_its_comment_gives(string pack, int number)
     {
         var result = new LevelSolver().Solve(Packs[pack][number - 1]);
 
         Assert.Equal(SolveStatus.Solved, result.status);
         Assert.True(result.statesExplored <= LevelSolver.DefaultStateBound);
+        Assert.Equal(Packs[pack].Count, Claimed[pack].Count);
+        Assert.Equal(Claimed[pack][number - 1], result.moves.Count);
     }
 
     [Theory]
@@ -70,6 +77,24 @@ public class BundledLevelsTests
                 Assert.Equal(won, compactWon);
             }
         }
+    }
+
+    /// <summary>The fewest-moves comment of each level: the one seen since the previous level line.</summary>
+    private static List<int?> FewestMovesComments(string[] lines)
+    {
+        var claimed = new List<int?>();
+        int? pending = null;
+        foreach (var line in lines.Select(l => l.Trim()))
+        {
+            if (line.StartsWith("// fewest moves: ", StringComparison.Ordinal))
+                pending = int.Parse(line["// fewest moves: ".Length..], CultureInfo.InvariantCulture);
+            else if (line == "level" || line.StartsWith("level ", StringComparison.Ordinal))
+            {
+                claimed.Add(pending);
+                pending = null;
+            }
+        }
+        return claimed;
     }
 
     private static void AssertSame(Level level, CellBoard play, CompactBoard board, StateKey state, string when)

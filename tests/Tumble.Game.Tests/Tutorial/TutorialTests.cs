@@ -25,8 +25,9 @@ public sealed class TutorialTests : IDisposable
         foreach (var root in (ReadOnlySpan<SceneNode>)[fixture.Regular, fixture.Advanced])
         {
             var group = fixture.AddGroup(root);
-            fixture.AddLevel(group, Board(4, 3), [Block(0.5f, 1.5f)]);
-            fixture.AddLevel(group, Board(4, 3), [Block(0.5f, 1.5f)]);
+            // Painting every tile takes many rolls, so a roll here never wins (and starts no celebration).
+            fixture.AddLevel(group, Board(4, 3), [Block(0.5f, 1.5f)], tag: "Paint");
+            fixture.AddLevel(group, Board(4, 3), [Block(0.5f, 1.5f)], tag: "Paint");
         }
         Game.Start();
     }
