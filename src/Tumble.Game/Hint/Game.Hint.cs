@@ -52,9 +52,15 @@ public sealed partial class Game
         hintBusySign.SetActive(true);
     }
 
-    /// <summary>Each frame: takes up a finished search and keeps the shown hint pulsing.</summary>
+    /// <summary>
+    /// Each frame: shows the button only in play (a hint works nowhere else), takes up a finished
+    /// search and keeps the shown hint pulsing.
+    /// </summary>
     internal void UpdateHint()
     {
+        var playing = gameMode == GameMode.Play;
+        if (hintButton.ActiveSelf != playing)
+            hintButton.SetActive(playing);
         if (hintTask is { IsCompleted: true } done)
         {
             hintTask = null;

@@ -126,6 +126,7 @@ public sealed class HintTests
         Assert.False(game.HintSearching);
         Assert.Null(game.hint);
         Assert.False(game.hintBusySign.ActiveSelf);
+        Assert.True(game.hintButton.ActiveSelf == (game.gameMode == GameMode.Play), "the button shows in play only");
     }
 
     [Fact]
