@@ -1,9 +1,19 @@
 using BenchmarkDotNet.Running;
+using Tumble.Bench.Fuzz;
 
 namespace Tumble.Bench;
 
-/// <summary>Runs the benchmarks named on the command line (BenchmarkDotNet's switcher).</summary>
+/// <summary>
+/// Runs the benchmarks named on the command line (BenchmarkDotNet's switcher), or with <c>fuzz</c>
+/// first a long run of random play (<see cref="FuzzCommand"/>).
+/// </summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "fuzz")
+            return FuzzCommand.Run(args[1..]);
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+        return 0;
+    }
 }

@@ -10,7 +10,8 @@ namespace Tumble.Desktop.Input;
 /// Copies raylib's keyboard and mouse into the engine's input state once a frame. Keys are read by
 /// physical position (raylib's key codes name the US layout); the left mouse button is the primary
 /// pointer, whose position is flipped to the engine's y-up pixels. The keys the engine does not name
-/// still count as "any key held".
+/// still count as "any key held". A key or button pressed and released between two frames is held
+/// for one frame.
 /// </summary>
 internal static class RaylibInput
 {
@@ -44,14 +45,19 @@ internal static class RaylibInput
         foreach (var code in OtherKeyCodes)
             otherHeld |= Raylib.IsKeyDown(code);
         input.OtherKeyHeld = otherHeld;
-        input.SetButton(EngineButton.Left, Raylib.IsMouseButtonDown(RaylibButton.Left));
-        input.SetButton(EngineButton.Right, Raylib.IsMouseButtonDown(RaylibButton.Right));
-        input.SetButton(EngineButton.Middle, Raylib.IsMouseButtonDown(RaylibButton.Middle));
+        // Likewise a click pressed and released between two frames is held for this one frame.
+        QuickClicks.EnsureInstalled();
+        input.SetButton(EngineButton.Left, ButtonHeld(RaylibButton.Left));
+        input.SetButton(EngineButton.Right, ButtonHeld(RaylibButton.Right));
+        input.SetButton(EngineButton.Middle, ButtonHeld(RaylibButton.Middle));
         var height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         input.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
     }
+
+    // Both are asked every frame, so a press caught by the hook never lingers into a later frame.
+    private static bool ButtonHeld(RaylibButton button) => QuickClicks.TakePress(button) | Raylib.IsMouseButtonDown(button);
 
     private static int[] IndexByCode()
     {

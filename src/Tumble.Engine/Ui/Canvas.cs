@@ -13,6 +13,7 @@ public sealed class Canvas
 {
     private Vector2 referenceResolution = new(1080f, 1920f);
     private float matchWidthOrHeight = 1f;
+    private CanvasScaleMode scaleMode = CanvasScaleMode.MatchWidthOrHeight;
     private Vector2 screen;
     private UiButton? pressedButton;
 
@@ -48,7 +49,19 @@ public sealed class Canvas
         }
     }
 
-    /// <summary>s = 2^((1 − m)·log2(W/refW) + m·log2(H/refH)).</summary>
+    public CanvasScaleMode ScaleMode
+    {
+        get => scaleMode;
+        set
+        {
+            scaleMode = value;
+            Resize(screen.X, screen.Y);
+        }
+    }
+
+    /// <summary>
+    /// Matching: s = 2^((1 − m)·log2(W/refW) + m·log2(H/refH)). Expanding: s = min(W/refW, H/refH).
+    /// </summary>
     public float ScaleFactor { get; private set; } = 1f;
 
     /// <summary>Distance of the UI plane for a camera-space canvas; here only a stored number.</summary>
@@ -62,7 +75,9 @@ public sealed class Canvas
     {
         screen = new Vector2(width, height);
         var m = matchWidthOrHeight;
-        ScaleFactor = MathF.Pow(2f, (1f - m) * MathF.Log2(width / referenceResolution.X) + m * MathF.Log2(height / referenceResolution.Y));
+        ScaleFactor = scaleMode == CanvasScaleMode.Expand
+            ? MathF.Min(width / referenceResolution.X, height / referenceResolution.Y)
+            : MathF.Pow(2f, (1f - m) * MathF.Log2(width / referenceResolution.X) + m * MathF.Log2(height / referenceResolution.Y));
         Node.LocalScale = new Vector3(ScaleFactor);
         Node.Rect!.SizeDelta = screen / ScaleFactor;
         Node.Position = new Vector3(width / 2f, height / 2f, 0f);
@@ -92,6 +107,7 @@ public sealed class Canvas
     {
         referenceResolution = source.referenceResolution;
         matchWidthOrHeight = source.matchWidthOrHeight;
+        scaleMode = source.scaleMode;
         PlaneDistance = source.PlaneDistance;
     }
 

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
+using Tumble.Engine.Ui;
 using static Tumble.Game.Content.HudFactory;
 
 namespace Tumble.Game.Content;
 
 /// <summary>
-/// The canvas and the HUD of play, laid out on the 1080 × 1920 portrait reference and scaled with
-/// the screen height. Everything hangs from a screen corner or edge, so on a landscape window the
+/// The canvas and the HUD of play, laid out on the 1080 × 1920 portrait reference and scaled so
+/// that the whole reference fits the screen. Everything hangs from a screen corner or edge, so on a landscape window the
 /// bars move out to the corners and the board keeps the middle: menu top left with its two
 /// switches under it, the coin counter top right, the pack name, the level number with its arrows
 /// and the goal marks top centre, reset and undo in the bottom corners.
@@ -17,15 +18,22 @@ internal static class HudLayout
     /// <summary>Size of a goal mark before the marks' own scale.</summary>
     private const float MarkSize = 48f;
 
-    /// <summary>The level number's line, kept high so the marks under it stay clear of the board on landscape screens too.</summary>
-    private const float CaptionY = -196f;
+    /// <summary>
+    /// The level number's line, kept high so the marks under it stay clear of the board on landscape
+    /// screens too, and low enough that the level arrows clear the coin counter above them.
+    /// </summary>
+    private const float CaptionY = -212f;
+
+    /// <summary>The coin counter's line, a little above the menu button's so the next-level arrow clears it.</summary>
+    private const float CoinsY = -100f;
 
     public static SceneNode Build(Scene scene, Game game)
     {
         var canvasNode = scene.CreateNode("Canvas");
         var canvas = canvasNode.AddCanvas();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
-        canvas.MatchWidthOrHeight = 1f;
+        // The whole reference fits the window, so the bars never crowd each other on a narrow one.
+        canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.PlaneDistance = SceneTemplates.CanvasPlaneDistance;
         game.canvas = canvasNode;
 
@@ -106,8 +114,8 @@ internal static class HudLayout
     /// </summary>
     private static void CoinCounter(Scene scene, Game game, SceneNode canvas)
     {
-        Image(scene, "coinPanel", canvas, Pictures.Plate, Palette.Shade, HudFactory.TopRight, new Vector2(-170f, -110f), new Vector2(290f, 110f));
-        var counter = Text(scene, "energySign", canvas, "200", 124f, Palette.Caption, HudFactory.TopRight, new Vector2(-122f, -110f), new Vector2(350f, 220f));
+        Image(scene, "coinPanel", canvas, Pictures.Plate, Palette.Shade, HudFactory.TopRight, new Vector2(-170f, CoinsY), new Vector2(290f, 110f));
+        var counter = Text(scene, "energySign", canvas, "200", 124f, Palette.Caption, HudFactory.TopRight, new Vector2(-122f, CoinsY), new Vector2(350f, 220f));
         counter.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         var icon = Image(scene, "energyIcon", counter, Pictures.Coin, Colour.White, MiddleLeft, new Vector2(-101f, 0f), new Vector2(262f));
         icon.LocalScale = new Vector3(0.64f, 0.64f, 1f);

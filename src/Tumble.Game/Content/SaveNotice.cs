@@ -15,7 +15,7 @@ public static class SaveNotice
     public const string NodeName = "saveNotice";
 
     /// <summary>Characters a line of the notice holds before it breaks at a space.</summary>
-    private const int LineLength = 40;
+    private const int LineLength = 33;
 
     /// <summary>Builds the hidden notice on <paramref name="canvas"/> and keeps it in step with <paramref name="store"/>.</summary>
     public static SceneNode Show(Scene scene, SceneNode canvas, PrefStore store)
@@ -23,7 +23,8 @@ public static class SaveNotice
         ArgumentNullException.ThrowIfNull(store);
         // Low between the reset and undo buttons, clear of the board.
         var plate = Image(scene, NodeName, canvas, Pictures.Plate, Palette.Shade, BottomCentre, new Vector2(0f, 80f), new Vector2(600f, 140f));
-        var label = Label(scene, plate, "", 30f, Palette.Caption);
+        // 36 units stay legible (10 px) on the narrowest windows the canvas fits.
+        var label = Label(scene, plate, "", 36f, Palette.Caption);
         Follow();
         store.SaveProblemChanged += Follow;
         return plate;

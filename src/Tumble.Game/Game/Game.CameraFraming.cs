@@ -22,6 +22,19 @@ public sealed partial class Game
     private const float Sin70 = 0.9396926f;
     private const float Cos70 = 0.34202012f;
 
+    /// <summary>The screen the camera was last framed for.</summary>
+    private Vector2 framedScreen;
+
+    /// <summary>
+    /// A window resized since the board was framed frames it again, as a level start at the new size
+    /// would. The editor places its camera itself.
+    /// </summary>
+    internal void ReframeOnResize()
+    {
+        if (Scene.ScreenSize != framedScreen && ground.Count > 0 && gameMode != GameMode.Edit)
+            SetCamera();
+    }
+
     /// <summary>Places the camera for the current tiles, screen shape and mode.</summary>
     internal void SetCamera()
     {
@@ -30,6 +43,7 @@ public sealed partial class Game
         var h = maxZ - minZ + 1f;
         var framedWidth = gameMode == GameMode.Edit ? EditWidth : w;
         var screen = Scene.ScreenSize;
+        framedScreen = screen;
         var aspect = screen.X / screen.Y;
         var camera = CameraOf(gameCamera);
         camera.FieldOfView = FieldOfViewDegrees;

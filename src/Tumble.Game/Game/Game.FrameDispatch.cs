@@ -4,14 +4,16 @@ using Tumble.Engine.Input;
 namespace Tumble.Game;
 
 /// <summary>
-/// The per-frame work by mode, after the two keys of every mode (K logs the mode, Escape closes an
-/// open menu). The mode is read again before each step, so a change takes effect in the same frame.
+/// The per-frame work: the board framed again after a resize, the two keys of every mode (K logs
+/// the mode, Escape closes an open menu), then the work by mode. The mode is read again before each
+/// step, so a change takes effect in the same frame.
 /// </summary>
 public sealed partial class Game : IGamePass
 {
     public void RunFrame()
     {
         var input = context.Input;
+        ReframeOnResize();
         UpdateHint();
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + ModeName(gameMode));

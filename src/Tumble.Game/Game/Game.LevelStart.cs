@@ -10,7 +10,8 @@ public sealed partial class Game
     /// <summary>
     /// Starts the level at <paramref name="index"/> of the stored pack in Play; −1 starts the level
     /// the progress store names, and the first level again once the last one is completed (or when
-    /// the stored index lies outside the pack).
+    /// the stored index lies outside the pack). An index the pack does not have (a step from a level
+    /// of the other pack, chosen while a won level was on show) starts the stored level as −1 does.
     /// </summary>
     /// <exception cref="SceneContentException">The stored pack has no levels.</exception>
     public void StartLevel(int index)
@@ -20,7 +21,7 @@ public sealed partial class Game
         var pack = StoredPack();
         if (pack.Count == 0)
             throw new SceneContentException($"the level pack \"{(pack == levels ? RegularRootName : AdvancedRootName)}\" has no levels");
-        if (index == -1)
+        if (index < 0 || index >= pack.Count)
         {
             index = Player.GetLevelIndex();
             if (index < 0 || index >= pack.Count)

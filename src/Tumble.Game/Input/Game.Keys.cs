@@ -8,7 +8,7 @@ namespace Tumble.Game;
 /// The keyboard in play: Z holds the rewind, J shows the undo count, Tab opens the level editor,
 /// Space and Return restart the level, Page Up and Page Down step through the pack, H asks for a
 /// hint, Y redoes the last undone move, and a held arrow key rolls the shape again every
-/// <see cref="rollDelay"/> until the key is let go or a roll is refused.
+/// <see cref="rollDelay"/> until that key is let go or a roll is refused.
 /// </summary>
 public sealed partial class Game
 {
@@ -21,6 +21,12 @@ public sealed partial class Game
     internal bool keyDown;
     internal RollDirection direction = RollDirection.ZFWD;
 
+    /// <summary>The arrow that set <see cref="direction"/>: only while it is held does the roll repeat.</summary>
+    private Key directionKey = Key.Right;
+
+    /// <summary>The arrow's first roll has started; what follows is a repeat.</summary>
+    private bool directionRolled;
+
     internal void UpdateGameKeys()
     {
         var input = context.Input;
@@ -28,7 +34,7 @@ public sealed partial class Game
         // A rewind held on the undo control is the pointer's to end, not the keyboard's.
         if (input.IsHeld(Key.Z))
             Undo();
-        else if (!(mouseDown && rollingBack))
+        else if (!(undoControlHeld && rollingBack))
             UndoEnd();
 
         if (input.WentDown(Key.J))
@@ -49,8 +55,9 @@ public sealed partial class Game
     }
 
     /// <summary>
-    /// The arrow keys, in play and in the editor: a press picks the direction, and while any key is
-    /// held the shape rolls that way every <see cref="rollDelay"/>, until a roll is refused.
+    /// The arrow keys, in play and in the editor: a press picks the direction and rolls that way once,
+    /// and while that arrow is held the shape rolls again every <see cref="rollDelay"/>, until a roll
+    /// is refused.
     /// </summary>
     internal void UpdateArrowRoll()
     {
@@ -60,11 +67,15 @@ public sealed partial class Game
             if (!input.WentDown(key))
                 continue;
             direction = Swipe.Roll(sector);
+            directionKey = key;
+            directionRolled = false;
             delayTime = 0f;
             keyDown = true;
         }
 
-        if (input.AnyKeyHeld && keyDown)
+        // An arrow tapped while another key is held rolls once, even when the shape was busy as it was
+        // tapped; only the arrow itself, held, repeats. A second arrow held down takes over.
+        if (input.AnyKeyHeld && keyDown && (!directionRolled || input.IsHeld(directionKey)))
         {
             if (delayTime > 0f || !ready)
             {
@@ -74,7 +85,10 @@ public sealed partial class Game
             var started = RollBlocks(direction, true);
             delayTime = rollDelay;
             if (started)
+            {
+                directionRolled = true;
                 return;
+            }
         }
         keyDown = false;
         direction = RollDirection.NONE;

@@ -11,33 +11,37 @@ namespace Tumble.Game;
 /// <see cref="actionRadius"/> of the canvas's shorter side, the angle picks a screen sector and the
 /// shape rolls that way, again every <see cref="rollDelay"/> while the pointer stays out there. A
 /// refused sector is not tried again until the pointer is lifted. A press on the undo control starts
-/// the undo, and holding it keeps the rewind going; a press on another HUD control never swipes.
+/// the undo, and holding it keeps the rewind going; a press on another HUD control never swipes, and
+/// a press anywhere but on the undo control leaves Z to end a rewind.
 /// </summary>
 public sealed partial class Game
 {
-    /// <summary>The HUD was laid out for a screen this many pixels high.</summary>
-    private const float ReferenceScreenHeight = 1920f;
-
     internal Vector3 mouseTouch;
     internal bool mouseDown;
     internal float mouseActionRadius;
     internal float actionRadius = 0.12f;
     internal Direction rollFailDirection = Direction.NONE;
 
+    /// <summary>The press under way began on the undo control, so it holds the rewind.</summary>
+    internal bool undoControlHeld;
+
     internal void UpdateGameMouse()
     {
         var input = context.Input;
         var pointer = new Vector3(input.PointerPosition, 0f);
 
-        if (rollingBack && mouseDown)
+        if (rollingBack && undoControlHeld)
             Undo();
 
         // The undo control anchors a swipe of its own; a press on any other HUD control is that
         // control's and no swipe at all, so a click never rolls the shape; any other press anchors
-        // here, so a swipe is never measured from an earlier press.
+        // here, so a swipe is never measured from an earlier press. A fresh press is a fresh swipe:
+        // the repeat delay of the last roll does not hold it back.
         if (input.PointerWentDown)
         {
-            if (CheckButtonsClick())
+            delayTime = 0f;
+            undoControlHeld = CheckButtonsClick();
+            if (undoControlHeld)
                 mouseDown = true;
             else if (CanvasOf(canvas).ButtonAt(input.PointerPosition) is null)
                 ResetMouseDown();
@@ -49,6 +53,7 @@ public sealed partial class Game
         {
             UndoEnd();
             mouseDown = false;
+            undoControlHeld = false;
             rollFailDirection = Direction.NONE;
             return;
         }
@@ -90,6 +95,7 @@ public sealed partial class Game
     internal void ResetPointerPress()
     {
         mouseDown = false;
+        undoControlHeld = false;
         rollFailDirection = Direction.NONE;
         delayTime = 0f;
     }
@@ -101,7 +107,8 @@ public sealed partial class Game
     internal bool CheckButtonsClick()
     {
         var pointer = context.Input.PointerPosition;
-        var scale = Scene.ScreenSize.Y / ReferenceScreenHeight * 0.8f;
+        // The hit area follows the control as the canvas scales it.
+        var scale = CanvasOf(canvas).ScaleFactor * 0.8f;
         var hitRadius = scale * RectOf(undoButton).Rect.Width;
         var at = undoButton.Position;
         if (Vector2.Distance(pointer, new Vector2(at.X, at.Y)) >= hitRadius)

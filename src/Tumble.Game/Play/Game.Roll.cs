@@ -38,12 +38,12 @@ public sealed partial class Game
     /// Rolls the shape a quarter turn in <paramref name="direction"/> when it is idle and the landing
     /// is allowed: no piece in any landing cell, and with <paramref name="groundCheck"/> a tile
     /// under every bottom block and no block below the ground. A refused roll nudges and answers false;
-    /// a roll asked for while the shape is busy, or on a board without a shape (the editor can make
-    /// one), is ignored and answers false.
+    /// a roll asked for while the shape is busy, or on a board whose shape has no block on the bottom
+    /// layer to turn about (the editor can leave none, or only higher ones), is ignored and answers false.
     /// </summary>
     internal bool RollBlocks(RollDirection direction, bool groundCheck)
     {
-        if (!ready || player.Count == 0)
+        if (!ready || !StandsOnBottomLayer())
             return false;
         if (moveLanding.Length < player.Count)
             moveLanding = new Cell[player.Count * 2];
@@ -146,6 +146,16 @@ public sealed partial class Game
         ready = true;
     }
 
+    private bool StandsOnBottomLayer()
+    {
+        foreach (var block in player)
+        {
+            if (Grid.IsBottomLayer(Cell.FromVector3(block.Position)))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// The pivot's Euler angles for a turn of <paramref name="degrees"/> in the direction: about z
     /// for the x-moving directions, about x for the z-moving ones; a negative angle turns back.
@@ -169,19 +179,32 @@ public sealed partial class Game
             block.SetParent(pivot, keepWorld: true);
     }
 
-    /// <summary>Gives the shape back to the parent it had when the animation began; the shape is idle again.</summary>
+    /// <summary>
+    /// Gives the shape back to the parent it had when the animation began, each block on the cell it
+    /// left (the way back through the pivot's transform is not exact); the shape is idle again.
+    /// </summary>
     private void ReleaseShape()
     {
         foreach (var block in player)
+        {
             block.SetParent(moveParent, keepWorld: true);
+            block.Position = Grid.Snap(Cell.FromVector3(block.Position)).ToVector3();
+        }
         ready = true;
     }
 
-    /// <summary>
-    /// The turn has ended: every block goes back to its parent at exactly its computed landing cell,
-    /// keeping only the quarter turn of its orientation from the animation.
-    /// </summary>
+    /// <summary>The turn has ended: the shape lands, then the rules of the new position apply.</summary>
     private void RollDone()
+    {
+        LandShape();
+        RollComplete(moveCenter, moveDirection);
+    }
+
+    /// <summary>
+    /// Gives the shape back to its parent with every block exactly at its planned landing cell,
+    /// keeping only the quarter turn of its orientation from the animation; the shape is idle again.
+    /// </summary>
+    private void LandShape()
     {
         for (var i = 0; i < player.Count; i++)
         {
@@ -189,7 +212,6 @@ public sealed partial class Game
             player[i].Position = moveLanding[i].ToVector3();
         }
         ready = true;
-        RollComplete(moveCenter, moveDirection);
     }
 
     private void NudgeBack() =>

@@ -86,6 +86,9 @@ public sealed partial class Game
         UpdateMarks();
         ready = false;
         SoundManager.Instance!.PlayRollSound();
+        if (moveLanding.Length < player.Count)
+            moveLanding = new Cell[player.Count * 2];
+        Grid.PlanRollBack(PlayerCells(), save.pivot, save.direction, moveLanding);
         HangShape(save.pivot.ToVector3());
         context.Tweens.RotateShortest(pivot, TurnAngles(save.direction, -90f), rollBackTime)
             .SetEase(Ease.InExpo).OnComplete(rollBackDone ??= RollBackDone);
@@ -166,10 +169,13 @@ public sealed partial class Game
     /// <summary>The level start paints the tiles under the shape's bottom layer; no history entry records them.</summary>
     private bool PaintedAtStart(Cell p) => Grid.GetPlayerBlockIndex(p, CollectionsMarshal.AsSpan(PlayLevel.player)) >= 0;
 
-    /// <summary>The reverse turn has ended: the shape is idle, and a standing request chains a shorter step.</summary>
+    /// <summary>
+    /// The reverse turn has ended: the shape stands where it stood before the move, the exit marks
+    /// count its new place, and a standing request chains a shorter step.
+    /// </summary>
     private void RollBackDone()
     {
-        ReleaseShape();
+        LandShape();
         // The exit marks read where the shape stands, so they are right only once the turn is back.
         UpdateMarks();
         if (!rollingBack)

@@ -5,7 +5,7 @@ namespace Tumble.Game.Rules;
 /// <summary>
 /// A board position: the centre of a unit cube, y up. Columns lie at x = i + 0.5 and z = k + 0.5; tiles
 /// are centred at y = −0.5, blocks at y = 0.5 on the bottom layer and one more per layer above.
-/// Positions are kept as read or computed, never snapped; rules compare them with distance tolerances.
+/// Rules compare positions with distance tolerances; every landing of a move is put exactly on a block centre.
 /// </summary>
 public readonly record struct Cell(float x, float y, float z)
 {

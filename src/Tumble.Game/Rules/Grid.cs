@@ -155,6 +155,7 @@ public static class Grid
     /// The decision of a roll: the turn edge, where each block lands (landing[i] for player[i]), and
     /// whether the landing is allowed. A landing cell holding a piece, on any layer, is always refused
     /// (a block may never share a cell with a loose cube); the ground test applies only with groundCheck.
+    /// The landing cells are snapped to the grid, so that float error cannot add up over many moves.
     /// </summary>
     public static bool PlanRoll(ReadOnlySpan<Cell> player, RollDirection direction, ReadOnlySpan<Cell> ground,
         ReadOnlySpan<Cell> pieces, bool groundCheck, Span<Cell> landing, out Cell center, Action<string>? log = null)
@@ -162,12 +163,36 @@ public static class Grid
         center = GetRotationCenter(player, direction);
         landing = landing[..player.Length];
         RotatePoints(player, center, direction, landing, log);
+        if (IsRoll(direction))
+            SnapAll(landing);
         Span<Cell> bottom = player.Length <= 256 ? stackalloc Cell[player.Length] : new Cell[player.Length];
         bottom = bottom[..GetGroundPoints(landing, bottom)];
         var groundOk = CheckGround(bottom, landing, ground);
         var piecesOk = CheckPieces(landing, pieces);
         return (groundOk || !groundCheck) && piecesOk;
     }
+
+    /// <summary>
+    /// Where the blocks of player stand once a move in direction about the edge through center is
+    /// turned back (landing[i] for player[i]), on the grid.
+    /// </summary>
+    public static void PlanRollBack(ReadOnlySpan<Cell> player, Cell center, RollDirection direction, Span<Cell> landing)
+    {
+        var back = direction switch
+        {
+            RollDirection.ZFWD => RollDirection.ZBWD,
+            RollDirection.ZBWD => RollDirection.ZFWD,
+            RollDirection.XFWD => RollDirection.XBWD,
+            RollDirection.XBWD => RollDirection.XFWD,
+            _ => throw new ArgumentOutOfRangeException(nameof(direction), direction, "not a roll"),
+        };
+        landing = landing[..player.Length];
+        RotatePoints(player, center, back, landing);
+        SnapAll(landing);
+    }
+
+    /// <summary>The block centre nearest to point: each coordinate on the nearest whole number + 0.5.</summary>
+    public static Cell Snap(Cell point) => new(SnapHalf(point.x), SnapHalf(point.y), SnapHalf(point.z));
 
     /// <summary>The chequer parity of a column: true when its whole-number column indices are both even or both odd.</summary>
     public static bool OddOrEven(Cell point)
@@ -195,6 +220,16 @@ public static class Grid
 
     /// <summary>The piece at that very cell (all three coordinates within 0.1); −1 when none.</summary>
     public static int GetPieceIndex(Cell point, ReadOnlySpan<Cell> pieces) => IndexWithin(point, pieces, PieceTolerance);
+
+    private static bool IsRoll(RollDirection direction) => direction is >= RollDirection.ZFWD and <= RollDirection.XBWD;
+
+    private static void SnapAll(Span<Cell> cells)
+    {
+        foreach (ref var cell in cells)
+            cell = Snap(cell);
+    }
+
+    private static float SnapHalf(float value) => MathF.Floor(value) + 0.5f;
 
     private static int IndexWithin(Cell point, ReadOnlySpan<Cell> cells, float tolerance)
     {

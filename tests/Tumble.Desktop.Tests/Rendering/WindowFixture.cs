@@ -1,7 +1,10 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Tumble.Desktop.Input;
 using Tumble.Desktop.Rendering;
+using Tumble.Desktop.Tests.Input;
 using Tumble.Engine.Core;
+using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Ui;
 using Image = Raylib_cs.Image;
@@ -47,9 +50,17 @@ public sealed class WindowFixture
         Scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         window.Draw(Scene, image => Resized = Copy(image));
         Scene.ScreenSize = new Vector2(Width, Height);
+
+        InstantClickFrames = ClickBetweenFrames(window);
     }
 
     public string? SkipReason { get; }
+
+    /// <summary>
+    /// What the input read in each of the frames after a click whose press and release reached the
+    /// window between two frames (the pointer went down, went up); null when the display cannot fake one.
+    /// </summary>
+    public List<(bool Down, bool Up)>? InstantClickFrames { get; }
 
     public Scene Scene { get; } = null!;
 
@@ -85,6 +96,29 @@ public sealed class WindowFixture
             }
         }
         return sum / 9f;
+    }
+
+    private List<(bool Down, bool Up)>? ClickBetweenFrames(GameWindow window)
+    {
+        var input = new InputState();
+        var at = Raylib.GetWindowPosition();
+        int x = (int)at.X + 100, y = (int)at.Y + 100;
+        if (!FakeMouse.MoveTo(x, y))
+            return null;
+        window.Draw(Scene);
+        RaylibInput.Read(input);
+        input.EndFrame();
+        if (!FakeMouse.InstantClick(x, y))
+            return null;
+        var frames = new List<(bool Down, bool Up)>();
+        for (var frame = 0; frame < 4; frame++)
+        {
+            window.Draw(Scene);
+            RaylibInput.Read(input);
+            frames.Add((input.PointerWentDown, input.PointerWentUp));
+            input.EndFrame();
+        }
+        return frames;
     }
 
     private static (int, int, byte[]) Copy(Image image)

@@ -64,6 +64,15 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void A_click_pressed_and_released_between_two_frames_goes_down_in_one_frame_and_up_in_the_next()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        Skip.If(window.InstantClickFrames is null, "the display has no test extension to fake a click");
+
+        Assert.Equal([(true, false), (false, true), (false, false), (false, false)], window.InstantClickFrames);
+    }
+
+    [SkippableFact]
     public void Label_text_is_drawn_inside_its_rectangle_and_centred_there()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);

@@ -48,6 +48,25 @@ public class RectLayoutTests
         Assert.Equal(100f, canvas.PlaneDistance);
     }
 
+    /// <summary>Expanding fits the whole reference inside the screen: the smaller side ratio wins, on narrow and on wide screens.</summary>
+    [Theory]
+    [InlineData(540f, 960f, 0.5f)]
+    [InlineData(300f, 1000f, 0.2777778f)]
+    [InlineData(450f, 975f, 0.4166667f)]
+    [InlineData(1920f, 1080f, 0.5625f)]
+    [InlineData(240f, 320f, 0.1666667f)]
+    public void An_expanding_canvas_fits_its_whole_reference_inside_the_screen(float width, float height, float scale)
+    {
+        var canvas = canvasNode.Canvas!;
+        canvas.ScaleMode = CanvasScaleMode.Expand;
+        scene.ScreenSize = new Vector2(width, height);
+
+        Assert.Equal(scale, canvas.ScaleFactor, 4);
+        var size = canvasNode.Rect!.Size;
+        Assert.True(size.X >= 1080f - 0.01f && size.Y >= 1920f - 0.01f, $"the canvas is {size}");
+        Approx.Equal(new Vector2(width, height) / scale, size, 1e-2f);
+    }
+
     [Theory]
     [InlineData(540f, 960f)]
     [InlineData(1920f, 1080f)]

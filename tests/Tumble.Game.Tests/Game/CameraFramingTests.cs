@@ -1,7 +1,9 @@
 using System.Numerics;
+using Tumble.Game.Tests.Play;
 
 namespace Tumble.Game.Tests.Game;
 
+[Collection(GameStateCollection.Name)]
 public sealed class CameraFramingTests : IDisposable
 {
     private readonly GameFixture fixture = new();
@@ -52,6 +54,24 @@ public sealed class CameraFramingTests : IDisposable
         Assert.Equal(expected.X, camera.LocalPosition.X, 3);
         Assert.Equal(expected.Y, camera.LocalPosition.Y, 3);
         Assert.Equal(expected.Z, camera.LocalPosition.Z, 3);
+    }
+
+    /// <summary>Dragging the window from landscape to portrait and back: each time the board is framed as a level start at that size frames it.</summary>
+    [Fact]
+    public void A_resize_frames_the_board_as_a_level_start_at_the_new_size_would()
+    {
+        using var board = PlayBoard.Start(GameFixture.Board(5, 7), [GameFixture.Block(0.5f, 0.5f)], tag: "Paint");
+        var camera = board.Game.gameCamera;
+        foreach (var size in (Vector2[])[new(1280f, 720f), new(300f, 1000f), new(1280f, 720f)])
+        {
+            board.Fixture.Scene.ScreenSize = size;
+            board.Frames(1);
+            var resized = (camera.LocalPosition, camera.LocalEulerAngles, camera.Camera!.FieldOfView);
+
+            board.Game.StartLevel(board.Game.playLevel!.index);
+
+            Assert.Equal((camera.LocalPosition, camera.LocalEulerAngles, camera.Camera!.FieldOfView), resized);
+        }
     }
 
     [Theory]

@@ -140,18 +140,21 @@ internal sealed class GameFixture : IDisposable
         return this;
     }
 
+    /// <summary>How long each <see cref="Frame"/> lasts; long frames play a long game in few of them.</summary>
+    public double FrameSeconds { get; set; } = 1.0 / 60.0;
+
     public void Frame(params Key[] keysDown)
     {
         foreach (var key in keysDown)
             Input.SetKey(key, true);
         Work.Settle();
-        loop.Step(1.0 / 60.0);
+        loop.Step(FrameSeconds);
         foreach (var key in keysDown)
             Input.SetKey(key, false);
     }
 
     /// <summary>One frame as a window runs it: work handed off earlier may still be running.</summary>
-    public void FrameWhileWorkRuns() => loop.Step(1.0 / 60.0);
+    public void FrameWhileWorkRuns() => loop.Step(FrameSeconds);
 
     public string Text(SceneNode node) => node.Text!.Value;
 

@@ -44,6 +44,36 @@ public sealed class LevelSteppingTests : IDisposable
         Assert.Equal(9, Game.ground.Count);
     }
 
+    /// <summary>
+    /// The pack changed in the pack menu while a won level of the other pack was on show: a step from
+    /// a level number beyond the new pack starts the new pack's stored level; next stops at its last.
+    /// </summary>
+    [Theory]
+    [InlineData("prev", 4)]
+    [InlineData("next", 9)]
+    [InlineData("reset", 4)]
+    public void A_step_from_a_level_beyond_a_newly_chosen_pack_stays_within_that_pack(string step, int to)
+    {
+        Player.LEVELS_PACK = 0;
+        Game.StartLevel(20);
+        Player.LEVEL2_STARTED = 4;
+        Game.gameMode = GameMode.LevelComplete;
+        Game.OnModeSelectButtonClick();
+        Game.OnAdvancedButtonClick();
+        Game.OnModeSelectBackButtonClick();
+        Assert.Equal(GameMode.LevelComplete, Game.gameMode);
+
+        switch (step)
+        {
+            case "prev": Game.PrevLevel(); break;
+            case "next": Game.NextLevel(); break;
+            default: Game.ResetLevel(); break;
+        }
+
+        Assert.Equal(GameMode.Play, Game.gameMode);
+        Assert.Same(Game.levels2[to], Game.playLevel);
+    }
+
     [Fact]
     public void A_reset_carries_the_statistics_on_and_another_start_begins_new_ones()
     {

@@ -57,6 +57,45 @@ public sealed class KeyControlTests
         Assert.Equal(new Vector3(2.5f, 0.5f, 3.5f), board.BlockAt);
     }
 
+    /// <summary>
+    /// Hold Right, then tap Up for five frames: Up rolls exactly once and nothing repeats, whether the
+    /// tap came while the shape rested (a long repeat delay keeps Right from rolling again first) or
+    /// while Right's roll was still under way.
+    /// </summary>
+    [Theory]
+    [InlineData(40, 2f)]
+    [InlineData(5, 0.24f)]
+    public void An_arrow_tapped_while_another_is_held_rolls_once_its_way(int framesBetween, float rollDelay)
+    {
+        using var board = InputBoard.Start(x: 0.5f, z: 0.5f);
+        board.Game.rollDelay = rollDelay;
+
+        board.Hold(Key.Right);
+        board.Frames(framesBetween - 1);
+        Assert.Equal(1, board.Rolls);
+        board.Hold(Key.Up);
+        board.Frames(4);
+        board.LetGo(Key.Up);
+        board.Frames(120);
+
+        Assert.Equal(2, board.Rolls);
+        Assert.Equal(new Vector3(1.5f, 0.5f, 1.5f), board.BlockAt);
+    }
+
+    [Fact]
+    public void A_second_arrow_held_down_takes_over_the_repeat()
+    {
+        using var board = InputBoard.Start(x: 0.5f, z: 0.5f);
+
+        board.Hold(Key.Right);
+        board.Frames(10);
+        board.Hold(Key.Up);
+        for (var i = 0; i < 200 && board.BlockAt.Z < 3.5f; i++)
+            board.Frame();
+
+        Assert.Equal(new Vector3(1.5f, 0.5f, 3.5f), board.BlockAt);
+    }
+
     [Fact]
     public void A_held_arrow_whose_roll_is_refused_nudges_once()
     {

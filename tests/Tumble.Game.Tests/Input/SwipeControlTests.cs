@@ -35,6 +35,44 @@ public sealed class SwipeControlTests : IDisposable
         Assert.Equal(new Vector3(x, 0.5f, z), board.BlockAt);
     }
 
+    /// <summary>A quick flick: down, 200 pixels right over six frames, up.</summary>
+    private static void QuickSwipe(InputBoard on)
+    {
+        on.Press(InputBoard.Middle);
+        for (var step = 1; step <= 6; step++)
+            on.MoveTo(InputBoard.Middle + new Vector2(200f / 6f * step, 0f));
+        on.Release();
+    }
+
+    /// <summary>
+    /// Quick swipes at every spacing roll, however soon after the last roll they come; so does the
+    /// first one after an arrow key's roll, which leaves the same repeat delay behind.
+    /// </summary>
+    [Theory]
+    [InlineData(40, false)]
+    [InlineData(70, false)]
+    [InlineData(100, false)]
+    [InlineData(150, false)]
+    [InlineData(100, true)]
+    public void Every_quick_swipe_rolls(int spacingFrames, bool afterArrow)
+    {
+        using var wide = InputBoard.On(PlayBoard.Start(GameFixture.Board(12, 3), [GameFixture.Block(0.5f, 1.5f)], tag: "Paint"));
+        if (afterArrow)
+        {
+            wide.Tap(Key.Right);
+            wide.Frames(spacingFrames);
+        }
+        var before = wide.Rolls;
+
+        for (var swipe = 1; swipe <= 4; swipe++)
+        {
+            QuickSwipe(wide);
+            wide.Frames(spacingFrames - 8);
+            Assert.Equal(before + swipe, wide.Rolls);
+        }
+        Assert.Equal(0, wide.Nudges);
+    }
+
     [Theory]
     [InlineData(540f, 960f, 64.8f)]
     [InlineData(960f, 540f, 64.8f)]

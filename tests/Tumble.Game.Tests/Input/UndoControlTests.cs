@@ -94,6 +94,23 @@ public sealed class UndoControlTests : IDisposable
         Assert.Equal(start + Vector3.UnitZ, board.BlockAt);
     }
 
+    /// <summary>Only a press that began on the undo control holds the rewind: one held on the board leaves Z to end it.</summary>
+    [Fact]
+    public void A_Z_tap_while_the_pointer_is_held_on_the_board_undoes_one_move()
+    {
+        board.Press(InputBoard.Middle);
+        board.Frames(2);
+        board.Hold(Key.Z);
+        board.Frame();
+        board.LetGo(Key.Z);
+        board.Frames(200);
+        board.Release();
+        board.Settle();
+
+        Assert.Equal(Moves.Length - 1, board.Game.history.Count);
+        Assert.Equal(placesBefore[^1], board.BlockAt);
+    }
+
     [Fact]
     public void J_shows_the_number_of_moves_left_to_undo()
     {

@@ -12,8 +12,9 @@ using GameController = Tumble.Game.Game;
 namespace Tumble.Game.Tests.Play;
 
 /// <summary>
-/// Random play on every bundled level, on the live board: after each move and each undo step the
-/// board stays sound, and undoing every move brings back the start exactly.
+/// Random play on every bundled level and on small levels with cubes floating on higher layers, on
+/// the live board: after each move and each undo step the board stays sound, and undoing every move
+/// brings back the start exactly.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class RandomPlayTests : IDisposable
@@ -27,30 +28,34 @@ public sealed class RandomPlayTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    public static TheoryData<int, int> Levels()
+    /// <summary>Every level of both packs: the bundled ones, and the floating-cube levels as a regular pack.</summary>
+    public static TheoryData<bool, int, int> Levels()
     {
-        var data = new TheoryData<int, int>();
+        var data = new TheoryData<bool, int, int>();
         (int pack, string file)[] packs = [(0, LevelFiles.RegularFileName), (1, LevelFiles.AdvancedFileName)];
         foreach (var (pack, file) in packs)
         {
             var count = LevelFileReader.ReadFile(Path.Combine(LevelFiles.BundledDirectory, file)).Levels().Count();
             for (var index = 0; index < count; index++)
-                data.Add(pack, index);
+                data.Add(false, pack, index);
         }
+        for (var index = 0; index < 3; index++)
+            data.Add(true, 0, index);
         return data;
     }
 
     [Theory]
     [MemberData(nameof(Levels))]
-    public void Random_moves_keep_the_board_sound_and_undoing_them_all_restores_the_start(int pack, int index)
+    public void Random_moves_keep_the_board_sound_and_undoing_them_all_restores_the_start(bool floating, int pack, int index)
     {
-        var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+        var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), floating ? FloatingLevels.WriteFolder(data) : null,
+            dataDirectory: data, log: new DebugLog());
         var game = session.Game;
         Player.LEVELS_PACK = pack;
         game.StartLevel(index);
         var start = Snapshot.Take(game);
-        var random = new Random(pack * 1000 + index);
-        var where = $"pack {pack} level {index + 1}";
+        var random = new Random(pack * 1000 + index + (floating ? 500 : 0));
+        var where = $"{(floating ? "floating-cube" : "bundled")} pack {pack} level {index + 1}";
 
         var rolls = new List<RollDirection>();
         for (var tries = 0; game.history.Count < MovesPerLevel && game.gameMode == GameMode.Play && tries < 400; tries++)
@@ -106,14 +111,14 @@ public sealed class RandomPlayTests : IDisposable
         Assert.True(session.Game.ready);
     }
 
-    /// <summary>Blocks keep their number, stand in whole cells, never share one, and the shape's bottom layer stands on tiles.</summary>
+    /// <summary>Blocks keep their number, stand exactly on block centres, never share a cell, and the shape's bottom layer stands on tiles.</summary>
     private static void AssertSound(GameController game, Snapshot start, string where)
     {
         var blocks = game.player.Concat(game.pieces).Select(b => b.Position).ToList();
         Assert.True(blocks.Count == start.player.Count + start.pieces.Count, $"{where}: {blocks.Count} blocks");
         foreach (var p in blocks)
         {
-            Assert.True(OnGrid(p.X - 0.5f) && OnGrid(p.Y - 0.5f) && OnGrid(p.Z - 0.5f) && p.Y > 0.4f, $"{where}: a block at {p}");
+            Assert.True(OnGrid(p.X) && OnGrid(p.Y) && OnGrid(p.Z) && p.Y > 0.4f, $"{where}: a block at ({p.X:R}, {p.Y:R}, {p.Z:R})");
         }
         for (var i = 0; i < blocks.Count; i++)
         {
@@ -128,7 +133,7 @@ public sealed class RandomPlayTests : IDisposable
         }
     }
 
-    private static bool OnGrid(float value) => MathF.Abs(value - MathF.Round(value)) < 1e-3f;
+    private static bool OnGrid(float value) => MathF.Floor(value) + 0.5f == value;
 
     /// <summary>What a board looks like: the shape in list order, the pieces, the tiles' colours, the goal marks.</summary>
     private sealed record Snapshot(List<Vector3> player, List<Vector3> pieces, List<Colour> tiles, List<Colour> marks)

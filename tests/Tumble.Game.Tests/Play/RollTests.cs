@@ -182,6 +182,20 @@ public sealed class RollTests
         Assert.True(Vector3.Distance(Vector3.One, game.player[0].LocalScale) < 1e-4f, $"the block is {game.player[0].LocalScale}");
     }
 
+    /// <summary>The editor can leave a shape with blocks on higher layers only: it has no edge to turn about and stays put.</summary>
+    [Fact]
+    public void A_shape_with_no_bottom_block_does_not_roll()
+    {
+        using var board = PlayBoard.Start(Board5, [Block(1.5f, 1.5f, layer: 2)]);
+        var game = board.Game;
+
+        Assert.False(game.RollBlocks(RollDirection.ZFWD, true));
+
+        Assert.True(game.ready);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), game.player[0].Position);
+        Assert.Equal(0, board.Moves);
+    }
+
     [Fact]
     public void A_move_keeps_the_shape_busy_through_the_turn_and_the_bounce()
     {

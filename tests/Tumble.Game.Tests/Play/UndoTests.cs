@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Game.Progress;
 using Tumble.Game.Rules;
+using Tumble.Game.Tests.Progress;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Play;
@@ -187,6 +188,85 @@ public sealed class UndoTests
         game.UndoEnd();
         game.Undo();
         Assert.Single(game.history);
+    }
+
+    private static readonly RollDirection[] Directions = [RollDirection.ZFWD, RollDirection.ZBWD, RollDirection.XFWD, RollDirection.XBWD];
+
+    /// <summary>
+    /// An exit, paint and merge level for random games: a bent shape of three with a block on the
+    /// second layer, loose cubes to pick up, two exits.
+    /// </summary>
+    private static PlayBoard RandomGameBoard() => PlayBoard.Start(Board(7, 7),
+        [Block(1.5f, 1.5f), Block(2.5f, 1.5f), Block(1.5f, 1.5f, layer: 2)],
+        [Block(4.5f, 4.5f), Block(5.5f, 1.5f), Block(1.5f, 5.5f)],
+        [PlayBoard.Tile(6.5f, 6.5f), PlayBoard.Tile(0.5f, 6.5f)], tag: "Merge Exit Paint");
+
+    /// <summary>
+    /// Ten thousand random moves and undo steps, played in long frames: every block stands exactly on
+    /// a block centre after each, so nothing drifts however long a game goes on.
+    /// </summary>
+    [Fact]
+    public void Moves_and_undo_steps_keep_every_block_exactly_on_the_grid()
+    {
+        using var board = RandomGameBoard();
+        var game = board.Game;
+        board.Fixture.FrameSeconds = 0.25;
+        // A store in memory: a long game need not wait on the disk for every coin it spends.
+        Player.Init(new RecordingStore(), board.Fixture.Log, () => 0f);
+        game.StartLevel(0);
+        var random = new Random(9);
+
+        for (var step = 0; step < 10_000 && game.gameMode == GameMode.Play; step++)
+        {
+            if (game.history.Count > 0 && random.Next(5) < 2)
+                board.TapUndo();
+            else
+                board.Roll(Directions[random.Next(Directions.Length)]);
+            foreach (var block in game.player.Concat(game.pieces))
+            {
+                var p = block.Position;
+                Assert.True(OnGrid(p.X) && OnGrid(p.Y) && OnGrid(p.Z), $"step {step}: a block at ({p.X:R}, {p.Y:R}, {p.Z:R})");
+            }
+        }
+
+        static bool OnGrid(float value) => MathF.Floor(value) + 0.5f == value;
+    }
+
+    /// <summary>
+    /// Over a random game, the goal marks after every move and every undo step are what a fresh look
+    /// at the board gives: block marks, exit marks and the paint bar alike.
+    /// </summary>
+    [Fact]
+    public void The_goal_marks_after_each_move_and_undo_step_are_those_of_a_fresh_look()
+    {
+        using var board = RandomGameBoard();
+        var game = board.Game;
+        var random = new Random(4);
+
+        for (var tries = 0; tries < 200 && game.history.Count < 30 && game.gameMode == GameMode.Play; tries++)
+        {
+            if (board.Roll(Directions[random.Next(Directions.Length)]))
+                AssertFresh($"after move {game.history.Count}");
+        }
+        Assert.True(game.history.Count > 10, $"only {game.history.Count} moves");
+        while (game.history.Count > 0)
+        {
+            board.TapUndo();
+            AssertFresh($"undone to {game.history.Count}");
+        }
+
+        void AssertFresh(string where)
+        {
+            var shown = Marks();
+            game.UpdateMarks();
+            Assert.True(shown.SequenceEqual(Marks()), $"{where}: the marks show [{string.Join(", ", shown)}], the board [{string.Join(", ", Marks())}]");
+        }
+
+        List<string> Marks() =>
+        [
+            .. game.mergeMarks.Concat(game.exitMarks).Select(m => m.Image!.Color.ToString()),
+            game.markPaintProgress.Rect!.Size.X.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+        ];
     }
 
     private sealed class Vector3Tolerance(float tolerance) : IEqualityComparer<Vector3>

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Tumble.Engine.Audio;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+using Tumble.Game.Progress;
+using Tumble.Game.Session;
+using GameController = Tumble.Game.Game;
+
+namespace Tumble.Game.Tests.Content;
+
+/// <summary>
+/// The play HUD on windows of many shapes: its controls never cover each other, and its texts stay
+/// legible. Checked on the levels with the widest rows of goal marks, where the marks reach furthest.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class HudFitTests : IDisposable
+{
+    /// <summary>
+    /// What a player can press or read in play besides the level caption; the coin counter sits on its
+    /// panel. The undo count and the hint's line for a lost position can show together: both are
+    /// shown, with their longest texts.
+    /// </summary>
+    private static readonly string[] Controls =
+    [
+        "menuButton", "buttonSelectMode", "prevButton", "nextButton", "coinPanel", "resetButton", "undoButton",
+        "undoTextSign", "hintButton", "hintSign",
+    ];
+
+    private readonly string data = Directory.CreateTempSubdirectory("tumble-hud-fit-").FullName;
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Theory]
+    [InlineData(300f, 1000f, 10f)]
+    [InlineData(450f, 975f, 10f)]
+    [InlineData(540f, 960f, 10f)]
+    [InlineData(1280f, 720f, 10f)]
+    [InlineData(1920f, 1080f, 10f)]
+    // The smallest window the desktop allows: nothing may overlap there, however small.
+    [InlineData(240f, 320f, 0f)]
+    public void No_two_controls_overlap_and_no_text_is_too_small(float width, float height, float smallestText)
+    {
+        var session = GameSession.Start(new Vector2(width, height), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+        var game = session.Game;
+
+        foreach (var (pack, index) in WidestMarkRows(game))
+        {
+            Player.LEVELS_PACK = pack;
+            game.StartLevel(index);
+            game.undoTextSign.Text!.Value = "999";
+            game.undoTextSign.SetActive(true);
+            game.hintSign.Text!.Value = "Cannot be won from here: undo 99 moves";
+            game.hintSign.SetActive(true);
+            var where = $"{width} x {height}, pack {pack} level {index + 1}";
+
+            var controls = Controls.Select(name => (name, boxes: new[] { Box(Find(game.canvas, name)) })).ToList();
+            // The goal marks hang from the level number, just under its line: together they are the caption.
+            SceneNode[] caption = [game.levelSign, .. game.mergeMarks, .. game.exitMarks, game.markPaintBack];
+            controls.Add(("level caption", [.. caption.Where(n => n.ActiveInHierarchy).Select(Box)]));
+            foreach (var (name, boxes) in controls)
+            {
+                foreach (var box in boxes)
+                    Assert.True(box.Min.X >= 0f && box.Min.Y >= 0f && box.Max.X <= width && box.Max.Y <= height, $"{where}: {name} {box} leaves the window");
+            }
+            for (var i = 0; i < controls.Count; i++)
+            {
+                for (var j = i + 1; j < controls.Count; j++)
+                {
+                    foreach (var a in controls[i].boxes)
+                    {
+                        foreach (var b in controls[j].boxes)
+                        {
+                            var overlap = a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+                            Assert.False(overlap, $"{where}: {controls[i].name} {a} overlaps {controls[j].name} {b}");
+                        }
+                    }
+                }
+            }
+
+            foreach (var text in Texts(game.canvas))
+            {
+                var pixels = text.Text!.FontSize * text.LossyScale.Y;
+                Assert.True(pixels >= smallestText, $"{where}: \"{text.Name}\" is {pixels:0.0} px");
+            }
+        }
+    }
+
+    /// <summary>Of each pack, the level with the most blocks and the one with the most exits, goal marks and paint bar all shown.</summary>
+    private static IEnumerable<(int Pack, int Index)> WidestMarkRows(GameController game)
+    {
+        foreach (var (pack, levels) in new[] { (0, game.levels), (1, game.levels2) })
+        {
+            yield return (pack, levels.MaxBy(l => l.player.Count + l.pieces.Count)!.index);
+            yield return (pack, levels.MaxBy(l => (l.goalExit ? l.exit.Count : 0) + (l.goalPaint ? 100 : 0))!.index);
+        }
+    }
+
+    private static SceneNode Find(SceneNode root, string name) =>
+        Descendants(root).FirstOrDefault(n => n.Name == name && n.ActiveInHierarchy) ?? throw new InvalidOperationException($"no active {name}");
+
+    private static IEnumerable<SceneNode> Texts(SceneNode root) => Descendants(root).Where(n => n.Text is not null);
+
+    private static IEnumerable<SceneNode> Descendants(SceneNode node)
+    {
+        foreach (var child in node.Children)
+        {
+            yield return child;
+            foreach (var below in Descendants(child))
+                yield return below;
+        }
+    }
+
+    /// <summary>The node's rectangle on screen, in pixels.</summary>
+    private static (Vector2 Min, Vector2 Max) Box(SceneNode node)
+    {
+        var rect = node.Rect!.Rect;
+        var a = node.TransformPoint(new Vector3(rect.XMin, rect.YMin, 0f));
+        var b = node.TransformPoint(new Vector3(rect.XMax, rect.YMax, 0f));
+        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
+    }
+}
