@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tumble.Engine.Input;
 using Tumble.Game.Hint;
 using Tumble.Game.Input;
@@ -21,6 +22,8 @@ public sealed partial class Game
 
     private readonly HintSearch hintSearch = new();
     private Task<HintAnswer>? hintTask;
+    // The position the running search started from: a nudge may have tipped the shape when the answer comes.
+    private CellBoard? hintPosition;
     // The position changed after the running search began: its answer is dropped.
     private bool hintStale;
     // Asked for while a dropped search still runs: the next search starts when it ends.
@@ -115,6 +118,7 @@ public sealed partial class Game
         var position = new CellBoard(PlayLevel, PlayerCells().ToArray(), PieceCells().ToArray(), TileStates().ToArray());
         var moves = history.Select(save => save.direction).ToArray();
         hintStale = false;
+        hintPosition = position;
         hintTask = context.Work.Run(() => hintSearch.Find(position, moves));
     }
 
@@ -124,7 +128,7 @@ public sealed partial class Game
         hintShownAt = context.Clock.GameTime;
         if (answer.kind == HintKind.Roll)
         {
-            var (at, turn) = HintPlacement.Beside(PlayerCells(), answer.direction);
+            var (at, turn) = HintPlacement.Beside(CollectionsMarshal.AsSpan(hintPosition!.player), answer.direction);
             hintArrow.Position = at;
             hintArrow.Rotation = turn;
             hintArrow.SetActive(true);

@@ -149,6 +149,23 @@ public sealed class HintTests
         Assert.Equal(2, game.hints);
     }
 
+    [Fact]
+    public void A_hint_found_while_a_refused_roll_nudges_lies_beside_the_shape_at_rest()
+    {
+        using var board = Corridor();
+        var game = board.Game;
+
+        // Down is refused at the corridor's start: the shape tips towards it in the frame of the
+        // request, and is still tipped when the answer is taken up at the start of the next.
+        board.Fixture.Frame(Key.H, Key.Down);
+        Assert.Equal(1, game.hints);
+        board.Frames(1);
+        Assert.False(game.ready, "the answer comes while the shape is tipped");
+
+        Assert.Equal(RollRight, game.hint);
+        Assert.True(Vector3.Distance(new Vector3(1.62f, HintPlacement.Height, 0.5f), game.hintArrow.Position) < 1e-4f);
+    }
+
     [Theory]
     [InlineData(2, 1, "Cannot be won from here: undo 1 move")]
     [InlineData(5, 4, "Cannot be won from here: undo 4 moves")]
