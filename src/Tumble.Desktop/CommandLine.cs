@@ -28,6 +28,8 @@ internal static class CommandLine
                               key=value pairs joined by commas, e.g. size=5x6,pieces=3,goals=Merge+Exit:
         """ + "\n" + string.Concat(GeneratorSettings.Keys.Split('\n').Select(line => "                        " + line + "\n")) + """
           --help              print this text
+
+        In the window, F11 toggles fullscreen.
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>
@@ -67,7 +69,7 @@ internal static class CommandLine
                 case "--screen":
                     if (!TryParseSize(value!, out var width, out var height))
                         return Fail($"--screen needs a size such as 540x960, not '{value}'", out error);
-                    options = options with { ScreenWidth = width, ScreenHeight = height };
+                    options = options with { ScreenWidth = width, ScreenHeight = height, ScreenGiven = true };
                     break;
                 case "--input": options = options with { InputFile = value }; break;
                 case "--dump": options = options with { DumpFile = value }; break;

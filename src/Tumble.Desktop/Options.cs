@@ -12,6 +12,9 @@ internal sealed record Options
 
     public int ScreenWidth { get; init; } = 540;
     public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>The size was given on the command line: it wins over the size the window was closed at.</summary>
+    public bool ScreenGiven { get; init; }
     public string? InputFile { get; init; }
     public string? DumpFile { get; init; }
     public string? ScreenshotFile { get; init; }

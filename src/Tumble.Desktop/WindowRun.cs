@@ -1,18 +1,19 @@
 using System.Numerics;
 using Raylib_cs;
 using Tumble.Desktop.Audio;
-using Tumble.Desktop.Input;
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Engine.Storage;
 using Tumble.Game.Session;
 
 namespace Tumble.Desktop;
 
 /// <summary>
-/// The game in a native window: input from raylib (or from the script), the frame loop, the 3D
-/// view and the HUD, until the window closes, the frame count is reached or the screenshot is
-/// taken. Scripted and screenshot runs step a fixed 1/60 s so they come out the same every time.
+/// The game in a native window until the window closes, the frame count is reached or the
+/// screenshot is taken. Scripted and screenshot runs step a fixed 1/60 s so they come out the same
+/// every time; the others open where the window was last closed (unless a size is given) and
+/// remember it when it closes, minimised or fullscreen too.
 /// </summary>
 internal static class WindowRun
 {
@@ -23,6 +24,8 @@ internal static class WindowRun
         // The game's scene needs no window: it is built while the window opens.
         var building = Task.Run(() => GameSession.Start(screen, audio, options.LevelsDir, options.DataDir, new DebugLog(Messages.Error)));
         using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight);
+        var placementFolder = script is null && options.ScreenshotFile is null ? options.DataDir ?? UserDataFolder.Resolve() : null;
+        var restored = placementFolder is null ? null : Restore(placementFolder, keepSize: options.ScreenGiven);
         using var session = building.GetAwaiter().GetResult();
         // The window plays on and shows it; the line is for whoever started it from a shell.
         if (session.StoreInUse is { } inUse)
@@ -31,49 +34,65 @@ internal static class WindowRun
         var opened = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (opened != screen)
             session.Scene.ScreenSize = opened;
-        var loop = session.Loop;
         var fixedStep = script is not null || options.ScreenshotFile is not null;
         var lastFrame = options.Frames ?? (options.ScreenshotFile is not null ? Math.Max(1, script?.EndFrame ?? 1) : (int?)null);
         Action<Image>? saveScreenshot = options.ScreenshotFile is { } path ? image => GameWindow.SaveScreenshot(image, path) : null;
-        var frames = 0;
-        var minimizing = new Minimizing(session.Pause);
+        var loop = new WindowLoop(session, window, script, fixedStep, GameWindow.DisplayFrameSeconds) { Windowed = restored };
         try
         {
-            while (!Raylib.WindowShouldClose())
-            {
-                var away = minimizing.Update(Raylib.IsWindowMinimized(), Raylib.GetTime());
-                if (minimizing.IsMinimized)
-                {
-                    // Nothing to show: wait for the window to come back without spinning.
-                    Raylib.WaitTime(0.05);
-                    Raylib.PollInputEvents();
-                    continue;
-                }
-                if (Raylib.IsWindowResized())
-                    session.Scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                if (script is null)
-                    RaylibInput.Read(loop.Input);
-                else
-                {
-                    loop.Input.ScreenSize = session.Scene.ScreenSize;
-                    script.Apply(frames, loop.Input, session.NodeCentre);
-                }
-                var step = fixedStep ? HeadlessHost.StepSeconds : Raylib.GetFrameTime();
-                loop.Step(step, fixedStep ? 0 : away);
-                frames++;
-
-                var last = frames == lastFrame;
-                window.Draw(session.Scene, last ? saveScreenshot : null);
-                if (last)
-                    break;
-            }
+            while (!Raylib.WindowShouldClose() && loop.Frames != lastFrame)
+                loop.Frame(loop.Frames + 1 == lastFrame ? saveScreenshot : null);
         }
         catch (InputScriptException)
         {
-            session.End(options.DumpFile, frames);
+            End(session, loop, options, placementFolder);
             throw;
         }
-        session.End(options.DumpFile, frames);
+        End(session, loop, options, placementFolder);
         return 0;
+    }
+
+    /// <summary>Saves the progress (and the window's place) and writes the dump, however the run ended.</summary>
+    private static void End(GameSession session, WindowLoop loop, Options options, string? placementFolder)
+    {
+        if (placementFolder is not null)
+            Remember(loop.Placement, placementFolder);
+        session.End(options.DumpFile, loop.Frames);
+    }
+
+    /// <summary>Puts the window where it was last closed, if that place is still on a screen; answers the placement applied.</summary>
+    private static WindowPlacement? Restore(string folder, bool keepSize)
+    {
+        var placement = WindowPlacement.Load(folder, out var problem);
+        if (problem is not null)
+            Messages.Error.WriteLine($"warning: {problem}");
+        if (placement is null)
+            return null;
+        if (keepSize)
+            placement = placement with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+        var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            return new WindowPlacement.Monitor((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        });
+        if (!placement.IsOnScreen(monitors))
+            return null;
+        Raylib.SetWindowSize(placement.Width, placement.Height);
+        Raylib.SetWindowPosition(placement.X, placement.Y);
+        if (placement.Fullscreen)
+            Raylib.ToggleBorderlessWindowed();
+        return placement;
+    }
+
+    private static void Remember(WindowPlacement placement, string folder)
+    {
+        try
+        {
+            placement.Save(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Messages.Error.WriteLine($"warning: the window's place could not be saved in {folder} ({ex.Message})");
+        }
     }
 }

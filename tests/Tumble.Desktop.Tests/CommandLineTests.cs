@@ -11,14 +11,14 @@ public class CommandLineTests
         { ["--solve"], new Options { Solve = true } },
         { ["--generate", "size=4x4,goals=Exit"], new Options { Generate = "size=4x4,goals=Exit" } },
         { ["--frames", "60"], new Options { Frames = 60 } },
-        { ["--screen", "1280x720"], new Options { ScreenWidth = 1280, ScreenHeight = 720 } },
-        { ["--screen", "800X600"], new Options { ScreenWidth = 800, ScreenHeight = 600 } },
+        { ["--screen", "1280x720"], new Options { ScreenWidth = 1280, ScreenHeight = 720, ScreenGiven = true } },
+        { ["--screen", "800X600"], new Options { ScreenWidth = 800, ScreenHeight = 600, ScreenGiven = true } },
         {
             ["--headless", "--frames", "120", "--screen", "1080x1920", "--input", "in.txt", "--dump", "out.json",
                 "--data-dir", "/tmp/store", "--levels", "lv"],
             new Options
             {
-                Headless = true, Frames = 120, ScreenWidth = 1080, ScreenHeight = 1920, InputFile = "in.txt",
+                Headless = true, Frames = 120, ScreenWidth = 1080, ScreenHeight = 1920, ScreenGiven = true, InputFile = "in.txt",
                 DumpFile = "out.json", DataDir = "/tmp/store", LevelsDir = "lv",
             }
         },

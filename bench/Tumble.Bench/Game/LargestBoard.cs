@@ -15,9 +15,11 @@ internal static class LargestBoard
 {
     public const double FrameSeconds = 1.0 / 60;
 
-    public static GameSession Start(string dataFolder, out RollDirection rollable)
+    public static GameSession Start(string dataFolder, out RollDirection rollable) => Start(dataFolder, new Vector2(540f, 960f), out rollable);
+
+    public static GameSession Start(string dataFolder, Vector2 screen, out RollDirection rollable)
     {
-        var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: dataFolder, log: new DebugLog());
+        var session = GameSession.Start(screen, new SilentAudioBackend(), dataDirectory: dataFolder, log: new DebugLog());
         var game = session.Game;
         var largest = game.levels.Select(l => (pack: 0, level: l)).Concat(game.levels2.Select(l => (pack: 1, level: l)))
             .MaxBy(p => p.level.ground.Count);

@@ -45,12 +45,19 @@ internal sealed class GameWindow : IDisposable
 
     public UiRenderer Ui { get; }
 
+    /// <summary>One refresh of the display the window is on, in seconds.</summary>
+    public static double DisplayFrameSeconds => 1.0 / RefreshRate();
+
+    /// <summary>The cost of the last drawn frame.</summary>
+    public FrameStats Stats { get; } = new();
+
     /// <summary>
     /// Opens the window; the caller has made sure a display can be opened. The pictures and the
     /// glyphs are painted on other threads while the window comes up: only their upload needs it.
     /// </summary>
     public static GameWindow Open(int width, int height, bool vsync = true)
     {
+        OpenGl.Register();
         // raylib notes glyphs taller than the nominal size (such as '|'); they are drawn fine.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var pictures = Task.Run(PictureBook.PaintAll);
@@ -66,12 +73,9 @@ internal sealed class GameWindow : IDisposable
         // Escape belongs to the game, not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 320);
+        // Without a working vsync (virtual displays) the frame rate is held here instead.
         if (vsync)
-        {
-            var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-            // Without a working vsync (virtual displays) the frame rate is held here instead.
-            Raylib.SetTargetFPS(refresh > 0 ? refresh : 60);
-        }
+            Raylib.SetTargetFPS(RefreshRate());
         return new GameWindow(pictures.GetAwaiter().GetResult(), fonts);
     }
 
@@ -83,9 +87,11 @@ internal sealed class GameWindow : IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         Raylib.BeginDrawing();
+        Stats.BeginFrame();
         Raylib.ClearBackground(Color.Black);
-        Scene.Draw(scene, width, height);
-        Ui.Draw(scene, height);
+        Scene.Draw(scene, width, height, Stats);
+        Ui.Draw(scene, height, Stats);
+        Stats.EndPass(FramePass.Hud);
         if (readBack is not null)
         {
             // Read before the buffers swap; raylib's own screenshot can miss text still in the batch.
@@ -101,6 +107,12 @@ internal sealed class GameWindow : IDisposable
             }
         }
         Raylib.EndDrawing();
+    }
+
+    private static int RefreshRate()
+    {
+        var refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        return refresh > 0 ? refresh : 60;
     }
 
     /// <summary>

@@ -41,10 +41,11 @@ internal sealed unsafe class GpuMesh : IDisposable
     }
 
     /// <summary>Draws <paramref name="count"/> instances of the batch from <paramref name="first"/> with the bound shader.</summary>
-    public void Draw(InstanceBatch batch, int first, int count)
+    public void Draw(InstanceBatch batch, int first, int count, FrameStats stats)
     {
         if (count <= 0)
             return;
+        stats.Count(1, (long)indexCount / 3 * count);
         Rlgl.EnableVertexArray(vertexArray);
         if (count > instanceCapacity)
         {

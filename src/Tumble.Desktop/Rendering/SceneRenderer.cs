@@ -2,16 +2,19 @@ using System.Numerics;
 using Raylib_cs;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
+using Tumble.Game.Content;
 
 namespace Tumble.Desktop.Rendering;
 
 /// <summary>
-/// Draws the 3D scene from the engine's camera: the background gradient, then every active mesh
-/// renderer in view, lit by one directional light (with soft shadows from the casters) plus
-/// ambient, opaque ones batched per mesh into instanced draws, translucent ones after them from
-/// back to front, then the particles as glowing sprites. Cubes that look small on screen use a
-/// lighter rounded mesh: under the software renderer the triangle count of hundreds of board cubes
-/// is what a frame costs. Lists and batches are kept between frames: a steady frame allocates nothing.
+/// Draws the 3D scene from the engine's camera: the background gradient (only where the view can
+/// show it), then every active mesh renderer in view, lit by one directional light (with soft
+/// shadows from the casters) plus ambient, opaque ones batched per mesh into instanced draws, the
+/// fillers' surface carried on past the last filler, translucent ones from back to front, then
+/// the particles as glowing sprites. Under the software renderer every pixel shaded counts, and so
+/// do triangles: cubes that look small use a lighter rounded mesh, the fillers sharp boxes shaded
+/// as rounded ones, and nothing is drawn under something else that covers it for sure. Lists and
+/// batches are kept between frames: a steady frame allocates nothing.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -21,9 +24,12 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Vector3 LightColour = new(0.58f, 0.57f, 0.55f);
     private static readonly Vector3 SkyAmbient = new(0.44f, 0.45f, 0.5f);
     private static readonly Vector3 GroundAmbient = new(0.36f, 0.35f, 0.38f);
-    // Mesh slots: detailed cube, light cube, plane, quad.
-    private const int Slots = 4;
+    // Mesh slots: detailed cube, light cube, plane, quad, and the sharp box the fillers are drawn
+    // with: they never move, cover most of the view, and their rounded edges are shaded on it.
+    private const int Slots = 5;
     private const int LightCube = 1;
+    private const int PlaneSlot = 2;
+    private const int FillerBox = 4;
     // A cube drawn larger than this many pixels gets the detailed mesh.
     private const float DetailedCubePixels = 100f;
     private const int MaxParticles = 4096;
@@ -51,6 +57,11 @@ internal sealed class SceneRenderer : IDisposable
     private readonly Texture2D spark;
     private Vector3 castersMin;
     private Vector3 castersMax;
+    private readonly InstanceBatch surface = new();
+    private Colour? fillerColour;
+    private float fillerTop;
+    private Vector2 fillersMin;
+    private Vector2 fillersMax;
 
     private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
 
@@ -69,6 +80,7 @@ internal sealed class SceneRenderer : IDisposable
             new GpuMesh(MeshData.RoundedCube(0.07f, 1)),
             new GpuMesh(MeshData.Plane(1f)),
             new GpuMesh(MeshData.Quad()),
+            new GpuMesh(MeshData.Box()),
         ];
         for (var i = 0; i < Slots; i++)
             opaque[i] = new InstanceBatch();
@@ -98,22 +110,24 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>Bottom colour of the background gradient.</summary>
     public Colour BackgroundBottom { get; set; } = new(0.86f, 0.8f, 0.93f);
 
-    /// <summary>Draws the background and the scene.</summary>
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>Draws the background and the scene, counting the cost into <paramref name="stats"/>.</summary>
+    public void Draw(Scene scene, int width, int height, FrameStats stats)
     {
         var camera = scene.FindCamera();
         if (camera is null)
         {
-            DrawBackground(width, height);
+            DrawBackground(width, height, stats);
             return;
         }
         var view = Mirror.Camera(camera);
+        Collect(scene, new ViewFrustum(camera), height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        stats.EndPass(FramePass.Clear);
+        if (!SurfaceFillsTheView(camera))
+            DrawBackground(width, height, stats);
 
-        var pixelsPerUnit = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        Collect(scene, new ViewFrustum(camera), pixelsPerUnit);
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
-        shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax);
-        DrawBackground(width, height);
+        shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
+        stats.EndPass(FramePass.ShadowMap);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
@@ -127,14 +141,18 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.EnableTexture(shadows.DepthTexture);
         for (var slot = 0; slot < Slots; slot++)
-            meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count);
-        DrawTranslucent();
+            meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count, stats);
+        DrawSurfaceBeyond(camera, stats);
+        stats.EndPass(FramePass.Opaque);
+        DrawTranslucent(stats);
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
-        DrawParticles(scene, view);
+        stats.EndPass(FramePass.Translucent);
+        DrawParticles(scene, view, stats);
         Raylib.EndMode3D();
+        stats.EndPass(FramePass.Particles);
     }
 
     public void Dispose()
@@ -146,7 +164,8 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.UnloadShader(gradient);
     }
 
-    private void DrawBackground(int width, int height)
+    /// <summary>The background, under everything: drawn only when some of it can show.</summary>
+    private void DrawBackground(int width, int height, FrameStats stats)
     {
         Raylib.SetShaderValue(gradient, topColourLocation, ToVector(BackgroundTop), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(gradient, bottomColourLocation, ToVector(BackgroundBottom), ShaderUniformDataType.Vec4);
@@ -154,6 +173,56 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.BeginShaderMode(gradient);
         Raylib.DrawRectangle(0, 0, width, height, Color.White);
         Raylib.EndShaderMode();
+        stats.Count(1, 2);
+        stats.EndPass(FramePass.Background);
+    }
+
+    /// <summary>
+    /// The fillers' surface carried on to the horizon, so that no window shape shows where they
+    /// end: a plane at their top around the rectangle they fill, shaded as cube tops.
+    /// </summary>
+    private void DrawSurfaceBeyond(Engine.Cameras.Camera camera, FrameStats stats)
+    {
+        if (fillerColour is not { } colour)
+            return;
+        // Four strips around the fillers' rectangle, out to the far plane.
+        var far = camera.FarClip;
+        var eye = camera.Node.Position;
+        float x0 = fillersMin.X - 0.5f, x1 = fillersMax.X + 0.5f, z0 = fillersMin.Y - 0.5f, z1 = fillersMax.Y + 0.5f;
+        float left = eye.X - far, right = eye.X + far, back = eye.Z - far, front = eye.Z + far;
+        surface.Clear();
+        Strip(left, x0, back, front);
+        Strip(x1, right, back, front);
+        Strip(x0, x1, back, z0);
+        Strip(x0, x1, z1, front);
+        meshes[PlaneSlot].Draw(surface, 0, surface.Count, stats);
+
+        void Strip(float xFrom, float xTo, float zFrom, float zTo)
+        {
+            if (xTo <= xFrom || zTo <= zFrom)
+                return;
+            var world = Matrix4x4.CreateScale(xTo - xFrom, 1f, zTo - zFrom)
+                * Matrix4x4.CreateTranslation((xFrom + xTo) / 2f, fillerTop, (zFrom + zTo) / 2f);
+            surface.Add(world, colour, Colour.Black, Shaders.CubeTopsSurface);
+        }
+    }
+
+    /// <summary>
+    /// Whether the surface beyond the fillers (or the fillers) cover every pixel: the top corners
+    /// of the view look down onto it within the far plane, so the background cannot show.
+    /// </summary>
+    private bool SurfaceFillsTheView(Engine.Cameras.Camera camera)
+    {
+        if (fillerColour is null)
+            return false;
+        var size = camera.Node.Scene.ScreenSize;
+        foreach (var x in (ReadOnlySpan<float>)[0f, size.X])
+        {
+            var ray = camera.ScreenPointToRay(new Vector2(x, size.Y));
+            if (ray.Direction.Y >= -1e-3f || (fillerTop - ray.Origin.Y) / ray.Direction.Y > camera.FarClip * 0.9f)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>Sorts this frame's mesh renderers into the opaque batches and the translucent list.</summary>
@@ -165,6 +234,10 @@ internal sealed class SceneRenderer : IDisposable
         castersMin = new Vector3(float.MaxValue);
         castersMax = new Vector3(float.MinValue);
         translucentNodes.Clear();
+        fillerColour = null;
+        fillerTop = float.MinValue;
+        fillersMin = new Vector2(float.MaxValue);
+        fillersMax = new Vector2(float.MinValue);
         scene.CollectRenderers(nodes);
         foreach (var node in nodes)
         {
@@ -180,20 +253,30 @@ internal sealed class SceneRenderer : IDisposable
                 castersMin = Vector3.Min(castersMin, at);
                 castersMax = Vector3.Max(castersMax, at);
             }
+            var filler = material.Name == Palette.FillerMaterialName && renderer.Mesh == MeshKind.Cube;
+            if (filler)
+            {
+                fillerColour = material.Color;
+                fillerTop = MathF.Max(fillerTop, world.M42 + 0.5f * new Vector3(world.M21, world.M22, world.M23).Length());
+                var at = new Vector2(world.M41, world.M43);
+                fillersMin = Vector2.Min(fillersMin, at);
+                fillersMax = Vector2.Max(fillersMax, at);
+            }
             // The built-in meshes fit in a sphere of radius √3 / 2 (√2 / 2 for the squares) times the scale.
             var scale = LargestScale(world);
             if (!frustum.Sees(world.Translation, 0.87f * scale, out var depth))
                 continue;
             var slot = renderer.Mesh switch
             {
+                MeshKind.Cube when filler && !translucentLook => FillerBox,
                 MeshKind.Cube => depth > 0.01f && scale * pixelsPerUnit / depth <= DetailedCubePixels ? LightCube : 0,
-                MeshKind.Plane => 2,
+                MeshKind.Plane => PlaneSlot,
                 _ => 3,
             };
             if (translucentLook)
                 translucentNodes.Add(new Translucent(depth, slot, node));
             else
-                opaque[slot].Add(world, material.Color, material.EmissionColor);
+                opaque[slot].Add(world, material.Color, material.EmissionColor, slot == FillerBox ? Shaders.RoundedBoxSurface : Shaders.MeshSurface);
         }
         translucentNodes.Sort(FarthestFirst);
         translucent.Clear();
@@ -205,7 +288,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh share a draw.</summary>
-    private void DrawTranslucent()
+    private void DrawTranslucent(FrameStats stats)
     {
         if (translucentNodes.Count == 0)
             return;
@@ -219,7 +302,7 @@ internal sealed class SceneRenderer : IDisposable
             var slot = translucentNodes[start].Slot;
             if (i < translucentNodes.Count && translucentNodes[i].Slot == slot)
                 continue;
-            meshes[slot].Draw(translucent, start, i - start);
+            meshes[slot].Draw(translucent, start, i - start, stats);
             start = i;
         }
         Rlgl.EnableBackfaceCulling();
@@ -230,7 +313,7 @@ internal sealed class SceneRenderer : IDisposable
     /// Each particle is a soft halo added to what is behind it, then a coloured core blended over it
     /// (added light alone washes out to white on a light background).
     /// </summary>
-    private void DrawParticles(Scene scene, Camera3D view)
+    private void DrawParticles(Scene scene, Camera3D view, FrameStats stats)
     {
         scene.CollectEmitters(emitters);
         if (emitters.Count == 0)
@@ -259,6 +342,8 @@ internal sealed class SceneRenderer : IDisposable
         }
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
+        // Two sprites a particle, two batches.
+        stats.Count(2, 4L * count);
     }
 
     private static void Sprite(Camera3D view, Texture2D texture, Vector3 position, float size, Colour colour)

@@ -3,6 +3,15 @@ namespace Tumble.Desktop.Rendering;
 /// <summary>The GLSL programs of the renderer (OpenGL 3.3 core).</summary>
 internal static class Shaders
 {
+    /// <summary>A surface shaded with its mesh's own normals.</summary>
+    public const float MeshSurface = 0f;
+
+    /// <summary>A flat surface shaded as the tops of unit cubes side by side, with their rounded edges.</summary>
+    public const float CubeTopsSurface = 1f;
+
+    /// <summary>A sharp unit box shaded as a cube with rounded edges (the normals of the rounded cube).</summary>
+    public const float RoundedBoxSurface = 2f;
+
     /// <summary>
     /// Lit meshes, instanced: each instance brings its model matrix (three rows), colour and
     /// emission. One directional light plus a sky/ground ambient, so every face of a cube reads as
@@ -25,6 +34,13 @@ internal static class Shaders
         out vec4 fragColor;
         out vec3 fragEmission;
         out vec4 fragLight;
+        out vec3 fragWorld;
+        out vec3 fragLocal;
+        flat out vec3 fragLocalNormal;
+        flat out vec3 fragNormalRow0;
+        flat out vec3 fragNormalRow1;
+        flat out vec3 fragNormalRow2;
+        out float fragSurface;
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
@@ -34,6 +50,14 @@ internal static class Shaders
             fragNormal = vec3(dot(modelRow0.xyz, n), dot(modelRow1.xyz, n), dot(modelRow2.xyz, n));
             fragColor = instanceColor;
             fragEmission = instanceEmission.rgb;
+            fragSurface = instanceEmission.a;
+            fragWorld = world.xyz;
+            fragLocal = vertexPosition;
+            fragLocalNormal = vertexNormal;
+            vec3 inverseScale2 = 1.0 / max(scale2, vec3(1e-12));
+            fragNormalRow0 = modelRow0.xyz * inverseScale2;
+            fragNormalRow1 = modelRow1.xyz * inverseScale2;
+            fragNormalRow2 = modelRow2.xyz * inverseScale2;
             // Looked up a little off the surface: grazing faces and the grooves between cubes do
             // not shadow themselves.
             fragLight = lightViewProjection * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
@@ -47,6 +71,13 @@ internal static class Shaders
         in vec4 fragColor;
         in vec3 fragEmission;
         in vec4 fragLight;
+        in vec3 fragWorld;
+        in vec3 fragLocal;
+        flat in vec3 fragLocalNormal;
+        flat in vec3 fragNormalRow0;
+        flat in vec3 fragNormalRow1;
+        flat in vec3 fragNormalRow2;
+        in float fragSurface;
         uniform vec3 lightDirection;
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
@@ -70,15 +101,43 @@ internal static class Shaders
                 + texture(shadowMap, vec3(p.xy + vec2(-d, d), depth)) + texture(shadowMap, vec3(p.xy + vec2(d, d), depth)));
         }
 
+        const float band = 0.07;
+
+        // The crease where two cubes meet gets less of the sky, as the groove between them would.
+        float crease = 1.0;
+
+        // Rounded unit cubes are shaded from sharp boxes (and a plane from the tops of cubes in the
+        // world's grid): at a point of the box the normal points from the inner box (the cube less
+        // its rounded band) to the point, which bends it over the last stretch of each face and
+        // meets the next face's at the edge. Where a pixel spans more than the band (far away) it
+        // fades to the face's own normal instead of shimmering. Both kinds share one computation:
+        // the software renderer runs every branch for every pixel.
+        vec3 SurfaceNormal()
+        {
+            vec3 face = normalize(fragNormal);
+            bool box = fragSurface > 1.5;
+            vec3 local = box ? fragLocal : vec3(fract(fragWorld.x) - 0.5, 0.5, fract(fragWorld.z) - 0.5);
+            vec3 localFace = box ? fragLocalNormal : vec3(0.0, 1.0, 0.0);
+            vec3 into = local - clamp(local, vec3(-0.5 + band), vec3(0.5 - band));
+            float fade = clamp(length(fwidth(fragWorld)) / band - 0.5, 0.0, 1.0);
+            float across = length(into - dot(into, localFace) * localFace) / band;
+            vec3 n = normalize(mix(normalize(into), localFace, fade));
+            // The plane's own matrix is stretched; its grid is already the world's.
+            n = box ? vec3(dot(fragNormalRow0, n), dot(fragNormalRow1, n), dot(fragNormalRow2, n)) : n;
+            bool rounded = fragSurface > 0.5;
+            crease = rounded ? 1.0 - 0.3 * smoothstep(0.6, 1.0, across) * (1.0 - fade) : 1.0;
+            return rounded ? normalize(n) : face;
+        }
+
         void main()
         {
-            vec3 n = normalize(fragNormal);
+            vec3 n = SurfaceNormal();
             float diffuse = max(dot(n, lightDirection), 0.0);
             // Shadows keep a little of the light: soft, never black.
             if (diffuse > 0.0)
                 diffuse *= mix(0.3, 1.0, Light());
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            vec3 lit = fragColor.rgb * (ambient + lightColor * diffuse) + fragEmission;
+            vec3 lit = fragColor.rgb * (ambient * crease + lightColor * diffuse) + fragEmission;
             finalColor = vec4(lit, fragColor.a);
         }
         """;

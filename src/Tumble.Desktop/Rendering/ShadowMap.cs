@@ -6,8 +6,9 @@ namespace Tumble.Desktop.Rendering;
 /// <summary>
 /// The directional light's depth picture of the shadow casters, from which the lit shader tells
 /// which surfaces the light cannot reach. The light's box is fitted each frame around the casters
-/// and the ground their shadows can fall on, so the map's texels go where the shadows are.
-/// Everything here is in raylib's (mirrored) space.
+/// and the ground their shadows can fall on, so the map's texels go where the shadows are; the map
+/// is drawn again only when a caster or that box changed. Everything here is in raylib's
+/// (mirrored) space.
 /// </summary>
 internal sealed partial class ShadowMap : IDisposable
 {
@@ -20,7 +21,7 @@ internal sealed partial class ShadowMap : IDisposable
     private const int GlCompareRefToTexture = 0x884E;
     private const int GlLessOrEqual = 0x0203;
 
-    public const int Size = 1024;
+    public const int Size = 2048;
 
     // About the depth of the rounded edges: the grooves between neighbouring cubes stay lit.
     private const float WorldBias = 0.08f;
@@ -50,6 +51,9 @@ internal sealed partial class ShadowMap : IDisposable
     private readonly uint framebuffer;
     private readonly Shader depth;
     private readonly int lightViewProjectionLocation;
+    // What the map holds now: it is drawn again only when a caster or the light's box changed.
+    private float[] drawnCasters = [];
+    private int drawnCount = -1;
 
     public ShadowMap()
     {
@@ -87,7 +91,7 @@ internal sealed partial class ShadowMap : IDisposable
     /// only the part of them whose shadows can fall into <paramref name="seenMin"/> –
     /// <paramref name="seenMax"/>, the ground the camera sees (x and z are read).
     /// </summary>
-    public void Render(InstanceBatch casters, Vector3 towardsLight, Vector3 min, Vector3 max, Vector3 seenMin, Vector3 seenMax)
+    public void Render(InstanceBatch casters, Vector3 towardsLight, Vector3 min, Vector3 max, Vector3 seenMin, Vector3 seenMax, FrameStats stats)
     {
         // Cubes reach past their centres (farther when turned); shadows fall farther away the
         // higher their caster stands.
@@ -121,6 +125,8 @@ internal sealed partial class ShadowMap : IDisposable
         DepthBias = WorldBias * 0.5f / (high.Z - low.Z + 1f);
         NormalOffset = 1.5f * MathF.Max(high.X - low.X, high.Y - low.Y) / Size;
 
+        if (IsDrawn(casters, count))
+            return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, Size, Size);
@@ -131,14 +137,31 @@ internal sealed partial class ShadowMap : IDisposable
         Rlgl.SetCullFace(0);
         Rlgl.EnableShader(depth.Id);
         Rlgl.SetUniformMatrix(lightViewProjectionLocation, LightViewProjection);
-        box.Draw(casters, 0, count);
+        box.Draw(casters, 0, count, stats);
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    [System.Runtime.InteropServices.LibraryImport("libGL.so.1", EntryPoint = "glTexParameteri")]
+    /// <summary>Whether the map already holds these casters under the current light box; if not, notes them as drawn.</summary>
+    private bool IsDrawn(InstanceBatch casters, int count)
+    {
+        var data = casters.Data.AsSpan(0, count * InstanceBatch.FloatsPerInstance);
+        var box = LightViewProjection;
+        var boxData = System.Runtime.InteropServices.MemoryMarshal.Cast<Matrix4x4, float>(new Span<Matrix4x4>(ref box));
+        var total = data.Length + boxData.Length;
+        if (count == drawnCount && data.SequenceEqual(drawnCasters.AsSpan(0, data.Length)) && boxData.SequenceEqual(drawnCasters.AsSpan(data.Length, boxData.Length)))
+            return true;
+        if (drawnCasters.Length < total)
+            drawnCasters = new float[total * 2];
+        data.CopyTo(drawnCasters);
+        boxData.CopyTo(drawnCasters.AsSpan(data.Length));
+        drawnCount = count;
+        return false;
+    }
+
+    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexParameteri")]
     private static partial void TexParameter(int target, int name, int value);
 
     public void Dispose()

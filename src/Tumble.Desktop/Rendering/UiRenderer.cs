@@ -18,9 +18,15 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     private readonly List<SceneNode> nodes = new(256);
     private float screenHeight;
     private bool textMode;
+    private uint lastTexture;
+    // raylib's batch starts a new draw call at each change of texture or shader.
+    private int quads;
+    private int batches;
 
-    public void Draw(Scene scene, int height)
+    public void Draw(Scene scene, int height, FrameStats stats)
     {
+        quads = 0;
+        batches = 1;
         scene.CollectUi(nodes);
         screenHeight = height;
         Rlgl.DrawRenderBatchActive();
@@ -42,6 +48,7 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         SetTextMode(false);
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
+        stats.Count(batches, 2L * quads);
     }
 
     private void DrawImage(UiImage image, UiRect rect, in Affine world)
@@ -148,8 +155,14 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     }
 
     /// <summary>A local rectangle (y up) drawn through the node's world matrix.</summary>
-    private void Patch(uint texture, in Affine world, float x0, float y0, float x1, float y1, Vector4 uv, Color tint) =>
+    private void Patch(uint texture, in Affine world, float x0, float y0, float x1, float y1, Vector4 uv, Color tint)
+    {
+        quads++;
+        if (texture != lastTexture)
+            batches++;
+        lastTexture = texture;
         Quads.Draw(texture, Screen(world, x0, y1), Screen(world, x0, y0), Screen(world, x1, y0), Screen(world, x1, y1), uv, tint);
+    }
 
     private Vector2 Screen(in Affine world, float x, float y)
     {
@@ -161,6 +174,7 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     {
         if (on == textMode)
             return;
+        batches++;
         if (on)
             Raylib.BeginShaderMode(textShader);
         else

@@ -27,6 +27,16 @@ public sealed class FrameLoop(Clock clock, InputState input)
     /// <summary>The work the frame hands off; the window lets it run, the headless host settles it before each frame.</summary>
     public BackgroundWork Work { get; init; } = new();
 
+    /// <summary>
+    /// Whether the last frame changed nothing the player sees: no input came, and no pass that moves
+    /// by itself was moving at its start or is moving at its end (a tween's final write is the
+    /// last frame that needs drawing). The host need not draw such a frame.
+    /// </summary>
+    public bool AtRest { get; private set; }
+
+    // What moved at the end of the last frame is what moves at the start of this one.
+    private bool movingBefore = true;
+
     /// <summary>Runs one frame that comes <paramref name="elapsedSeconds"/> after the previous one.</summary>
     public void Step(double elapsedSeconds, double pausedSeconds = 0)
     {
@@ -36,6 +46,12 @@ public sealed class FrameLoop(Clock clock, InputState input)
         Tweens?.Advance(Clock.DeltaSeconds, Clock.RealDeltaSeconds);
         DestroyQueue?.RemoveDestroyed();
         Effects?.AdvanceEffects(Clock.DeltaSeconds);
+        var moving = AnyMoving();
+        AtRest = !movingBefore && !moving && !Input.IsActive;
+        movingBefore = moving;
         Input.EndFrame();
     }
+
+    private bool AnyMoving() =>
+        Game is IMotion { IsMoving: true } || Tweens is IMotion { IsMoving: true } || Effects is IMotion { IsMoving: true };
 }

@@ -31,3 +31,12 @@ public interface IEffectsPass
 {
     void AdvanceEffects(float deltaSeconds);
 }
+
+/// <summary>
+/// A pass that changes the picture by itself while it runs (tweens and delayed calls, particles):
+/// the host redraws while any of them moves, and not at rest.
+/// </summary>
+public interface IMotion
+{
+    bool IsMoving { get; }
+}

@@ -18,6 +18,9 @@ public sealed class InputState
     private readonly bool[] buttonsHeldBefore = new bool[ButtonCount];
     private int keysHeldCount;
     private int buttonsHeldCount;
+    private Vector2 pointerBefore;
+    private Vector2 screenBefore;
+    private bool edgesThisFrame;
 
     /// <summary>Pointer position in screen pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; set; }
@@ -38,6 +41,7 @@ public sealed class InputState
         if (slot != held)
             keysHeldCount += held ? 1 : -1;
         slot = held;
+        edgesThisFrame |= held != keysHeldBefore[(int)key];
     }
 
     /// <summary>Sets whether a mouse button is held now; it stays so until set again.</summary>
@@ -47,11 +51,13 @@ public sealed class InputState
         if (slot != held)
             buttonsHeldCount += held ? 1 : -1;
         slot = held;
+        edgesThisFrame |= held != buttonsHeldBefore[(int)button];
     }
 
     /// <summary>Releases every key and button, e.g. when the window loses focus.</summary>
     public void ReleaseAll()
     {
+        edgesThisFrame |= AnyKeyHeld;
         Array.Clear(keysHeld);
         Array.Clear(buttonsHeld);
         keysHeldCount = 0;
@@ -64,7 +70,16 @@ public sealed class InputState
     {
         keysHeld.CopyTo(keysHeldBefore, 0);
         buttonsHeld.CopyTo(buttonsHeldBefore, 0);
+        pointerBefore = PointerPosition;
+        screenBefore = ScreenSize;
+        edgesThisFrame = false;
     }
+
+    /// <summary>
+    /// Whether the player does anything this frame: a key or button is held or went up, the pointer
+    /// moved or the screen changed size since the previous frame.
+    /// </summary>
+    public bool IsActive => AnyKeyHeld || edgesThisFrame || PointerPosition != pointerBefore || ScreenSize != screenBefore;
 
     public bool IsHeld(Key key) => keysHeld[(int)key];
 

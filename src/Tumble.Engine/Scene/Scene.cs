@@ -11,7 +11,7 @@ namespace Tumble.Engine.Scene;
 /// destroy queue, the screen size the canvases follow, and allocation-free depth-first collections
 /// of what the renderers draw.
 /// </summary>
-public sealed class Scene : IDestroyQueue, IUiPass, IEffectsPass
+public sealed class Scene : IDestroyQueue, IUiPass, IEffectsPass, IMotion
 {
     private readonly NodeList roots = new();
     private readonly List<SceneNode> destroyed = [];
@@ -139,12 +139,19 @@ public sealed class Scene : IDestroyQueue, IUiPass, IEffectsPass
     /// <summary>Fills <paramref name="into"/> (cleared first) with the active nodes that have a particle emitter, depth-first.</summary>
     public void CollectEmitters(List<SceneNode> into) => Collect(into, Drawn.Emitters);
 
+    /// <summary>An active particle burst was still playing after the last <see cref="AdvanceEffects"/>.</summary>
+    public bool IsMoving { get; private set; }
+
     /// <summary>Moves every active particle burst on by <paramref name="deltaSeconds"/>; a hidden burst waits.</summary>
     public void AdvanceEffects(float deltaSeconds)
     {
         CollectEmitters(emitters);
+        IsMoving = false;
         foreach (var node in emitters)
+        {
             node.Emitter!.Advance(deltaSeconds);
+            IsMoving |= node.Emitter.IsPlaying;
+        }
     }
 
     /// <summary>

@@ -8,7 +8,7 @@ namespace Tumble.Engine.Tweening;
 /// creation order, then delayed calls by real time; anything created during a pass is first updated
 /// in the next one. Finished and killed tweens are removed in place, so a steady pass allocates nothing.
 /// </summary>
-public sealed partial class TweenRunner : ITweenPass
+public sealed partial class TweenRunner : ITweenPass, IMotion
 {
     private readonly List<Tween> tweens = [];
     private readonly List<Tween> delayedCalls = [];
@@ -16,6 +16,9 @@ public sealed partial class TweenRunner : ITweenPass
 
     /// <summary>Live tweens and pending delayed calls.</summary>
     public int Count => CountAlive(tweens) + CountAlive(delayedCalls);
+
+    /// <summary>A tween runs or a delayed call waits: either may change the picture this frame.</summary>
+    public bool IsMoving => Count > 0;
 
     public void Advance(float deltaSeconds, float realDeltaSeconds)
     {

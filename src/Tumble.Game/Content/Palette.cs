@@ -4,18 +4,21 @@ namespace Tumble.Game.Content;
 
 /// <summary>
 /// The game's colours: a periwinkle surface the board is sunk into, a cream and lilac chequer,
-/// mint exits, sunflower paint, a coral shape and azure loose pieces; white HUD plates with ink
+/// mint exits, sunflower paint, a coral shape and lime loose pieces (a colour no tile, filler or block shares); white HUD plates with ink
 /// icons and a warm coral accent for the completion flow.
 /// </summary>
 public static class Palette
 {
+    /// <summary>The filler cubes' material: the desktop renderer carries their surface on past the last of them.</summary>
+    public const string FillerMaterialName = "Filler";
+
     public static readonly Colour Filler = Colour.FromHex("#8C97F2");
     public static readonly Colour Ground = Colour.FromHex("#FFFDF8");
     public static readonly Colour Ground2 = Colour.FromHex("#E4DBFF");
     public static readonly Colour Exit = Colour.FromHex("#2DD4A7");
     public static readonly Colour Paint = Colour.FromHex("#FFD35C");
     public static readonly Colour Player = Colour.FromHex("#FF6B6B");
-    public static readonly Colour Piece = Colour.FromHex("#45B4FF");
+    public static readonly Colour Piece = Colour.FromHex("#8FD14F");
 
     /// <summary>Dark text and icons on light plates.</summary>
     public static readonly Colour Ink = Colour.FromHex("#2F2A5A");

@@ -3,10 +3,12 @@ using System.Runtime.InteropServices;
 using Tumble.Desktop.Input;
 using Tumble.Desktop.Rendering;
 using Tumble.Desktop.Tests.Input;
+using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Ui;
+using Tumble.Game.Session;
 using Image = Raylib_cs.Image;
 using Raylib = Raylib_cs.Raylib;
 
@@ -52,6 +54,51 @@ public sealed class WindowFixture
         Scene.ScreenSize = new Vector2(Width, Height);
 
         InstantClickFrames = ClickBetweenFrames(window);
+        RunTheGameToRest(window);
+    }
+
+    /// <summary>Frames of the game in the window that drew a picture, from its first frame on (see <see cref="RunTheGameToRest"/>).</summary>
+    public List<bool> GameFramesDrawn { get; } = [];
+
+    /// <summary>The frame of the game at which a key went down at rest.</summary>
+    public const int KeyFrame = 150;
+
+    /// <summary>The frames after <see cref="KeyFrame"/> left to come to rest before the window is resized.</summary>
+    public const int ResizeAfter = 90;
+
+    /// <summary>
+    /// The game, a level without a tutorial, left alone until it rests; then a key goes down, and
+    /// once it rests again the window is resized.
+    /// </summary>
+    private void RunTheGameToRest(GameWindow window)
+    {
+        var data = Directory.CreateTempSubdirectory("tumble-rest-").FullName;
+        try
+        {
+            using var session = GameSession.Start(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), new SilentAudioBackend(), dataDirectory: data);
+            var script = InputScript.Parse($"@1 tap PageUp\n@{KeyFrame} tap Right\n", "rest.txt");
+            var loop = new WindowLoop(session, window, script, fixedStep: true, displayFrameSeconds: 0);
+            for (var frame = 0; frame < KeyFrame + ResizeAfter; frame++)
+                GameFramesDrawn.Add(DrawnBy(loop));
+            Raylib.SetWindowSize(Width, Height);
+            // The display takes its time to resize; frames at rest take none.
+            for (var frame = 0; frame < 100 && !GameFramesDrawn[^1]; frame++)
+            {
+                Thread.Sleep(10);
+                GameFramesDrawn.Add(DrawnBy(loop));
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    private static bool DrawnBy(WindowLoop loop)
+    {
+        var before = loop.FramesDrawn;
+        loop.Frame();
+        return loop.FramesDrawn > before;
     }
 
     public string? SkipReason { get; }

@@ -108,4 +108,20 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
         }
         Assert.True(soft > 30, $"only {soft} edge pixels: the text is not smooth");
     }
+
+    [SkippableFact]
+    public void The_game_at_rest_draws_nothing_until_a_key_or_a_resize()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var drawn = window.GameFramesDrawn;
+        var key = WindowFixture.KeyFrame;
+        var resize = key + WindowFixture.ResizeAfter;
+
+        Assert.True(drawn[0], "the first frame was not drawn");
+        Assert.DoesNotContain(true, drawn[(key - 30)..key]);
+        // The frame that reads the key answers it on screen.
+        Assert.True(drawn[key], "the key pressed at rest was not drawn in its frame");
+        Assert.DoesNotContain(true, drawn[(resize - 10)..resize]);
+        Assert.Contains(true, drawn[resize..]);
+    }
 }

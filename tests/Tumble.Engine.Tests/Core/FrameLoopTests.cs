@@ -1,5 +1,7 @@
+using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Engine.Tweening;
 
 namespace Tumble.Engine.Tests.Core;
 
@@ -74,6 +76,54 @@ public class FrameLoopTests
         host.Run();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(2001, host.FramesRun);
+    }
+
+    /// <summary>What happens before a frame, and whether that frame is at rest, frame by frame.</summary>
+    public static TheoryData<string, string> RestCases => new()
+    {
+        // A frame after nothing: the first frame is never at rest (nothing is on screen yet).
+        { "-|-|-", "moving|rest|rest" },
+        // A key goes down, is held, goes up: every one of those frames answers the player.
+        { "-|key down|-|key up|-|-", "moving|moving|moving|moving|rest|rest" },
+        { "-|pointer move|-|-", "moving|moving|rest|rest" },
+        { "-|resize|-", "moving|moving|rest" },
+        // A 0.04 s tween runs three frames; the frame of its final write is drawn, the next is not.
+        { "-|tween|-|-|-|-", "moving|moving|moving|moving|rest|rest" },
+        // A delayed call that waits is a frame that may change the picture when it fires.
+        { "-|call|-|-|-|-", "moving|moving|moving|moving|rest|rest" },
+        { "-|burst|-|-|stop|-", "moving|moving|moving|moving|moving|rest" },
+    };
+
+    [Theory]
+    [MemberData(nameof(RestCases))]
+    public void A_frame_is_at_rest_only_when_no_input_came_and_nothing_moved(string events, string expected)
+    {
+        var input = new InputState { ScreenSize = new Vector2(540, 960) };
+        var tweens = new TweenRunner();
+        var scene = new Tumble.Engine.Scene.Scene();
+        var burst = scene.CreateNode("burst").AddEmitter();
+        burst.Lifetime = 10f;
+        var loop = new FrameLoop(new Clock(), input) { Ui = scene, Tweens = tweens, DestroyQueue = scene, Effects = scene };
+        var seen = new List<string>();
+
+        foreach (var e in events.Split('|'))
+        {
+            switch (e)
+            {
+                case "key down": input.SetKey(Key.Right, true); break;
+                case "key up": input.SetKey(Key.Right, false); break;
+                case "pointer move": input.PointerPosition += new Vector2(3, 0); break;
+                case "resize": input.ScreenSize = new Vector2(960, 540); break;
+                case "tween": tweens.Float(this, 0f, 1f, 0.04f, _ => { }); break;
+                case "call": tweens.DelayedCall(0.04f, () => { }); break;
+                case "burst": burst.Play(); break;
+                case "stop": burst.Stop(); break;
+            }
+            loop.Step(1.0 / 60);
+            seen.Add(loop.AtRest ? "rest" : "moving");
+        }
+
+        Assert.Equal(expected, string.Join('|', seen));
     }
 
     private sealed class NoTweens : ITweenPass

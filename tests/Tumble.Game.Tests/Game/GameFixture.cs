@@ -153,6 +153,9 @@ internal sealed class GameFixture : IDisposable
             Input.SetKey(key, false);
     }
 
+    /// <summary>Whether the last frame changed nothing on screen, so a window need not draw it.</summary>
+    public bool AtRest => loop.AtRest;
+
     /// <summary>One frame as a window runs it: work handed off earlier may still be running.</summary>
     public void FrameWhileWorkRuns() => loop.Step(FrameSeconds);
 

@@ -192,6 +192,37 @@ public sealed class HintTests
     }
 
     [Fact]
+    public void A_window_draws_while_a_hint_is_on_its_way_or_breathing_and_rests_under_a_still_line()
+    {
+        using var board = Corridor();
+        var game = board.Game;
+        game.ShutDownTutorial(true);
+        board.SettleAll();
+        board.Frames(2);
+        Assert.True(board.Fixture.AtRest);
+
+        // The answer comes with no input; its frame and the chevron's breathing are drawn.
+        board.Fixture.Frame(Key.H);
+        board.Frames(1);
+        Assert.NotNull(game.hint);
+        Assert.False(board.Fixture.AtRest);
+        board.Frames(40);
+        Assert.False(board.Fixture.AtRest);
+
+        // A level lost from its start: the hint is one still line, and the window rests again.
+        using var island = PlayBoard.Start([PlayBoard.Tile(0.5f, 0.5f), PlayBoard.Tile(2.5f, 0.5f)], [Tests.Game.GameFixture.Block(0.5f, 0.5f)],
+            exits: [PlayBoard.Tile(2.5f, 0.5f)], tag: "Exit");
+        island.Game.ShutDownTutorial(true);
+        island.SettleAll();
+        island.Fixture.Frame(Key.H);
+        island.Frames(1);
+        Assert.Equal(new HintAnswer(HintKind.Lost), island.Game.hint);
+        Assert.False(island.Fixture.AtRest, "the frame that shows the line is drawn");
+        island.Frames(2);
+        Assert.True(island.Fixture.AtRest);
+    }
+
+    [Fact]
     public void Frames_while_a_hint_searches_and_then_shows_allocate_nothing()
     {
         using var board = Corridor();

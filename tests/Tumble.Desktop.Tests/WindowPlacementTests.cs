@@ -1,0 +1,55 @@
+namespace Tumble.Desktop.Tests;
+
+public sealed class WindowPlacementTests : IDisposable
+{
+    private static readonly WindowPlacement.Monitor[] TwoScreens = [new(0, 0, 1920, 1080), new(1920, 0, 1280, 1024)];
+
+    private readonly string folder = Directory.CreateTempSubdirectory("tumble-window-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_placement_comes_back_as_it_was_saved_and_beside_the_progress_store()
+    {
+        var placement = new WindowPlacement(-40, 1100, 1280, 720, Fullscreen: true);
+
+        placement.Save(folder);
+
+        Assert.Equal(placement, WindowPlacement.Load(folder, out var problem));
+        Assert.Null(problem);
+        Assert.Equal([WindowPlacement.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{ \"x\": 10, \"y\": 10 }")]
+    [InlineData("{ \"x\": 1, \"y\": 1, \"width\": 0, \"height\": 600, \"fullscreen\": false }")]
+    [InlineData("{ \"x\": \"left\", \"y\": 1, \"width\": 800, \"height\": 600, \"fullscreen\": false }")]
+    public void A_file_that_cannot_be_read_is_reported_and_ignored(string text)
+    {
+        File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), text);
+
+        Assert.Null(WindowPlacement.Load(folder, out var problem));
+        Assert.Contains(WindowPlacement.FileName, problem);
+    }
+
+    [Fact]
+    public void No_file_is_no_placement_and_no_problem()
+    {
+        Assert.Null(WindowPlacement.Load(folder, out var problem));
+        Assert.Null(problem);
+    }
+
+    [Theory]
+    [InlineData(100, 100, 540, 960, true)]
+    [InlineData(2000, 40, 800, 900, true)]     // on the second screen
+    [InlineData(1800, 40, 540, 960, true)]     // across both, its title strip mostly on the first
+    [InlineData(3300, 40, 540, 960, false)]    // right of every screen (a screen unplugged since)
+    [InlineData(100, -200, 540, 960, false)]   // title bar above the screen
+    [InlineData(100, 1060, 540, 400, false)]   // title bar at the very bottom
+    [InlineData(0, 0, 2400, 1000, false)]      // larger than any one screen
+    public void A_place_counts_only_when_its_title_strip_is_on_a_screen_it_fits(int x, int y, int width, int height, bool expected)
+    {
+        Assert.Equal(expected, new WindowPlacement(x, y, width, height, false).IsOnScreen(TwoScreens));
+    }
+}
