@@ -13,8 +13,8 @@ namespace Tumble.Game.Content;
 internal static class HintScene
 {
     /// <summary>The chevron's arms: length along the outer edge and width, in cells.</summary>
-    private const float ArmLength = 0.5f;
-    private const float ArmWidth = 0.17f;
+    private const float ArmLength = 0.62f;
+    private const float ArmWidth = 0.2f;
 
     public static void Build(Scene scene, Game game, SceneNode canvas)
     {
@@ -41,7 +41,7 @@ internal static class HintScene
     private static SceneNode Chevron(Scene scene, SceneNode root)
     {
         var chevron = scene.CreateNode("hintArrow", root);
-        var material = new Material("HintArrow", Palette.Ink with { A = 0.55f }) { EmissionColor = Palette.Ink * 0.2f };
+        var material = new Material("HintArrow", Palette.Ink with { A = 0.6f }) { EmissionColor = Palette.Ink * 0.2f };
         // The arms run back from the tip along u and v, a right angle apart; the first arm has the corner.
         var u = Vector3.Normalize(new Vector3(-1f, 0f, 1f));
         var v = Vector3.Normalize(new Vector3(-1f, 0f, -1f));
