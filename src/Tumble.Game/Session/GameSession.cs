@@ -66,6 +66,7 @@ public sealed class GameSession : IDisposable
             Log = log,
             Prefs = new PrefStore(dataFolder, log),
             AttributionApiKey = AttributionSettings.Resolve(dataFolder),
+            Work = new BackgroundWork(),
         };
         var game = new Game(context);
         GameScene content;
@@ -81,7 +82,15 @@ public sealed class GameSession : IDisposable
             context.Prefs.Dispose();
             throw;
         }
-        var loop = new FrameLoop(clock, input) { Ui = scene, Game = game, Tweens = tweens, DestroyQueue = scene, Effects = scene };
+        var loop = new FrameLoop(clock, input)
+        {
+            Ui = scene,
+            Game = game,
+            Tweens = tweens,
+            DestroyQueue = scene,
+            Effects = scene,
+            Work = context.Work,
+        };
         return new GameSession(loop, context, game, content);
     }
 
