@@ -24,6 +24,9 @@ public sealed class FrameLoop(Clock clock, InputState input)
 
     public IEffectsPass? Effects { get; set; }
 
+    /// <summary>The work the frame hands off; the window lets it run, the headless host settles it before each frame.</summary>
+    public BackgroundWork Work { get; init; } = new();
+
     /// <summary>
     /// Whether the last frame changed nothing the player sees: no input came, and no pass that moves
     /// by itself was moving at its start or is moving at its end (a tween's final write is the

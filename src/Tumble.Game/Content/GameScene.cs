@@ -35,6 +35,8 @@ public sealed class GameScene
         BoardScene.Build(scene, game);
         SceneTemplates.Build(scene, game);
         var canvas = HudLayout.Build(scene, game);
+        // Before the flows: the pack menu and the flying coins must cover the hint's nodes.
+        HintScene.Build(scene, game, canvas);
         var backButton = HudFlows.Build(scene, game, canvas);
         HudBindings.Bind(game, backButton);
 

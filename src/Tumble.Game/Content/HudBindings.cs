@@ -10,6 +10,7 @@ internal static class HudBindings
         OnClick(game.prevButton, game.PrevLevel);
         OnClick(game.nextButton, game.NextLevel);
         OnClick(game.resetButton, game.OnResetButtonClick);
+        OnClick(game.hintButton, game.RequestHint);
         OnClick(game.menuButton, game.OnMenuButtonClick);
         OnClick(game.soundButton, game.OnSoundButtonClick);
         OnClick(game.vibrationButton, game.OnVibrationButtonClick);

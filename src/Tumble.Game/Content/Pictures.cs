@@ -27,4 +27,5 @@ public static class Pictures
     public const string Star = "star";
     public const string Sparkle = "sparkle";
     public const string Glow = "glow";
+    public const string Bulb = "bulb";
 }

@@ -29,7 +29,7 @@ public sealed partial class Game
     /// Destroys the board, stops the board's and the HUD's animations where they are, has every
     /// concern put its own state back to rest (the move, the rewind, the completion, the flying
     /// coins, the final animation, the pointer press, the key repeat, the tutorial, the editor's
-    /// cursor) and shows the stored coin count. Twice is as once.
+    /// cursor, the redo list, the hint) and shows the stored coin count. Twice is as once.
     /// </summary>
     internal void ClearLevel()
     {
@@ -55,6 +55,8 @@ public sealed partial class Game
         ResetKeyRepeat();
         ShutDownTutorial(false);
         ResetEdit();
+        ResetRedo();
+        ResetHint();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
     }
 

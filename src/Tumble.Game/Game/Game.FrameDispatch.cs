@@ -14,6 +14,7 @@ public sealed partial class Game : IGamePass
     {
         var input = context.Input;
         ReframeOnResize();
+        UpdateHint();
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + ModeName(gameMode));
         CloseMenuOnEscape();

@@ -79,6 +79,14 @@ public sealed partial class Game
     public SceneNode hand1 = null!;
     public SceneNode hand2 = null!;
 
+    // The hint: its button with the busy ring, the line for a position that cannot be won, the ring
+    // that points at the undo button, and the chevron on the board.
+    public SceneNode hintButton = null!;
+    public SceneNode hintBusySign = null!;
+    public SceneNode hintSign = null!;
+    public SceneNode hintUndoMark = null!;
+    public SceneNode hintArrow = null!;
+
     // Colours.
     public Colour playerColor;
     public Colour pieceColor;

@@ -37,4 +37,7 @@ public sealed class GameContext
 
     /// <summary>Whether the game runs inside the engine's authoring environment; a built game never does.</summary>
     public bool InAuthoringEnvironment { get; init; }
+
+    /// <summary>Where searches run off the frame; the frame loop's own, so that a headless host can settle it.</summary>
+    public BackgroundWork Work { get; init; } = new();
 }

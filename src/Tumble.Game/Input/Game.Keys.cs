@@ -6,9 +6,9 @@ namespace Tumble.Game;
 
 /// <summary>
 /// The keyboard in play: Z holds the rewind, J shows the undo count, Tab opens the level editor,
-/// Space and Return restart the level, Page Up and Page Down step through the pack, and a held
-/// arrow key rolls the shape again every <see cref="rollDelay"/> until that key is let go or a roll
-/// is refused.
+/// Space and Return restart the level, Page Up and Page Down step through the pack, H asks for a
+/// hint, Y redoes the last undone move, and a held arrow key rolls the shape again every
+/// <see cref="rollDelay"/> until that key is let go or a roll is refused.
 /// </summary>
 public sealed partial class Game
 {
@@ -47,6 +47,10 @@ public sealed partial class Game
             NextLevel();
         if (input.WentDown(Key.PageDown))
             PrevLevel();
+        if (input.WentDown(Key.H))
+            RequestHint();
+        if (input.WentDown(Key.Y))
+            Redo();
         UpdateArrowRoll();
     }
 

@@ -57,6 +57,8 @@ public sealed partial class Game
                 .SetEase(Ease.InSine).OnComplete(nudgeBack ??= NudgeBack);
             return false;
         }
+        ForgetRedo();
+        HideHint();
         SoundManager.Instance!.PlayRollSound();
         Player.Move();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
@@ -106,6 +108,16 @@ public sealed partial class Game
         }
         if (gameMode == GameMode.Edit)
             Merge();
+    }
+
+    /// <summary>
+    /// Makes the roll just started end exactly on known cells about its known edge: a redo replays a
+    /// move whose cells it kept, free of the rounding the reverse turn of an undo leaves in the shape.
+    /// </summary>
+    internal void LandRollAt(Cell center, ReadOnlySpan<Cell> landing)
+    {
+        moveCenter = center;
+        landing.CopyTo(moveLanding);
     }
 
     /// <summary>The landing squash: the shape flattens towards the ground under its centre and springs back.</summary>

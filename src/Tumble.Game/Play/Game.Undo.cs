@@ -77,9 +77,11 @@ public sealed partial class Game
             return;
         var save = history[^1];
         history.RemoveAt(history.Count - 1);
+        HideHint();
         Player.Undo();
         PopText();
         SplitOff(save.merged);
+        RememberUndone(save);
         UnPaint(save.painted);
         UpdateMarks();
         ready = false;

@@ -29,6 +29,24 @@ public sealed class CellBoard
         TilePaint.Paint(level.goalPaint, CollectionsMarshal.AsSpan(player), CollectionsMarshal.AsSpan(level.ground), tiles, painted);
     }
 
+    /// <summary>
+    /// A position in the middle of play: the shape and the loose pieces where they stand, and the state
+    /// of every tile, in the order of the level's ground.
+    /// </summary>
+    public CellBoard(Level level, IEnumerable<Cell> player, IEnumerable<Cell> pieces, IEnumerable<TileState> tiles)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        this.level = level;
+        this.player = [.. player];
+        this.pieces = [.. pieces];
+        this.tiles = [.. tiles];
+        if (this.tiles.Length != level.ground.Count)
+            throw new ArgumentException($"{this.tiles.Length} tile states for {level.ground.Count} tiles", nameof(tiles));
+    }
+
+    /// <summary>An independent copy of the position.</summary>
+    public CellBoard Copy() => new(level, player, pieces, tiles);
+
     /// <summary>Whether the roll is allowed from here, without making it.</summary>
     public bool CanRoll(RollDirection direction, bool groundCheck = true) => Plan(direction, groundCheck);
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Tumble.Engine.Scene;
+using Tumble.Game.Hint;
 using Tumble.Game.Platform;
 using Tumble.Game.Progress;
 
@@ -37,6 +38,9 @@ public static class StateDump
         WriteGround(json, game);
         json.WriteNumber("fillers", game.filler.Count);
         json.WriteNumber("history", game.history.Count);
+        json.WriteNumber("redo", game.redoMoves.Count);
+        WriteHint(json, game.hint);
+        json.WriteNumber("hints", game.hints);
         WriteCamera(json, game.gameCamera);
         WriteHud(json, game.canvas);
         json.WriteStartObject("prefs");
@@ -71,6 +75,36 @@ public static class StateDump
         json.WriteBoolean("merge", level?.goalMerge ?? false);
         json.WriteBoolean("exit", level?.goalExit ?? false);
         json.WriteBoolean("paint", level?.goalPaint ?? false);
+        json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// The hint shown: null for none, the arrow key of the roll it points out, or the undos back to a
+    /// position that can be won (null when none can). A search that gave up shows a key of null.
+    /// </summary>
+    private static void WriteHint(Utf8JsonWriter json, HintAnswer? hint)
+    {
+        if (hint is not { } shown)
+        {
+            json.WriteNull("hint");
+            return;
+        }
+        json.WriteStartObject("hint");
+        switch (shown.kind)
+        {
+            case HintKind.Roll:
+                json.WriteString("key", Game.ArrowKeyOf(shown.direction).ToString());
+                break;
+            case HintKind.Undo:
+                json.WriteNumber("undos", shown.undos);
+                break;
+            case HintKind.Lost:
+                json.WriteNull("undos");
+                break;
+            default:
+                json.WriteNull("key");
+                break;
+        }
         json.WriteEndObject();
     }
 

@@ -112,6 +112,47 @@ internal sealed class CompactBoard
 
     public StateKey Start => start;
 
+    /// <summary>
+    /// The state of a position of this level met in play: the shape where it stands, which of the
+    /// level's pieces are still loose (each where the level put it) and which tiles are painted.
+    /// </summary>
+    /// <exception cref="ArgumentException">The position is not one the level can reach: a cell off
+    /// the grid or the board, or a loose piece where the level has none.</exception>
+    public StateKey StateOf(CellBoard position)
+    {
+        ArgumentNullException.ThrowIfNull(position);
+        var cells = shapes.Scratch(position.player.Count);
+        var standing = false;
+        for (var i = 0; i < cells.Length; i++)
+        {
+            cells[i] = OnGrid(position.player[i]);
+            standing |= cells[i].layer == 0;
+        }
+        if (!standing)
+            throw new ArgumentException("the shape has no block on the bottom layer", nameof(position));
+        var shape = shapes.Intern(cells, out var anchorX, out var anchorZ);
+        var loose = 0UL;
+        foreach (var cell in position.pieces)
+        {
+            var (x, z, layer) = OnGrid(cell);
+            var p = pieceAt[CellIndex(x, z, layer)];
+            if (p < 0)
+                throw new ArgumentException($"the level has no piece at {cell}", nameof(position));
+            loose |= 1UL << p;
+        }
+        var painted = UInt128.Zero;
+        if (goalPaint)
+        {
+            for (var t = 0; t < position.tiles.Length; t++)
+            {
+                if (position.tiles[t] == TileState.Painted)
+                    painted |= UInt128.One << t;
+            }
+            painted &= ~exitTiles;
+        }
+        return new StateKey(StateKey.Place(shape, anchorX, anchorZ), loose, painted);
+    }
+
     /// <summary>Whether the level's tiles, pieces and grid fit the board's packed states.</summary>
     public static bool Fits(Level level)
     {
@@ -230,6 +271,16 @@ internal sealed class CompactBoard
     private int CellIndex(int x, int z, int layer) => Column(x, z) * sizeY + layer;
 
     private Cell ToCell(int x, int z, int layer) => new(x - offsetX + 0.5f, layer + 0.5f, z - offsetZ + 0.5f);
+
+    /// <summary>A cell in this board's grid coordinates; it must lie inside the grid.</summary>
+    private (int x, int z, int layer) OnGrid(Cell c)
+    {
+        var (x, z, layer) = ToGrid(c);
+        (x, z) = (x + offsetX, z + offsetZ);
+        if (x < 0 || z < 0 || z >= sizeZ || layer < 0 || layer >= sizeY || Column(x, z) >= tileAt.Length)
+            throw new ArgumentException($"cell {c} lies off the board's grid");
+        return (x, z, layer);
+    }
 
     private static (int x, int z, int layer) ToGrid(Cell c)
     {

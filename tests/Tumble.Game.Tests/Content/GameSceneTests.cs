@@ -12,6 +12,8 @@ using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Content;
 
+// Building a scene sets the shared sound manager, which the game tests of that collection rely on.
+[Collection(GameStateCollection.Name)]
 public sealed class GameSceneTests : IDisposable
 {
     private const string OneLevel = "group G\nlevel Merge\nground\n##\nlayer 1\nPo\n";

@@ -15,9 +15,16 @@ namespace Tumble.Game.Tests.Content;
 [Collection(GameStateCollection.Name)]
 public sealed class HudFitTests : IDisposable
 {
-    /// <summary>What a player can press or read in play besides the level caption; the coin counter sits on its panel.</summary>
+    /// <summary>
+    /// What a player can press or read in play besides the level caption; the coin counter sits on its
+    /// panel. The undo count and the hint's line for a lost position can show together: both are
+    /// shown, with their longest texts.
+    /// </summary>
     private static readonly string[] Controls =
-        ["menuButton", "buttonSelectMode", "prevButton", "nextButton", "coinPanel", "resetButton", "undoButton"];
+    [
+        "menuButton", "buttonSelectMode", "prevButton", "nextButton", "coinPanel", "resetButton", "undoButton",
+        "undoTextSign", "hintButton", "hintSign",
+    ];
 
     private readonly string data = Directory.CreateTempSubdirectory("tumble-hud-fit-").FullName;
 
@@ -40,6 +47,10 @@ public sealed class HudFitTests : IDisposable
         {
             Player.LEVELS_PACK = pack;
             game.StartLevel(index);
+            game.undoTextSign.Text!.Value = "999";
+            game.undoTextSign.SetActive(true);
+            game.hintSign.Text!.Value = "Cannot be won from here: undo 99 moves";
+            game.hintSign.SetActive(true);
             var where = $"{width} x {height}, pack {pack} level {index + 1}";
 
             var controls = Controls.Select(name => (name, boxes: new[] { Box(Find(game.canvas, name)) })).ToList();

@@ -15,7 +15,8 @@ namespace Tumble.Game.Tests.Game;
 
 /// <summary>
 /// A small hand-made scene with everything the controller refers to, two pack roots to fill with
-/// level nodes, and a progress store in a temporary folder. <see cref="Frame"/> runs one frame.
+/// level nodes, and a progress store in a temporary folder. <see cref="Frame"/> runs one frame as
+/// the headless host does: work handed off by the frame before has ended first.
 /// </summary>
 internal sealed class GameFixture : IDisposable
 {
@@ -46,7 +47,7 @@ internal sealed class GameFixture : IDisposable
         OwnsFolder = dataFolder is null;
         Directory.CreateDirectory(DataFolder);
         Prefs = new PrefStore(DataFolder, Log);
-        loop = new FrameLoop(Clock, Input) { Tweens = Tweens, DestroyQueue = Scene, Effects = Scene };
+        loop = new FrameLoop(Clock, Input) { Tweens = Tweens, DestroyQueue = Scene, Effects = Scene, Work = Work };
         Game = new GameController(new GameContext
         {
             Scene = Scene,
@@ -60,6 +61,7 @@ internal sealed class GameFixture : IDisposable
             SocialNetworkSdk = Social,
             Haptics = Haptics,
             InAuthoringEnvironment = authoring,
+            Work = Work,
         });
         loop.Game = Game;
         Regular = Scene.CreateNode("LEVELS_1");
@@ -72,6 +74,7 @@ internal sealed class GameFixture : IDisposable
     public InputState Input { get; } = new();
     public Clock Clock { get; } = new();
     public DebugLog Log { get; } = new();
+    public BackgroundWork Work { get; } = new();
     public PrefStore Prefs { get; }
     public string DataFolder { get; }
     public DesktopAttributionSdk Attribution { get; } = new();
@@ -144,10 +147,17 @@ internal sealed class GameFixture : IDisposable
     {
         foreach (var key in keysDown)
             Input.SetKey(key, true);
+        Work.Settle();
         loop.Step(FrameSeconds);
         foreach (var key in keysDown)
             Input.SetKey(key, false);
     }
+
+    /// <summary>Whether the last frame changed nothing on screen, so a window need not draw it.</summary>
+    public bool AtRest => loop.AtRest;
+
+    /// <summary>One frame as a window runs it: work handed off earlier may still be running.</summary>
+    public void FrameWhileWorkRuns() => loop.Step(FrameSeconds);
 
     public string Text(SceneNode node) => node.Text!.Value;
 
@@ -260,6 +270,11 @@ internal sealed class GameFixture : IDisposable
             Scene.CreateNode(part, g.progressSign).AddImage();
         g.coinsLayer = Scene.CreateNode("coinsLayer", g.canvas);
         g.coinsLayer.AddRect();
+        g.hintButton = Image("hintButton");
+        g.hintBusySign = Scene.CreateNode("hintBusySign", g.hintButton);
+        g.hintSign = Text("hintSign");
+        g.hintUndoMark = Scene.CreateNode("hintUndoMark", g.undoButton);
+        g.hintArrow = Scene.CreateNode("hintArrow", g.rootLevel);
 
         SceneNode Text(string name)
         {

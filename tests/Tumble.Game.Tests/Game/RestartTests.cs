@@ -38,9 +38,10 @@ public sealed class RestartTests : IDisposable
     [Fact]
     public void A_restart_during_a_roll_a_rewind_and_a_held_swipe_matches_a_fresh_start()
     {
-        // Two rolls; Z held rewinds the second; the pointer swipes and stays out while an arrow is
-        // held and rolls; Space restarts with every one of them under way.
+        // A hint, then two rolls; Z held rewinds the second (leaving it to redo); the pointer swipes
+        // and stays out while an arrow is held and rolls; Space restarts with every one of them under way.
         const string script = """
+            @0 tap H
             @2 tap Right
             @40 tap Up
             @80 key Z down

@@ -4,6 +4,8 @@ using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Game.Session;
+using Tumble.Game.Solver;
+using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Session;
 
@@ -69,8 +71,8 @@ public sealed class StateDumpTests : IDisposable
         Assert.Equal(
             [
                 "frame", "screen", "mode", "pack", "levelIndex", "levelName", "levelSign", "goals", "ready", "rollingBack",
-                "coins", "rewardCoins", "player", "pieces", "ground", "fillers", "history", "camera", "hud", "texts",
-                "prefs", "stats", "hapticPulses", "catalogue", "log",
+                "coins", "rewardCoins", "player", "pieces", "ground", "fillers", "history", "redo", "hint", "hints",
+                "camera", "hud", "texts", "prefs", "stats", "hapticPulses", "catalogue", "log",
             ],
             dump.EnumerateObject().Select(p => p.Name));
         Assert.Equal(["merge", "exit", "paint"], dump.GetProperty("goals").EnumerateObject().Select(p => p.Name));
@@ -178,4 +180,42 @@ public sealed class StateDumpTests : IDisposable
         Assert.Equal([false, false, true], next.GetProperty("goals").EnumerateObject().Select(p => p.Value.GetBoolean()));
         Assert.Equal(0, back.GetProperty("levelIndex").GetInt32());
     }
+
+    [Theory]
+    [InlineData("@2 tap H\n", 3)]
+    [InlineData("@2 click hintButton\n", 4)]
+    public void A_scripted_hint_is_searched_in_the_frame_it_is_asked_and_dumped_from_the_next(string script, int askedBy)
+    {
+        var (asked, _) = Run(askedBy, script);
+        var (shown, session) = Run(askedBy + 1, script);
+        var first = new LevelSolver().Solve(session.Game.playLevel!).moves[0];
+
+        Assert.Equal(JsonValueKind.Null, asked.GetProperty("hint").ValueKind);
+        Assert.Contains("hintBusySign", Hud(asked));
+        Assert.Equal(GameController.ArrowKeyOf(first).ToString(), shown.GetProperty("hint").GetProperty("key").GetString());
+        Assert.Equal(1, shown.GetProperty("hints").GetInt32());
+        Assert.DoesNotContain("hintBusySign", Hud(shown));
+    }
+
+    [Fact]
+    public void A_scripted_redo_rolls_the_undone_move_again()
+    {
+        // On the paint level (the last one, which the arrow also restarts): the roll paints, the undo
+        // takes the paint away, the redo paints again.
+        const string script = "@2 click nextButton\n@6 tap Right\n@40 tap Z\n@70 tap Y\n";
+        var (rolled, _) = Run(40, script);
+        var (undone, _) = Run(70, script);
+        var (redone, _) = Run(110, script);
+
+        Assert.Equal((1, 0), (rolled.GetProperty("history").GetInt32(), rolled.GetProperty("redo").GetInt32()));
+        Assert.Equal((0, 1), (undone.GetProperty("history").GetInt32(), undone.GetProperty("redo").GetInt32()));
+        Assert.Equal((1, 0), (redone.GetProperty("history").GetInt32(), redone.GetProperty("redo").GetInt32()));
+        Assert.NotEqual(rolled.GetProperty("ground").GetRawText(), undone.GetProperty("ground").GetRawText());
+        foreach (var field in (string[])["player", "pieces", "ground"])
+            Assert.Equal(rolled.GetProperty(field).GetRawText(), redone.GetProperty(field).GetRawText());
+        // Each run keeps the store of the run before; the level's own move count starts over.
+        Assert.Equal(2, redone.GetProperty("stats").GetProperty("levelMoves").GetInt32());
+    }
+
+    private static List<string?> Hud(JsonElement dump) => [.. dump.GetProperty("hud").EnumerateArray().Select(e => e.GetString())];
 }

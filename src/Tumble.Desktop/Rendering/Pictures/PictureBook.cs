@@ -9,7 +9,7 @@ namespace Tumble.Desktop.Rendering.Pictures;
 /// tints them; the coin carries its own gold, and the four switch pictures are whole round switches
 /// in their own colours. Ids: plate (nine-sliced rounded plate), disc, ring, white, menu, reset,
 /// undo, sound_on, sound_off, vibration_on, vibration_off, prev, next, coin, hand_open, hand_touch,
-/// check, star, sparkle, glow.
+/// check, star, sparkle, glow, bulb.
 /// </summary>
 internal static class PictureBook
 {
@@ -42,6 +42,7 @@ internal static class PictureBook
         ("star", () => Icon("star", c => c.Fill(p => Star(p, 5, 0.95f, 0.42f) - 0.03f, White))),
         ("sparkle", () => Icon("sparkle", Sparkle)),
         ("glow", () => Icon("glow", Glow)),
+        ("bulb", () => Icon("bulb", Bulb)),
     ];
 
     public static IEnumerable<string> Ids => Painters.Select(p => p.Id);
@@ -204,6 +205,27 @@ internal static class PictureBook
         c.Fill(p => Local(p, q => MathF.Max(MathF.Abs(Knuckles(q)) - 0.022f, Finger(q) < 0f ? 1f : -1f)), Ink);
         c.Fill(p => Local(p, q => MathF.Max(MathF.Abs(Thumb(q)) - 0.022f, Palm(q))), Ink);
         c.Fill(p => Local(p, q => MathF.Abs(Cuff(q)) - 0.022f), Ink);
+    }
+
+    /// <summary>A light bulb: a round glass with a highlight, a neck, a screw base of two bands and a cap, three short rays above.</summary>
+    private static void Bulb(PictureCanvas c)
+    {
+        var glassCentre = new Vector2(0f, 0.18f);
+        Vector2[] neck = [new(-0.28f, -0.04f), new(0.28f, -0.04f), new(0.18f, -0.38f), new(-0.18f, -0.38f)];
+        c.Fill(p =>
+        {
+            var glass = MathF.Min(Sdf.Circle(p, glassCentre, 0.42f), Sdf.Polygon(p, neck) - 0.03f);
+            glass = Sdf.Subtract(glass, Sdf.Arc(p, glassCentre, 0.26f, 105f, 165f, 0.085f));
+            var d = MathF.Min(glass, Sdf.RoundedBox(p, new Vector2(0f, -0.48f), new Vector2(0.19f, 0.05f), 0.05f));
+            d = MathF.Min(d, Sdf.RoundedBox(p, new Vector2(0f, -0.61f), new Vector2(0.16f, 0.05f), 0.05f));
+            d = MathF.Min(d, Sdf.RoundedBox(p, new Vector2(0f, -0.73f), new Vector2(0.08f, 0.04f), 0.04f));
+            foreach (var angle in (ReadOnlySpan<float>)[40f, 90f, 140f])
+            {
+                var along = Sdf.Direction(angle);
+                d = MathF.Min(d, Sdf.Segment(p, glassCentre + along * 0.55f, glassCentre + along * 0.7f, 0.1f));
+            }
+            return d;
+        }, White);
     }
 
     private static void Sparkle(PictureCanvas c)

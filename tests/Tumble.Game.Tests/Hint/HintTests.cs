@@ -1,0 +1,291 @@
+using System.Numerics;
+using Tumble.Engine.Audio;
+using Tumble.Engine.Core;
+using Tumble.Engine.Input;
+using Tumble.Game.Hint;
+using Tumble.Game.Progress;
+using Tumble.Game.Rules;
+using Tumble.Game.Session;
+using Tumble.Game.Solver;
+using Tumble.Game.Tests.Play;
+using GameController = Tumble.Game.Game;
+
+namespace Tumble.Game.Tests.Hint;
+
+/// <summary>The hint on the live board: asked, searched off the frame, shown, and taken away again.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class HintTests
+{
+    private static readonly HintAnswer RollRight = new(HintKind.Roll, RollDirection.ZFWD);
+
+    private static PlayBoard Corridor()
+    {
+        var level = HintSearchTests.Corridor();
+        return PlayBoard.Start([.. level.ground], [.. level.player], [.. level.pieces], [.. level.exit], tag: "Exit");
+    }
+
+    [Fact]
+    public void H_searches_off_the_frame_then_shows_the_next_roll_beside_the_shape_for_nothing()
+    {
+        using var board = Corridor();
+        var game = board.Game;
+        var coins = board.Coins;
+
+        board.Fixture.Frame(Key.H);
+        Assert.True(game.HintSearching);
+        Assert.True(game.hintBusySign.ActiveSelf, "the button shows the search");
+        Assert.Null(game.hint);
+
+        board.Frames(1);
+        Assert.Equal(RollRight, game.hint);
+        Assert.Equal(Key.Right, GameController.ArrowKeyOf(RollDirection.ZFWD));
+        Assert.False(game.hintBusySign.ActiveSelf);
+        Assert.True(game.hintArrow.ActiveSelf);
+        Assert.True(Vector3.Distance(new Vector3(1.62f, HintPlacement.Height, 0.5f), game.hintArrow.Position) < 1e-4f);
+        Assert.Equal(1, game.hints);
+
+        // Asked again while it shows: nothing more is searched or counted.
+        board.Fixture.Frame(Key.H);
+        Assert.False(game.HintSearching);
+        Assert.Equal(1, game.hints);
+        Assert.Equal(coins, board.Coins);
+        Assert.Equal((0, 0), (board.Moves, Player.levelStats!.levelUndos));
+    }
+
+    [Theory]
+    [InlineData("a roll", false)]
+    [InlineData("a refused roll", true)]
+    [InlineData("an undo step", false)]
+    [InlineData("a restart", false)]
+    [InlineData("the next level", false)]
+    public void The_hint_goes_with_the_next_roll_undo_or_board(string change, bool stays)
+    {
+        using var board = Corridor();
+        var game = board.Game;
+        Assert.True(board.Roll(RollDirection.ZFWD));
+        board.Fixture.Frame(Key.H);
+        board.Frames(1);
+        Assert.NotNull(game.hint);
+
+        switch (change)
+        {
+            case "a roll":
+                Assert.True(board.Roll(RollDirection.ZFWD));
+                break;
+            case "a refused roll":
+                Assert.False(board.Roll(RollDirection.XBWD));
+                break;
+            case "an undo step":
+                board.TapUndo();
+                break;
+            case "a restart":
+                game.ResetLevel();
+                break;
+            default:
+                game.NextLevel();
+                break;
+        }
+        board.Frames(2);
+
+        Assert.Equal(stays, game.hint is not null);
+        Assert.Equal(stays, game.hintArrow.ActiveSelf);
+        Assert.Equal(change is "a restart" or "the next level" ? 0 : 1, game.hints);
+    }
+
+    [Theory]
+    [InlineData("during a roll")]
+    [InlineData("during a rewind")]
+    [InlineData("in the editor")]
+    [InlineData("in the celebration")]
+    public void A_hint_asked_while_the_shape_moves_or_outside_play_does_nothing(string when)
+    {
+        using var board = Corridor();
+        var game = board.Game;
+        Assert.True(board.Roll(RollDirection.ZFWD));
+        switch (when)
+        {
+            case "during a roll":
+                Assert.True(game.RollBlocks(RollDirection.ZFWD, true));
+                break;
+            case "during a rewind":
+                game.Undo();
+                break;
+            case "in the editor":
+                game.gameMode = GameMode.Edit;
+                break;
+            default:
+                game.gameMode = GameMode.LevelComplete;
+                break;
+        }
+
+        game.RequestHint();
+        board.Fixture.Frame(Key.H);
+        board.Frames(30);
+
+        Assert.Equal(0, game.hints);
+        Assert.False(game.HintSearching);
+        Assert.Null(game.hint);
+        Assert.False(game.hintBusySign.ActiveSelf);
+        Assert.True(game.hintButton.ActiveSelf == (game.gameMode == GameMode.Play), "the button shows in play only");
+    }
+
+    [Fact]
+    public void A_search_overtaken_by_a_roll_is_dropped_and_the_next_hint_is_for_the_new_position()
+    {
+        using var board = Corridor();
+        var game = board.Game;
+
+        board.Fixture.Frame(Key.H);
+        Assert.True(game.RollBlocks(RollDirection.ZFWD, true));
+        board.Settle();
+        board.Frames(2);
+        Assert.Null(game.hint);
+        Assert.False(game.hintBusySign.ActiveSelf);
+
+        board.Fixture.Frame(Key.H);
+        board.Frames(1);
+        Assert.Equal(RollRight, game.hint);
+        Assert.Equal(2.62f, game.hintArrow.Position.X, 4);
+        Assert.Equal(2, game.hints);
+    }
+
+    [Fact]
+    public void A_hint_found_while_a_refused_roll_nudges_lies_beside_the_shape_at_rest()
+    {
+        using var board = Corridor();
+        var game = board.Game;
+
+        // Down is refused at the corridor's start: the shape tips towards it in the frame of the
+        // request, and is still tipped when the answer is taken up at the start of the next.
+        board.Fixture.Frame(Key.H, Key.Down);
+        Assert.Equal(1, game.hints);
+        board.Frames(1);
+        Assert.False(game.ready, "the answer comes while the shape is tipped");
+
+        Assert.Equal(RollRight, game.hint);
+        Assert.True(Vector3.Distance(new Vector3(1.62f, HintPlacement.Height, 0.5f), game.hintArrow.Position) < 1e-4f);
+    }
+
+    [Theory]
+    [InlineData(2, 1, "Cannot be won from here: undo 1 move")]
+    [InlineData(5, 4, "Cannot be won from here: undo 4 moves")]
+    public void A_position_that_cannot_be_won_says_so_and_points_at_the_undo_button(int moves, int undos, string line)
+    {
+        using var board = Corridor();
+        var game = board.Game;
+        foreach (var move in HintSearchTests.IntoTheCorner[..moves])
+            Assert.True(board.Roll(move));
+
+        board.Fixture.Frame(Key.H);
+        board.Frames(1);
+        Assert.Equal(new HintAnswer(HintKind.Undo, undos: undos), game.hint);
+        Assert.Equal(line, board.Fixture.Text(game.hintSign));
+        Assert.True(game.hintSign.ActiveSelf && game.hintUndoMark.ActiveSelf, "the line and the ring round the undo button show");
+        Assert.False(game.hintArrow.ActiveSelf);
+
+        for (var i = 0; i < undos; i++)
+            board.TapUndo();
+        Assert.False(game.hintSign.ActiveSelf || game.hintUndoMark.ActiveSelf);
+        board.Fixture.Frame(Key.H);
+        board.Frames(1);
+        Assert.Equal(HintKind.Roll, game.hint?.kind);
+    }
+
+    [Fact]
+    public void A_window_draws_while_a_hint_is_on_its_way_or_breathing_and_rests_under_a_still_line()
+    {
+        using var board = Corridor();
+        var game = board.Game;
+        game.ShutDownTutorial(true);
+        board.SettleAll();
+        board.Frames(2);
+        Assert.True(board.Fixture.AtRest);
+
+        // The answer comes with no input; its frame and the chevron's breathing are drawn.
+        board.Fixture.Frame(Key.H);
+        board.Frames(1);
+        Assert.NotNull(game.hint);
+        Assert.False(board.Fixture.AtRest);
+        board.Frames(40);
+        Assert.False(board.Fixture.AtRest);
+
+        // A level lost from its start: the hint is one still line, and the window rests again.
+        using var island = PlayBoard.Start([PlayBoard.Tile(0.5f, 0.5f), PlayBoard.Tile(2.5f, 0.5f)], [Tests.Game.GameFixture.Block(0.5f, 0.5f)],
+            exits: [PlayBoard.Tile(2.5f, 0.5f)], tag: "Exit");
+        island.Game.ShutDownTutorial(true);
+        island.SettleAll();
+        island.Fixture.Frame(Key.H);
+        island.Frames(1);
+        Assert.Equal(new HintAnswer(HintKind.Lost), island.Game.hint);
+        Assert.False(island.Fixture.AtRest, "the frame that shows the line is drawn");
+        island.Frames(2);
+        Assert.True(island.Fixture.AtRest);
+    }
+
+    [Fact]
+    public void Frames_while_a_hint_searches_and_then_shows_allocate_nothing()
+    {
+        using var board = Corridor();
+        var game = board.Game;
+        // Every path once: the search, the pick-up, the pulse, the roll that takes the hint away; the
+        // roll also ends the tutorial, whose last step plays out here.
+        board.Fixture.Frame(Key.H);
+        board.Frames(10);
+        Assert.True(board.Roll(RollDirection.ZFWD));
+        board.SettleAll();
+
+        board.Fixture.Frame(Key.H);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 600 && game.hint is null; i++)
+            board.Fixture.FrameWhileWorkRuns();
+        for (var i = 0; i < 30; i++)
+            board.Fixture.FrameWhileWorkRuns();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(RollRight, game.hint);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Following_the_hint_on_the_live_board_wins_the_hardest_bundled_level_in_its_fewest_moves()
+    {
+        var data = Directory.CreateTempSubdirectory("tumble-hint-data-").FullName;
+        try
+        {
+            var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+            var game = session.Game;
+            var solver = new LevelSolver();
+            var (pack, level) = game.levels.Where(l => l.index == l.referenceIndex).Select(l => (pack: 0, level: l))
+                .Concat(game.levels2.Select(l => (pack: 1, level: l)))
+                .MaxBy(p => solver.Solve(p.level).statesExplored);
+            var fewest = solver.Solve(level).moves.Count;
+            Player.LEVELS_PACK = pack;
+            game.StartLevel(level.index);
+
+            var rolls = 0;
+            while (game.gameMode == GameMode.Play && rolls < fewest)
+            {
+                game.RequestHint();
+                Frame();
+                Assert.Equal(HintKind.Roll, game.hint?.kind);
+                Assert.True(game.RollBlocks(game.hint!.Value.direction, true));
+                rolls++;
+                while (!game.ready)
+                    Frame();
+            }
+
+            Assert.Equal(GameMode.LevelComplete, game.gameMode);
+            Assert.Equal(fewest, rolls);
+
+            void Frame()
+            {
+                session.Loop.Work.Settle();
+                session.Loop.Step(1.0 / 60.0);
+            }
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Tumble.Engine.Input;
+using Tumble.Game.Rules;
+using static Tumble.Game.Tests.Game.GameFixture;
+using GameController = Tumble.Game.Game;
+
+namespace Tumble.Game.Tests.Play;
+
+/// <summary>Y replays undone moves one by one, exactly as they were made, until another roll or a new board.</summary>
+[Collection(GameStateCollection.Name)]
+public sealed class RedoTests
+{
+    // The second move takes both pieces at once (one touches, the other hangs on it) and every move paints.
+    private static readonly RollDirection[] Moves =
+        [RollDirection.XFWD, RollDirection.ZFWD, RollDirection.ZFWD, RollDirection.XFWD, RollDirection.ZBWD, RollDirection.ZBWD];
+
+    private static PlayBoard Played(int moves)
+    {
+        var board = PlayBoard.Start(Board(5, 5), [Block(0.5f, 1.5f)], [Block(2.5f, 2.5f), Block(2.5f, 1.5f)], tag: "Merge Paint");
+        foreach (var move in Moves[..moves])
+            Assert.True(board.Roll(move));
+        return board;
+    }
+
+    private static (List<Vector3> Player, List<Vector3> Pieces, List<bool> Painted, int History) Position(PlayBoard board) =>
+        (board.PlayerPositions(), board.PiecePositions(), [.. board.Game.ground.Select(board.IsPainted)], board.Game.history.Count);
+
+    private static void Redo(PlayBoard board)
+    {
+        board.Fixture.Frame(Key.Y);
+        board.Settle();
+    }
+
+    [Fact]
+    public void An_undo_then_a_redo_gives_back_the_same_board_for_a_coin()
+    {
+        using var board = Played(2);
+        var made = Position(board);
+        var (coins, moves) = (board.Coins, board.Moves);
+
+        board.TapUndo();
+        Assert.Single(board.Game.redoMoves);
+        Assert.NotEqual(made, Position(board));
+        Redo(board);
+
+        var redone = Position(board);
+        Assert.Equal(made.Player, redone.Player);
+        Assert.Equal(made.Pieces, redone.Pieces);
+        Assert.Equal(made.Painted, redone.Painted);
+        Assert.Equal(made.History, redone.History);
+        Assert.Empty(board.Game.redoMoves);
+        Assert.Equal((coins - 1, moves + 1), (board.Coins, board.Moves));
+    }
+
+    [Fact]
+    public void A_rewind_of_five_moves_then_five_redos_gives_back_the_board_before_the_rewind()
+    {
+        using var board = Played(6);
+        var before = Position(board);
+
+        board.Fixture.Input.SetKey(Key.Z, true);
+        for (var i = 0; i < 600 && board.Game.history.Count > 1; i++)
+            board.Fixture.Frame();
+        board.Fixture.Input.SetKey(Key.Z, false);
+        board.Settle();
+        board.Frames(2);
+        Assert.Single(board.Game.history);
+        Assert.Equal(5, board.Game.redoMoves.Count);
+
+        for (var i = 0; i < 5; i++)
+            Redo(board);
+
+        var after = Position(board);
+        Assert.Equal(before.Player, after.Player);
+        Assert.Equal(before.Pieces, after.Pieces);
+        Assert.Equal(before.Painted, after.Painted);
+        Assert.Equal(before.History, after.History);
+        Assert.Empty(board.Game.redoMoves);
+    }
+
+    [Theory]
+    [InlineData("a roll", 0)]
+    [InlineData("a refused roll", 2)]
+    [InlineData("a redo", 1)]
+    [InlineData("a restart", 0)]
+    [InlineData("the next level", 0)]
+    public void Any_other_roll_and_every_new_board_empty_the_redo_list(string change, int left)
+    {
+        using var board = Played(3);
+        board.TapUndo();
+        board.TapUndo();
+
+        switch (change)
+        {
+            case "a roll":
+                Assert.True(board.Roll(RollDirection.XFWD));
+                break;
+            case "a refused roll":
+                Assert.False(board.Roll(RollDirection.ZBWD));
+                break;
+            case "a redo":
+                Redo(board);
+                break;
+            case "a restart":
+                board.Game.ResetLevel();
+                break;
+            default:
+                board.Game.NextLevel();
+                break;
+        }
+
+        Assert.Equal(left, board.Game.redoMoves.Count);
+    }
+
+    [Theory]
+    [InlineData("during a roll")]
+    [InlineData("during a rewind")]
+    [InlineData("in the editor")]
+    [InlineData("in the celebration")]
+    public void Y_does_nothing_while_the_shape_moves_or_outside_play(string when)
+    {
+        using var board = Played(3);
+        var game = board.Game;
+        board.TapUndo();
+        switch (when)
+        {
+            case "during a roll":
+                Assert.True(game.RollBlocks(RollDirection.ZBWD, true));
+                game.redoMoves.Add(new GameController.UndoneMove(RollDirection.ZFWD, default, []));
+                break;
+            case "during a rewind":
+                game.Undo();
+                break;
+            case "in the editor":
+                game.gameMode = GameMode.Edit;
+                break;
+            default:
+                game.gameMode = GameMode.LevelComplete;
+                break;
+        }
+        var (history, redo) = (game.history.Count, game.redoMoves.Count);
+
+        game.Redo();
+        board.Fixture.Frame(Key.Y);
+
+        Assert.Equal((history, redo), (game.history.Count, game.redoMoves.Count));
+    }
+}
