@@ -3,28 +3,25 @@ using System.Numerics;
 namespace Tumble.Desktop.Rendering;
 
 /// <summary>
-/// Where on the fillers a shadow of anything else can fall (x and z, game space): under the other
-/// casters and from there away from the light, as far as it carries a shadow from their top down
-/// to the fillers' foot, with a little more for the shadow map's filtering. The fillers themselves
-/// stand side by side at one height: they shadow none of their faces that show, except the walls
-/// around the tiles, which lie within that reach. Fillers outside it need no shadow lookups.
+/// Where on the fillers a shadow of anything else can fall (x and z, game space): under each
+/// other caster and from there away from the light, as far as it carries a shadow from the
+/// caster's top down to the fillers' foot, with a little more for the shadow map's filtering. The
+/// fillers themselves stand side by side at one height: they shadow none of their faces that show,
+/// except the walls around the tiles, which lie within the tiles' reach. Fillers out of every
+/// reach need no shadow lookups. The lists are kept between frames: a steady frame allocates nothing.
 /// </summary>
 internal sealed class ShadowReach(Vector3 towardsLight)
 {
     private const float Margin = 0.25f;
 
-    private Vector2 castersMin;
-    private Vector2 castersMax;
-    private float top;
+    private readonly List<(Vector2 Min, Vector2 Max, float Top)> casters = new(256);
+    private readonly List<(Vector2 Min, Vector2 Max)> reaches = new(256);
     private float foot;
-    private Vector2 min;
-    private Vector2 max;
 
     public void Clear()
     {
-        castersMin = new Vector2(float.MaxValue);
-        castersMax = new Vector2(float.MinValue);
-        top = float.MinValue;
+        casters.Clear();
+        reaches.Clear();
         foot = float.MaxValue;
     }
 
@@ -36,30 +33,44 @@ internal sealed class ShadowReach(Vector3 towardsLight)
     {
         var half = HalfExtent(world);
         var at = new Vector2(world.M41, world.M43);
-        castersMin = Vector2.Min(castersMin, at - new Vector2(half.X, half.Z));
-        castersMax = Vector2.Max(castersMax, at + new Vector2(half.X, half.Z));
-        top = MathF.Max(top, world.M42 + half.Y);
+        casters.Add((at - new Vector2(half.X, half.Z), at + new Vector2(half.X, half.Z), world.M42 + half.Y));
     }
 
-    /// <summary>Fixes the reach once every cube was added.</summary>
+    /// <summary>Fixes the reaches once every cube was added.</summary>
     public void Close()
     {
-        var shift = -new Vector2(towardsLight.X, towardsLight.Z) / towardsLight.Y * MathF.Max(0f, top - foot);
-        min = castersMin + Vector2.Min(shift, Vector2.Zero) - new Vector2(Margin);
-        max = castersMax + Vector2.Max(shift, Vector2.Zero) + new Vector2(Margin);
+        var along = -new Vector2(towardsLight.X, towardsLight.Z) / towardsLight.Y;
+        foreach (var (min, max, top) in casters)
+        {
+            var shift = along * MathF.Max(0f, top - foot);
+            reaches.Add((min + Vector2.Min(shift, Vector2.Zero) - new Vector2(Margin), max + Vector2.Max(shift, Vector2.Zero) + new Vector2(Margin)));
+        }
     }
 
     /// <summary>Whether a shadow can fall on the unit cube with world matrix <paramref name="world"/>.</summary>
     public bool Reaches(in Matrix4x4 world)
     {
         var half = HalfExtent(world);
-        return world.M41 + half.X > min.X && world.M41 - half.X < max.X
-            && world.M43 + half.Z > min.Y && world.M43 - half.Z < max.Y;
+        var min = new Vector2(world.M41 - half.X, world.M43 - half.Z);
+        var max = new Vector2(world.M41 + half.X, world.M43 + half.Z);
+        foreach (var reach in reaches)
+        {
+            if (max.X > reach.Min.X && min.X < reach.Max.X && max.Y > reach.Min.Y && min.Y < reach.Max.Y)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>Whether a shadow can fall outside the rectangle <paramref name="from"/> – <paramref name="to"/>.</summary>
-    public bool ReachesBeyond(Vector2 from, Vector2 to) =>
-        min.X < from.X || min.Y < from.Y || max.X > to.X || max.Y > to.Y;
+    public bool ReachesBeyond(Vector2 from, Vector2 to)
+    {
+        foreach (var reach in reaches)
+        {
+            if (reach.Min.X < from.X || reach.Min.Y < from.Y || reach.Max.X > to.X || reach.Max.Y > to.Y)
+                return true;
+        }
+        return false;
+    }
 
     /// <summary>Half the unit cube's extent along each world axis, turned as it may be.</summary>
     private static Vector3 HalfExtent(in Matrix4x4 world) =>

@@ -42,6 +42,19 @@ public class ShadowReachTests
     }
 
     [Fact]
+    public void Between_two_cubes_apart_neither_reaches()
+    {
+        var reach = new ShadowReach(TowardsLight);
+        reach.Clear();
+        reach.AddFiller(Matrix4x4.CreateTranslation(5f, FillerY, 5f));
+        reach.AddCaster(Matrix4x4.CreateTranslation(-4f, 1f, 0f));
+        reach.AddCaster(Matrix4x4.CreateTranslation(4f, 1f, 0f));
+        reach.Close();
+        Assert.False(reach.Reaches(Matrix4x4.CreateTranslation(0f, FillerY, 0f)));
+        Assert.True(reach.Reaches(Matrix4x4.CreateTranslation(4.5f, FillerY, 1.5f)));
+    }
+
+    [Fact]
     public void Without_casters_nothing_is_reached()
     {
         var reach = new ShadowReach(TowardsLight);
