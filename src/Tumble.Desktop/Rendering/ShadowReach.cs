@@ -17,6 +17,9 @@ internal sealed class ShadowReach(Vector3 towardsLight)
     private readonly List<(Vector2 Min, Vector2 Max, float Top)> casters = new(256);
     private readonly List<(Vector2 Min, Vector2 Max)> reaches = new(256);
     private float foot;
+    // Around all the reaches: most fillers are far from every one.
+    private Vector2 boundsMin;
+    private Vector2 boundsMax;
 
     public void Clear()
     {
@@ -40,10 +43,15 @@ internal sealed class ShadowReach(Vector3 towardsLight)
     public void Close()
     {
         var along = -new Vector2(towardsLight.X, towardsLight.Z) / towardsLight.Y;
+        boundsMin = new Vector2(float.MaxValue);
+        boundsMax = new Vector2(float.MinValue);
         foreach (var (min, max, top) in casters)
         {
             var shift = along * MathF.Max(0f, top - foot);
-            reaches.Add((min + Vector2.Min(shift, Vector2.Zero) - new Vector2(Margin), max + Vector2.Max(shift, Vector2.Zero) + new Vector2(Margin)));
+            var reach = (Min: min + Vector2.Min(shift, Vector2.Zero) - new Vector2(Margin), Max: max + Vector2.Max(shift, Vector2.Zero) + new Vector2(Margin));
+            reaches.Add(reach);
+            boundsMin = Vector2.Min(boundsMin, reach.Min);
+            boundsMax = Vector2.Max(boundsMax, reach.Max);
         }
     }
 
@@ -53,6 +61,8 @@ internal sealed class ShadowReach(Vector3 towardsLight)
         var half = HalfExtent(world);
         var min = new Vector2(world.M41 - half.X, world.M43 - half.Z);
         var max = new Vector2(world.M41 + half.X, world.M43 + half.Z);
+        if (max.X <= boundsMin.X || min.X >= boundsMax.X || max.Y <= boundsMin.Y || min.Y >= boundsMax.Y)
+            return false;
         foreach (var reach in reaches)
         {
             if (max.X > reach.Min.X && min.X < reach.Max.X && max.Y > reach.Min.Y && min.Y < reach.Max.Y)
@@ -62,15 +72,8 @@ internal sealed class ShadowReach(Vector3 towardsLight)
     }
 
     /// <summary>Whether a shadow can fall outside the rectangle <paramref name="from"/> – <paramref name="to"/>.</summary>
-    public bool ReachesBeyond(Vector2 from, Vector2 to)
-    {
-        foreach (var reach in reaches)
-        {
-            if (reach.Min.X < from.X || reach.Min.Y < from.Y || reach.Max.X > to.X || reach.Max.Y > to.Y)
-                return true;
-        }
-        return false;
-    }
+    public bool ReachesBeyond(Vector2 from, Vector2 to) =>
+        boundsMin.X < from.X || boundsMin.Y < from.Y || boundsMax.X > to.X || boundsMax.Y > to.Y;
 
     /// <summary>Half the unit cube's extent along each world axis, turned as it may be.</summary>
     private static Vector3 HalfExtent(in Matrix4x4 world) =>
