@@ -7,8 +7,8 @@ namespace Tumble.Game.Content;
 
 /// <summary>
 /// The HUD nodes that later flows show and hide, built hidden: the undo count, the praise, the
-/// progress panel of four levels, the prize and next-level buttons, the tutorial hands, the pack
-/// menu and, on top of everything, the layer the flying coins travel on.
+/// progress panel of four levels, the prize and next-level buttons, the tutorial hands, the
+/// editor's notice, the pack menu and, on top of everything, the layer the flying coins travel on.
 /// </summary>
 internal static class HudFlows
 {
@@ -26,6 +26,7 @@ internal static class HudFlows
         game.getPrizelButton = PrizeButton(scene, canvas);
         game.nextLevelButton = NextLevelButton(scene, canvas);
         (game.hand1, game.hand2) = Hands(scene, canvas);
+        game.editNotice = EditNotice.Build(scene, canvas);
         var backButton = PackMenu(scene, game, canvas);
         game.coinsLayer = Stretch(scene, "coinsLayer", canvas);
         return backButton;

@@ -55,6 +55,7 @@ public sealed partial class Game
         ResetKeyRepeat();
         ShutDownTutorial(false);
         ResetEdit();
+        ResetEditNotice();
         ResetRedo();
         ResetHint();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);

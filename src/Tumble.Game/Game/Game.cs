@@ -78,6 +78,7 @@ public sealed partial class Game
     public SceneNode coinsLayer = null!;
     public SceneNode hand1 = null!;
     public SceneNode hand2 = null!;
+    public SceneNode editNotice = null!;
 
     // The hint: its button with the busy ring, the line for a position that cannot be won, the ring
     // that points at the undo button, and the chevron on the board.

@@ -268,6 +268,8 @@ internal sealed class GameFixture : IDisposable
             Scene.CreateNode(part, g.progressSign).AddText();
         foreach (var part in (string[])["Done1", "Done2", "Done3", "Done4"])
             Scene.CreateNode(part, g.progressSign).AddImage();
+        g.editNotice = Text("editNotice");
+        g.editNotice.SetActive(false);
         g.coinsLayer = Scene.CreateNode("coinsLayer", g.canvas);
         g.coinsLayer.AddRect();
         g.hintButton = Image("hintButton");

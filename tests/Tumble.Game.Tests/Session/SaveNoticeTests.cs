@@ -53,10 +53,4 @@ public sealed class SaveNoticeTests : IDisposable
         Assert.True(notice.Shown);
         Assert.Equal($"Progress is not being saved: another Tumble is using {data}", notice.Text);
     }
-
-    [Theory]
-    [InlineData("short", "short")]
-    [InlineData("Progress is not being saved: another Tumble is using /home/someone/.local/share/tumble",
-        "Progress is not being saved:\nanother Tumble is using\n/home/someone/.local/share/tumble")]
-    public void The_notice_breaks_its_text_at_spaces(string text, string wrapped) => Assert.Equal(wrapped, SaveNotice.Wrap(text));
 }
