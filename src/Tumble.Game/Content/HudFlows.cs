@@ -25,6 +25,7 @@ internal static class HudFlows
         game.progressSign = ProgressPanel(scene, canvas);
         game.getPrizelButton = PrizeButton(scene, canvas);
         game.nextLevelButton = NextLevelButton(scene, canvas);
+        game.celebrationRow = WideRow();
         (game.hand1, game.hand2) = Hands(scene, canvas);
         game.editNotice = EditNotice.Build(scene, canvas);
         var backButton = PackMenu(scene, game, canvas);
@@ -57,6 +58,19 @@ internal static class HudFlows
         }
         return Hidden(panel);
     }
+
+    /// <summary>
+    /// On a landscape window the shape hovers low enough to cover the panel, so the panel and the
+    /// buttons come down to the bottom, side by side: the panel left of the middle, the buttons right
+    /// of it, its middle level with theirs once its numbers count. The row spans 1400 units; it is
+    /// used from the width where it clears the corner buttons by 40 units, about a square window.
+    /// </summary>
+    private static Hud.CelebrationRow WideRow() => new()
+    {
+        minCanvasWidth = 1930f,
+        progressSign = new Vector2(-300f, 300f),
+        button = new Vector2(440f, 250f),
+    };
 
     private static SceneNode PrizeButton(Scene scene, SceneNode canvas)
     {

@@ -4,7 +4,7 @@ using Tumble.Engine.Input;
 namespace Tumble.Game;
 
 /// <summary>
-/// The per-frame work: the board framed again after a resize, the two keys of every mode (K logs
+/// The per-frame work: the board framed again and the completion HUD set out after a resize, the two keys of every mode (K logs
 /// the mode, Escape closes an open menu), then the work by mode. The mode is read again before each
 /// step, so a change takes effect in the same frame.
 /// </summary>
@@ -14,6 +14,7 @@ public sealed partial class Game : IGamePass
     {
         var input = context.Input;
         ReframeOnResize();
+        ArrangeCelebration();
         UpdateHint();
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + ModeName(gameMode));

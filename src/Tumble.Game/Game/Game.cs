@@ -80,6 +80,9 @@ public sealed partial class Game
     public SceneNode hand2 = null!;
     public SceneNode editNotice = null!;
 
+    // Where the completion HUD rests on wide windows; null keeps the places it was built at.
+    public Hud.CelebrationRow? celebrationRow;
+
     // The hint: its button with the busy ring, the line for a position that cannot be won, the ring
     // that points at the undo button, and the chevron on the board.
     public SceneNode hintButton = null!;
