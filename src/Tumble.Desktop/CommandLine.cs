@@ -90,7 +90,7 @@ internal static class CommandLine
     }
 
     private static readonly string[] Names =
-        ["--headless", "--frames", "--screen", "--input", "--dump", "--screenshot", "--data-dir", "--levels", "--solve", "--help"];
+        ["--headless", "--frames", "--screen", "--input", "--dump", "--screenshot", "--data-dir", "--levels", "--solve", "--generate", "--help"];
 
     private static bool TakesValue(string name) => name is "--frames" or "--screen" or "--input" or "--dump"
         or "--screenshot" or "--data-dir" or "--levels" or "--generate";
