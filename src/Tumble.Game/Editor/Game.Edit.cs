@@ -58,10 +58,10 @@ public sealed partial class Game
             AddTile(Cursor() - Vector3.UnitY, groundMaterial, named: true);
         if (input.IsHeld(MouseButton.Right))
             RemoveAtCursor(ground);
-        if (input.WentDown(MouseButton.Middle))
+        if (input.WentDown(MouseButton.Middle) && ShapeAtRest("the middle click is ignored"))
             CycleBlock();
 
-        if (input.WentDown(Key.KpAdd) || input.WentDown(Key.X))
+        if ((input.WentDown(Key.KpAdd) || input.WentDown(Key.X)) && ShapeAtRest("no block is added"))
         {
             RemoveAtCursor(player);
             AddBlock(Cursor(), playerMaterial, rootLevelPlayer, player);
@@ -80,7 +80,7 @@ public sealed partial class Game
         }
         if (input.WentDown(Key.KpMultiply))
             RemoveAtCursor(ground);
-        if (input.WentDown(Key.KpSubtract) || input.WentDown(Key.Space))
+        if ((input.WentDown(Key.KpSubtract) || input.WentDown(Key.Space)) && ShapeAtRest("nothing is removed"))
         {
             var at = Cell.FromVector3(Cursor());
             Remove(player, GetPlayerBlock(at));
@@ -147,7 +147,11 @@ public sealed partial class Game
         }
     }
 
-    /// <summary>S: the board becomes the current level record, unless there is nothing the record could hold.</summary>
+    /// <summary>
+    /// S: the board becomes the current level record, unless there is nothing the record could hold.
+    /// The record keeps the place in the pack of the level it replaces, so that a reset or a level
+    /// arrow goes on from there and the stored progress is not sent back to the first level.
+    /// </summary>
     private void CaptureBoard()
     {
         if (ground.Count == 0)
@@ -155,13 +159,23 @@ public sealed partial class Game
             context.Log.Log("edit: the board has no ground tile, so the level is kept as it was");
             return;
         }
-        // While the shape turns or bounces its blocks hang from the pivot, outside the board's root.
-        if (!ready)
-        {
-            context.Log.Log("edit: the shape is moving, so the level is kept as it was");
+        if (!ShapeAtRest("the level is kept as it was"))
             return;
-        }
-        playLevel = GetSceneLevelData(BoardRootName);
+        var captured = GetSceneLevelData(BoardRootName);
+        captured.SetIndex(PlayLevel.index);
+        playLevel = captured;
+    }
+
+    /// <summary>
+    /// Whether the shape stands still. While it turns its blocks hang from the pivot, outside the
+    /// board's root, and each has its landing cell planned, so neither a capture nor a change of the
+    /// shape may happen then, and the log says what was <paramref name="refused"/>.
+    /// </summary>
+    private bool ShapeAtRest(string refused)
+    {
+        if (!ready)
+            context.Log.Log("edit: the shape is moving, so " + refused);
+        return ready;
     }
 
     /// <summary>L: the board is built again from the current level record, where the camera is.</summary>

@@ -28,16 +28,7 @@ public sealed partial class Game
 
     internal void FinalAnimation()
     {
-        var first = ground[0].Position;
-        float minX = first.X, maxX = first.X, minZ = first.Z, maxZ = first.Z;
-        foreach (var tile in ground)
-        {
-            var p = tile.Position;
-            minX = MathF.Min(minX, p.X);
-            maxX = MathF.Max(maxX, p.X);
-            minZ = MathF.Min(minZ, p.Z);
-            maxZ = MathF.Max(maxZ, p.Z);
-        }
+        var (minX, maxX, minZ, maxZ) = GroundExtent();
         var groundCentre = new Vector3(minX + (maxX - minX) / 2f, 0f, minZ + (maxZ - minZ) / 2f);
 
         var mean = Vector3.Zero;

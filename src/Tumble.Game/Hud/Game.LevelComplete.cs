@@ -103,11 +103,18 @@ public sealed partial class Game
         progressSign.SetActive(false);
         foreach (var part in ProgressParts)
             progressSign.FindChild(part)?.SetActive(false);
-        if (rewardCoins > 0)
-        {
-            Player.AddCoins(rewardCoins);
-            rewardCoins = 0;
-        }
+        BankRewardCoins();
+    }
+
+    /// <summary>The program is closing: the coins a won level still owes are paid, as leaving the level would pay them.</summary>
+    public void OnApplicationQuit() => BankRewardCoins();
+
+    private void BankRewardCoins()
+    {
+        if (rewardCoins <= 0)
+            return;
+        Player.AddCoins(rewardCoins);
+        rewardCoins = 0;
     }
 
     private void Step(float delay, Action step) => celebrationSteps.Add(context.Tweens.DelayedCall(delay, step));

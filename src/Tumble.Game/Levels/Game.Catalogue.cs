@@ -123,10 +123,13 @@ public sealed partial class Game
         var (width, height) = LevelRules.MeasureSize(groundCells);
         return new Level(width, height, groundCells, CellsOf(playerNodes), CellsOf(pieceNodes), exitCells);
 
-        NodeList ChildrenOf(string part) =>
-            (node?.FindChild(part) is { ActiveSelf: true } child ? child : throw new SceneContentException($"level \"{levelName}\" has no \"{part}\" child")).Children;
+        // A node destroyed this frame stays in the graph until the frame ends; the editor may have
+        // just erased it, so it is not read.
+        List<SceneNode> ChildrenOf(string part) =>
+            [.. (node?.FindChild(part) is { ActiveSelf: true } child ? child : throw new SceneContentException($"level \"{levelName}\" has no \"{part}\" child"))
+                .Children.Where(c => !c.IsDestroyed)];
 
-        static IEnumerable<Cell> CellsOf(NodeList nodes) => nodes.Select(node => Cell.FromVector3(node.Position));
+        static IEnumerable<Cell> CellsOf(List<SceneNode> nodes) => nodes.Select(node => Cell.FromVector3(node.Position));
     }
 
     /// <summary>

@@ -107,15 +107,22 @@ public sealed class GameSession : IDisposable
     public void WriteDump(Utf8JsonWriter json, int frame) => StateDump.WriteFields(json, Game, Context, frame);
 
     /// <summary>
-    /// Ends the run: the progress is saved, then the dump written, also when a scripted click found
-    /// its node hidden, so that whoever runs the script sees the state it stopped in.
+    /// Ends the run: the dump is written, also when a scripted click found its node hidden, so that
+    /// whoever runs the script sees the state it stopped in; then the progress is saved, whether or
+    /// not the dump could be written.
     /// </summary>
     /// <exception cref="IOException">The dump could not be written; the message names it.</exception>
     public void End(string? dumpFile, int frame)
     {
-        Close();
-        if (dumpFile is not null)
-            Dump(dumpFile, frame);
+        try
+        {
+            if (dumpFile is not null)
+                Dump(dumpFile, frame);
+        }
+        finally
+        {
+            Close();
+        }
     }
 
     /// <summary>Writes the state dump to <paramref name="path"/> as one JSON object.</summary>
@@ -139,12 +146,16 @@ public sealed class GameSession : IDisposable
     /// <summary>The app is paused (true) or resumed (false): the window was minimised or came back.</summary>
     public void Pause(bool paused) => Game.OnApplicationPause(paused);
 
-    /// <summary>Saves the progress store and gives its folder back, once, however the run ends.</summary>
+    /// <summary>
+    /// Saves the progress store, with the coins a won level still owes, and gives its folder back,
+    /// once, however the run ends.
+    /// </summary>
     public void Close()
     {
         if (closed)
             return;
         closed = true;
+        Game.OnApplicationQuit();
         Context.Prefs.Flush();
         Context.Prefs.Dispose();
     }

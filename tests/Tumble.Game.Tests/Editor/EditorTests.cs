@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
+using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 using static Tumble.Game.Tests.Editor.EditBoard;
 using static Tumble.Game.Tests.Game.GameFixture;
@@ -181,6 +182,60 @@ public sealed class EditorTests
         Assert.Equal(captured.ground, game.playLevel.ground);
     }
 
+    /// <summary>
+    /// S in the editor entered from the third level, then the reset button or the previous-level
+    /// arrow: play goes on from that level's place in the pack, and the stored progress keeps it.
+    /// </summary>
+    [Theory]
+    [InlineData("reset", 2)]
+    [InlineData("previous", 1)]
+    public void A_captured_board_keeps_the_place_of_the_level_it_was_edited_from(string control, int expected)
+    {
+        using var board = Open();
+        var game = board.Game;
+        game.StartLevel(2);
+        board.Tap(Key.Tab);
+        board.At(1.5f, 0.5f, Key.Kp0);
+        board.Tap(Key.S);
+        Assert.NotSame(game.levels[2], game.playLevel);
+
+        if (control == "reset")
+            game.ResetLevel();
+        else
+            game.PrevLevel();
+
+        Assert.Equal(GameMode.Play, game.gameMode);
+        Assert.Same(game.levels[expected], game.playLevel);
+        Assert.Equal(expected, Player.LEVEL_STARTED);
+    }
+
+    /// <summary>An edit made in the very frame of S is part of the capture: what it removed is not.</summary>
+    [Theory]
+    [InlineData("right button", 1.5f)]
+    [InlineData("KpMultiply", 1.5f)]
+    [InlineData("Space", 0.5f)]
+    [InlineData("X", 0.5f)]
+    public void S_captures_the_board_as_an_edit_of_the_same_frame_left_it(string edit, float x)
+    {
+        using var board = Open();
+        var game = board.Game;
+        board.At(1.5f, 0.5f, Key.Kp0, Key.Kp5);
+        board.Aim(x, 0.5f);
+        board.Frame();
+
+        if (edit == "right button")
+            board.Input.SetButton(MouseButton.Right, true);
+        else
+            board.Input.SetKey(Enum.Parse<Key>(edit), true);
+        board.Input.SetKey(Key.S, true);
+        board.Frame();
+
+        var captured = game.playLevel!;
+        Assert.Equal(CellsOf(game.ground), captured.ground);
+        Assert.Equal(CellsOf(game.player), captured.player);
+        Assert.Equal(CellsOf(game.pieces), captured.pieces);
+    }
+
     [Theory]
     [InlineData("no ground")]
     [InlineData("moving")]
@@ -203,6 +258,44 @@ public sealed class EditorTests
         board.Input.SetKey(Key.S, true);
         board.Frame();
         Assert.Same(played, game.playLevel);
+        Assert.Single(board.Fixture.Log.Lines, line => line.StartsWith("edit: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// A shape edit pressed at column (x, z) while the block turns from the first of three tiles to
+    /// the second, a piece standing off the row: the shape lands whole where the roll planned, the
+    /// edit is refused with a line, and the piece is left alone.
+    /// </summary>
+    [Theory]
+    [InlineData("X", 2.5f, 0.5f)]
+    [InlineData("KpAdd", 2.5f, 0.5f)]
+    [InlineData("Space", 0.5f, 0.5f)]
+    [InlineData("KpSubtract", 0.5f, 0.5f)]
+    [InlineData("Middle", 0.5f, 0.5f)]
+    [InlineData("Middle", 2.5f, 1.5f)]
+    public void The_shape_is_not_edited_while_it_turns(string edit, float x, float z)
+    {
+        using var board = Open();
+        var game = board.Game;
+        board.At(1.5f, 0.5f, Key.Kp0);
+        board.At(2.5f, 0.5f, Key.Kp0);
+        board.At(2.5f, 1.5f, Key.Kp5);
+        board.Aim(x, z);
+        board.Frame();
+
+        board.Input.SetKey(Key.Right, true);
+        board.Frame();
+        board.Input.SetKey(Key.Right, false);
+        Assert.False(game.ready);
+        if (edit == "Middle")
+            board.Click(MouseButton.Middle);
+        else
+            board.Tap(Enum.Parse<Key>(edit));
+        board.Frames(30);
+
+        Assert.True(game.ready);
+        Assert.Equal([new Cell(1.5f, 0.5f, 0.5f)], CellsOf(game.player));
+        Assert.Equal([new Cell(2.5f, 0.5f, 1.5f)], CellsOf(game.pieces));
         Assert.Single(board.Fixture.Log.Lines, line => line.StartsWith("edit: ", StringComparison.Ordinal));
     }
 
