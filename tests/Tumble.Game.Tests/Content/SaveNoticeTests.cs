@@ -2,8 +2,9 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Storage;
 using Tumble.Game.Content;
 using Tumble.Game.Session;
+using Tumble.Game.Tests.Session;
 
-namespace Tumble.Game.Tests.Session;
+namespace Tumble.Game.Tests.Content;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SaveNoticeTests : IDisposable
