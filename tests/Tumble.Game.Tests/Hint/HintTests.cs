@@ -93,30 +93,13 @@ public sealed class HintTests
     }
 
     [Theory]
-    [InlineData("during a roll")]
-    [InlineData("during a rewind")]
-    [InlineData("in the editor")]
-    [InlineData("in the celebration")]
+    [MemberData(nameof(PlayBoard.BusyMoments), MemberType = typeof(PlayBoard))]
     public void A_hint_asked_while_the_shape_moves_or_outside_play_does_nothing(string when)
     {
         using var board = Corridor();
         var game = board.Game;
         Assert.True(board.Roll(RollDirection.ZFWD));
-        switch (when)
-        {
-            case "during a roll":
-                Assert.True(game.RollBlocks(RollDirection.ZFWD, true));
-                break;
-            case "during a rewind":
-                game.Undo();
-                break;
-            case "in the editor":
-                game.gameMode = GameMode.Edit;
-                break;
-            default:
-                game.gameMode = GameMode.LevelComplete;
-                break;
-        }
+        board.Busy(when, RollDirection.ZFWD);
 
         game.RequestHint();
         board.Fixture.Frame(Key.H);
