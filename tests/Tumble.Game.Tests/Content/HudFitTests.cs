@@ -26,7 +26,7 @@ public sealed class HudFitTests : IDisposable
         "undoTextSign", "hintButton", "hintSign",
     ];
 
-    private readonly string data = Directory.CreateTempSubdirectory("tumble-hud-fit-").FullName;
+    private readonly string data = ScratchFolder.Create("tumble-hud-fit-");
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 

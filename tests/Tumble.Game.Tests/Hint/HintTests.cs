@@ -232,7 +232,7 @@ public sealed class HintTests
     [Fact]
     public void Following_the_hint_on_the_live_board_wins_the_hardest_bundled_level_in_its_fewest_moves()
     {
-        var data = Directory.CreateTempSubdirectory("tumble-hint-data-").FullName;
+        var data = ScratchFolder.Create("tumble-hint-data-");
         try
         {
             var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());

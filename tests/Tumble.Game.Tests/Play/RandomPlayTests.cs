@@ -24,7 +24,7 @@ public sealed class RandomPlayTests : IDisposable
 
     private static readonly RollDirection[] Directions = [RollDirection.ZFWD, RollDirection.ZBWD, RollDirection.XFWD, RollDirection.XBWD];
 
-    private readonly string data = Directory.CreateTempSubdirectory("tumble-random-play-").FullName;
+    private readonly string data = ScratchFolder.Create("tumble-random-play-");
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 

@@ -20,9 +20,9 @@ internal sealed class PackFolders : IDisposable
         File.WriteAllText(Path.Combine(Levels, LevelFiles.AdvancedFileName), advanced);
     }
 
-    public string Levels { get; } = Directory.CreateTempSubdirectory("tumble-levels-").FullName;
+    public string Levels { get; } = ScratchFolder.Create("tumble-levels-");
 
-    public string Data { get; } = Directory.CreateTempSubdirectory("tumble-data-").FullName;
+    public string Data { get; } = ScratchFolder.Create("tumble-data-");
 
     /// <summary>The game on these packs and this data folder, on a 540 x 960 screen with no sound.</summary>
     public GameSession Start() => GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), Levels, Data, new DebugLog());
