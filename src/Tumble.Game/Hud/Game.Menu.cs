@@ -64,6 +64,8 @@ public sealed partial class Game
     public void OnModeSelectButtonClick()
     {
         SoundManager.Instance!.PlayClickSound();
+        // Nothing reads the undo key under the pack menu, so its release would never end a rewind.
+        UndoEnd();
         prevMode = gameMode;
         gameMode = GameMode.SelectMenu;
         buttonSelectMode.SetActive(false);

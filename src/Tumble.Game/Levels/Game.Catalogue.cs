@@ -54,7 +54,7 @@ public sealed partial class Game
             return;
         if (count < FewestLevelsForRepeats)
         {
-            context.Log.Log($"catalogue: the REGULAR pack has {count} levels; repeats need at least {FewestLevelsForRepeats}, so none are added");
+            context.Log.Log($"catalogue: the REGULAR pack has {count} level{(count == 1 ? "" : "s")}; repeats need at least {FewestLevelsForRepeats}, so none are added");
             return;
         }
         var recent = new Queue<int>(RecentWindow + 1);

@@ -56,6 +56,24 @@ public sealed class MenuTests
             Assert.False(hud.Shown(name), name);
     }
 
+    [Fact]
+    public void Opening_the_pack_menu_ends_a_rewind_after_the_step_under_way()
+    {
+        using var hud = new HudSession();
+        // Right and left over the strip paint two of its three tiles again and again: no win.
+        for (var i = 0; i < 6; i++)
+        {
+            hud.Tap(i % 2 == 0 ? Key.Right : Key.Left);
+            hud.Settle();
+        }
+
+        hud.Play("@0 key Z down\n@5 click buttonSelectMode\n@10 key Z up\n@100 click backButton\n@102 cursor 0 0\n");
+        hud.Settle();
+
+        Assert.Equal(5, hud.Game.history.Count);
+        Assert.False(hud.Game.rollingBack);
+    }
+
     [Theory]
     [InlineData("soundButton", "_settingsSound", Pictures.SoundOn, Pictures.SoundOff)]
     [InlineData("vibrationButton", "_settingsVibration", Pictures.VibrationOn, Pictures.VibrationOff)]
