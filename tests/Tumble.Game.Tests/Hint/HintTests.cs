@@ -235,7 +235,7 @@ public sealed class HintTests
         var data = ScratchFolder.Create("tumble-hint-data-");
         try
         {
-            var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+            using var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
             var game = session.Game;
             var solver = new LevelSolver();
             var (pack, level) = game.levels.Where(l => l.index == l.referenceIndex).Select(l => (pack: 0, level: l))

@@ -97,7 +97,7 @@ public sealed class SdkHookTests
         {
             File.WriteAllText(Path.Combine(data, AttributionSettings.FileName), Key + "\n");
 
-            var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+            using var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
 
             var sdk = Assert.IsType<DesktopAttributionSdk>(session.Context.AttributionSdk);
             Assert.Equal(["GetInstance " + Key, "Connect"], sdk.Calls);

@@ -28,12 +28,21 @@ public sealed class StateDumpTests : IDisposable
 
     private readonly PackFolders folders = new(Regular, Advanced);
 
-    public void Dispose() => folders.Dispose();
+    // Sessions stay open for the test to look into; they close with the test.
+    private readonly List<GameSession> sessions = [];
+
+    public void Dispose()
+    {
+        foreach (var session in sessions)
+            session.Dispose();
+        folders.Dispose();
+    }
 
     /// <summary>Runs the game headless like the program does and returns the dump and the session.</summary>
     private (JsonElement Dump, GameSession Session) Run(int frames, string script = "")
     {
         var session = folders.Start();
+        sessions.Add(session);
         return (JsonDocument.Parse(PackFolders.RunAndDump(session, frames, script)).RootElement.Clone(), session);
     }
 
