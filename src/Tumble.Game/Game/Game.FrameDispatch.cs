@@ -17,7 +17,7 @@ public sealed partial class Game : IGamePass
         ArrangeCelebration();
         UpdateHint();
         if (input.WentDown(Key.K))
-            context.Log.Log("gameMode: " + ModeName(gameMode));
+            context.Log.Log("gameMode: " + gameMode);
         CloseMenuOnEscape();
         if (gameMode == GameMode.Play)
         {
@@ -30,12 +30,4 @@ public sealed partial class Game : IGamePass
             && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.Right)))
             StartLevel(-1);
     }
-
-    private static string ModeName(GameMode mode) => mode switch
-    {
-        GameMode.Edit => "Edit",
-        GameMode.Play => "Play",
-        GameMode.LevelComplete => "LevelComplete",
-        _ => "SelectMenu",
-    };
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Rules;
 
 namespace Tumble.Game;
 

@@ -43,7 +43,7 @@ internal sealed class GameFixture : IDisposable
 
     public GameFixture(string? dataFolder = null, string apiKey = "FIXTUREKEY0000000000000000000000", bool authoring = false)
     {
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tumble-game-tests-" + Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? ScratchFolder.Create("tumble-game-tests-");
         OwnsFolder = dataFolder is null;
         Directory.CreateDirectory(DataFolder);
         Prefs = new PrefStore(DataFolder, Log);

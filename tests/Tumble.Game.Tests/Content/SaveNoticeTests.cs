@@ -1,33 +1,21 @@
-using System.Numerics;
-using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Storage;
 using Tumble.Game.Content;
 using Tumble.Game.Session;
+using Tumble.Game.Tests.Session;
 
-namespace Tumble.Game.Tests.Session;
+namespace Tumble.Game.Tests.Content;
 
 [Collection(GameStateCollection.Name)]
 public sealed class SaveNoticeTests : IDisposable
 {
     private const string Pack = "group G\nlevel\nground\n##\nlayer 1\nP.\n";
 
-    private readonly string levels = Directory.CreateTempSubdirectory("tumble-notice-levels-").FullName;
-    private readonly string data = Directory.CreateTempSubdirectory("tumble-notice-data-").FullName;
+    private readonly PackFolders folders = new(Pack, Pack);
 
-    public SaveNoticeTests()
-    {
-        File.WriteAllText(Path.Combine(levels, "regular.txt"), Pack);
-        File.WriteAllText(Path.Combine(levels, "advanced.txt"), Pack);
-    }
+    public void Dispose() => folders.Dispose();
 
-    public void Dispose()
-    {
-        Directory.Delete(levels, recursive: true);
-        Directory.Delete(data, recursive: true);
-    }
-
-    private GameSession Start() => GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), levels, data, new DebugLog());
+    private GameSession Start() => folders.Start();
 
     /// <summary>Whether the notice shows, and its text on one line.</summary>
     private static (bool Shown, string Text) Notice(GameSession session)
@@ -45,12 +33,12 @@ public sealed class SaveNoticeTests : IDisposable
             Assert.False(Notice(alone).Shown);
         }
 
-        using var owner = new PrefStore(data, new DebugLog());
+        using var owner = new PrefStore(folders.Data, new DebugLog());
         using var second = Start();
 
-        Assert.Equal($"another Tumble is using {data}", second.StoreInUse);
+        Assert.Equal($"another Tumble is using {folders.Data}", second.StoreInUse);
         var notice = Notice(second);
         Assert.True(notice.Shown);
-        Assert.Equal($"Progress is not being saved: another Tumble is using {data}", notice.Text);
+        Assert.Equal($"Progress is not being saved: another Tumble is using {folders.Data}", notice.Text);
     }
 }
