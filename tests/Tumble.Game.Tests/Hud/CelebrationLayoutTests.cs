@@ -17,7 +17,7 @@ public sealed class CelebrationLayoutTests : IDisposable
 {
     private const double Frame = 1.0 / 60.0;
 
-    private readonly string data = Directory.CreateTempSubdirectory("tumble-celebration-").FullName;
+    private readonly string data = ScratchFolder.Create("tumble-celebration-");
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
@@ -74,13 +74,16 @@ public sealed class CelebrationLayoutTests : IDisposable
     {
         var session = GameSession.Start(screen, new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
         var game = session.Game;
-        for (var roll = 0; roll < 3; roll++)
+        for (var roll = 0; roll < 3 && game.RollBlocks(RollDirection.XFWD, true); roll++)
         {
-            Assert.True(game.RollBlocks(RollDirection.XFWD, true));
             for (var i = 0; i < 60 && !game.ready; i++)
                 Steps(session, 1);
         }
-        Assert.Equal(GameMode.LevelComplete, game.gameMode);
+        if (game.gameMode != GameMode.LevelComplete)
+        {
+            session.Dispose();
+            Assert.Fail("three rolls up did not win the first level");
+        }
         return session;
     }
 

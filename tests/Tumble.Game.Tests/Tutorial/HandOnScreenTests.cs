@@ -18,7 +18,7 @@ public sealed class HandOnScreenTests : IDisposable
     /// <summary>Frames of one demonstration (4.64 s) with room for the frame each step may lag.</summary>
     private const int Cycle = 300;
 
-    private readonly string data = Directory.CreateTempSubdirectory("tumble-hand-").FullName;
+    private readonly string data = ScratchFolder.Create("tumble-hand-");
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
