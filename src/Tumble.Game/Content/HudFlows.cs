@@ -60,15 +60,15 @@ internal static class HudFlows
     }
 
     /// <summary>
-    /// On a landscape window the shape hovers low enough to cover the panel, so the panel and the
-    /// buttons come down to the bottom, side by side: the panel left of the middle, the buttons right
-    /// of it, its middle level with theirs once its numbers count. The row spans 1400 units; it is
-    /// used from the width where it clears the corner buttons by 40 units, about a square window.
+    /// On a landscape window the hovering shape reaches down over the panel, so the panel and the
+    /// buttons come down to the bottom, side by side: the panel left of the middle, its numbers just
+    /// above the save notice, and the buttons right of it. The row spans 1400 units; it is used from
+    /// the width where it clears the corner buttons by 40 units, about that of a square window.
     /// </summary>
     private static Hud.CelebrationRow WideRow() => new()
     {
         minCanvasWidth = 1930f,
-        progressSign = new Vector2(-300f, 300f),
+        progressSign = new Vector2(-300f, 320f),
         button = new Vector2(440f, 250f),
     };
 

@@ -4,9 +4,9 @@ using Tumble.Engine.Input;
 namespace Tumble.Game;
 
 /// <summary>
-/// The per-frame work: the board framed again and the completion HUD set out after a resize, the two keys of every mode (K logs
-/// the mode, Escape closes an open menu), then the work by mode. The mode is read again before each
-/// step, so a change takes effect in the same frame.
+/// The per-frame work: the board framed again and the completion HUD set out after a resize, the
+/// two keys of every mode (K logs the mode, Escape closes an open menu), then the work by mode. The
+/// mode is read again before each step, so a change takes effect in the same frame.
 /// </summary>
 public sealed partial class Game : IGamePass
 {

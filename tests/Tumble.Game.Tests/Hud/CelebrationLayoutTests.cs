@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
+using Tumble.Game.Content;
 using Tumble.Game.Rules;
 using Tumble.Game.Session;
 
@@ -10,7 +11,7 @@ namespace Tumble.Game.Tests.Hud;
 /// <summary>
 /// The bundled first level won on windows of many shapes: while the shape hovers and rocks, it
 /// covers neither the progress panel nor the prize button, and both lie inside the window, clear of
-/// the reset and undo buttons.
+/// the reset and undo buttons and of the save notice's place.
 /// </summary>
 [Collection(GameStateCollection.Name)]
 public sealed class CelebrationLayoutTests : IDisposable
@@ -33,6 +34,8 @@ public sealed class CelebrationLayoutTests : IDisposable
         using var session = Won(new Vector2(width, height));
         var game = session.Game;
         var where = $"{width} x {height}";
+        // Shown only while progress is not being saved, and then beside the celebration too.
+        var saveNotice = game.canvas.FindChild(SaveNotice.NodeName)!;
         // From the end of the flight (2.6 s after the win) over a whole swing of the rocking, with the prize button in.
         Steps(session, 150);
         for (var frame = 0; frame < 240; frame += 6)
@@ -45,8 +48,8 @@ public sealed class CelebrationLayoutTests : IDisposable
             {
                 Assert.True(box.Min.X >= 0f && box.Min.Y >= 0f && box.Max.X <= width && box.Max.Y <= height, $"{where}: {name} {box} leaves the window");
                 Assert.False(Overlap(box, shape), $"{where}, frame {frame}: the shape {shape} covers the {name} {box}");
-                foreach (var button in (ReadOnlySpan<SceneNode>)[game.resetButton, game.undoButton])
-                    Assert.False(Overlap(box, Box(button)), $"{where}: {name} {box} covers {button.Name}");
+                foreach (var other in (ReadOnlySpan<SceneNode>)[game.resetButton, game.undoButton, saveNotice])
+                    Assert.False(Overlap(box, Box(other)), $"{where}: {name} {box} covers {other.Name}");
             }
             Assert.DoesNotContain(panel, p => prize.Any(b => Overlap(p, b)));
         }
