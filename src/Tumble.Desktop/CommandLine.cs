@@ -89,17 +89,21 @@ internal static class CommandLine
         return true;
     }
 
-    private static readonly string[] Names =
-        ["--headless", "--frames", "--screen", "--input", "--dump", "--screenshot", "--data-dir", "--levels", "--solve", "--help"];
+    // Every option, and whether the next argument is its value.
+    private static readonly (string Name, bool TakesValue)[] Known =
+    [
+        ("--headless", false), ("--frames", true), ("--screen", true), ("--input", true), ("--dump", true),
+        ("--screenshot", true), ("--data-dir", true), ("--levels", true), ("--solve", false), ("--generate", true),
+        ("--help", false),
+    ];
 
-    private static bool TakesValue(string name) => name is "--frames" or "--screen" or "--input" or "--dump"
-        or "--screenshot" or "--data-dir" or "--levels" or "--generate";
+    private static bool TakesValue(string name) => Known.Any(option => option.Name == name && option.TakesValue);
 
     /// <summary>The option a mistyped name most likely meant: at most two edits away, or null.</summary>
     private static string? Closest(string name)
     {
         var bare = name.TrimStart('-');
-        return Names.Select(option => (option, distance: Edits(bare, option[2..])))
+        return Known.Select(option => (option: option.Name, distance: Edits(bare, option.Name[2..])))
             .Where(candidate => candidate.distance <= 2)
             .OrderBy(candidate => candidate.distance)
             .Select(candidate => candidate.option)

@@ -56,6 +56,7 @@ public class CommandLineTests
     [InlineData(new[] { "--levels", "" }, "--levels needs a value, not an empty one")]
     [InlineData(new[] { "--screnshot", "a.png" }, "unknown option --screnshot (did you mean --screenshot?)")]
     [InlineData(new[] { "-headless" }, "unknown option -headless (did you mean --headless?)")]
+    [InlineData(new[] { "--genrate", "size=5x5" }, "unknown option --genrate (did you mean --generate?)")]
     public void Refuses_what_it_cannot_read(string[] args, string problem)
     {
         Assert.False(CommandLine.TryParse(args, out _, out var error));

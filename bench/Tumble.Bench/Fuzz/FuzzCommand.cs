@@ -8,14 +8,20 @@ namespace Tumble.Bench.Fuzz;
 /// Long runs of random play: <c>fuzz [FRAMES] [SEED] [LEVELS_DIR]</c> (default one million frames,
 /// seed 1, the bundled packs).
 /// Prints what the run found and the first problems with the input that led to each; exits 1 if
-/// anything threw or a board check failed.
+/// anything threw or a board check failed, 2 if the arguments cannot be read.
 /// </summary>
 public static class FuzzCommand
 {
     public static int Run(string[] args)
     {
-        var frames = args.Length > 0 ? long.Parse(args[0], CultureInfo.InvariantCulture) : 1_000_000;
-        var seed = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 1;
+        long frames = 1_000_000;
+        var seed = 1;
+        if ((args.Length > 0 && !long.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out frames))
+            || (args.Length > 1 && !int.TryParse(args[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed)))
+        {
+            Console.Error.WriteLine("fuzz: usage: fuzz [FRAMES] [SEED] [LEVELS_DIR] (FRAMES a whole number of frames, SEED a whole number)");
+            return 2;
+        }
         var levels = args.Length > 2 ? args[2] : null;
         // The store's flushes are the slowest part of a move: keep them in memory where the system can.
         var root = Directory.Exists("/dev/shm") ? "/dev/shm" : Path.GetTempPath();

@@ -7,8 +7,8 @@ namespace Tumble.Game.Content;
 
 /// <summary>
 /// The HUD nodes that later flows show and hide, built hidden: the undo count, the praise, the
-/// progress panel of four levels, the prize and next-level buttons, the tutorial hands, the pack
-/// menu and, on top of everything, the layer the flying coins travel on.
+/// progress panel of four levels, the prize and next-level buttons, the tutorial hands, the
+/// editor's notice, the pack menu and, on top of everything, the layer the flying coins travel on.
 /// </summary>
 internal static class HudFlows
 {
@@ -25,7 +25,9 @@ internal static class HudFlows
         game.progressSign = ProgressPanel(scene, canvas);
         game.getPrizelButton = PrizeButton(scene, canvas);
         game.nextLevelButton = NextLevelButton(scene, canvas);
+        game.celebrationRow = WideRow();
         (game.hand1, game.hand2) = Hands(scene, canvas);
+        game.editNotice = EditNotice.Build(scene, canvas);
         var backButton = PackMenu(scene, game, canvas);
         game.coinsLayer = Stretch(scene, "coinsLayer", canvas);
         return backButton;
@@ -56,6 +58,19 @@ internal static class HudFlows
         }
         return Hidden(panel);
     }
+
+    /// <summary>
+    /// On a landscape window the hovering shape reaches down over the panel, so the panel and the
+    /// buttons come down to the bottom, side by side: the panel left of the middle, its numbers just
+    /// above the save notice, and the buttons right of it. The row spans 1400 units; it is used from
+    /// the width where it clears the corner buttons by 40 units, about that of a square window.
+    /// </summary>
+    private static Hud.CelebrationRow WideRow() => new()
+    {
+        minCanvasWidth = 1930f,
+        progressSign = new Vector2(-300f, 320f),
+        button = new Vector2(440f, 250f),
+    };
 
     private static SceneNode PrizeButton(Scene scene, SceneNode canvas)
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using static Tumble.Game.Content.HudFactory;
@@ -32,30 +31,7 @@ public static class SaveNotice
         void Follow()
         {
             plate.SetActive(store.SaveProblem is not null);
-            label.Text!.Value = store.SaveProblem is { } problem ? Wrap("Progress is not being saved: " + problem) : "";
+            label.Text!.Value = store.SaveProblem is { } problem ? NoticeText.Wrap("Progress is not being saved: " + problem, LineLength) : "";
         }
-    }
-
-    /// <summary>Breaks the text at spaces into lines of about <see cref="LineLength"/> characters; a longer word keeps its own line.</summary>
-    internal static string Wrap(string text)
-    {
-        var lines = new StringBuilder();
-        var line = 0;
-        foreach (var word in text.Split(' '))
-        {
-            if (line > 0 && line + 1 + word.Length > LineLength)
-            {
-                lines.Append('\n');
-                line = 0;
-            }
-            else if (line > 0)
-            {
-                lines.Append(' ');
-                line++;
-            }
-            lines.Append(word);
-            line += word.Length;
-        }
-        return lines.ToString();
     }
 }

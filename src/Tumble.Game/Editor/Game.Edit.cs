@@ -156,7 +156,7 @@ public sealed partial class Game
     {
         if (ground.Count == 0)
         {
-            context.Log.Log("edit: the board has no ground tile, so the level is kept as it was");
+            TellEditor("edit", "the board has no ground tile, so the level is kept as it was");
             return;
         }
         if (!ShapeAtRest("the level is kept as it was"))
@@ -169,12 +169,12 @@ public sealed partial class Game
     /// <summary>
     /// Whether the shape stands still. While it turns its blocks hang from the pivot, outside the
     /// board's root, and each has its landing cell planned, so neither a capture nor a change of the
-    /// shape may happen then, and the log says what was <paramref name="refused"/>.
+    /// shape may happen then, and the user is told what was <paramref name="refused"/>.
     /// </summary>
     private bool ShapeAtRest(string refused)
     {
         if (!ready)
-            context.Log.Log("edit: the shape is moving, so " + refused);
+            TellEditor("edit", "the shape is moving, so " + refused);
         return ready;
     }
 

@@ -6,25 +6,25 @@ namespace Tumble.Game;
 public sealed partial class Game
 {
     /// <summary>
-    /// Writes <see cref="playLevel"/> to a new file beside the progress store and logs its path;
-    /// a level the format cannot hold, or a folder that cannot be written, is logged and nothing is written.
+    /// Writes <see cref="playLevel"/> to a new file beside the progress store and tells its path;
+    /// a level the format cannot hold, or a folder that cannot be written, is told and nothing is written.
     /// </summary>
     private void ExportLevel()
     {
         var text = LevelExport.Write(PlayLevel, out var problem);
         if (text is null)
         {
-            context.Log.Log("export: " + problem + "; nothing was written");
+            TellEditor("export", problem + "; nothing was written");
             return;
         }
         var folder = Path.GetDirectoryName(Path.GetFullPath(context.Prefs.FilePath)) ?? ".";
         try
         {
-            context.Log.Log("export: the level was written to " + LevelExport.SaveNew(folder, text, DateTime.Now));
+            TellEditor("export", "the level was written to " + LevelExport.SaveNew(folder, text, DateTime.Now));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            context.Log.Log("export: " + e.Message + "; nothing was written");
+            TellEditor("export", e.Message + "; nothing was written");
         }
     }
 }

@@ -26,10 +26,11 @@ public sealed partial class Game
     private static readonly TweenChannel[] AllChannels = Enum.GetValues<TweenChannel>();
 
     /// <summary>
-    /// Destroys the board, stops the board's and the HUD's animations where they are, has every
-    /// concern put its own state back to rest (the move, the rewind, the completion, the flying
-    /// coins, the final animation, the pointer press, the key repeat, the tutorial, the editor's
-    /// cursor, the redo list, the hint) and shows the stored coin count. Twice is as once.
+    /// Destroys the board, has every concern stop its animations where they are and put its own
+    /// state back to rest (the move, the rewind, the completion, the flying coins, the final
+    /// animation with the camera and the buttons' tint, the pointer press, the key repeat, the
+    /// tutorial, the editor's cursor, the redo list, the hint) and shows the stored coin count.
+    /// Twice is as once.
     /// </summary>
     internal void ClearLevel()
     {
@@ -40,14 +41,7 @@ public sealed partial class Game
             list.Clear();
         }
         ResetRoll();
-        foreach (var channel in AllChannels)
-            context.Tweens.Kill(gameCamera, channel);
         ResetRewind();
-        foreach (var button in (ReadOnlySpan<SceneNode>)[menuButton, resetButton, undoButton, nextLevelButton])
-        {
-            context.Tweens.Kill(button, TweenChannel.Image);
-            ImageOf(button).Color = button == nextLevelButton ? interfaceColor2 : interfaceColor1;
-        }
         ResetLevelComplete();
         ResetCoins();
         ResetFinalAnimation();
@@ -55,6 +49,7 @@ public sealed partial class Game
         ResetKeyRepeat();
         ShutDownTutorial(false);
         ResetEdit();
+        ResetEditNotice();
         ResetRedo();
         ResetHint();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);

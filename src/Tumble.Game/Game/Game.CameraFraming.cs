@@ -27,12 +27,14 @@ public sealed partial class Game
 
     /// <summary>
     /// A window resized since the board was framed frames it again, as a level start at the new size
-    /// would. The editor places its camera itself.
+    /// would, and the tutorial's hand follows the new framing. The editor places its camera itself.
     /// </summary>
     internal void ReframeOnResize()
     {
-        if (Scene.ScreenSize != framedScreen && ground.Count > 0 && gameMode != GameMode.Edit)
-            SetCamera();
+        if (Scene.ScreenSize == framedScreen || ground.Count == 0 || gameMode == GameMode.Edit)
+            return;
+        SetCamera();
+        ReplaceTutorial();
     }
 
     /// <summary>Places the camera for the current tiles, screen shape and mode.</summary>

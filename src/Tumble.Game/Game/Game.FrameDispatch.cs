@@ -4,9 +4,9 @@ using Tumble.Engine.Input;
 namespace Tumble.Game;
 
 /// <summary>
-/// The per-frame work: the board framed again after a resize, the two keys of every mode (K logs
-/// the mode, Escape closes an open menu), then the work by mode. The mode is read again before each
-/// step, so a change takes effect in the same frame.
+/// The per-frame work: the board framed again and the completion HUD set out after a resize, the
+/// two keys of every mode (K logs the mode, Escape closes an open menu), then the work by mode. The
+/// mode is read again before each step, so a change takes effect in the same frame.
 /// </summary>
 public sealed partial class Game : IGamePass
 {
@@ -14,9 +14,10 @@ public sealed partial class Game : IGamePass
     {
         var input = context.Input;
         ReframeOnResize();
+        ArrangeCelebration();
         UpdateHint();
         if (input.WentDown(Key.K))
-            context.Log.Log("gameMode: " + ModeName(gameMode));
+            context.Log.Log("gameMode: " + gameMode);
         CloseMenuOnEscape();
         if (gameMode == GameMode.Play)
         {
@@ -29,12 +30,4 @@ public sealed partial class Game : IGamePass
             && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.Right)))
             StartLevel(-1);
     }
-
-    private static string ModeName(GameMode mode) => mode switch
-    {
-        GameMode.Edit => "Edit",
-        GameMode.Play => "Play",
-        GameMode.LevelComplete => "LevelComplete",
-        _ => "SelectMenu",
-    };
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Rules;
 
 namespace Tumble.Game;
 
@@ -78,6 +77,10 @@ public sealed partial class Game
     public SceneNode coinsLayer = null!;
     public SceneNode hand1 = null!;
     public SceneNode hand2 = null!;
+    public SceneNode editNotice = null!;
+
+    // Where the completion HUD rests on wide windows; null keeps the places it was built at.
+    public Hud.CelebrationRow? celebrationRow;
 
     // The hint: its button with the busy ring, the line for a position that cannot be won, the ring
     // that points at the undo button, and the chevron on the board.

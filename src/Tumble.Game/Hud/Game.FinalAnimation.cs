@@ -112,11 +112,19 @@ public sealed partial class Game
             .SetEase(Ease.Linear).OnComplete(shineTurned ??= TurnShine);
 
     /// <summary>
-    /// The shine's endless turn and the praise's slow colour change end with the board; the latter
-    /// would otherwise outlast the next level's praise and tint it.
+    /// The camera's draw-back, the buttons' tint, the shine's endless turn and the praise's slow
+    /// colour change end with the board; the camera and the buttons go back to rest, and the praise's
+    /// tween would otherwise outlast the next level's praise and tint it.
     /// </summary>
     private void ResetFinalAnimation()
     {
+        foreach (var channel in AllChannels)
+            context.Tweens.Kill(gameCamera, channel);
+        foreach (var button in (ReadOnlySpan<SceneNode>)[menuButton, resetButton, undoButton, nextLevelButton])
+        {
+            context.Tweens.Kill(button, TweenChannel.Image);
+            ImageOf(button).Color = button == nextLevelButton ? interfaceColor2 : interfaceColor1;
+        }
         context.Tweens.Kill(backShineffect, TweenChannel.Transform);
         context.Tweens.Kill(praisingSign, TweenChannel.Text);
     }

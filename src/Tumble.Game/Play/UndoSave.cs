@@ -1,6 +1,7 @@
 using Tumble.Engine.Scene;
+using Tumble.Game.Rules;
 
-namespace Tumble.Game.Rules;
+namespace Tumble.Game;
 
 /// <summary>
 /// One completed move, as the undo history keeps it: the turn-edge point, the direction, where the

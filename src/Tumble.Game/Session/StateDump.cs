@@ -9,8 +9,9 @@ namespace Tumble.Game.Session;
 
 /// <summary>
 /// Writes the game's state as the fields of one JSON object: mode, pack and level, the board, the
-/// camera, the visible HUD and its texts, the progress store, the level statistics, the haptic pulses asked for, the catalogue
-/// and the debug log. Tools and tests read it after a scripted run.
+/// undo and redo counts, the hint shown and the hints taken, the camera, the visible HUD and its
+/// texts, the progress store, the level statistics, the haptic pulses asked for, the catalogue and
+/// the debug log. Tools and tests read it after a scripted run.
 /// </summary>
 public static class StateDump
 {

@@ -48,6 +48,9 @@ public sealed class Tutorial
     /// <summary>The tutorial's own node in the scene.</summary>
     public SceneNode Node { get; }
 
+    /// <summary>Whether it has been asked to stop: it then only fades the hand out, never demonstrates again.</summary>
+    public bool Shutting => shutting;
+
     /// <summary>A tutorial on a node of its own, with the open hand <paramref name="thand1"/> and the touching hand <paramref name="thand2"/>.</summary>
     public static Tutorial Create(Scene scene, TweenRunner tweens, SceneNode thand1, SceneNode thand2)
     {

@@ -18,7 +18,7 @@ public sealed class GameSceneTests : IDisposable
 {
     private const string OneLevel = "group G\nlevel Merge\nground\n##\nlayer 1\nPo\n";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("tumble-scene-").FullName;
+    private readonly string folder = ScratchFolder.Create("tumble-scene-");
     private readonly Scene scene = new() { ScreenSize = new Vector2(540f, 960f) };
     private readonly GameController game;
     private readonly SilentAudioBackend audio = new();

@@ -26,7 +26,7 @@ public sealed class HudFitTests : IDisposable
         "undoTextSign", "hintButton", "hintSign",
     ];
 
-    private readonly string data = Directory.CreateTempSubdirectory("tumble-hud-fit-").FullName;
+    private readonly string data = ScratchFolder.Create("tumble-hud-fit-");
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
@@ -40,7 +40,7 @@ public sealed class HudFitTests : IDisposable
     [InlineData(240f, 320f, 0f)]
     public void No_two_controls_overlap_and_no_text_is_too_small(float width, float height, float smallestText)
     {
-        var session = GameSession.Start(new Vector2(width, height), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+        using var session = GameSession.Start(new Vector2(width, height), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
         var game = session.Game;
 
         foreach (var (pack, index) in WidestMarkRows(game))

@@ -262,6 +262,73 @@ public sealed class EditorTests
     }
 
     /// <summary>
+    /// What the editor refuses or writes is logged and shown on its notice: in full for 3 s, fading
+    /// over the next second, then hidden. A line shown later replaces it and starts its time again;
+    /// the line goes with the editor.
+    /// </summary>
+    [Theory]
+    [InlineData("S on no ground", "edit: the board has no ground tile")]
+    [InlineData("S while rolling", "edit: the shape is moving")]
+    [InlineData("F5", "export: the level was written to ")]
+    [InlineData("F5 on stacked pieces", "export: two blocks share")]
+    public void The_notice_shows_what_the_log_says_for_a_few_seconds(string action, string logged)
+    {
+        using var board = Open();
+        var game = board.Game;
+        var notice = game.editNotice;
+        switch (action)
+        {
+            case "S on no ground":
+                board.At(0.5f, 0.5f, Key.KpMultiply, Key.S);
+                break;
+            case "S while rolling":
+                board.At(1.5f, 0.5f, Key.Kp0);
+                board.Input.SetKey(Key.Right, true);
+                board.Frame();
+                board.Input.SetKey(Key.Right, false);
+                board.Input.SetKey(Key.S, true);
+                board.Frame();
+                board.Input.SetKey(Key.S, false);
+                break;
+            case "F5":
+                board.Tap(Key.S);
+                board.Tap(Key.F5);
+                break;
+            default:
+                board.At(0.5f, 0.5f, Key.Kp5, Key.Kp5, Key.S, Key.F5);
+                break;
+        }
+        var line = Assert.Single(board.Fixture.Log.Lines, l => l.StartsWith(logged, StringComparison.Ordinal));
+        var told = line[(line.IndexOf(": ", StringComparison.Ordinal) + 2)..];
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(Tumble.Game.Content.EditNotice.Format(told), notice.Text!.Value);
+        Assert.StartsWith(char.ToUpperInvariant(told[0]).ToString(), notice.Text.Value, StringComparison.Ordinal);
+
+        // (seconds from now, shown, alpha low, alpha high)
+        var now = 0;
+        foreach (var (at, shown, low, high) in (ReadOnlySpan<(float, bool, float, float)>)
+            [(2.9f, true, 1f, 1f), (3.5f, true, 0.1f, 0.9f), (4.1f, false, 0f, 0f)])
+        {
+            for (; now < at * 60f; now++)
+                board.Frame();
+            Assert.Equal(shown, notice.ActiveSelf);
+            Assert.InRange(notice.Text.Color.A, low, high);
+        }
+
+        // A second refusal late in the first one's fade starts the notice over at full strength.
+        board.At(0.5f, 0.5f, Key.KpMultiply);
+        board.At(1.5f, 0.5f, Key.KpMultiply, Key.S);
+        board.Frames(170);
+        board.Tap(Key.S);
+        board.Frames(150);
+        Assert.True(notice.ActiveSelf);
+        Assert.Equal(1f, notice.Text.Color.A);
+
+        game.StartLevel(0);
+        Assert.False(notice.ActiveSelf);
+    }
+
+    /// <summary>
     /// A shape edit pressed at column (x, z) while the block turns from the first of three tiles to
     /// the second, a piece standing off the row: the shape lands whole where the roll planned, the
     /// edit is refused with a line, and the piece is left alone.

@@ -43,7 +43,7 @@ internal sealed class GameFixture : IDisposable
 
     public GameFixture(string? dataFolder = null, string apiKey = "FIXTUREKEY0000000000000000000000", bool authoring = false)
     {
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "tumble-game-tests-" + Guid.NewGuid().ToString("N"));
+        DataFolder = dataFolder ?? ScratchFolder.Create("tumble-game-tests-");
         OwnsFolder = dataFolder is null;
         Directory.CreateDirectory(DataFolder);
         Prefs = new PrefStore(DataFolder, Log);
@@ -268,6 +268,8 @@ internal sealed class GameFixture : IDisposable
             Scene.CreateNode(part, g.progressSign).AddText();
         foreach (var part in (string[])["Done1", "Done2", "Done3", "Done4"])
             Scene.CreateNode(part, g.progressSign).AddImage();
+        g.editNotice = Text("editNotice");
+        g.editNotice.SetActive(false);
         g.coinsLayer = Scene.CreateNode("coinsLayer", g.canvas);
         g.coinsLayer.AddRect();
         g.hintButton = Image("hintButton");

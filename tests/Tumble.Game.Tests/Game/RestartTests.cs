@@ -1,11 +1,6 @@
-using System.Numerics;
-using System.Text.Json;
 using System.Text.Json.Nodes;
-using Tumble.Engine.Audio;
-using Tumble.Engine.Core;
-using Tumble.Engine.Input;
 using Tumble.Game.Rules;
-using Tumble.Game.Session;
+using Tumble.Game.Tests.Session;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Game;
@@ -20,20 +15,9 @@ public sealed class RestartTests : IDisposable
     // Fields that a restart keeps on purpose: the frames run, the coins and the stored progress.
     private static readonly string[] Kept = ["frame", "coins", "prefs", "stats", "log"];
 
-    private readonly string levels = Directory.CreateTempSubdirectory("tumble-restart-levels-").FullName;
-    private readonly string data = Directory.CreateTempSubdirectory("tumble-restart-data-").FullName;
+    private readonly PackFolders folders = new(Regular, Advanced);
 
-    public RestartTests()
-    {
-        File.WriteAllText(Path.Combine(levels, "regular.txt"), Regular);
-        File.WriteAllText(Path.Combine(levels, "advanced.txt"), Advanced);
-    }
-
-    public void Dispose()
-    {
-        Directory.Delete(levels, recursive: true);
-        Directory.Delete(data, recursive: true);
-    }
+    public void Dispose() => folders.Dispose();
 
     [Fact]
     public void A_restart_during_a_roll_a_rewind_and_a_held_swipe_matches_a_fresh_start()
@@ -67,16 +51,7 @@ public sealed class RestartTests : IDisposable
     private (JsonObject Dump, GameController Game) Run(int frames, string script)
     {
         // Closed at the end, so the next run owns the data folder as a new launch would.
-        using var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), levels, data, new DebugLog());
-        var host = new HeadlessHost(session.Loop, InputScript.Parse(script, "test.script"), session.NodeCentre);
-        host.Run(frames);
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            session.WriteDump(json, host.FramesRun);
-            json.WriteEndObject();
-        }
-        return (JsonNode.Parse(buffer.ToArray())!.AsObject(), session.Game);
+        using var session = folders.Start();
+        return (JsonNode.Parse(PackFolders.RunAndDump(session, frames, script))!.AsObject(), session.Game);
     }
 }

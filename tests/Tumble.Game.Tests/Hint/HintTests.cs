@@ -93,30 +93,13 @@ public sealed class HintTests
     }
 
     [Theory]
-    [InlineData("during a roll")]
-    [InlineData("during a rewind")]
-    [InlineData("in the editor")]
-    [InlineData("in the celebration")]
+    [MemberData(nameof(PlayBoard.BusyMoments), MemberType = typeof(PlayBoard))]
     public void A_hint_asked_while_the_shape_moves_or_outside_play_does_nothing(string when)
     {
         using var board = Corridor();
         var game = board.Game;
         Assert.True(board.Roll(RollDirection.ZFWD));
-        switch (when)
-        {
-            case "during a roll":
-                Assert.True(game.RollBlocks(RollDirection.ZFWD, true));
-                break;
-            case "during a rewind":
-                game.Undo();
-                break;
-            case "in the editor":
-                game.gameMode = GameMode.Edit;
-                break;
-            default:
-                game.gameMode = GameMode.LevelComplete;
-                break;
-        }
+        board.Busy(when, RollDirection.ZFWD);
 
         game.RequestHint();
         board.Fixture.Frame(Key.H);
@@ -249,10 +232,10 @@ public sealed class HintTests
     [Fact]
     public void Following_the_hint_on_the_live_board_wins_the_hardest_bundled_level_in_its_fewest_moves()
     {
-        var data = Directory.CreateTempSubdirectory("tumble-hint-data-").FullName;
+        var data = ScratchFolder.Create("tumble-hint-data-");
         try
         {
-            var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+            using var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
             var game = session.Game;
             var solver = new LevelSolver();
             var (pack, level) = game.levels.Where(l => l.index == l.referenceIndex).Select(l => (pack: 0, level: l))

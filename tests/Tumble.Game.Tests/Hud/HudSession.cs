@@ -1,10 +1,9 @@
-using System.Numerics;
-using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Game.Session;
+using Tumble.Game.Tests.Session;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Hud;
@@ -51,21 +50,18 @@ internal sealed class HudSession : IDisposable
           P.o
         """;
 
-    private readonly string levels = Directory.CreateTempSubdirectory("tumble-hud-levels-").FullName;
-    private readonly string data = Directory.CreateTempSubdirectory("tumble-hud-data-").FullName;
+    private readonly PackFolders folders = new(Regular, Advanced);
 
     /// <summary>Starts the game; <paramref name="prefs"/> are in the store before it starts.</summary>
     public HudSession(params (string Key, int Value)[] prefs)
     {
-        File.WriteAllText(Path.Combine(levels, "regular.txt"), Regular);
-        File.WriteAllText(Path.Combine(levels, "advanced.txt"), Advanced);
-        using (var store = new PrefStore(data))
+        using (var store = new PrefStore(folders.Data))
         {
             foreach (var (key, value) in prefs)
                 store.Set(key, value);
             store.Flush();
         }
-        Session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), levels, data, new DebugLog());
+        Session = folders.Start();
     }
 
     public GameSession Session { get; }
@@ -73,7 +69,7 @@ internal sealed class HudSession : IDisposable
     public GameController Game => Session.Game;
 
     /// <summary>The store file as a second reader finds it while the game runs: what survives a restart.</summary>
-    public PrefStore StoredPrefs => new(data);
+    public PrefStore StoredPrefs => new(folders.Data);
 
     /// <summary>Runs an input script from its frame 0 on, and as many frames as it takes.</summary>
     public void Play(string script)
@@ -113,8 +109,7 @@ internal sealed class HudSession : IDisposable
     public void Dispose()
     {
         Session.Dispose();
-        Directory.Delete(levels, recursive: true);
-        Directory.Delete(data, recursive: true);
+        folders.Dispose();
     }
 
     private static SceneNode? Find(SceneNode parent, string name)

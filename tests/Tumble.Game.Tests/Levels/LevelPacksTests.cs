@@ -8,7 +8,7 @@ public sealed class LevelPacksTests : IDisposable
 {
     private const string OneLevel = "group G\nlevel Merge\nground\n##\nlayer 1\nPo\n";
 
-    private readonly string folder = Directory.CreateTempSubdirectory("tumble-packs-").FullName;
+    private readonly string folder = ScratchFolder.Create("tumble-packs-");
     private readonly Scene scene = new();
     private readonly Material ground = new("Ground", Colour.White);
     private readonly Material exit = new("Exit", Colour.Black);

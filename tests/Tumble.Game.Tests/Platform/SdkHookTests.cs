@@ -63,8 +63,8 @@ public sealed class SdkHookTests
     [Fact]
     public void The_key_comes_from_the_environment_then_the_data_folder_then_the_shipped_settings()
     {
-        var data = Directory.CreateTempSubdirectory("tumble-key-").FullName;
-        var shipped = Directory.CreateTempSubdirectory("tumble-settings-").FullName;
+        var data = ScratchFolder.Create("tumble-key-");
+        var shipped = ScratchFolder.Create("tumble-settings-");
         try
         {
             Assert.Equal("", AttributionSettings.Resolve(data, _ => null, shipped));
@@ -92,12 +92,12 @@ public sealed class SdkHookTests
     {
         Skip.If(Environment.GetEnvironmentVariable(AttributionSettings.EnvironmentVariable) is { Length: > 0 },
             "the environment variable overrides the data folder's key");
-        var data = Directory.CreateTempSubdirectory("tumble-key-").FullName;
+        var data = ScratchFolder.Create("tumble-key-");
         try
         {
             File.WriteAllText(Path.Combine(data, AttributionSettings.FileName), Key + "\n");
 
-            var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+            using var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
 
             var sdk = Assert.IsType<DesktopAttributionSdk>(session.Context.AttributionSdk);
             Assert.Equal(["GetInstance " + Key, "Connect"], sdk.Calls);

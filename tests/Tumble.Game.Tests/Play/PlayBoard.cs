@@ -72,6 +72,29 @@ internal sealed class PlayBoard : IDisposable
         Settle();
     }
 
+    /// <summary>The moments a player's request must be turned down, for <see cref="Busy"/>.</summary>
+    public static TheoryData<string> BusyMoments => ["during a roll", "during a rewind", "in the editor", "in the celebration"];
+
+    /// <summary>Puts the game in one of <see cref="BusyMoments"/>; a roll goes towards <paramref name="roll"/>.</summary>
+    public void Busy(string when, RollDirection roll)
+    {
+        switch (when)
+        {
+            case "during a roll":
+                Assert.True(Game.RollBlocks(roll, true));
+                break;
+            case "during a rewind":
+                Game.Undo();
+                break;
+            case "in the editor":
+                Game.gameMode = GameMode.Edit;
+                break;
+            default:
+                Game.gameMode = GameMode.LevelComplete;
+                break;
+        }
+    }
+
     public List<Vector3> PlayerPositions() => [.. Game.player.Select(b => b.Position)];
 
     public List<Vector3> PiecePositions() => [.. Game.pieces.Select(b => b.Position)];

@@ -24,7 +24,7 @@ public sealed class RandomPlayTests : IDisposable
 
     private static readonly RollDirection[] Directions = [RollDirection.ZFWD, RollDirection.ZBWD, RollDirection.XFWD, RollDirection.XBWD];
 
-    private readonly string data = Directory.CreateTempSubdirectory("tumble-random-play-").FullName;
+    private readonly string data = ScratchFolder.Create("tumble-random-play-");
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
@@ -48,7 +48,7 @@ public sealed class RandomPlayTests : IDisposable
     [MemberData(nameof(Levels))]
     public void Random_moves_keep_the_board_sound_and_undoing_them_all_restores_the_start(bool floating, int pack, int index)
     {
-        var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), floating ? FloatingLevels.WriteFolder(data) : null,
+        using var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), floating ? FloatingLevels.WriteFolder(data) : null,
             dataDirectory: data, log: new DebugLog());
         var game = session.Game;
         Player.LEVELS_PACK = pack;

@@ -113,31 +113,16 @@ public sealed class RedoTests
     }
 
     [Theory]
-    [InlineData("during a roll")]
-    [InlineData("during a rewind")]
-    [InlineData("in the editor")]
-    [InlineData("in the celebration")]
+    [MemberData(nameof(PlayBoard.BusyMoments), MemberType = typeof(PlayBoard))]
     public void Y_does_nothing_while_the_shape_moves_or_outside_play(string when)
     {
         using var board = Played(3);
         var game = board.Game;
         board.TapUndo();
-        switch (when)
-        {
-            case "during a roll":
-                Assert.True(game.RollBlocks(RollDirection.ZBWD, true));
-                game.redoMoves.Add(new GameController.UndoneMove(RollDirection.ZFWD, default, []));
-                break;
-            case "during a rewind":
-                game.Undo();
-                break;
-            case "in the editor":
-                game.gameMode = GameMode.Edit;
-                break;
-            default:
-                game.gameMode = GameMode.LevelComplete;
-                break;
-        }
+        board.Busy(when, RollDirection.ZBWD);
+        // A roll forgets what there was to redo; one is put back so that a redo would have work.
+        if (when == "during a roll")
+            game.redoMoves.Add(new GameController.UndoneMove(RollDirection.ZFWD, default, []));
         var (history, redo) = (game.history.Count, game.redoMoves.Count);
 
         game.Redo();

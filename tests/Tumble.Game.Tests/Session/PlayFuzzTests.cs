@@ -7,7 +7,7 @@ namespace Tumble.Game.Tests.Session;
 [Collection(GameStateCollection.Name)]
 public sealed class PlayFuzzTests : IDisposable
 {
-    private readonly string data = Directory.CreateTempSubdirectory("tumble-fuzz-").FullName;
+    private readonly string data = ScratchFolder.Create("tumble-fuzz-");
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 

@@ -1,8 +1,4 @@
-using System.Numerics;
 using System.Text.Json;
-using Tumble.Engine.Audio;
-using Tumble.Engine.Core;
-using Tumble.Engine.Input;
 using Tumble.Game.Session;
 using Tumble.Game.Solver;
 using GameController = Tumble.Game.Game;
@@ -30,35 +26,24 @@ public sealed class StateDumpTests : IDisposable
 
     private const string Advanced = "group Hard\nlevel Merge\nground\n##\nlayer 1\nPo\n";
 
-    private readonly string levels = Directory.CreateTempSubdirectory("tumble-dump-levels-").FullName;
-    private readonly string data = Directory.CreateTempSubdirectory("tumble-dump-data-").FullName;
+    private readonly PackFolders folders = new(Regular, Advanced);
 
-    public StateDumpTests()
-    {
-        File.WriteAllText(Path.Combine(levels, "regular.txt"), Regular);
-        File.WriteAllText(Path.Combine(levels, "advanced.txt"), Advanced);
-    }
+    // Sessions stay open for the test to look into; they close with the test.
+    private readonly List<GameSession> sessions = [];
 
     public void Dispose()
     {
-        Directory.Delete(levels, recursive: true);
-        Directory.Delete(data, recursive: true);
+        foreach (var session in sessions)
+            session.Dispose();
+        folders.Dispose();
     }
 
     /// <summary>Runs the game headless like the program does and returns the dump and the session.</summary>
     private (JsonElement Dump, GameSession Session) Run(int frames, string script = "")
     {
-        var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), levels, data, new DebugLog());
-        var host = new HeadlessHost(session.Loop, InputScript.Parse(script, "test.script"), session.NodeCentre);
-        host.Run(frames);
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
-        {
-            json.WriteStartObject();
-            session.WriteDump(json, host.FramesRun);
-            json.WriteEndObject();
-        }
-        return (JsonDocument.Parse(buffer.ToArray()).RootElement.Clone(), session);
+        var session = folders.Start();
+        sessions.Add(session);
+        return (JsonDocument.Parse(PackFolders.RunAndDump(session, frames, script)).RootElement.Clone(), session);
     }
 
     private static float[] Vector(JsonElement e) => e.EnumerateArray().Select(v => v.GetSingle()).ToArray();

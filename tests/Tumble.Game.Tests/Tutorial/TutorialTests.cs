@@ -77,7 +77,11 @@ public sealed class TutorialTests : IDisposable
         Assert.InRange(fadedIn, 4.64f + 0.8f, 4.64f + 0.8f + 10 * Frame);
     }
 
-    /// <summary>The glide's ends in world x: from the second and third columns' boundary to the last two's, at least one unit long.</summary>
+    /// <summary>
+    /// The glide's ends in world x: from the second and third columns' boundary to the last two's, at
+    /// least one unit long. A one-column board is framed so close that those points leave the window:
+    /// there the hand is kept inside it instead, still gliding rightwards.
+    /// </summary>
     [Theory]
     [InlineData(6, 2f, 5f)]
     [InlineData(4, 2f, 3f)]
@@ -93,13 +97,16 @@ public sealed class TutorialTests : IDisposable
         var hand = narrow.Game.hand2;
         var start = camera.WorldToScreenPoint(new Vector3(startX, 0f, -1.1f));
         var end = camera.WorldToScreenPoint(new Vector3(endX, 0f, -1.1f));
+        var kept = columns == 1;
+        Assert.Equal(kept, start.X < 0f || start.Y < 0f);
 
         for (var i = 0; i < 90; i++)
             narrow.Frame();
-        Assert.True(Near(hand, start));
+        var first = hand.Position;
+        Assert.True(kept ? InWindow(hand, narrow.Scene.ScreenSize) : Near(hand, start), $"{first} for {start}");
         for (var i = 0; i < 90; i++)
             narrow.Frame();
-        Assert.True(Near(hand, end));
+        Assert.True(kept ? InWindow(hand, narrow.Scene.ScreenSize) && hand.Position.X > first.X : Near(hand, end), $"{hand.Position} for {end}");
     }
 
     [Fact]
@@ -202,6 +209,14 @@ public sealed class TutorialTests : IDisposable
         (Camera.WorldToScreenPoint(new Vector3(2f, 0f, -1.1f)), Camera.WorldToScreenPoint(new Vector3(3f, 0f, -1.1f)));
 
     private static float Alpha(SceneNode hand) => hand.Image!.Color.A;
+
+    private static bool InWindow(SceneNode hand, Vector2 screen)
+    {
+        var rect = hand.Rect!.Rect;
+        var low = hand.TransformPoint(new Vector3(rect.XMin, rect.YMin, 0f));
+        var high = hand.TransformPoint(new Vector3(rect.XMax, rect.YMax, 0f));
+        return low.X >= 0f && low.Y >= 0f && high.X <= screen.X && high.Y <= screen.Y;
+    }
 
     private static bool Near(SceneNode hand, Vector3 point) =>
         Vector2.Distance(new Vector2(hand.Position.X, hand.Position.Y), new Vector2(point.X, point.Y)) < 0.01f;

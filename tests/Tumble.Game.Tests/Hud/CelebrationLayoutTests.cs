@@ -1,0 +1,146 @@
+using System.Numerics;
+using Tumble.Engine.Audio;
+using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
+using Tumble.Game.Content;
+using Tumble.Game.Rules;
+using Tumble.Game.Session;
+
+namespace Tumble.Game.Tests.Hud;
+
+/// <summary>
+/// The bundled first level won on windows of many shapes: while the shape hovers and rocks, it
+/// covers neither the progress panel nor the prize button, and both lie inside the window, clear of
+/// the reset and undo buttons and of the save notice's place.
+/// </summary>
+[Collection(GameStateCollection.Name)]
+public sealed class CelebrationLayoutTests : IDisposable
+{
+    private const double Frame = 1.0 / 60.0;
+
+    private readonly string data = ScratchFolder.Create("tumble-celebration-");
+
+    public void Dispose() => Directory.Delete(data, recursive: true);
+
+    [Theory]
+    [InlineData(300f, 1000f)]
+    [InlineData(540f, 960f)]
+    [InlineData(1000f, 900f)]
+    [InlineData(1200f, 700f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(1920f, 1080f)]
+    public void The_hovering_shape_leaves_the_panel_and_the_prize_button_clear(float width, float height)
+    {
+        using var session = Won(new Vector2(width, height));
+        var game = session.Game;
+        var where = $"{width} x {height}";
+        // Shown only while progress is not being saved, and then beside the celebration too.
+        var saveNotice = game.canvas.FindChild(SaveNotice.NodeName)!;
+        // From the end of the flight (2.6 s after the win) over a whole swing of the rocking, with the prize button in.
+        Steps(session, 150);
+        for (var frame = 0; frame < 240; frame += 6)
+        {
+            Steps(session, 6);
+            var shape = ShapeBox(game);
+            var panel = Boxes(game.progressSign).ToList();
+            var prize = Boxes(game.getPrizelButton).ToList();
+            foreach (var (name, box) in panel.Select(b => ("panel", b)).Concat(prize.Select(b => ("prize", b))))
+            {
+                Assert.True(box.Min.X >= 0f && box.Min.Y >= 0f && box.Max.X <= width && box.Max.Y <= height, $"{where}: {name} {box} leaves the window");
+                Assert.False(Overlap(box, shape), $"{where}, frame {frame}: the shape {shape} covers the {name} {box}");
+                foreach (var other in (ReadOnlySpan<SceneNode>)[game.resetButton, game.undoButton, saveNotice])
+                    Assert.False(Overlap(box, Box(other)), $"{where}: {name} {box} covers {other.Name}");
+            }
+            Assert.DoesNotContain(panel, p => prize.Any(b => Overlap(p, b)));
+        }
+    }
+
+    /// <summary>A window made landscape during the celebration and portrait again: the panel and the buttons come back to their first places.</summary>
+    [Fact]
+    public void A_window_turned_landscape_and_back_restores_the_portrait_places()
+    {
+        using var session = Won(new Vector2(540f, 960f));
+        var game = session.Game;
+        SceneNode[] moved = [game.progressSign, game.getPrizelButton, game.nextLevelButton];
+        var portrait = moved.Select(n => n.Rect!.AnchoredPosition).ToList();
+
+        Resize(session, new Vector2(1200f, 700f));
+        Steps(session, 2);
+        Assert.NotEqual(portrait, moved.Select(n => n.Rect!.AnchoredPosition));
+        Resize(session, new Vector2(540f, 960f));
+        Steps(session, 2);
+        Assert.Equal(portrait, moved.Select(n => n.Rect!.AnchoredPosition));
+    }
+
+    /// <summary>REGULAR level 1, won with three rolls up the board.</summary>
+    private GameSession Won(Vector2 screen)
+    {
+        var session = GameSession.Start(screen, new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+        var game = session.Game;
+        for (var roll = 0; roll < 3 && game.RollBlocks(RollDirection.XFWD, true); roll++)
+        {
+            for (var i = 0; i < 60 && !game.ready; i++)
+                Steps(session, 1);
+        }
+        if (game.gameMode != GameMode.LevelComplete)
+        {
+            session.Dispose();
+            Assert.Fail("three rolls up did not win the first level");
+        }
+        return session;
+    }
+
+    private static void Resize(GameSession session, Vector2 screen)
+    {
+        session.Scene.ScreenSize = screen;
+        session.Loop.Input.ScreenSize = screen;
+    }
+
+    private static void Steps(GameSession session, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+            session.Loop.Step(Frame);
+    }
+
+    /// <summary>The screen box of the shape's cubes, from the corners of every block.</summary>
+    private static (Vector2 Min, Vector2 Max) ShapeBox(Tumble.Game.Game game)
+    {
+        var camera = game.gameCamera.Camera!;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var block in game.player)
+        {
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                var screen = camera.WorldToScreenPoint(block.TransformPoint(local));
+                min = Vector2.Min(min, new Vector2(screen.X, screen.Y));
+                max = Vector2.Max(max, new Vector2(screen.X, screen.Y));
+            }
+        }
+        return (min, max);
+    }
+
+    /// <summary>The boxes of a HUD node and its shown children.</summary>
+    private static IEnumerable<(Vector2 Min, Vector2 Max)> Boxes(SceneNode node)
+    {
+        if (!node.ActiveInHierarchy)
+            yield break;
+        yield return Box(node);
+        foreach (var child in node.Children)
+        {
+            if (child.ActiveInHierarchy)
+                yield return Box(child);
+        }
+    }
+
+    private static (Vector2 Min, Vector2 Max) Box(SceneNode node)
+    {
+        var rect = node.Rect!.Rect;
+        var a = node.TransformPoint(new Vector3(rect.XMin, rect.YMin, 0f));
+        var b = node.TransformPoint(new Vector3(rect.XMax, rect.YMax, 0f));
+        return (Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)));
+    }
+
+    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
+}
