@@ -23,7 +23,7 @@ public sealed class PrefStore : IDisposable
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly DebugLog log;
     private readonly string folder;
-    private readonly FileStream? ownership;
+    private FileStream? ownership;
     private bool dirty;
 
     /// <summary>Why nothing may be saved in this run (another owner, a store that is not a file); null when saving is allowed.</summary>
@@ -96,6 +96,8 @@ public sealed class PrefStore : IDisposable
             return false;
         if (!dirty)
             return true;
+        if (!KeepFolder())
+            return false;
         var temporary = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}{TemporarySuffix}";
         try
         {
@@ -120,6 +122,28 @@ public sealed class PrefStore : IDisposable
         dirty = false;
         SetSaveProblem(null);
         return true;
+    }
+
+    /// <summary>
+    /// A folder removed while the game runs (a player clearing out old data) is made again, with the
+    /// lock taken anew in it, so the progress still held in memory is saved there. False when that
+    /// cannot be done; then nothing is saved in this run.
+    /// </summary>
+    private bool KeepFolder()
+    {
+        if (Directory.Exists(folder))
+            return true;
+        ownership?.Dispose();
+        ownership = TakeOwnership(out var problem);
+        if (ownership is not null)
+        {
+            log.Log($"progress store: {folder} was removed; made it again to save the progress");
+            return true;
+        }
+        refusal = problem ?? $"another Tumble is using {folder}";
+        log.Log($"progress store: {folder} was removed and {refusal}; progress will not be saved");
+        SetSaveProblem(refusal);
+        return false;
     }
 
     /// <summary>Gives the folder back to the next program that opens it; nothing is saved afterwards.</summary>

@@ -212,6 +212,22 @@ public sealed class PrefStoreTests : IDisposable
         Assert.Equal([PrefStore.DefaultFileName], temp.Files());
     }
 
+    [Fact]
+    public void AFolderRemovedWhileTheGameRunsIsMadeAgainAndStillOwned()
+    {
+        var owner = Open();
+        owner.Set("_coins", 150);
+        Assert.True(owner.Flush());
+
+        Directory.Delete(temp.Path, recursive: true);
+        owner.Set("_coins", 149);
+        Assert.True(owner.Flush());
+
+        Assert.Equal("# Tumble progress: one key=value per line\n_coins=149\n", File.ReadAllText(owner.FilePath));
+        Assert.Null(owner.SaveProblem);
+        Assert.True(Open().InUseElsewhere);
+    }
+
     public static TheoryData<string, string> HandEditedFiles => new()
     {
         { "a space after the value", "_coins=150 \n" },
