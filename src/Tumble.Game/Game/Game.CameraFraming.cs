@@ -51,13 +51,15 @@ public sealed partial class Game
         camera.FieldOfView = FieldOfViewDegrees;
         gameCamera.LocalEulerAngles = new Vector3(PitchDegrees, 0f, 0f);
         float distance;
-        if (aspect <= 1f)
+        if (aspect <= 1f || gameMode == GameMode.Edit)
         {
             // Portrait: the widened board must fit a horizontal half-angle taken as aspect × 15°;
-            // deep boards get a wider margin.
+            // deep boards get a wider margin. The editor frames a landscape window as a square one,
+            // so its widened width fits both ways and its small board does not fill the screen.
             var r = h / w;
             var k = r <= 1.2f ? 1.36f : LinearFloatReScale(r, 1f, 2f, 1.5f, 1.8f);
-            distance = MathF.Abs(k * framedWidth * 0.5f / MathF.Tan(aspect * FieldOfViewDegrees * DegreesToRadians * 0.5f));
+            var halfAngle = MathF.Min(aspect, 1f) * FieldOfViewDegrees * DegreesToRadians * 0.5f;
+            distance = MathF.Abs(k * framedWidth * 0.5f / MathF.Tan(halfAngle));
         }
         else
         {

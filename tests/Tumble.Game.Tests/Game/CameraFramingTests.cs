@@ -1,4 +1,6 @@
 using System.Numerics;
+using Tumble.Engine.Cameras;
+using Tumble.Game.Tests.Editor;
 using Tumble.Game.Tests.Play;
 
 namespace Tumble.Game.Tests.Game;
@@ -33,7 +35,7 @@ public sealed class CameraFramingTests : IDisposable
         ["square screen counts as portrait"] = (3, 3, 800f, 800f, GameMode.Play, 1.36f * 3 * 0.5f / Tan(15), 3f),
         ["landscape: the depth fits"] = (5, 3, 960f, 540f, GameMode.Play, 3 * 1.5f * 0.5f / Tan(15), 5f),
         ["edit, portrait: width 8"] = (3, 3, 540f, 1080f, GameMode.Edit, 1.36f * 8 * 0.5f / Tan(7.5), 8f),
-        ["edit, landscape: width 8 for x only"] = (3, 4, 960f, 540f, GameMode.Edit, 4 * 1.5f * 0.5f / Tan(15), 8f),
+        ["edit, landscape: framed as a square screen, r 4/3 gives k 1.6"] = (3, 4, 960f, 540f, GameMode.Edit, 1.6f * 8 * 0.5f / Tan(15), 8f),
     };
 
     public static TheoryData<string> CaseNames => [.. Cases.Keys];
@@ -71,6 +73,55 @@ public sealed class CameraFramingTests : IDisposable
             board.Game.StartLevel(board.Game.playLevel!.index);
 
             Assert.Equal((camera.LocalPosition, camera.LocalEulerAngles, camera.Camera!.FieldOfView), resized);
+        }
+    }
+
+    /// <summary>
+    /// Tab on a landscape window: the editor's one tile leaves about as much ground in view as on the
+    /// same window turned upright, and the editor's eight columns around the tile show across the screen.
+    /// </summary>
+    [Theory]
+    [InlineData(1280f, 720f)]
+    [InlineData(1920f, 1080f)]
+    [InlineData(1024f, 768f)]
+    [InlineData(1001f, 1000f)]
+    [InlineData(3440f, 1440f)]
+    public void The_editor_on_a_landscape_window_shows_as_much_ground_as_upright(float sw, float sh)
+    {
+        var landscape = GroundInViewOfEditor(new Vector2(sw, sh), out var columns);
+        var upright = GroundInViewOfEditor(new Vector2(sh, sw), out _);
+
+        Assert.InRange(landscape / upright, 0.9f, 1.1f);
+        Assert.InRange(columns.Left, 0f, sw);
+        Assert.InRange(columns.Right, 0f, sw);
+        Assert.InRange(columns.Right - columns.Left, 0.5f * sh, sh);
+
+        // The area of ground under the screen's four corners, and where the editor's eight columns,
+        // centred on the tile's column, reach across the screen at the tile's row.
+        static float GroundInViewOfEditor(Vector2 screen, out (float Left, float Right) columns)
+        {
+            using var board = EditBoard.From(f =>
+            {
+                f.WithPacks(regular: 3, advanced: 1);
+                f.Scene.ScreenSize = screen;
+            });
+            Assert.Equal(GameMode.Edit, board.Game.gameMode);
+            var camera = board.Game.gameCamera.Camera!;
+            columns = (camera.WorldToScreenPoint(new Vector3(-3.5f, 0f, 0.5f)).X, camera.WorldToScreenPoint(new Vector3(4.5f, 0f, 0.5f)).X);
+            var ground = PlaneRaycast.Through(Vector3.UnitY, Vector3.Zero);
+            var corners = ((Vector2[])[new(0f, 0f), new(screen.X, 0f), screen, new(0f, screen.Y)]).Select(corner =>
+            {
+                var ray = camera.ScreenPointToRay(corner);
+                Assert.True(ground.Raycast(ray, out var enter));
+                return ray.GetPoint(enter);
+            }).ToArray();
+            var twiceArea = 0f;
+            for (var i = 0; i < corners.Length; i++)
+            {
+                var (a, b) = (corners[i], corners[(i + 1) % corners.Length]);
+                twiceArea += a.X * b.Z - b.X * a.Z;
+            }
+            return MathF.Abs(twiceArea) * 0.5f;
         }
     }
 
