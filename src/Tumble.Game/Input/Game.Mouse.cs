@@ -25,6 +25,9 @@ public sealed partial class Game
     /// <summary>The press under way began on the undo control, so it holds the rewind.</summary>
     internal bool undoControlHeld;
 
+    /// <summary>The press under way has rolled the shape.</summary>
+    private bool pressRolled;
+
     internal void UpdateGameMouse()
     {
         var input = context.Input;
@@ -40,6 +43,7 @@ public sealed partial class Game
         if (input.PointerWentDown)
         {
             delayTime = 0f;
+            pressRolled = false;
             undoControlHeld = CheckButtonsClick();
             if (undoControlHeld)
                 mouseDown = true;
@@ -51,6 +55,14 @@ public sealed partial class Game
 
         if (input.PointerWentUp)
         {
+            // A quick flick can move and lift within one frame: measured at the release, it still
+            // rolls, once, if the press had not rolled yet.
+            if (mouseDown && !pressRolled && ready && delayTime <= 0f && Vector3.Distance(mouseTouch, pointer) > mouseActionRadius)
+            {
+                var flick = Swipe.Sector(Swipe.Angle(new Vector2(mouseTouch.X, mouseTouch.Y), input.PointerPosition));
+                if (flick != rollFailDirection)
+                    RollBlocks(Swipe.Roll(flick), true);
+            }
             UndoEnd();
             mouseDown = false;
             undoControlHeld = false;
@@ -73,6 +85,7 @@ public sealed partial class Game
         {
             // The anchor stays: a pointer held out there rolls again in the same sector.
             delayTime = rollDelay;
+            pressRolled = true;
             return;
         }
         // Refused now or earlier in this press: the swipe starts over from here and the sector stays blocked.
@@ -96,6 +109,7 @@ public sealed partial class Game
     {
         mouseDown = false;
         undoControlHeld = false;
+        pressRolled = false;
         rollFailDirection = Direction.NONE;
         delayTime = 0f;
     }

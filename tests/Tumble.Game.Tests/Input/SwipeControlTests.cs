@@ -92,6 +92,27 @@ public sealed class SwipeControlTests : IDisposable
         Assert.Equal(1, board.Rolls);
     }
 
+    /// <summary>
+    /// A flick so quick that its movement reaches the game only with the release still rolls, once;
+    /// a press that already rolled does not roll again when it is let go out there.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_flick_measured_at_its_release_rolls_once(bool movedBeforeRelease)
+    {
+        var end = InputBoard.Middle + new Vector2(100f, 0f);
+        board.Press(InputBoard.Middle);
+        if (movedBeforeRelease)
+            board.MoveTo(end);
+        board.Input.PointerPosition = end;
+        board.Release();
+        board.Settle();
+
+        Assert.Equal(1, board.Rolls);
+        Assert.Equal(new Vector3(4.5f, 0.5f, 3.5f), board.BlockAt);
+    }
+
     [Fact]
     public void A_press_and_release_on_the_spot_rolls_nothing()
     {
