@@ -14,10 +14,7 @@ public sealed partial class Game
 
     internal void LevelGroundEffect()
     {
-        var centre = Vector3.Zero;
-        foreach (var block in player)
-            centre += block.Position;
-        centre /= player.Count;
+        var centre = ShapeCentre();
         foreach (var tile in ground)
         {
             var distance = Vector3.Distance(centre, tile.Position);

@@ -31,10 +31,7 @@ public sealed partial class Game
         var (minX, maxX, minZ, maxZ) = GroundExtent();
         var groundCentre = new Vector3(minX + (maxX - minX) / 2f, 0f, minZ + (maxZ - minZ) / 2f);
 
-        var mean = Vector3.Zero;
-        foreach (var block in player)
-            mean += block.Position;
-        mean /= player.Count;
+        var mean = ShapeCentre();
         var low = mean;
         var high = mean;
         foreach (var block in player)

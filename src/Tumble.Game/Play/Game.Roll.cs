@@ -124,10 +124,7 @@ public sealed partial class Game
     internal void BounceBlock()
     {
         ready = false;
-        var mean = Vector3.Zero;
-        foreach (var block in player)
-            mean += block.Position;
-        mean /= player.Count;
+        var mean = ShapeCentre();
         HangShape(new Vector3(mean.X, 0f, mean.Z));
         context.Tweens.Scale(pivot, BounceSquash, 0.06f).SetEase(Ease.InSine).OnComplete(bounceBack ??= BounceBack);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Tumble.Engine.Scene;
 using Tumble.Game.Rules;
 
@@ -25,6 +26,15 @@ public sealed partial class Game
     {
         var index = Grid.GetPieceIndex(point, PieceCells());
         return index < 0 ? null : pieces[index];
+    }
+
+    /// <summary>The mean position of the shape's blocks.</summary>
+    internal Vector3 ShapeCentre()
+    {
+        var sum = Vector3.Zero;
+        foreach (var block in player)
+            sum += block.Position;
+        return sum / player.Count;
     }
 
     /// <summary>The positions of <see cref="player"/>, in list order; valid until the next call.</summary>
