@@ -1,4 +1,4 @@
-namespace Tumble.Game.Rules;
+namespace Tumble.Game.Input;
 
 /// <summary>The screen sector of a swipe.</summary>
 public enum Direction

@@ -1,6 +1,6 @@
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Hint;
+namespace Tumble.Puzzle.Hint;
 
 /// <summary>What a hint tells about a position.</summary>
 public enum HintKind

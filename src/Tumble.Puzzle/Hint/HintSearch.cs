@@ -1,7 +1,8 @@
-using Tumble.Game.Rules;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
+using Tumble.Puzzle.Solver;
 
-namespace Tumble.Game.Hint;
+namespace Tumble.Puzzle.Hint;
 
 /// <summary>
 /// The search behind a hint, on plain cells: a shortest way to win from the position, or, when there

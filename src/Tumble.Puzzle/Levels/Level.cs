@@ -1,6 +1,6 @@
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game;
+namespace Tumble.Puzzle.Levels;
 
 /// <summary>
 /// One level of a pack: its place in the pack, the authored level it copies, its name, size, goals and

@@ -1,6 +1,6 @@
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Levels;
+namespace Tumble.Puzzle.Levels;
 
 /// <summary>
 /// A level file as read, before it becomes scene nodes: its groups in file order, each with its levels.

@@ -1,4 +1,4 @@
-namespace Tumble.Game.Levels;
+namespace Tumble.Puzzle.Levels;
 
 /// <summary>A level file that breaks the format: refused as a whole, naming the file, the line and the problem.</summary>
 public sealed class LevelFileException : Exception

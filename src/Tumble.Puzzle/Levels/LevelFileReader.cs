@@ -1,7 +1,7 @@
 using System.Globalization;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Levels;
+namespace Tumble.Puzzle.Levels;
 
 /// <summary>
 /// Reads a level pack file into a <see cref="LevelFile"/>. Lines are keywords (<c>group NAME</c>,

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Text;
-using Tumble.Engine.Core;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Levels;
+namespace Tumble.Puzzle.Levels;
 
 /// <summary>
 /// Writes levels in the level file format, the way the packs are written by hand: the tiles' extent
@@ -29,8 +28,8 @@ public static class LevelFileWriter
             return false;
         }
         var (minX, maxX, minZ, maxZ) = LevelRules.Extent([.. level.ground.Select(t => t.cell)]);
-        var columns = Numbers.RoundToInt(maxX - minX) + 1;
-        var rows = Numbers.RoundToInt(maxZ - minZ) + 1;
+        var columns = Rounding.ToEven(maxX - minX) + 1;
+        var rows = Rounding.ToEven(maxZ - minZ) + 1;
 
         var ground = EmptyGrid(rows, columns);
         foreach (var tile in level.ground)
@@ -49,7 +48,7 @@ public static class LevelFileWriter
         {
             foreach (var block in cells)
             {
-                var layer = Numbers.RoundToInt(block.y + 0.5f);
+                var layer = Rounding.ToEven(block.y + 0.5f);
                 var (column, row) = GridPlace(block);
                 if (layer < 1)
                 {
@@ -82,7 +81,7 @@ public static class LevelFileWriter
         return true;
 
         // The first row is the far edge, the largest z.
-        (int column, int row) GridPlace(Cell cell) => (Numbers.RoundToInt(cell.x - minX), Numbers.RoundToInt(maxZ - cell.z));
+        (int column, int row) GridPlace(Cell cell) => (Rounding.ToEven(cell.x - minX), Rounding.ToEven(maxZ - cell.z));
     }
 
     private static void AppendGrid(StringBuilder text, string keyword, char[][] grid)

@@ -1,7 +1,6 @@
-using Tumble.Engine.Core;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game;
+namespace Tumble.Puzzle.Levels;
 
 /// <summary>How a level's goals and size are read from its authored data, whether it comes from scene nodes or a level file.</summary>
 public static class LevelRules
@@ -24,7 +23,7 @@ public static class LevelRules
         if (ground.Count == 0)
             throw new ArgumentException("a level needs at least one tile", nameof(ground));
         var (minX, maxX, minZ, maxZ) = Extent([.. ground]);
-        return (Numbers.RoundToInt(maxX - minX + 1f), Numbers.RoundToInt(maxZ - minZ + 1f));
+        return (Rounding.ToEven(maxX - minX + 1f), Rounding.ToEven(maxZ - minZ + 1f));
     }
 
     /// <summary>The extremes of x and z over the tiles, starting from the first one; needs at least one tile.</summary>

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tumble.Game.Rules;
+namespace Tumble.Puzzle.Rules;
 
 /// <summary>
 /// A board position: the centre of a unit cube, y up. Columns lie at x = i + 0.5 and z = k + 0.5; tiles

@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Tumble.Puzzle.Levels;
 
-namespace Tumble.Game.Rules;
+namespace Tumble.Puzzle.Rules;
 
 /// <summary>
 /// A level played on plain cells, the way the live board plays it on nodes: plan the roll, land,

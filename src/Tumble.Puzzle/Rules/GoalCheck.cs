@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Tumble.Puzzle.Levels;
 
-namespace Tumble.Game.Rules;
+namespace Tumble.Puzzle.Rules;
 
 /// <summary>
 /// Whether the level's goals are met. Merge: no loose piece left. Exit: a bottom-layer block of the

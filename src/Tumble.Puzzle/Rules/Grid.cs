@@ -1,6 +1,5 @@
-using Tumble.Engine.Core;
 
-namespace Tumble.Game.Rules;
+namespace Tumble.Puzzle.Rules;
 
 /// <summary>
 /// The geometry of a roll and the cell queries, as pure functions over <see cref="Cell"/> values.
@@ -197,8 +196,8 @@ public static class Grid
     /// <summary>The chequer parity of a column: true when its whole-number column indices are both even or both odd.</summary>
     public static bool OddOrEven(Cell point)
     {
-        var a = Numbers.RoundToInt(point.x - 0.5f);
-        var b = Numbers.RoundToInt(point.z - 0.5f);
+        var a = Rounding.ToEven(point.x - 0.5f);
+        var b = Rounding.ToEven(point.z - 0.5f);
         return (a & 1) == (b & 1);
     }
 

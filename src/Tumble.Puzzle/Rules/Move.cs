@@ -1,6 +1,7 @@
 using System.Runtime.InteropServices;
+using Tumble.Puzzle.Levels;
 
-namespace Tumble.Game.Rules;
+namespace Tumble.Puzzle.Rules;
 
 /// <summary>
 /// What a landed roll does to the board, on cell values alone: the loose pieces touching the shape

@@ -1,4 +1,4 @@
-namespace Tumble.Game.Rules;
+namespace Tumble.Puzzle.Rules;
 
 /// <summary>
 /// Which loose pieces join the shape after a roll: every piece touching a block (closer than 1.1, so

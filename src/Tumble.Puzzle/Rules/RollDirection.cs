@@ -1,4 +1,4 @@
-namespace Tumble.Game.Rules;
+namespace Tumble.Puzzle.Rules;
 
 /// <summary>
 /// A roll of the shape. The name gives the axis of the turn edge: Z-directions turn about an edge

@@ -1,4 +1,4 @@
-namespace Tumble.Game.Rules;
+namespace Tumble.Puzzle.Rules;
 
 /// <summary>Which tiles the shape paints where it stands: in paint levels, every non-exit tile under its bottom layer.</summary>
 public static class TilePaint

@@ -1,4 +1,4 @@
-namespace Tumble.Game.Rules;
+namespace Tumble.Puzzle.Rules;
 
 /// <summary>What a ground tile is now. On the board it is read from the tile's material colour.</summary>
 public enum TileState

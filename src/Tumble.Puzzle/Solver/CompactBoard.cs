@@ -1,8 +1,8 @@
 using System.Numerics;
-using Tumble.Engine.Core;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Solver;
+namespace Tumble.Puzzle.Solver;
 
 /// <summary>
 /// A level turned into whole-number look-ups for the search: which tile is in each column, which
@@ -284,9 +284,9 @@ internal sealed class CompactBoard
 
     private static (int x, int z, int layer) ToGrid(Cell c)
     {
-        var x = Numbers.RoundToInt(c.x - 0.5f);
-        var z = Numbers.RoundToInt(c.z - 0.5f);
-        var layer = Numbers.RoundToInt(c.y - 0.5f);
+        var x = Rounding.ToEven(c.x - 0.5f);
+        var z = Rounding.ToEven(c.z - 0.5f);
+        var layer = Rounding.ToEven(c.y - 0.5f);
         if (MathF.Abs(c.x - 0.5f - x) > 0.01f || MathF.Abs(c.z - 0.5f - z) > 0.01f || MathF.Abs(c.y - 0.5f - layer) > 0.01f)
             throw new ArgumentException($"cell {c} is not on the grid");
         return (x, z, layer);

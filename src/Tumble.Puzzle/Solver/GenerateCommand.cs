@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tumble.Game.Solver;
+namespace Tumble.Puzzle.Solver;
 
 /// <summary>
 /// The <c>--generate</c> run: proposes candidate levels of the kind its settings name and prints them

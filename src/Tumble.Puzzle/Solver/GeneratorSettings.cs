@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tumble.Game.Solver;
+namespace Tumble.Puzzle.Solver;
 
 /// <summary>
 /// What kind of level the generator proposes, read from a comma-separated list of key=value pairs

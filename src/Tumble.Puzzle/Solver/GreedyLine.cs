@@ -1,6 +1,7 @@
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Solver;
+namespace Tumble.Puzzle.Solver;
 
 /// <summary>
 /// The line a player takes without planning: every roll goes where it brings the shape nearest to

@@ -1,6 +1,6 @@
-using Tumble.Game.Levels;
+using Tumble.Puzzle.Levels;
 
-namespace Tumble.Game.Solver;
+namespace Tumble.Puzzle.Solver;
 
 /// <summary>A proposed level with what the solver found out about it.</summary>
 public sealed record LevelCandidate(AuthoredLevel level, int seed, int fewestMoves, int states);

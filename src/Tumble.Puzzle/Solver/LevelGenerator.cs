@@ -1,9 +1,9 @@
 using System.Collections.Concurrent;
 using System.Text;
-using Tumble.Game.Levels;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Solver;
+namespace Tumble.Puzzle.Solver;
 
 /// <summary>
 /// Proposes levels for hand curation: makes random boards of the kind the settings ask for, solves

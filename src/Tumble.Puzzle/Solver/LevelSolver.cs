@@ -1,6 +1,7 @@
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Solver;
+namespace Tumble.Puzzle.Solver;
 
 /// <summary>
 /// Finds a shortest sequence of rolls that wins a level, breadth first over compact states, or shows

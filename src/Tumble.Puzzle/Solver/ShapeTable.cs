@@ -1,7 +1,6 @@
-using Tumble.Engine.Core;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Solver;
+namespace Tumble.Puzzle.Solver;
 
 /// <summary>
 /// The shapes met during one search, each interned once as a canonical set of whole-number block
@@ -179,8 +178,8 @@ internal sealed class ShapeTable
         var landed = new (int x, int z, int layer)[landing.Length];
         for (var i = 0; i < landing.Length; i++)
         {
-            landed[i] = (Numbers.RoundToInt(landing[i].x - 0.5f), Numbers.RoundToInt(landing[i].z - 0.5f),
-                Numbers.RoundToInt(landing[i].y - 0.5f));
+            landed[i] = (Rounding.ToEven(landing[i].x - 0.5f), Rounding.ToEven(landing[i].z - 0.5f),
+                Rounding.ToEven(landing[i].y - 0.5f));
         }
         var next = Intern(landed, out var stepX, out var stepZ);
         transitions[slot] = next;

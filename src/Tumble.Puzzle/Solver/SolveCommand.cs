@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tumble.Game.Levels;
+using Tumble.Puzzle.Levels;
 
-namespace Tumble.Game.Solver;
+namespace Tumble.Puzzle.Solver;
 
 /// <summary>
 /// The <c>--solve</c> run: solves every authored level of both packs and prints one line each,
@@ -30,7 +30,7 @@ public static class SolveCommand
         {
             try
             {
-                files.Add((pack, LevelPacks.Read(levelsDirectory, fileName)));
+                files.Add((pack, LevelFiles.Read(levelsDirectory, fileName)));
             }
             catch (Exception e) when (e is LevelFileException or FileNotFoundException)
             {

@@ -1,6 +1,6 @@
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Solver;
+namespace Tumble.Puzzle.Solver;
 
 /// <summary>How a search ended.</summary>
 public enum SolveStatus

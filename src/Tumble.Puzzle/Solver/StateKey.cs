@@ -1,4 +1,4 @@
-namespace Tumble.Game.Solver;
+namespace Tumble.Puzzle.Solver;
 
 /// <summary>
 /// One position of the puzzle, packed: the shape (interned id) and where it stands, which pieces are

@@ -1,4 +1,4 @@
-namespace Tumble.Game.Solver;
+namespace Tumble.Puzzle.Solver;
 
 /// <summary>
 /// The states of one search in discovery order, each with the state it was reached from and the roll

@@ -1,10 +1,11 @@
-using Tumble.Game.Hint;
-using Tumble.Game.Levels;
-using Tumble.Game.Rules;
-using Tumble.Game.Solver;
-using static Tumble.Game.Tests.Game.GameFixture;
+using Tumble.Puzzle.Hint;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
+using Tumble.Puzzle.Solver;
+using static Tumble.Puzzle.Tests.Cells;
+using static Tumble.Tests.TestLevels;
 
-namespace Tumble.Game.Tests.Hint;
+namespace Tumble.Puzzle.Tests.Hint;
 
 public sealed class HintSearchTests
 {
@@ -19,28 +20,6 @@ public sealed class HintSearchTests
             data.Add(pack, number);
         return data;
     }
-
-    /// <summary>
-    /// An exit at the top of a corridor that turns a corner; beside its second cell a pocket holds a
-    /// piece. A single cube rolls anywhere, but once it has taken the piece the two-cube bar can stand
-    /// only on every third cell of the corridor, never on the corner, so it can never reach the exit.
-    /// </summary>
-    internal static Level Corridor()
-    {
-        Cell[] ground =
-        [
-            .. Enumerable.Range(0, 7).Select(x => PlayBoardTile(x, 0)),
-            .. Enumerable.Range(1, 3).Select(z => PlayBoardTile(6, z)),
-            PlayBoardTile(1, 1), PlayBoardTile(1, 2),
-        ];
-        var level = new Level(7, 4, ground, [Block(0.5f, 0.5f)], [Block(1.5f, 2.5f)], [PlayBoardTile(6, 3)]);
-        level.SetGoals(merge: false, exit: true, paint: false);
-        return level;
-    }
-
-    /// <summary>The corridor's moves that take the piece and then stand the bar up and roll it on.</summary>
-    internal static readonly RollDirection[] IntoTheCorner =
-        [RollDirection.ZFWD, RollDirection.XFWD, RollDirection.XBWD, RollDirection.ZFWD, RollDirection.ZFWD];
 
     [Theory]
     [MemberData(nameof(BundledLevels))]

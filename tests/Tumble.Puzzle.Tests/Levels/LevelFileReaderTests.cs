@@ -1,7 +1,7 @@
-using Tumble.Game.Levels;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Tests.Levels;
+namespace Tumble.Puzzle.Tests.Levels;
 
 public class LevelFileReaderTests
 {

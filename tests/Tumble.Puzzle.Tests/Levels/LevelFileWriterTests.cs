@@ -1,8 +1,8 @@
 using System.Text;
-using Tumble.Game.Levels;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Tests.Levels;
+namespace Tumble.Puzzle.Tests.Levels;
 
 public class LevelFileWriterTests
 {

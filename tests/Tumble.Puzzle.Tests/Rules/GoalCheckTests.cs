@@ -1,6 +1,7 @@
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Tests.Rules;
+namespace Tumble.Puzzle.Tests.Rules;
 
 public class GoalCheckTests
 {

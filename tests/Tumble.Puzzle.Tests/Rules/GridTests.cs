@@ -1,8 +1,6 @@
-using System.Numerics;
-using Tumble.Engine.Core;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Tests.Rules;
+namespace Tumble.Puzzle.Tests.Rules;
 
 public class GridTests
 {
@@ -47,28 +45,6 @@ public class GridTests
 
         Assert.Equal(center, actualCenter);
         Assert.Equal(landing, actualLanding);
-    }
-
-    [Theory]
-    [MemberData(nameof(RollNames))]
-    public void Roll_landing_is_the_quarter_turn_the_animation_plays(string name)
-    {
-        // The pivot turns to these Euler angles; the landing must be where the turn takes each block.
-        var (shape, dir, _, _) = Rolls[name];
-        var target = dir switch
-        {
-            RollDirection.ZFWD => new Vector3(0, 0, -90),
-            RollDirection.ZBWD => new Vector3(0, 0, 90),
-            RollDirection.XFWD => new Vector3(90, 0, 0),
-            _ => new Vector3(-90, 0, 0),
-        };
-        var q = Euler.ToQuaternion(target);
-        var center = Grid.GetRotationCenter(shape, dir);
-        foreach (var p in shape)
-        {
-            var turned = Vector3.Transform(p.ToVector3() - center.ToVector3(), q) + center.ToVector3();
-            Assert.True(Vector3.Distance(turned, Grid.RotatePoint(p, center, dir).ToVector3()) < 1e-5f, name);
-        }
     }
 
     [Fact]

@@ -1,6 +1,6 @@
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game.Tests.Rules;
+namespace Tumble.Puzzle.Tests.Rules;
 
 public class PieceMergeTests
 {

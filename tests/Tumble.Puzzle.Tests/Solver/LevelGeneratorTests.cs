@@ -1,8 +1,8 @@
 using System.Text;
-using Tumble.Game.Levels;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Solver;
 
-namespace Tumble.Game.Tests.Solver;
+namespace Tumble.Puzzle.Tests.Solver;
 
 public class LevelGeneratorTests
 {

@@ -1,8 +1,8 @@
-using Tumble.Game.Levels;
-using Tumble.Game.Rules;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
+using Tumble.Puzzle.Solver;
 
-namespace Tumble.Game.Tests.Solver;
+namespace Tumble.Puzzle.Tests.Solver;
 
 public class LevelSolverTests
 {

@@ -1,9 +1,10 @@
-using Tumble.Game.Rules;
-using Tumble.Game.Solver;
-using Tumble.Game.Tests.Hint;
-using static Tumble.Game.Tests.Game.GameFixture;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
+using Tumble.Puzzle.Solver;
+using Tumble.Tests;
+using static Tumble.Puzzle.Tests.Cells;
 
-namespace Tumble.Game.Tests.Solver;
+namespace Tumble.Puzzle.Tests.Solver;
 
 /// <summary>The solver from positions met in play: a shortest win from one, and the fewest steps back along a line of play.</summary>
 public sealed class PositionSearchTests
@@ -14,7 +15,7 @@ public sealed class PositionSearchTests
     /// <summary>The corridor's positions along the rolls, its start first.</summary>
     private static List<CellBoard> Line(RollDirection[] rolls)
     {
-        var board = new CellBoard(HintSearchTests.Corridor());
+        var board = new CellBoard(TestLevels.Corridor());
         var line = new List<CellBoard> { board.Copy() };
         foreach (var roll in rolls)
         {
@@ -27,7 +28,7 @@ public sealed class PositionSearchTests
     [Fact]
     public void A_search_from_a_position_continues_from_where_it_stands()
     {
-        var level = HintSearchTests.Corridor();
+        var level = TestLevels.Corridor();
         var solver = new LevelSolver();
         var fromStart = solver.Solve(level);
         var line = Line([RollDirection.ZFWD]);
@@ -40,7 +41,7 @@ public sealed class PositionSearchTests
     {
         { "nothing played", [], SolveStatus.Solved, 0 },
         { "one roll along the corridor", [RollDirection.ZFWD], SolveStatus.Solved, 0 },
-        { "five rolls, lost since the second", HintSearchTests.IntoTheCorner, SolveStatus.Solved, 4 },
+        { "five rolls, lost since the second", TestLevels.IntoTheCorner, SolveStatus.Solved, 4 },
         // The last position is the third again: it is met twice and tried once.
         { "back into the pocket", IntoThePocketAndBack, SolveStatus.Solved, 3 },
     };
@@ -56,7 +57,7 @@ public sealed class PositionSearchTests
     public void A_line_that_is_lost_from_its_start_or_empty_has_no_way_back()
     {
         var solver = new LevelSolver();
-        var corridor = HintSearchTests.Corridor();
+        var corridor = TestLevels.Corridor();
         var lost = new Level(7, 4, corridor.ground, corridor.player, corridor.pieces, [new Cell(3.5f, -0.5f, 3.5f)]);
         lost.SetGoals(merge: false, exit: true, paint: false);
 
@@ -75,7 +76,7 @@ public sealed class PositionSearchTests
     [MemberData(nameof(Unreachable))]
     public void A_position_the_level_cannot_reach_is_refused(string position, Cell[] player, Cell[] pieces)
     {
-        var level = HintSearchTests.Corridor();
+        var level = TestLevels.Corridor();
         var board = new CellBoard(level, player, pieces, new TileState[level.ground.Count]);
 
         Assert.True(Record.Exception(() => new LevelSolver().Solve(board)) is ArgumentException, position);

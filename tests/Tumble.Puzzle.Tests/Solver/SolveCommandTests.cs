@@ -1,7 +1,7 @@
-using Tumble.Game.Levels;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Solver;
 
-namespace Tumble.Game.Tests.Solver;
+namespace Tumble.Puzzle.Tests.Solver;
 
 public sealed class SolveCommandTests : IDisposable
 {
