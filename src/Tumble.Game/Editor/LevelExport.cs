@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Tumble.Game.Levels;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Editor;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Editor.EditBoard;
 using static Tumble.Game.Tests.Game.GameFixture;
 using GameController = Tumble.Game.Game;

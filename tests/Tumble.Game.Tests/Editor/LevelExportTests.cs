@@ -1,7 +1,7 @@
 using Tumble.Engine.Input;
 using Tumble.Game.Editor;
-using Tumble.Game.Levels;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Editor.EditBoard;
 
 namespace Tumble.Game.Tests.Editor;
