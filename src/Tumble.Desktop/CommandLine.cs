@@ -24,6 +24,7 @@ internal static class CommandLine
           --data-dir DIR      where the progress store lives (default: the user's data folder)
           --levels DIR        read regular.txt and advanced.txt from DIR instead of the bundled packs
           --solve             print the fewest moves of every authored level; exit 1 if any is unsolvable
+                              (or too large to search), 3 if none is but a search gave up at its bound
           --generate SETTINGS propose candidate levels, printed in the level file format; SETTINGS is
                               key=value pairs joined by commas, e.g. size=5x6,pieces=3,goals=Merge+Exit:
         """ + "\n" + string.Concat(GeneratorSettings.Keys.Split('\n').Select(line => "                        " + line + "\n")) + """
