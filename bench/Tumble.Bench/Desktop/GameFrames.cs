@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumble.Bench.Game;
 using Tumble.Desktop.Rendering;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Bench.Desktop;
 
