@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tumble.Game.Hud;
 using Tumble.Game.Progress;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game;
 
