@@ -124,7 +124,7 @@ internal sealed class CompactBoard
     /// </summary>
     /// <exception cref="ArgumentException">The position is not one the level can reach: a cell off
     /// the grid or the board, or a loose piece where the level has none.</exception>
-    public StateKey StateOf(CellBoard position)
+    public StateKey StateOf(Board position)
     {
         ArgumentNullException.ThrowIfNull(position);
         var cells = shapes.Scratch(position.player.Count);
@@ -149,7 +149,7 @@ internal sealed class CompactBoard
         var painted = UInt128.Zero;
         if (goalPaint)
         {
-            for (var t = 0; t < position.tiles.Length; t++)
+            for (var t = 0; t < position.tiles.Count; t++)
             {
                 if (position.tiles[t] == TileState.Painted)
                     painted |= UInt128.One << t;
