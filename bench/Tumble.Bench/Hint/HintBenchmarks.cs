@@ -4,7 +4,6 @@ using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Game;
 using Tumble.Game.Hint;
-using Tumble.Game.Progress;
 using Tumble.Game.Rules;
 using Tumble.Game.Session;
 using Tumble.Game.Solver;
@@ -46,7 +45,7 @@ public class HintBenchmarks
             .MaxBy(p => solver.Solve(p.level).statesExplored);
         hardest = level;
         (lost, lostLine) = LostPosition(level, solver);
-        Player.LEVELS_PACK = pack;
+        session.Context.Player.LEVELS_PACK = pack;
         game.StartLevel(level.index);
         // Past the tutorial's and the start's animations, and every hint path once.
         for (var i = 0; i < 600; i++)

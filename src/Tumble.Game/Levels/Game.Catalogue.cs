@@ -48,7 +48,7 @@ public sealed partial class Game
     /// </summary>
     internal void RepeatLevels1()
     {
-        GameRandom.Seed(RepeatSeed);
+        Random.Seed(RepeatSeed);
         var count = levels.Count;
         if (count >= RegularPackSize)
             return;
@@ -64,7 +64,7 @@ public sealed partial class Game
         {
             int candidate;
             do
-                candidate = Numbers.RoundToInt(GameRandom.Range(FirstRepeatedIndex, (float)(count - 1)));
+                candidate = Numbers.RoundToInt(Random.Range(FirstRepeatedIndex, (float)(count - 1)));
             while (recent.Contains(candidate));
             Place(candidate);
             var source = levels[candidate];

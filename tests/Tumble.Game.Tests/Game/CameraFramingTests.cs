@@ -5,7 +5,6 @@ using Tumble.Game.Tests.Play;
 
 namespace Tumble.Game.Tests.Game;
 
-[Collection(GameStateCollection.Name)]
 public sealed class CameraFramingTests : IDisposable
 {
     private readonly GameFixture fixture = new();
