@@ -1,8 +1,8 @@
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Input;
 using Tumble.Game;
-using Tumble.Game.Levels;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Desktop;
 

@@ -2,11 +2,11 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
-using Tumble.Game;
-using Tumble.Game.Hint;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Hint;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Bench.Hint;
 

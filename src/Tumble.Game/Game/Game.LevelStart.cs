@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tumble.Game.Progress;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game;
 

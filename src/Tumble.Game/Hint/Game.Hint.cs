@@ -5,7 +5,8 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Game.Hint;
 using Tumble.Game.Input;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Hint;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 

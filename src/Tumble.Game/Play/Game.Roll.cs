@@ -3,7 +3,7 @@ using System.Numerics;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 

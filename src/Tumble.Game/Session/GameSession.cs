@@ -8,9 +8,9 @@ using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
 using Tumble.Game.Hud;
-using Tumble.Game.Levels;
 using Tumble.Game.Platform;
 using Tumble.Game.Progress;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Session;
 

@@ -9,7 +9,7 @@ using Tumble.Game.Content;
 using Tumble.Game.Hud;
 using Tumble.Game.Platform;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Game;

@@ -92,7 +92,7 @@ public sealed class LevelSteppingTests : IDisposable
     {
         fixture.Player.LevelComplete(0);
         Game.gameMode = GameMode.LevelComplete;
-        Game.history.Add(new UndoSave(default, Tumble.Game.Rules.RollDirection.ZFWD, [], []));
+        Game.history.Add(new UndoSave(default, Tumble.Puzzle.Rules.RollDirection.ZFWD, [], []));
         foreach (var node in (SceneNode[])[Game.nextLevelButton, Game.getPrizelButton, Game.progressSign, Game.fadePlane, Game.editSelect])
             node.SetActive(true);
 

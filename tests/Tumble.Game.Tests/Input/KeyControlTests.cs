@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumble.Engine.Input;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Input;
 
