@@ -152,9 +152,13 @@ public sealed class Player
         levelStats = new LevelStats(index, gameClock);
     }
 
-    public void LevelComplete(int index)
+    /// <summary>
+    /// Records a completion in <paramref name="pack"/>, the pack the level was played in: the stored
+    /// pack may have changed under the pack menu while the winning roll was still turning.
+    /// </summary>
+    public void LevelComplete(int index, int pack)
     {
-        switch (LEVELS_PACK)
+        switch (pack)
         {
             case 0:
                 LEVEL_COMPLETED = index;

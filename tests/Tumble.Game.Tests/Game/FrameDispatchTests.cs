@@ -38,7 +38,7 @@ public sealed class FrameDispatchTests : IDisposable
     [InlineData(GameMode.Edit, Key.Enter, false)]
     public void Only_the_completion_goes_on_to_the_next_level_by_key(GameMode mode, Key key, bool startsNext)
     {
-        fixture.Player.LevelComplete(0);
+        fixture.Player.LevelComplete(0, 0);
         Game.gameMode = mode;
         var board = Game.ground[0];
 
@@ -52,12 +52,12 @@ public sealed class FrameDispatchTests : IDisposable
     [Fact]
     public void A_held_key_starts_the_next_level_only_on_the_frame_it_goes_down()
     {
-        fixture.Player.LevelComplete(0);
+        fixture.Player.LevelComplete(0, 0);
         Game.gameMode = GameMode.LevelComplete;
         fixture.Input.SetKey(Key.Space, true);
         fixture.Frame();
         Game.gameMode = GameMode.LevelComplete;
-        fixture.Player.LevelComplete(1);
+        fixture.Player.LevelComplete(1, 0);
 
         fixture.Frame();
 

@@ -100,7 +100,7 @@ public sealed class PlayerTests
             if (action == "start")
                 player.LevelStart(index);
             else
-                player.LevelComplete(index);
+                player.LevelComplete(index, pack);
             Assert.Equal(expected, player.GetLevelIndex());
         }
     }
@@ -109,14 +109,14 @@ public sealed class PlayerTests
     public void The_packs_keep_their_own_progress_under_their_own_keys()
     {
         player.LevelStart(0);
-        player.LevelComplete(0);
+        player.LevelComplete(0, 0);
         player.LevelStart(1);
         store.TakeCalls();
 
         player.LEVELS_PACK = 1;
         Assert.Equal(0, player.GetLevelIndex());
         player.LevelStart(0);
-        player.LevelComplete(0);
+        player.LevelComplete(0, 1);
         Assert.Equal(1, player.GetLevelIndex());
         player.LEVELS_PACK = 0;
 
@@ -245,7 +245,7 @@ public sealed class PlayerTests
         player.LevelStart(0);
         now = 14.5f;
 
-        player.LevelComplete(0);
+        player.LevelComplete(0, 0);
 
         Assert.Equal((14.5f, 12), (player.levelStats!.levelEndTime, player.levelStats.levelTime));
     }
