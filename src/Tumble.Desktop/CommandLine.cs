@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Desktop;
 

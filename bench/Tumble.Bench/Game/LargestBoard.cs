@@ -2,8 +2,8 @@ using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Bench.Game;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game;
 

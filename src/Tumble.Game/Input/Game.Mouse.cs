@@ -2,7 +2,6 @@ using System.Numerics;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Ui;
 using Tumble.Game.Input;
-using Tumble.Game.Rules;
 
 namespace Tumble.Game;
 

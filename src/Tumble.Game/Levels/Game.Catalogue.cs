@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 

@@ -1,4 +1,5 @@
 using Tumble.Engine.Scene;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Levels;
 

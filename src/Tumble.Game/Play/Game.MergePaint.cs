@@ -3,7 +3,7 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Hud;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 

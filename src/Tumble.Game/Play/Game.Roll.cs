@@ -4,7 +4,7 @@ using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Hud;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Hud;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 

@@ -7,8 +7,8 @@ using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
-using Tumble.Game.Levels;
 using Tumble.Game.Platform;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Session;
 

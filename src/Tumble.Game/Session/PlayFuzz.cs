@@ -6,7 +6,7 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Session;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using Tumble.Engine.Scene;
-using Tumble.Game.Hint;
 using Tumble.Game.Platform;
 using Tumble.Game.Progress;
+using Tumble.Puzzle.Hint;
 
 namespace Tumble.Game.Session;
 

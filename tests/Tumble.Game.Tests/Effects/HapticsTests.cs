@@ -1,7 +1,7 @@
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Effects;

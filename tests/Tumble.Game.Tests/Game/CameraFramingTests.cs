@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Cameras;
 using Tumble.Game.Tests.Editor;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Tests.Game;
 

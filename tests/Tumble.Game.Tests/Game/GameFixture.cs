@@ -8,7 +8,7 @@ using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
 using Tumble.Game.Hud;
 using Tumble.Game.Platform;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Game;

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Tumble.Game.Rules;
+using Tumble.Game.Input;
 using Tumble.Game.Tests.Session;
 using GameController = Tumble.Game.Game;
 

@@ -4,10 +4,12 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Game.Hint;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
-using Tumble.Game.Solver;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Hint;
+using Tumble.Puzzle.Rules;
+using Tumble.Puzzle.Solver;
+using Tumble.Tests;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Hint;
@@ -20,7 +22,7 @@ public sealed class HintTests
 
     private static PlayBoard Corridor()
     {
-        var level = HintSearchTests.Corridor();
+        var level = TestLevels.Corridor();
         return PlayBoard.Start([.. level.ground], [.. level.player], [.. level.pieces], [.. level.exit], tag: "Exit");
     }
 
@@ -161,7 +163,7 @@ public sealed class HintTests
     {
         using var board = Corridor();
         var game = board.Game;
-        foreach (var move in HintSearchTests.IntoTheCorner[..moves])
+        foreach (var move in TestLevels.IntoTheCorner[..moves])
             Assert.True(board.Roll(move));
 
         board.Fixture.Frame(Key.H);

@@ -3,8 +3,8 @@ using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Game.Content;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Hud;
 

@@ -3,8 +3,8 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 using GameController = Tumble.Game.Game;
 

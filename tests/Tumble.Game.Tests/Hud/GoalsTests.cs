@@ -1,6 +1,6 @@
 using System.Numerics;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Hud;

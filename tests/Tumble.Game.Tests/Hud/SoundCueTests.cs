@@ -1,9 +1,9 @@
 using Tumble.Engine.Core;
 using Tumble.Game.Hud;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Hud;

@@ -2,9 +2,9 @@ using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Input;

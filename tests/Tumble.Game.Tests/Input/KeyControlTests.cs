@@ -1,9 +1,9 @@
 using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Input;
 

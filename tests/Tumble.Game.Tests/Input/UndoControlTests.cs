@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Input;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Input;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Levels;
 

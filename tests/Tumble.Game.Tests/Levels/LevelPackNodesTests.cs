@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Game.Levels;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Tests.Levels;
 

@@ -1,5 +1,6 @@
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Levels;
 
@@ -10,7 +11,7 @@ public sealed class RepeatTests : IDisposable
 
     public void Dispose() => fixture.Dispose();
 
-    private List<Tumble.Game.Level> Catalogue(int authored)
+    private List<Level> Catalogue(int authored)
     {
         fixture.AddLevels(fixture.Regular, authored);
         fixture.Game.SaveLevels1();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Play;

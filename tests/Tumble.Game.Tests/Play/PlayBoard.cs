@@ -2,8 +2,8 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
+using Tumble.Puzzle.Rules;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Play;

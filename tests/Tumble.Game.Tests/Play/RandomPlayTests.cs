@@ -3,10 +3,10 @@ using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
-using Tumble.Game.Levels;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Play;

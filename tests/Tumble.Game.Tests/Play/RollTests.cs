@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Play;

@@ -1,4 +1,4 @@
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Play;

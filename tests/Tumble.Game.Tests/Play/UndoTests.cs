@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Progress;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Play;

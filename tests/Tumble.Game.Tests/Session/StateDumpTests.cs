@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Tumble.Game.Session;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Solver;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Session;

@@ -1,6 +1,6 @@
-using Tumble.Game.Levels;
-using Tumble.Game.Solver;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Game.Tests.Solver;
 

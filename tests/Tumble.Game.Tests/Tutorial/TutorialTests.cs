@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 using GameController = Tumble.Game.Game;
 
