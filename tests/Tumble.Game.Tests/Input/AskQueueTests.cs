@@ -9,7 +9,6 @@ namespace Tumble.Game.Tests.Input;
 /// and rolls as soon as the shape lands; an undo or a restart drops it. Frames are 1/60 s; a roll
 /// with its bounce keeps the shape busy for about 20 of them.
 /// </summary>
-[Collection(GameStateCollection.Name)]
 public sealed class AskQueueTests
 {
     /// <summary>Taps by frame (each key held for one frame), the rolls made and where the block ends.</summary>
