@@ -28,7 +28,7 @@ public class HintBenchmarks
     private GameSession session = null!;
     private Level hardest = null!;
     private readonly HintSearch search = new();
-    private CellBoard lost = null!;
+    private Board lost = null!;
     private List<RollDirection> lostLine = null!;
     private long mostBytesPerFrame;
     private int iterations;
@@ -70,7 +70,7 @@ public class HintBenchmarks
 
     /// <summary>The hint's search from the start of the hardest level.</summary>
     [Benchmark]
-    public HintKind HintFromHardestStart() => search.Find(new CellBoard(hardest), []).kind;
+    public HintKind HintFromHardestStart() => search.Find(new Board(hardest), []).kind;
 
     /// <summary>The hint's search from a position lost twenty rolls ago.</summary>
     [Benchmark]
@@ -115,12 +115,12 @@ public class HintBenchmarks
     }
 
     /// <summary>Random rolls (the same ones every run) until the level cannot be won, then twenty more.</summary>
-    private static (CellBoard Position, List<RollDirection> Line) LostPosition(Level level, LevelSolver solver)
+    private static (Board Position, List<RollDirection> Line) LostPosition(Level level, LevelSolver solver)
     {
         for (var seed = 0; ; seed++)
         {
             var random = new Random(seed);
-            var board = new CellBoard(level);
+            var board = new Board(level);
             var line = new List<RollDirection>();
             var lostAt = -1;
             while (line.Count < 200 && (lostAt < 0 || line.Count < lostAt + 20))

@@ -172,18 +172,7 @@ public sealed class PrefStore : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = BlockingFile() is { } file ? $"{folder} cannot be made: {file} is a file" : $"{folder} cannot be written ({ex.Message})";
-            return null;
-        }
-
-        // .NET only says a part of the path is missing when a file stands where a folder should.
-        string? BlockingFile()
-        {
-            for (var above = Path.GetFullPath(folder); above is not null; above = Path.GetDirectoryName(above))
-            {
-                if (File.Exists(above))
-                    return above;
-            }
+            problem = FileInTheWay.Of(folder) is { } file ? $"{folder} cannot be made: {file} is a file" : $"{folder} cannot be written ({ex.Message})";
             return null;
         }
     }

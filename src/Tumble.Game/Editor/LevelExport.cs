@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Tumble.Engine.Storage;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
 
@@ -42,7 +43,8 @@ internal static class LevelExport
         }
         catch (LevelFileException e)
         {
-            problem = e.Message;
+            // The designer never saw the file's lines, so only the problem is told.
+            problem = e.Problem;
             return null;
         }
         return text.ToString();
@@ -70,7 +72,14 @@ internal static class LevelExport
     /// <summary>As <see cref="SaveNew(string, string, DateTime)"/>, with the files made by <paramref name="createNew"/>.</summary>
     internal static string SaveNew(string folder, string text, DateTime now, Func<string, Stream> createNew)
     {
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (IOException) when (FileInTheWay.Of(folder) is { } file)
+        {
+            throw new IOException($"the folder cannot be made, since {file} is a file");
+        }
         var bytes = Encoding.UTF8.GetBytes(text);
         var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (var n = 1; n <= MaxNamesTried; n++)
@@ -108,13 +117,13 @@ internal static class LevelExport
     public static string DescribeFailure(string folder, Exception failure)
     {
         ArgumentNullException.ThrowIfNull(failure);
-        var cause = failure switch
+        var (cause, remedy) = failure switch
         {
-            UnauthorizedAccessException => "the folder may not be written",
-            IOException { HResult: DiskFullErrno or DiskFullWindows or HandleDiskFullWindows } => "the disk is full",
-            _ => failure.Message,
+            UnauthorizedAccessException => ("the folder may not be written", "start the game with a --data-dir you may write"),
+            IOException { HResult: DiskFullErrno or DiskFullWindows or HandleDiskFullWindows } => ("the disk is full", "free some room on the disk"),
+            _ => (failure.Message, "start the game with another --data-dir"),
         };
-        return $"could not save the level in {folder}: {cause}; free some room or pick another --data-dir, then press F5 again";
+        return $"could not save the level in {folder}: {cause}; {remedy}, then press F5 again";
     }
 
     private static string FileName(string stamp, int n) =>

@@ -8,6 +8,9 @@ namespace Tumble.Game;
 /// <summary>Starting a level of the stored pack, restarting it, and stepping one level back or forward.</summary>
 public sealed partial class Game
 {
+    /// <summary>The stored pack as the level played was started: the pack its win is credited to.</summary>
+    private int playPack;
+
     /// <summary>
     /// Starts the level at <paramref name="index"/> of the stored pack in Play; −1 starts the level
     /// the progress store names, and the first level again once the last one is completed (or when
@@ -29,6 +32,7 @@ public sealed partial class Game
                 index = 0;
         }
         playLevel = pack[index];
+        playPack = Player.LEVELS_PACK;
         BuildLevel(playLevel);
         Paint();
         FillLevel();
@@ -39,6 +43,9 @@ public sealed partial class Game
         getPrizelButton.SetActive(false);
         nextLevelButton.SetActive(false);
         progressSign.SetActive(false);
+        // A roll with the menu open hid the level arrows; each level brings them back.
+        prevButton.SetActive(true);
+        nextButton.SetActive(true);
         history = [];
         ShowTutorial();
         Player.LevelStart(playLevel.index);

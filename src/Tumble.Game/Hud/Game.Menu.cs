@@ -73,7 +73,10 @@ public sealed partial class Game
         prevPack = Player.LEVELS_PACK;
     }
 
-    /// <summary>Closes the pack menu; back in play, a pack other than the one it opened with starts its stored level.</summary>
+    /// <summary>
+    /// Closes the pack menu; back in play, a pack other than the one it opened with starts its stored
+    /// level; back in a celebration, the buttons that fell due meanwhile come in.
+    /// </summary>
     public void OnModeSelectBackButtonClick()
     {
         SoundManager.Instance!.PlayClickSound();
@@ -82,6 +85,8 @@ public sealed partial class Game
         menuSelectMode.SetActive(false);
         if (gameMode == GameMode.Play && prevPack != Player.LEVELS_PACK)
             StartLevel(-1);
+        else if (gameMode == GameMode.LevelComplete)
+            ShowStepsOwed();
     }
 
     public void OnRegularButtonClick() => ChoosePack(RegularPack);

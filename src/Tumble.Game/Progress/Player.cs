@@ -158,9 +158,13 @@ public static class Player
         levelStats = new LevelStats(index, gameClock);
     }
 
-    public static void LevelComplete(int index)
+    /// <summary>
+    /// Records a completion in <paramref name="pack"/>, the pack the level was played in: the stored
+    /// pack may have changed under the pack menu while the winning roll was still turning.
+    /// </summary>
+    public static void LevelComplete(int index, int pack)
     {
-        switch (LEVELS_PACK)
+        switch (pack)
         {
             case 0:
                 LEVEL_COMPLETED = index;

@@ -143,6 +143,25 @@ public sealed class LevelExportTests
         }
     }
 
+    [Fact]
+    public void A_file_where_the_folder_should_be_is_named_in_the_failure()
+    {
+        var folder = Directory.CreateTempSubdirectory("tumble-export-").FullName;
+        try
+        {
+            var blocker = Path.Combine(folder, "blocker");
+            File.WriteAllText(blocker, "");
+            var inside = Path.Combine(blocker, "levels");
+            var failure = Assert.Throws<IOException>(() => LevelExport.SaveNew(inside, "level\n", Now));
+            Assert.Equal($"could not save the level in {inside}: the folder cannot be made, since {blocker} is a file; "
+                + "start the game with another --data-dir, then press F5 again", LevelExport.DescribeFailure(inside, failure));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static readonly DateTime Now = new(2026, 12, 31, 23, 59, 58, DateTimeKind.Local);
 
     /// <summary>A file on a disk that fills up at the first write.</summary>

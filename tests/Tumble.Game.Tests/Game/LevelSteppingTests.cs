@@ -92,7 +92,7 @@ public sealed class LevelSteppingTests : IDisposable
     [Fact]
     public void A_level_start_from_the_completion_hides_its_hud_and_starts_a_new_history()
     {
-        Player.LevelComplete(0);
+        Player.LevelComplete(0, 0);
         Game.gameMode = GameMode.LevelComplete;
         Game.history.Add(new UndoSave(default, Tumble.Puzzle.Rules.RollDirection.ZFWD, [], []));
         foreach (var node in (SceneNode[])[Game.nextLevelButton, Game.getPrizelButton, Game.progressSign, Game.fadePlane, Game.editSelect])

@@ -232,6 +232,64 @@ public sealed class MenuTests
         Assert.Same(game.levels2[0], game.playLevel);
     }
 
+    /// <summary>
+    /// The pack menu stands over a won level while a celebration button falls due: the prize
+    /// button's step (menu opened before it) or the next-level button after a prize click.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "getPrizelButton")]
+    [InlineData(true, "nextLevelButton")]
+    public void Closing_the_pack_menu_over_a_celebration_brings_the_buttons_that_fell_due_under_it(bool prizeClicked, string button)
+    {
+        using var hud = new HudSession();
+        hud.WinFirstLevel();
+        if (prizeClicked)
+        {
+            hud.Play("@300 click getPrizelButton\n");
+            Assert.False(hud.Shown("getPrizelButton"));
+        }
+
+        // The menu stays open well past the step, which passes unseen.
+        hud.Click("buttonSelectMode");
+        hud.Play("@400 cursor 0 0\n");
+        Assert.False(hud.Shown(button));
+
+        hud.Click("backButton");
+        Assert.Equal(GameMode.LevelComplete, hud.Game.gameMode);
+        Assert.True(hud.Shown(button));
+    }
+
+    [Fact]
+    public void The_level_arrows_that_a_roll_under_the_menu_hid_come_back_with_the_next_level()
+    {
+        using var hud = new HudSession();
+        hud.Click("menuButton");
+        hud.Tap(Key.Right);
+        hud.Settle();
+        Assert.False(hud.Shown("prevButton") || hud.Shown("nextButton"));
+
+        hud.Click("resetButton");
+
+        Assert.True(hud.Shown("prevButton") && hud.Shown("nextButton"));
+    }
+
+    [Fact]
+    public void A_win_that_lands_under_the_pack_menu_after_a_pack_change_is_credited_to_the_pack_it_was_played_in()
+    {
+        using var hud = new HudSession();
+        hud.Tap(Key.Right);
+        hud.Settle();
+
+        // The winning roll turns while the menu opens and ADVANCED is chosen.
+        hud.Play("@0 tap Right\n@1 click buttonSelectMode\n@3 click advancedButton\n@60 click backButton\n@62 cursor 0 0\n");
+        Assert.Equal(GameMode.LevelComplete, hud.Game.gameMode);
+        hud.Tap(Key.Space);
+
+        var stored = hud.StoredPrefs;
+        Assert.Equal((0, -1), (stored.Get("_level_completed", -1), stored.Get("_level2_completed", -1)));
+        Assert.Same(hud.Game.levels2[0], hud.Game.playLevel);
+    }
+
     [Fact]
     public void The_reset_button_restarts_the_level_and_counts_the_reset()
     {

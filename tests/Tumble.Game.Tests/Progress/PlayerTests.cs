@@ -100,7 +100,7 @@ public sealed class PlayerTests
             if (action == "start")
                 Player.LevelStart(index);
             else
-                Player.LevelComplete(index);
+                Player.LevelComplete(index, pack);
             Assert.Equal(expected, Player.GetLevelIndex());
         }
     }
@@ -109,14 +109,14 @@ public sealed class PlayerTests
     public void The_packs_keep_their_own_progress_under_their_own_keys()
     {
         Player.LevelStart(0);
-        Player.LevelComplete(0);
+        Player.LevelComplete(0, 0);
         Player.LevelStart(1);
         store.TakeCalls();
 
         Player.LEVELS_PACK = 1;
         Assert.Equal(0, Player.GetLevelIndex());
         Player.LevelStart(0);
-        Player.LevelComplete(0);
+        Player.LevelComplete(0, 1);
         Assert.Equal(1, Player.GetLevelIndex());
         Player.LEVELS_PACK = 0;
 
@@ -245,7 +245,7 @@ public sealed class PlayerTests
         Player.LevelStart(0);
         now = 14.5f;
 
-        Player.LevelComplete(0);
+        Player.LevelComplete(0, 0);
 
         Assert.Equal((14.5f, 12), (Player.levelStats!.levelEndTime, Player.levelStats.levelTime));
     }
