@@ -27,11 +27,14 @@ public sealed class HeadlessHost(FrameLoop loop, InputScript? script = null, Fun
         FramesRun++;
     }
 
-    /// <summary>Runs until <paramref name="frames"/> frames have run, by default until the script has ended.</summary>
-    public void Run(int? frames = null)
+    /// <summary>
+    /// Runs until <paramref name="frames"/> frames have run, by default until the script has ended,
+    /// or until <paramref name="stop"/> is cancelled, which ends the run before the next frame.
+    /// </summary>
+    public void Run(int? frames = null, CancellationToken stop = default)
     {
         var end = frames ?? script?.EndFrame ?? 0;
-        while (FramesRun < end)
+        while (FramesRun < end && !stop.IsCancellationRequested)
             RunFrame();
     }
 }

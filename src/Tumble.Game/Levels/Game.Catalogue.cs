@@ -49,7 +49,7 @@ public sealed partial class Game
     /// </summary>
     internal void RepeatLevels1()
     {
-        GameRandom.Seed(RepeatSeed);
+        Random.Seed(RepeatSeed);
         var count = levels.Count;
         if (count >= RegularPackSize)
             return;
@@ -65,7 +65,7 @@ public sealed partial class Game
         {
             int candidate;
             do
-                candidate = Numbers.RoundToInt(GameRandom.Range(FirstRepeatedIndex, (float)(count - 1)));
+                candidate = Numbers.RoundToInt(Random.Range(FirstRepeatedIndex, (float)(count - 1)));
             while (recent.Contains(candidate));
             Place(candidate);
             var source = levels[candidate];

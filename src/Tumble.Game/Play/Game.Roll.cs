@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Rules;
 
@@ -59,7 +58,7 @@ public sealed partial class Game
         }
         ForgetRedo();
         HideHint();
-        SoundManager.Instance!.PlayRollSound();
+        Sound.PlayRollSound();
         Player.Move();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
         moveCenter = center;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Rules;
 
@@ -85,7 +84,7 @@ public sealed partial class Game
         UnPaint(save.painted);
         UpdateMarks();
         ready = false;
-        SoundManager.Instance!.PlayRollSound();
+        Sound.PlayRollSound();
         if (moveLanding.Length < player.Count)
             moveLanding = new Cell[player.Count * 2];
         Grid.PlanRollBack(PlayerCells(), save.pivot, save.direction, moveLanding);

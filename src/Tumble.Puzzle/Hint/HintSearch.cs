@@ -20,7 +20,7 @@ public sealed class HintSearch
     /// The hint for <paramref name="position"/>, reached from the level's start by the rolls of
     /// <paramref name="history"/>, oldest first.
     /// </summary>
-    public HintAnswer Find(CellBoard position, IReadOnlyList<RollDirection> history)
+    public HintAnswer Find(Board position, IReadOnlyList<RollDirection> history)
     {
         ArgumentNullException.ThrowIfNull(position);
         ArgumentNullException.ThrowIfNull(history);
@@ -41,10 +41,10 @@ public sealed class HintSearch
     }
 
     /// <summary>The positions before each move of the history, the level's start first, replayed by the rules.</summary>
-    private static List<CellBoard> Line(Level level, IReadOnlyList<RollDirection> history)
+    private static List<Board> Line(Level level, IReadOnlyList<RollDirection> history)
     {
-        var positions = new List<CellBoard>(history.Count + 1);
-        var board = new CellBoard(level);
+        var positions = new List<Board>(history.Count + 1);
+        var board = new Board(level);
         foreach (var direction in history)
         {
             positions.Add(board.Copy());

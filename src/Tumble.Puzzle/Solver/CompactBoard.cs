@@ -44,11 +44,17 @@ internal sealed class CompactBoard
     private readonly bool goalPaint;
     private readonly ShapeTable shapes;
     private readonly StateKey start;
+    private readonly bool landingRule;
 
-    public CompactBoard(Level level, ShapeTable shapes)
+    /// <summary>
+    /// The level's look-ups. With landingRule false a roll into a loose cube's cell is not refused, as
+    /// in play, but picks the cube up: that tells what a level owes to the rule.
+    /// </summary>
+    public CompactBoard(Level level, ShapeTable shapes, bool landingRule = true)
     {
         ArgumentNullException.ThrowIfNull(level);
         this.shapes = shapes;
+        this.landingRule = landingRule;
         if (!Fits(level))
             throw new ArgumentException(
                 $"the solver takes at most {MaxPieces} pieces, {MaxTiles} tiles and a grid of {MaxGridCells} cells", nameof(level));
@@ -118,7 +124,7 @@ internal sealed class CompactBoard
     /// </summary>
     /// <exception cref="ArgumentException">The position is not one the level can reach: a cell off
     /// the grid or the board, or a loose piece where the level has none.</exception>
-    public StateKey StateOf(CellBoard position)
+    public StateKey StateOf(Board position)
     {
         ArgumentNullException.ThrowIfNull(position);
         var cells = shapes.Scratch(position.player.Count);
@@ -143,7 +149,7 @@ internal sealed class CompactBoard
         var painted = UInt128.Zero;
         if (goalPaint)
         {
-            for (var t = 0; t < position.tiles.Length; t++)
+            for (var t = 0; t < position.tiles.Count; t++)
             {
                 if (position.tiles[t] == TileState.Painted)
                     painted |= UInt128.One << t;
@@ -188,11 +194,14 @@ internal sealed class CompactBoard
                 return false;
         }
         var cell = column * sizeY;
-        foreach (var c in shapes.BlockCells(shape))
+        if (landingRule)
         {
-            var p = pieceAt[cell + c];
-            if (p >= 0 && (loose & (1UL << p)) != 0)
-                return false;
+            foreach (var c in shapes.BlockCells(shape))
+            {
+                var p = pieceAt[cell + c];
+                if (p >= 0 && (loose & (1UL << p)) != 0)
+                    return false;
+            }
         }
 
         var joined = 0UL;
@@ -228,6 +237,9 @@ internal sealed class CompactBoard
         }
         return result;
     }
+
+    /// <summary>The tiles under the state's bottom layer, a bit per tile of the level's ground.</summary>
+    public UInt128 CoveredTiles(StateKey state) => Covered(state.Shape, state.AnchorX, state.AnchorZ);
 
     /// <summary>Indices into the level's pieces of those still loose.</summary>
     public List<int> LoosePieces(StateKey state) =>

@@ -43,7 +43,7 @@ public sealed class LevelSolver
     /// stand, and the tiles painted so far.
     /// </summary>
     /// <exception cref="ArgumentException">The position is not one its level can reach.</exception>
-    public SolveResult Solve(CellBoard position)
+    public SolveResult Solve(Board position)
     {
         ArgumentNullException.ThrowIfNull(position);
         if (!CompactBoard.Fits(position.level))
@@ -61,7 +61,7 @@ public sealed class LevelSolver
     /// explored again.
     /// </summary>
     /// <exception cref="ArgumentException">A position is not one the level can reach.</exception>
-    public (SolveStatus status, int stepsBack) FewestStepsBack(IReadOnlyList<CellBoard> line)
+    public (SolveStatus status, int stepsBack) FewestStepsBack(IReadOnlyList<Board> line)
     {
         ArgumentNullException.ThrowIfNull(line);
         if (line.Count == 0)

@@ -3,7 +3,6 @@ using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Game.Hint;
-using Tumble.Game.Progress;
 using Tumble.Game.Session;
 using Tumble.Game.Tests.Play;
 using Tumble.Puzzle.Hint;
@@ -15,7 +14,6 @@ using GameController = Tumble.Game.Game;
 namespace Tumble.Game.Tests.Hint;
 
 /// <summary>The hint on the live board: asked, searched off the frame, shown, and taken away again.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class HintTests
 {
     private static readonly HintAnswer RollRight = new(HintKind.Roll, RollDirection.ZFWD);
@@ -51,7 +49,7 @@ public sealed class HintTests
         Assert.False(game.HintSearching);
         Assert.Equal(1, game.hints);
         Assert.Equal(coins, board.Coins);
-        Assert.Equal((0, 0), (board.Moves, Player.levelStats!.levelUndos));
+        Assert.Equal((0, 0), (board.Moves, board.Fixture.Player.levelStats!.levelUndos));
     }
 
     [Theory]
@@ -244,7 +242,7 @@ public sealed class HintTests
                 .Concat(game.levels2.Select(l => (pack: 1, level: l)))
                 .MaxBy(p => solver.Solve(p.level).statesExplored);
             var fewest = solver.Solve(level).moves.Count;
-            Player.LEVELS_PACK = pack;
+            session.Context.Player.LEVELS_PACK = pack;
             game.StartLevel(level.index);
 
             var rolls = 0;

@@ -7,7 +7,6 @@ using GameController = Tumble.Game.Game;
 namespace Tumble.Game.Tests.Play;
 
 /// <summary>Y replays undone moves one by one, exactly as they were made, until another roll or a new board.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class RedoTests
 {
     // The second move takes both pieces at once (one touches, the other hangs on it) and every move paints.

@@ -28,7 +28,7 @@ public sealed class HintSearchTests
         var level = Bundled.Single(b => b.Pack == pack && b.Number == number).Level;
         var fewest = new LevelSolver().Solve(level).moves.Count;
         var search = new HintSearch();
-        var board = new CellBoard(level);
+        var board = new Board(level);
         var history = new List<RollDirection>();
         var won = false;
         while (!won)
@@ -55,7 +55,7 @@ public sealed class HintSearchTests
     public void A_lost_position_names_the_fewest_undos_back_to_one_that_can_be_won(string position, int moves, HintAnswer expected)
     {
         var level = Corridor();
-        var board = new CellBoard(level);
+        var board = new Board(level);
         foreach (var direction in IntoTheCorner[..moves])
             Assert.True(board.Roll(direction, out _));
 
@@ -68,9 +68,9 @@ public sealed class HintSearchTests
         // The exit tile stands apart from the tiles the cube can reach.
         var island = new Level(3, 1, [PlayBoardTile(0, 0), PlayBoardTile(2, 0)], [Block(0.5f, 0.5f)], [], [PlayBoardTile(2, 0)]);
         island.SetGoals(merge: false, exit: true, paint: false);
-        Assert.Equal(new HintAnswer(HintKind.Lost), new HintSearch().Find(new CellBoard(island), []));
+        Assert.Equal(new HintAnswer(HintKind.Lost), new HintSearch().Find(new Board(island), []));
 
-        var board = new CellBoard(Corridor());
+        var board = new Board(Corridor());
         Assert.Equal(new HintAnswer(HintKind.Unknown), new HintSearch(stateBound: 2).Find(board, []));
     }
 
@@ -83,9 +83,9 @@ public sealed class HintSearchTests
         level.SetGoals(merge: false, exit: false, paint: true);
         var search = new HintSearch();
 
-        var leftPainted = new CellBoard(level, [Block(1.5f, 0.5f)], [], [TileState.Painted, TileState.Painted, TileState.Plain]);
+        var leftPainted = new Board(level, [Block(1.5f, 0.5f)], [], [TileState.Painted, TileState.Painted, TileState.Plain]);
         Assert.Equal(new HintAnswer(HintKind.Roll, RollDirection.ZFWD), search.Find(leftPainted, []));
-        var rightPainted = new CellBoard(level, [Block(1.5f, 0.5f)], [], [TileState.Plain, TileState.Painted, TileState.Painted]);
+        var rightPainted = new Board(level, [Block(1.5f, 0.5f)], [], [TileState.Plain, TileState.Painted, TileState.Painted]);
         Assert.Equal(new HintAnswer(HintKind.Roll, RollDirection.ZBWD), search.Find(rightPainted, []));
     }
 

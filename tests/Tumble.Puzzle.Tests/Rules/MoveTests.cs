@@ -60,7 +60,7 @@ public class MoveTests
     public void A_cell_board_refuses_a_blocked_or_groundless_roll_and_keeps_its_shape()
     {
         var level = Row(merge: false, exit: false, paint: false);
-        var board = new CellBoard(level);
+        var board = new Board(level);
 
         Assert.False(board.CanRoll(RollDirection.ZFWD), "the first piece blocks the landing");
         Assert.True(board.CanRoll(RollDirection.ZBWD, groundCheck: false));

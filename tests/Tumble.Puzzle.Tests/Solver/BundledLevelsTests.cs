@@ -54,7 +54,7 @@ public class BundledLevelsTests
         var random = new Random(number * 7 + pack.Length);
         for (var walk = 0; walk < 4; walk++)
         {
-            var play = new CellBoard(level);
+            var play = new Board(level);
             var board = new CompactBoard(level, new ShapeTable());
             var state = board.Start;
             AssertSame(level, play, board, state, "start");
@@ -97,7 +97,7 @@ public class BundledLevelsTests
         return claimed;
     }
 
-    private static void AssertSame(Level level, CellBoard play, CompactBoard board, StateKey state, string when)
+    private static void AssertSame(Level level, Board play, CompactBoard board, StateKey state, string when)
     {
         static (int, int, int) Key(Cell c) => ((int)MathF.Round(c.x * 2), (int)MathF.Round(c.y * 2), (int)MathF.Round(c.z * 2));
 
@@ -111,7 +111,7 @@ public class BundledLevelsTests
         Assert.True(play.player.Select(Key).ToHashSet().SetEquals(board.ShapeCells(state).Select(Key)), $"{when}: shapes differ");
         Assert.True(play.pieces.Select(Key).ToHashSet().SetEquals(board.LoosePieces(state).Select(p => Key(level.pieces[p]))),
             $"{when}: loose pieces differ");
-        Assert.Equal(Enumerable.Range(0, play.tiles.Length).Where(t => play.tiles[t] == TileState.Painted),
+        Assert.Equal(Enumerable.Range(0, play.tiles.Count).Where(t => play.tiles[t] == TileState.Painted),
             CompactBoard.PaintedTiles(state));
     }
 }

@@ -47,7 +47,7 @@ public class LevelSolverTests
         }
         Assert.Equal(SolveStatus.Solved, result.status);
         Assert.Equal(fewest, result.moves.Count);
-        var play = new CellBoard(level);
+        var play = new Board(level);
         for (var i = 0; i < result.moves.Count; i++)
         {
             Assert.True(play.Roll(result.moves[i], out var won), $"{name}: move {i + 1} refused");

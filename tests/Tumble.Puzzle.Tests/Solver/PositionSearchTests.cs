@@ -13,10 +13,10 @@ public sealed class PositionSearchTests
         [RollDirection.ZFWD, RollDirection.XFWD, RollDirection.XBWD, RollDirection.XFWD];
 
     /// <summary>The corridor's positions along the rolls, its start first.</summary>
-    private static List<CellBoard> Line(RollDirection[] rolls)
+    private static List<Board> Line(RollDirection[] rolls)
     {
-        var board = new CellBoard(TestLevels.Corridor());
-        var line = new List<CellBoard> { board.Copy() };
+        var board = new Board(TestLevels.Corridor());
+        var line = new List<Board> { board.Copy() };
         foreach (var roll in rolls)
         {
             Assert.True(board.Roll(roll, out _));
@@ -61,7 +61,7 @@ public sealed class PositionSearchTests
         var lost = new Level(7, 4, corridor.ground, corridor.player, corridor.pieces, [new Cell(3.5f, -0.5f, 3.5f)]);
         lost.SetGoals(merge: false, exit: true, paint: false);
 
-        Assert.Equal(SolveStatus.Unsolvable, solver.FewestStepsBack([new CellBoard(lost)]).status);
+        Assert.Equal(SolveStatus.Unsolvable, solver.FewestStepsBack([new Board(lost)]).status);
         Assert.Equal(SolveStatus.Unsolvable, solver.FewestStepsBack([]).status);
     }
 
@@ -77,7 +77,7 @@ public sealed class PositionSearchTests
     public void A_position_the_level_cannot_reach_is_refused(string position, Cell[] player, Cell[] pieces)
     {
         var level = TestLevels.Corridor();
-        var board = new CellBoard(level, player, pieces, new TileState[level.ground.Count]);
+        var board = new Board(level, player, pieces, new TileState[level.ground.Count]);
 
         Assert.True(Record.Exception(() => new LevelSolver().Solve(board)) is ArgumentException, position);
         Assert.True(Record.Exception(() => new LevelSolver().FewestStepsBack([board])) is ArgumentException, position);
