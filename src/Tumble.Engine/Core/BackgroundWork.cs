@@ -18,6 +18,9 @@ public sealed class BackgroundWork
         return started;
     }
 
+    /// <summary>Whether any task handed out is still running; asking allocates nothing.</summary>
+    public bool Busy => running.Exists(static task => !task.IsCompleted);
+
     /// <summary>Waits until every task handed out has ended; a fault stays in its task for the owner to see.</summary>
     public void Settle()
     {

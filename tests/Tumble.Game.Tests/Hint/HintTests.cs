@@ -219,7 +219,8 @@ public sealed class HintTests
 
         board.Fixture.Frame(Key.H);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600 && game.hint is null; i++)
+        // However slow the machine, the frames go on until the search has ended and been picked up.
+        for (var i = 0; game.hint is null && (i < 600 || board.Fixture.Work.Busy); i++)
             board.Fixture.FrameWhileWorkRuns();
         for (var i = 0; i < 30; i++)
             board.Fixture.FrameWhileWorkRuns();
