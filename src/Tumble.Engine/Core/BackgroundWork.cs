@@ -19,7 +19,18 @@ public sealed class BackgroundWork
     }
 
     /// <summary>Whether any task handed out is still running; asking allocates nothing.</summary>
-    public bool Busy => running.Exists(static task => !task.IsCompleted);
+    public bool Busy
+    {
+        get
+        {
+            foreach (var task in running)
+            {
+                if (!task.IsCompleted)
+                    return true;
+            }
+            return false;
+        }
+    }
 
     /// <summary>Waits until every task handed out has ended; a fault stays in its task for the owner to see.</summary>
     public void Settle()
