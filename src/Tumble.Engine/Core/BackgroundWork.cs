@@ -18,20 +18,6 @@ public sealed class BackgroundWork
         return started;
     }
 
-    /// <summary>Whether any task handed out is still running; asking allocates nothing.</summary>
-    public bool Busy
-    {
-        get
-        {
-            foreach (var task in running)
-            {
-                if (!task.IsCompleted)
-                    return true;
-            }
-            return false;
-        }
-    }
-
     /// <summary>Waits until every task handed out has ended; a fault stays in its task for the owner to see.</summary>
     public void Settle()
     {
