@@ -52,7 +52,7 @@ public sealed class GameScene
         var sounds = new SoundSources(audio);
         sounds.AssignTo(new Hud.SoundManager(soundManager)).SetUp();
 
-        LevelPacks.Load(scene, levelsDirectory, game.groundMaterial, game.groundExitMaterial);
+        LevelPacks.Load(scene, levelsDirectory);
         return new GameScene(soundManager, sounds);
     }
 }

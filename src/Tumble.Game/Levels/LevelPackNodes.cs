@@ -6,8 +6,8 @@ namespace Tumble.Game.Levels;
 /// <summary>
 /// Turns a read level file into the scene nodes the level catalogue reads: a pack root, one node
 /// per group, one level node per level tagged with its goal words, and under each level the
-/// children "Ground", "Player" and "Pieces" holding one node per cell at that cell. Tiles carry
-/// the exit material or the plain ground material, which is how the catalogue tells exits apart.
+/// children "Ground", "Player" and "Pieces" holding one node per cell at that cell. Exit tiles are
+/// named "Exit", the others "Tile", which is how the catalogue tells exits apart.
 /// </summary>
 public static class LevelPackNodes
 {
@@ -17,8 +17,11 @@ public static class LevelPackNodes
     /// <summary>The scene root of the ADVANCED pack.</summary>
     public const string AdvancedRoot = "LEVELS_2";
 
+    /// <summary>The name of an exit tile's node; every other tile is a "Tile".</summary>
+    public const string ExitTile = "Exit";
+
     /// <summary>Builds the pack root <paramref name="rootName"/> with every group and level of <paramref name="file"/>.</summary>
-    public static SceneNode Build(Scene scene, string rootName, LevelFile file, Material groundMaterial, Material exitMaterial)
+    public static SceneNode Build(Scene scene, string rootName, LevelFile file)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(file);
@@ -27,12 +30,12 @@ public static class LevelPackNodes
         {
             var groupNode = scene.CreateNode(group.name, root);
             foreach (var level in group.levels)
-                BuildLevel(scene, groupNode, level, groundMaterial, exitMaterial);
+                BuildLevel(scene, groupNode, level);
         }
         return root;
     }
 
-    private static void BuildLevel(Scene scene, SceneNode group, AuthoredLevel level, Material groundMaterial, Material exitMaterial)
+    private static void BuildLevel(Scene scene, SceneNode group, AuthoredLevel level)
     {
         var node = scene.CreateNode("Level", group);
         node.Tag = level.tag;
@@ -41,8 +44,7 @@ public static class LevelPackNodes
         var pieces = scene.CreateNode("Pieces", node);
         foreach (var tile in level.ground)
         {
-            var tileNode = scene.CreateNode(tile.exit ? "Exit" : "Tile", ground);
-            tileNode.AddRenderer(MeshKind.Cube, tile.exit ? exitMaterial : groundMaterial);
+            var tileNode = scene.CreateNode(tile.exit ? ExitTile : "Tile", ground);
             tileNode.Position = tile.cell.ToVector3();
         }
         foreach (var cell in level.player)

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
-using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Play;
 
@@ -39,7 +38,7 @@ public sealed class RedoTests
         var (coins, moves) = (board.Coins, board.Moves);
 
         board.TapUndo();
-        Assert.Single(board.Game.redoMoves);
+        Assert.Equal(1, board.Game.history.RedoCount);
         Assert.NotEqual(made, Position(board));
         Redo(board);
 
@@ -48,7 +47,7 @@ public sealed class RedoTests
         Assert.Equal(made.Pieces, redone.Pieces);
         Assert.Equal(made.Painted, redone.Painted);
         Assert.Equal(made.History, redone.History);
-        Assert.Empty(board.Game.redoMoves);
+        Assert.Equal(0, board.Game.history.RedoCount);
         Assert.Equal((coins - 1, moves + 1), (board.Coins, board.Moves));
     }
 
@@ -64,8 +63,8 @@ public sealed class RedoTests
         board.Fixture.Input.SetKey(Key.Z, false);
         board.Settle();
         board.Frames(2);
-        Assert.Single(board.Game.history);
-        Assert.Equal(5, board.Game.redoMoves.Count);
+        Assert.Single(board.Game.history.Moves);
+        Assert.Equal(5, board.Game.history.RedoCount);
 
         for (var i = 0; i < 5; i++)
             Redo(board);
@@ -75,7 +74,7 @@ public sealed class RedoTests
         Assert.Equal(before.Pieces, after.Pieces);
         Assert.Equal(before.Painted, after.Painted);
         Assert.Equal(before.History, after.History);
-        Assert.Empty(board.Game.redoMoves);
+        Assert.Equal(0, board.Game.history.RedoCount);
     }
 
     [Theory]
@@ -109,7 +108,7 @@ public sealed class RedoTests
                 break;
         }
 
-        Assert.Equal(left, board.Game.redoMoves.Count);
+        Assert.Equal(left, board.Game.history.RedoCount);
     }
 
     [Theory]
@@ -122,12 +121,15 @@ public sealed class RedoTests
         board.Busy(when, RollDirection.ZBWD);
         // A roll forgets what there was to redo; one is put back so that a redo would have work.
         if (when == "during a roll")
-            game.redoMoves.Add(new GameController.UndoneMove(RollDirection.ZFWD, default, []));
-        var (history, redo) = (game.history.Count, game.redoMoves.Count);
+        {
+            game.history.Add(new MoveRecord(RollDirection.ZFWD, default, [], [], [], [], [], [], false));
+            game.history.TakeLast();
+        }
+        var (history, redo) = (game.history.Count, game.history.RedoCount);
 
         game.Redo();
         board.Fixture.Frame(Key.Y);
 
-        Assert.Equal((history, redo), (game.history.Count, game.redoMoves.Count));
+        Assert.Equal((history, redo), (game.history.Count, game.history.RedoCount));
     }
 }
