@@ -29,8 +29,10 @@ public static class Program
         }
         if (options.Solve)
             return SolveCommand.Run(Console.Out, say, options.LevelsDir ?? LevelFiles.BundledDirectory);
+        if (options.LevelReport)
+            return LevelReportCommand.Run(Console.Out, say, options.LevelsDir ?? LevelFiles.BundledDirectory);
         if (options.Generate is not null)
-            return GenerateCommand.Run(Console.Out, say, options.Generate);
+            return GenerateCommand.Run(Console.Out, say, options.Generate, options.LevelsDir ?? LevelFiles.BundledDirectory);
         if (OutputFiles.Problem(options) is { } problem)
         {
             say.WriteLine(problem);

@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
-using Tumble.Game.Progress;
 using Tumble.Game.Session;
 using Tumble.Puzzle.Hint;
 using Tumble.Puzzle.Levels;
@@ -46,7 +45,7 @@ public class HintBenchmarks
             .MaxBy(p => solver.Solve(p.level).statesExplored);
         hardest = level;
         (lost, lostLine) = LostPosition(level, solver);
-        Player.LEVELS_PACK = pack;
+        session.Context.Player.LEVELS_PACK = pack;
         game.StartLevel(level.index);
         // Past the tutorial's and the start's animations, and every hint path once.
         for (var i = 0; i < 600; i++)

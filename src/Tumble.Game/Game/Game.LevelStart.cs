@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Levels;
 
@@ -50,7 +49,7 @@ public sealed partial class Game
     /// <summary>Restarts the level played, counting a reset in its statistics.</summary>
     public void ResetLevel()
     {
-        SoundManager.Instance!.PlayClickSound();
+        Sound.PlayClickSound();
         Player.Reset();
         ClearLevel();
         StartLevel(PlayLevel.index);
@@ -59,7 +58,7 @@ public sealed partial class Game
     /// <summary>Starts the level before the one played; the first level restarts itself.</summary>
     public void PrevLevel()
     {
-        SoundManager.Instance!.PlayClickSound();
+        Sound.PlayClickSound();
         ClearLevel();
         StartLevel(Math.Max(PlayLevel.index - 1, 0));
     }
@@ -67,7 +66,7 @@ public sealed partial class Game
     /// <summary>Starts the level after the one played; the last level of the pack restarts itself.</summary>
     public void NextLevel()
     {
-        SoundManager.Instance!.PlayClickSound();
+        Sound.PlayClickSound();
         var index = Math.Min(PlayLevel.index + 1, StoredPack().Count - 1);
         ClearLevel();
         StartLevel(index);

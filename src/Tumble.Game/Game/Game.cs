@@ -146,4 +146,10 @@ public sealed partial class Game
 
     /// <summary>The scene the controller works on.</summary>
     public Scene Scene => context.Scene;
+
+    private Progress.Player Player => context.Player;
+
+    private Hud.SoundManager Sound => context.Sound;
+
+    private GameRandom Random => context.Random;
 }

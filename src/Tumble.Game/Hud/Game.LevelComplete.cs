@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game;
@@ -66,14 +65,14 @@ public sealed partial class Game
     /// <summary>The next-level button: a click cue, then the level the progress store names, the following one after a win.</summary>
     public void OnNextLevelButtonClick()
     {
-        SoundManager.Instance!.PlayClickSound();
+        Sound.PlayClickSound();
         StartLevel(-1);
     }
 
     /// <summary>The prize button: the reward cue, the flying coins, and 1.64 s later the next-level button slides in.</summary>
     public void OnPrizeButtonButtonClick()
     {
-        SoundManager.Instance!.PlayGetRewardSound();
+        Sound.PlayGetRewardSound();
         CoinsAnimation();
         getPrizelButton.SetActive(false);
         Step(1.64f, () => ShowInCelebration(ShowNextLevelButton));

@@ -6,8 +6,9 @@ namespace Tumble.Game.Levels;
 /// <summary>
 /// Turns a read level file into the scene nodes the level catalogue reads: a pack root, one node
 /// per group, one level node per level tagged with its goal words, and under each level the
-/// children "Ground", "Player" and "Pieces" holding one node per cell at that cell. Exit tiles are
-/// named "Exit", the others "Tile", which is how the catalogue tells exits apart.
+/// children "Ground", "Player" and "Pieces" holding one node per cell at that cell, and a
+/// "Caption" tagged with the caption when the level has one. Exit tiles are named "Exit", the
+/// others "Tile", which is how the catalogue tells exits apart.
 /// </summary>
 public static class LevelPackNodes
 {
@@ -19,6 +20,9 @@ public static class LevelPackNodes
 
     /// <summary>The name of an exit tile's node; every other tile is a "Tile".</summary>
     public const string ExitTile = "Exit";
+
+    /// <summary>The child of a level node whose tag is the level's caption, when it has one.</summary>
+    public const string CaptionNode = "Caption";
 
     /// <summary>Builds the pack root <paramref name="rootName"/> with every group and level of <paramref name="file"/>.</summary>
     public static SceneNode Build(Scene scene, string rootName, LevelFile file)
@@ -42,6 +46,8 @@ public static class LevelPackNodes
         var ground = scene.CreateNode("Ground", node);
         var player = scene.CreateNode("Player", node);
         var pieces = scene.CreateNode("Pieces", node);
+        if (level.caption != null)
+            scene.CreateNode(CaptionNode, node).Tag = level.caption;
         foreach (var tile in level.ground)
         {
             var tileNode = scene.CreateNode(tile.exit ? ExitTile : "Tile", ground);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Hud;
 using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
@@ -56,7 +55,7 @@ public sealed partial class Game
             context.Tweens.Scale(node, MergePopScale, 0.064f).SetEase(Ease.InExpo)
                 .OnComplete(() => context.Tweens.Scale(node, Vector3.One, 0.16f).SetEase(Ease.OutBack));
         }
-        SoundManager.Instance!.PlayMergeSound();
+        Sound.PlayMergeSound();
         VibrateMedium(MergePulseDelay);
     }
 
@@ -68,7 +67,7 @@ public sealed partial class Game
             context.Tweens.MaterialColor(block, Colour.White, 0.08f).SetEase(Ease.InExpo)
                 .OnComplete(() => context.Tweens.MaterialColor(block, playerMaterial.Color, 0.2f).SetEase(Ease.OutBack));
         }
-        SoundManager.Instance!.PlayExitSound();
+        Sound.PlayExitSound();
         VibrateMedium(MergePulseDelay);
     }
 }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Rules;
 
@@ -52,7 +51,7 @@ public sealed partial class Game
         }
         ForgetRedo();
         HideHint();
-        SoundManager.Instance!.PlayRollSound();
+        Sound.PlayRollSound();
         Player.Move();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
         move = record;
@@ -98,7 +97,9 @@ public sealed partial class Game
         {
             if (merged.Count > 0)
                 MergeEffect(merged);
-            BounceBlock();
+            // A roll kept for this landing goes at once: the bounce would only hold it back.
+            if (queuedAsk != Ask.Roll)
+                BounceBlock();
         }
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Rules;
 
@@ -27,6 +26,7 @@ public sealed partial class Game
     /// <summary>Starts a rewind unless one is requested already, and shows the undo label.</summary>
     internal void Undo()
     {
+        DropQueuedAsk();
         if (!rollingBack)
         {
             rollingBack = true;
@@ -83,7 +83,7 @@ public sealed partial class Game
         // The exit marks count where the shape still stands on screen, until the turn back ends.
         UpdateMarks(record.after);
         ready = false;
-        SoundManager.Instance!.PlayRollSound();
+        Sound.PlayRollSound();
         View.HangShape(pivot, record.center.ToVector3());
         context.Tweens.RotateShortest(pivot, TurnAngles(record.direction, -90f), rollBackTime)
             .SetEase(Ease.InExpo).OnComplete(rollBackDone ??= RollBackDone);

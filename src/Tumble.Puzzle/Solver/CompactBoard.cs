@@ -44,11 +44,17 @@ internal sealed class CompactBoard
     private readonly bool goalPaint;
     private readonly ShapeTable shapes;
     private readonly StateKey start;
+    private readonly bool landingRule;
 
-    public CompactBoard(Level level, ShapeTable shapes)
+    /// <summary>
+    /// The level's look-ups. With landingRule false a roll into a loose cube's cell is not refused, as
+    /// in play, but picks the cube up: that tells what a level owes to the rule.
+    /// </summary>
+    public CompactBoard(Level level, ShapeTable shapes, bool landingRule = true)
     {
         ArgumentNullException.ThrowIfNull(level);
         this.shapes = shapes;
+        this.landingRule = landingRule;
         if (!Fits(level))
             throw new ArgumentException(
                 $"the solver takes at most {MaxPieces} pieces, {MaxTiles} tiles and a grid of {MaxGridCells} cells", nameof(level));
@@ -188,11 +194,14 @@ internal sealed class CompactBoard
                 return false;
         }
         var cell = column * sizeY;
-        foreach (var c in shapes.BlockCells(shape))
+        if (landingRule)
         {
-            var p = pieceAt[cell + c];
-            if (p >= 0 && (loose & (1UL << p)) != 0)
-                return false;
+            foreach (var c in shapes.BlockCells(shape))
+            {
+                var p = pieceAt[cell + c];
+                if (p >= 0 && (loose & (1UL << p)) != 0)
+                    return false;
+            }
         }
 
         var joined = 0UL;
@@ -228,6 +237,9 @@ internal sealed class CompactBoard
         }
         return result;
     }
+
+    /// <summary>The tiles under the state's bottom layer, a bit per tile of the level's ground.</summary>
+    public UInt128 CoveredTiles(StateKey state) => Covered(state.Shape, state.AnchorX, state.AnchorZ);
 
     /// <summary>Indices into the level's pieces of those still loose.</summary>
     public List<int> LoosePieces(StateKey state) =>

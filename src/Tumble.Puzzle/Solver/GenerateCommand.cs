@@ -8,8 +8,11 @@ namespace Tumble.Puzzle.Solver;
 /// </summary>
 public static class GenerateCommand
 {
-    /// <summary>Returns 0 when candidates were printed, 1 when none was found, 2 for bad settings (one line on error).</summary>
-    public static int Run(TextWriter output, TextWriter error, string settingsText)
+    /// <summary>
+    /// Returns 0 when candidates were printed, 1 when none was found or the packs of levelsDirectory,
+    /// whose boards are not proposed again, cannot be read, 2 for bad settings (one line on error).
+    /// </summary>
+    public static int Run(TextWriter output, TextWriter error, string settingsText, string levelsDirectory)
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
@@ -18,7 +21,10 @@ public static class GenerateCommand
             error.WriteLine($"--generate: {problem}");
             return 2;
         }
-        var candidates = LevelGenerator.Generate(settings);
+        List<(string pack, Levels.LevelFile file)> packs = [];
+        if (settings.Novel && !PackFiles.TryRead(error, levelsDirectory, out packs))
+            return 1;
+        var candidates = LevelGenerator.Generate(settings, packs.SelectMany(p => p.file.Levels().Select(l => l.ToLevel())));
         if (candidates.Count == 0)
         {
             error.WriteLine($"--generate: no candidate of {settings.MinMoves} to {settings.MaxMoves} moves in {settings.Tries} tries");

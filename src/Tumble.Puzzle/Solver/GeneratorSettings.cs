@@ -19,10 +19,17 @@ public sealed record GeneratorSettings
         exits=N      exit tiles (default 0)
         goals=WORDS  goal words joined by '+', e.g. Merge+Exit (default Merge)
         min=N        fewest moves a candidate needs at least (default 8)
+        greedy=N     refuse a candidate that a nearest-first player, ties broken at random,
+                     wins N% of its runs or more (default 10; 101 keeps them all)
+        touch=N      refuse a candidate whose shortest solutions cover under N% of its
+                     tiles (default 60; 0 keeps them all)
+        novel=0|1    refuse the ground outline of a level of the packs, turned or
+                     mirrored or not (default 1)
         max=N        fewest moves a candidate may need at most (default 100)
         count=N      candidates to print, the longest first (default 10)
         tries=N      levels to make and solve (default 2000)
-        bound=N      most states one search may store (default 200000)
+        bound=N      most states one search may store, a candidate's whole graph too
+                     (default 200000)
         seed=N       first seed; candidate i uses seed + i (default 1)
         """;
 
@@ -37,6 +44,9 @@ public sealed record GeneratorSettings
     public int Exits { get; init; }
     public string Goals { get; init; } = "Merge";
     public int MinMoves { get; init; } = 8;
+    public int GreedyPercent { get; init; } = 10;
+    public int TouchPercent { get; init; } = 60;
+    public bool Novel { get; init; } = true;
     public int MaxMoves { get; init; } = 100;
     public int Count { get; init; } = 10;
     public int Tries { get; init; } = 2000;
@@ -68,10 +78,15 @@ public sealed record GeneratorSettings
                         return Fail($"goals needs Merge, Exit and Paint joined by '+', each once, not '{value}'", out error);
                     settings = settings with { Goals = string.Join(' ', words) };
                     break;
-                case "stand" or "mirror":
+                case "stand" or "mirror" or "novel":
                     if (value is not ("0" or "1"))
                         return Fail($"{key} needs 0 or 1, not '{value}'", out error);
-                    settings = key == "stand" ? settings with { Stand = value == "1" } : settings with { Mirror = value == "1" };
+                    settings = key switch
+                    {
+                        "stand" => settings with { Stand = value == "1" },
+                        "mirror" => settings with { Mirror = value == "1" },
+                        _ => settings with { Novel = value == "1" },
+                    };
                     break;
                 default:
                     if (!TryReadNumber(key, value, ref settings, out error))
@@ -97,6 +112,8 @@ public sealed record GeneratorSettings
             "exits" => (0, 8),
             "min" => (1, 100),
             "max" => (1, 100),
+            "greedy" => (1, 101),
+            "touch" => (0, 100),
             "count" => (1, 1000),
             "tries" => (1, 1_000_000),
             "bound" => (1, LevelSolver.DefaultStateBound),
@@ -116,6 +133,8 @@ public sealed record GeneratorSettings
             "exits" => settings with { Exits = n },
             "min" => settings with { MinMoves = n },
             "max" => settings with { MaxMoves = n },
+            "greedy" => settings with { GreedyPercent = n },
+            "touch" => settings with { TouchPercent = n },
             "count" => settings with { Count = n },
             "tries" => settings with { Tries = n },
             "bound" => settings with { Bound = n },

@@ -6,20 +6,66 @@ namespace Tumble.Puzzle.Solver;
 /// <summary>
 /// The line a player takes without planning: every roll goes where it brings the shape nearest to
 /// what is still to do (the nearest loose cube, the uncovered exits, the nearest unpainted tile),
-/// never back to a position seen before. A level that this line wins is no puzzle.
+/// never back to a position seen before; between rolls that look equally good it picks at random.
+/// A level that this line wins now and then is no puzzle.
 /// </summary>
-internal static class GreedyLine
+internal sealed class GreedyLine
 {
-    /// <summary>Whether the greedy line wins the level within limit rolls.</summary>
-    public static bool Wins(Level level, int limit)
+    private readonly Level level;
+    private readonly CompactBoard board;
+    private readonly Dictionary<StateKey, int> distances = [];
+
+    public GreedyLine(Level level, CompactBoard board)
     {
-        var board = new CompactBoard(level, new ShapeTable());
+        this.level = level;
+        this.board = board;
+    }
+
+    /// <summary>
+    /// The share of runs, each within limit rolls and with its own tie-breaking drawn from seed, that
+    /// the line wins.
+    /// </summary>
+    public double WinShare(int limit, int runs, int seed)
+    {
+        var wins = 0;
+        for (var run = 0; run < runs; run++)
+        {
+            if (Wins(limit, new Random(seed + run)))
+                wins++;
+        }
+        return (double)wins / runs;
+    }
+
+    /// <summary>
+    /// The rolls from state (directions 0 to 3) that the line counts best: those that win, or else
+    /// those that land nearest to a win. A bit per direction.
+    /// </summary>
+    public int Preferred(StateKey state)
+    {
+        var best = int.MaxValue;
+        var preferred = 0;
+        for (var d = 0; d < 4; d++)
+        {
+            if (!board.Step(state, d, out var next, out var won))
+                continue;
+            var distance = won ? -1 : Distance(next);
+            if (distance < best)
+                (best, preferred) = (distance, 0);
+            if (distance == best)
+                preferred |= 1 << d;
+        }
+        return preferred;
+    }
+
+    private bool Wins(int limit, Random random)
+    {
         var state = board.Start;
         var seen = new HashSet<StateKey> { state };
+        Span<int> ties = stackalloc int[4];
+        Span<StateKey> options = stackalloc StateKey[4];
         for (var move = 0; move < limit; move++)
         {
-            var found = false;
-            var best = state;
+            var tied = 0;
             var bestDistance = int.MaxValue;
             for (var d = 0; d < 4; d++)
             {
@@ -29,21 +75,26 @@ internal static class GreedyLine
                     return true;
                 if (seen.Contains(next))
                     continue;
-                var distance = Distance(level, board, next);
+                options[d] = next;
+                var distance = Distance(next);
                 if (distance < bestDistance)
-                    (found, best, bestDistance) = (true, next, distance);
+                    (bestDistance, tied) = (distance, 0);
+                if (distance == bestDistance)
+                    ties[tied++] = d;
             }
-            if (!found)
+            if (tied == 0)
                 return false;
-            seen.Add(best);
-            state = best;
+            state = options[ties[random.Next(tied)]];
+            seen.Add(state);
         }
         return false;
     }
 
     /// <summary>How far the position looks from a win: each thing left to do counts for much, the nearest of them for a little.</summary>
-    private static int Distance(Level level, CompactBoard board, StateKey state)
+    private int Distance(StateKey state)
     {
+        if (distances.TryGetValue(state, out var known))
+            return known;
         const int PerThingLeft = 16;
         var shape = board.ShapeCells(state);
         var bottom = shape.Where(Grid.IsBottomLayer).ToList();
@@ -70,6 +121,7 @@ internal static class GreedyLine
             if (left.Count > 0)
                 distance += PerThingLeft * left.Count + left.Min(t => Nearest(bottom, level.ground[t], false));
         }
+        distances[state] = distance;
         return distance;
     }
 

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Globalization;
 using System.Text;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
@@ -7,29 +8,34 @@ namespace Tumble.Puzzle.Solver;
 
 /// <summary>
 /// Proposes levels for hand curation: makes random boards of the kind the settings ask for, solves
-/// each, and keeps those whose shortest solution is of the length asked for and that the obvious
-/// greedy line does not win. Each candidate comes from its own seed, so a good one can be made again.
+/// each, and keeps those whose shortest solution is of the length asked for, that the obvious
+/// greedy line seldom wins, whose solutions use the board and whose board is new. Each candidate
+/// comes from its own seed, so a good one can be made again.
 /// </summary>
 public static class LevelGenerator
 {
     private static readonly (int x, int z, int layer)[] Sides = [(1, 0, 0), (-1, 0, 0), (0, 1, 0), (0, -1, 0)];
     private static readonly (int x, int z, int layer)[] Faces = [.. Sides, (0, 0, 1), (0, 0, -1)];
 
-    /// <summary>The kept candidates, longest first, then by seed; at most settings.Count of them.</summary>
-    public static List<LevelCandidate> Generate(GeneratorSettings settings)
+    /// <summary>
+    /// The kept candidates, longest first, then by seed; at most settings.Count of them, no two on one
+    /// board. With settings.Novel none has the ground outline of a level of known.
+    /// </summary>
+    public static List<LevelCandidate> Generate(GeneratorSettings settings, IEnumerable<Level>? known = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
+        var taken = settings.Novel && known is not null ? known.Select(LevelNovelty.GroundKey).ToHashSet() : [];
         var kept = new ConcurrentBag<LevelCandidate>();
         Parallel.For(0, settings.Tries, () => new LevelSolver(settings.Bound), (i, _, solver) =>
         {
             var seed = settings.Seed + i;
-            if (Propose(settings, seed) is { } level && Judge(level, seed, settings, solver) is { } candidate)
-                kept.Add(candidate);
+            if (Propose(settings, seed) is { } level && Judge(level, seed, settings, solver, taken) is { } found)
+                kept.Add(found);
             return solver;
         }, _ => { });
         var seen = new HashSet<string>();
         return [.. kept.OrderByDescending(c => c.fewestMoves).ThenBy(c => c.seed)
-            .Where(c => seen.Add(Grids(c.level))).Take(settings.Count)];
+            .Where(c => seen.Add(LevelNovelty.BoardKey(c.level.ToLevel()))).Take(settings.Count)];
     }
 
     /// <summary>
@@ -75,22 +81,29 @@ public static class LevelGenerator
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(candidate);
         // A candidate was read back from its own text, so its grids always hold it.
-        if (!LevelFileWriter.TryWrite(text, candidate.level,
-                [$"fewest moves: {candidate.fewestMoves}", $"seed {candidate.seed}, {candidate.states} states searched"], out var problem))
+        var m = candidate.measures;
+        var findings = string.Create(CultureInfo.InvariantCulture,
+            $"seed {candidate.seed}, {candidate.states} states searched, {m.states} reachable, nearest-first wins {m.greedyWinShare * 100:0}%, shortest solutions cover {m.touchedShare * 100:0}% of the tiles, {m.detours} detours, difficulty {m.difficulty:0.0}");
+        if (!LevelFileWriter.TryWrite(text, candidate.level, [$"fewest moves: {candidate.fewestMoves}", findings], out var problem))
             throw new ArgumentException(problem, nameof(candidate));
         text.Append('\n');
     }
 
-    private static LevelCandidate? Judge(AuthoredLevel authored, int seed, GeneratorSettings settings, LevelSolver solver)
+    private static LevelCandidate? Judge(AuthoredLevel authored, int seed, GeneratorSettings settings, LevelSolver solver,
+        HashSet<string> taken)
     {
         var level = authored.ToLevel();
         var result = solver.Solve(level);
         if (result.status != SolveStatus.Solved || result.moves.Count < settings.MinMoves
             || result.moves.Count > settings.MaxMoves)
             return null;
-        if (GreedyLine.Wins(level, result.moves.Count * 3 + 10))
+        if (taken.Contains(LevelNovelty.GroundKey(level)))
             return null;
-        return new LevelCandidate(authored, seed, result.moves.Count, result.statesExplored);
+        var measures = LevelMeasures.Of(level, settings.Bound);
+        if (measures.status != SolveStatus.Solved || measures.greedyWinShare * 100 >= settings.GreedyPercent
+            || measures.touchedShare * 100 < settings.TouchPercent)
+            return null;
+        return new LevelCandidate(authored, seed, result.moves.Count, result.statesExplored, measures);
     }
 
     /// <summary>The start shape: blocks added one by one against a face of one already placed.</summary>
@@ -177,14 +190,6 @@ public static class LevelGenerator
                 exits.Add((x, z));
         }
         return exits.Count < settings.Exits ? null : exits;
-    }
-
-    /// <summary>The level's grids as text, to tell candidates apart.</summary>
-    private static string Grids(AuthoredLevel level)
-    {
-        var text = new StringBuilder();
-        LevelFileWriter.TryWrite(text, level, [], out _);
-        return text.ToString();
     }
 
     private static Cell ToCell((int x, int z, int layer) c) => new(c.x + 0.5f, c.layer + 0.5f, c.z + 0.5f);

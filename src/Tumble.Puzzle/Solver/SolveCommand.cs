@@ -12,8 +12,7 @@ namespace Tumble.Puzzle.Solver;
 public static class SolveCommand
 {
     /// <summary>The two packs, in the order they are printed.</summary>
-    public static readonly (string pack, string fileName)[] Packs =
-        [("REGULAR", LevelFiles.RegularFileName), ("ADVANCED", LevelFiles.AdvancedFileName)];
+    public static readonly (string pack, string fileName)[] Packs = PackFiles.Packs;
 
     /// <summary>
     /// Reads both pack files of levelsDirectory and solves their levels. Returns 0 when every level is
@@ -25,24 +24,8 @@ public static class SolveCommand
     {
         ArgumentNullException.ThrowIfNull(output);
         ArgumentNullException.ThrowIfNull(error);
-        var files = new List<(string pack, LevelFile file)>();
-        foreach (var (pack, fileName) in Packs)
-        {
-            try
-            {
-                files.Add((pack, LevelFiles.Read(levelsDirectory, fileName)));
-            }
-            catch (Exception e) when (e is LevelFileException or FileNotFoundException)
-            {
-                error.WriteLine(e.Message);
-                return 1;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                error.WriteLine($"{Path.Combine(levelsDirectory, fileName)}: {e.Message}");
-                return 1;
-            }
-        }
+        if (!PackFiles.TryRead(error, levelsDirectory, out var files))
+            return 1;
 
         var solver = new LevelSolver(stateBound);
         int levels = 0, unsolved = 0, tooLarge = 0;

@@ -27,14 +27,17 @@ internal sealed class StateTable
         Array.Clear(slots);
     }
 
-    public bool Contains(in StateKey key)
+    public bool Contains(in StateKey key) => IndexOf(key) >= 0;
+
+    /// <summary>Where the state is stored, or −1.</summary>
+    public int IndexOf(in StateKey key)
     {
         for (var slot = (int)(key.Mix() & (uint)mask); slots[slot] != 0; slot = (slot + 1) & mask)
         {
             if (keys[slots[slot] - 1].Equals(key))
-                return true;
+                return slots[slot] - 1;
         }
-        return false;
+        return -1;
     }
 
     /// <summary>Stores the state unless it is known; returns whether it was new.</summary>

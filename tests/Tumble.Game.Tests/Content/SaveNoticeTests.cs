@@ -6,7 +6,6 @@ using Tumble.Game.Tests.Session;
 
 namespace Tumble.Game.Tests.Content;
 
-[Collection(GameStateCollection.Name)]
 public sealed class SaveNoticeTests : IDisposable
 {
     private const string Pack = "group G\nlevel\nground\n##\nlayer 1\nP.\n";

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
-using Tumble.Game.Progress;
 using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Editor.EditBoard;
 using static Tumble.Game.Tests.Game.GameFixture;
@@ -9,7 +8,6 @@ using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Editor;
 
-[Collection(GameStateCollection.Name)]
 public sealed class EditorTests
 {
     private static readonly Cell Start = new(0.5f, 0.5f, 0.5f);
@@ -206,7 +204,7 @@ public sealed class EditorTests
 
         Assert.Equal(GameMode.Play, game.gameMode);
         Assert.Same(game.levels[expected], game.playLevel);
-        Assert.Equal(expected, Player.LEVEL_STARTED);
+        Assert.Equal(expected, board.Fixture.Player.LEVEL_STARTED);
     }
 
     /// <summary>An edit made in the very frame of S is part of the capture: what it removed is not.</summary>

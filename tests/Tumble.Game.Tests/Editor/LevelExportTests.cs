@@ -6,7 +6,6 @@ using static Tumble.Game.Tests.Editor.EditBoard;
 
 namespace Tumble.Game.Tests.Editor;
 
-[Collection(GameStateCollection.Name)]
 public sealed class LevelExportTests
 {
     [Fact]

@@ -6,7 +6,6 @@ using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Tests.Game;
 
-[Collection(GameStateCollection.Name)]
 public sealed class CameraFramingTests : IDisposable
 {
     private readonly GameFixture fixture = new();

@@ -5,7 +5,6 @@ using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Hud;
 
-[Collection(GameStateCollection.Name)]
 public sealed class GoalsTests
 {
     private static readonly Cell[] Row3 = Board(3, 1);

@@ -1,11 +1,9 @@
 using System.Globalization;
 using Tumble.Engine.Input;
 using Tumble.Game.Content;
-using Tumble.Game.Progress;
 
 namespace Tumble.Game.Tests.Hud;
 
-[Collection(GameStateCollection.Name)]
 public sealed class MenuTests
 {
     [Fact]
@@ -176,7 +174,7 @@ public sealed class MenuTests
         Assert.Same(game.levels[0], game.playLevel);
         Assert.Equal(at, game.player[0].Position);
         Assert.Empty(game.history.Moves);
-        Assert.Equal(200, Player.COINS);
+        Assert.Equal(200, hud.Session.Context.Player.COINS);
     }
 
     /// <summary>Rolls to the right that the pack menu interrupts in flight, and whether the last one wins.</summary>
@@ -304,7 +302,7 @@ public sealed class MenuTests
         Assert.Same(game.levels[0], game.playLevel);
         Assert.Equal(start, game.player[0].Position);
         Assert.Empty(game.history.Moves);
-        Assert.Equal(1, Player.levelStats!.levelReset);
+        Assert.Equal(1, hud.Session.Context.Player.levelStats!.levelReset);
     }
 
     /// <summary>Clicks before Escape, and what Escape leaves open: the menu, the pack menu, and whether the ADVANCED pack started.</summary>
@@ -370,7 +368,7 @@ public sealed class MenuTests
         Assert.Equal(GameMode.Play, game.gameMode);
         Assert.Equal(at, game.player[0].Position);
         Assert.Empty(game.history.Moves);
-        Assert.Equal(200, Player.COINS);
+        Assert.Equal(200, hud.Session.Context.Player.COINS);
         Assert.False(game.mouseDown);
     }
 }

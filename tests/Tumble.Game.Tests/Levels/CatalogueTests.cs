@@ -5,7 +5,6 @@ using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Levels;
 
-[Collection(GameStateCollection.Name)]
 public sealed class CatalogueTests : IDisposable
 {
     private readonly GameFixture fixture = new();

@@ -80,4 +80,15 @@ public class LevelPackNodesTests
         Assert.Equal([LevelPackNodes.ExitTile, "Tile", "Tile"], Tiles(levels[1]));
         Assert.All(levels.SelectMany(l => l.Children.SelectMany(part => part.Children)), node => Assert.Null(node.Renderer));
     }
+
+    [Fact]
+    public void A_level_with_a_caption_carries_it_on_a_caption_child()
+    {
+        var scene = new Scene();
+        var file = LevelFileReader.Read("regular.txt", "group g\nlevel\ncaption Roll to the exit\nground\n#\nlayer 1\nP\n");
+        var level = LevelPackNodes.Build(scene, LevelPackNodes.RegularRoot, file).Children[0].Children[0];
+
+        Assert.Equal(["Ground", "Player", "Pieces", "Caption"], Names(level));
+        Assert.Equal("Roll to the exit", level.FindChild("Caption")!.Tag);
+    }
 }

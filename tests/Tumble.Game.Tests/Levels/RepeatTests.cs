@@ -4,7 +4,6 @@ using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Levels;
 
-[Collection(GameStateCollection.Name)]
 public sealed class RepeatTests : IDisposable
 {
     private readonly GameFixture fixture = new();
@@ -50,7 +49,7 @@ public sealed class RepeatTests : IDisposable
         using var again = new GameFixture();
         again.AddLevels(again.Regular, 100);
         again.Game.SaveLevels1();
-        Engine.Core.GameRandom.Seed(7);
+        again.Random.Seed(7);
         again.Game.RepeatLevels1();
 
         Assert.Equal(first, again.Game.levels.Select(level => level.referenceIndex));

@@ -5,7 +5,6 @@ using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Session;
 
-[Collection(GameStateCollection.Name)]
 public sealed class StateDumpTests : IDisposable
 {
     private const string Regular = """

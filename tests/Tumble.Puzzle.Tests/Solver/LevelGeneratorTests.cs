@@ -6,15 +6,17 @@ namespace Tumble.Puzzle.Tests.Solver;
 
 public class LevelGeneratorTests
 {
-    private static Level Read(string text) => LevelFileReader.Read("test.txt", "group g\n" + text).Levels().Single().ToLevel();
-
     [Fact]
-    public void Candidates_are_of_the_kind_asked_for_solvable_in_range_and_not_won_greedily()
+    public void Candidates_are_of_the_kind_asked_for_solvable_in_range_seldom_won_greedily_and_new()
     {
-        Assert.True(GeneratorSettings.TryParse("size=4x5,holes=2,blocks=2,pieces=2,exits=1,goals=Merge+Exit,min=7,max=14,count=6,tries=400",
+        Assert.True(GeneratorSettings.TryParse("size=4x5,holes=2,blocks=2,pieces=2,exits=1,goals=Merge+Exit,min=7,max=14,count=6,tries=400,touch=70",
             out var settings, out var error), error);
+        var everything = LevelGenerator.Generate(settings with { Novel = false, Count = 1000 });
+        // A pack that already holds the first candidate's ground, mirrored.
+        var first = everything[0].level.ToLevel();
+        var mirrored = new Level(first.width, first.height, first.ground.Select(c => c with { x = first.width - c.x }), first.player, [], []);
 
-        var candidates = LevelGenerator.Generate(settings);
+        var candidates = LevelGenerator.Generate(settings, [mirrored]);
 
         Assert.NotEmpty(candidates);
         Assert.Equal(candidates.OrderByDescending(c => c.fewestMoves).Select(c => c.fewestMoves), candidates.Select(c => c.fewestMoves));
@@ -32,8 +34,13 @@ public class LevelGeneratorTests
             var result = new LevelSolver().Solve(level);
             Assert.Equal(candidate.fewestMoves, result.moves.Count);
             Assert.InRange(result.moves.Count, 7, 14);
-            Assert.False(GreedyLine.Wins(level, 100));
+            var measures = LevelMeasures.Of(level);
+            Assert.True(measures.greedyWinShare < 0.1, $"seed {candidate.seed}: nearest-first wins {measures.greedyWinShare:P0}");
+            Assert.True(measures.touchedShare >= 0.7, $"seed {candidate.seed}: shortest solutions cover {measures.touchedShare:P0}");
+            Assert.NotEqual(LevelNovelty.GroundKey(first), LevelNovelty.GroundKey(level));
         }
+        Assert.Contains(everything, c => c != everything[0] && LevelNovelty.GroundKey(c.level.ToLevel()) == LevelNovelty.GroundKey(first));
+        Assert.Equal(everything.Count, everything.Select(c => LevelNovelty.BoardKey(c.level.ToLevel())).Distinct().Count());
     }
 
     [Fact]
@@ -51,22 +58,6 @@ public class LevelGeneratorTests
         Assert.Equal(Text(LevelGenerator.Generate(settings)), Text(LevelGenerator.Generate(settings)));
     }
 
-    public static TheoryData<string, string, bool> GreedyCases => new()
-    {
-        { "straight at the exit", "level Exit\nground\n####E\nlayer 1\nP....", true },
-        { "straight at the nearest cube, then the next", "level Merge\nground\n#####\nlayer 1\nP.o.o", true },
-        // The tiles nearest at hand are not the order that paints them all.
-        { "paint around two cubes", "level Paint\nground\n###\n###\n###\nlayer 1\n..P\no..\n.o.", false },
-    };
-
-    [Theory]
-    [MemberData(nameof(GreedyCases))]
-    public void The_greedy_line_wins_only_where_no_plan_is_needed(string name, string text, bool wins)
-    {
-        var level = Read(text);
-        Assert.Equal(SolveStatus.Solved, new LevelSolver().Solve(level).status);
-        Assert.True(wins == GreedyLine.Wins(level, 100), name);
-    }
 
     [Theory]
     [InlineData("size=2x5", "size needs columns x rows from 3x3 to 8x12")]
@@ -75,6 +66,9 @@ public class LevelGeneratorTests
     [InlineData("goals=Merge+Exits", "goals needs Merge, Exit and Paint")]
     [InlineData("goals=Paint+Paint", "goals needs Merge, Exit and Paint")]
     [InlineData("stand=yes", "stand needs 0 or 1")]
+    [InlineData("novel=2", "novel needs 0 or 1")]
+    [InlineData("greedy=0", "greedy needs a whole number from 1 to 101")]
+    [InlineData("touch=101", "touch needs a whole number from 0 to 100")]
     [InlineData("colour=red", "unknown key 'colour'")]
     [InlineData("size=3x3,holes=4", "holes may take at most a third of the board")]
     [InlineData("min=12,max=10", "min (12) is above max (10)")]
@@ -89,16 +83,22 @@ public class LevelGeneratorTests
     {
         var output = new StringWriter();
         var error = new StringWriter();
-        Assert.Equal(0, GenerateCommand.Run(output, error, "size=3x3,blocks=1,pieces=2,goals=Paint,min=5,count=2,tries=200"));
+        Assert.Equal(0, GenerateCommand.Run(output, error, "size=3x3,blocks=1,pieces=2,goals=Paint,min=5,count=2,tries=200,novel=0,greedy=101,touch=0", "no-such-folder"));
         var file = LevelFileReader.Read("out.txt", output.ToString());
         Assert.Equal(2, file.Levels().Count());
         Assert.Equal("", error.ToString());
 
-        Assert.Equal(2, GenerateCommand.Run(output, error, "blocks=0"));
+        Assert.Equal(2, GenerateCommand.Run(output, error, "blocks=0", LevelFiles.BundledDirectory));
         Assert.StartsWith("--generate: blocks needs", error.ToString(), StringComparison.Ordinal);
 
         error.GetStringBuilder().Clear();
-        Assert.Equal(1, GenerateCommand.Run(TextWriter.Null, error, "size=3x3,blocks=1,pieces=0,goals=Exit,exits=1,min=40,tries=20"));
+        Assert.Equal(1, GenerateCommand.Run(TextWriter.Null, error, "size=3x3,blocks=1,pieces=0,goals=Exit,exits=1,min=40,tries=20",
+            LevelFiles.BundledDirectory));
         Assert.StartsWith("--generate: no candidate of 40 to 100 moves in 20 tries", error.ToString(), StringComparison.Ordinal);
+
+        // The packs whose grounds are not proposed again must be there to be read.
+        error.GetStringBuilder().Clear();
+        Assert.Equal(1, GenerateCommand.Run(TextWriter.Null, error, "size=3x3", "no-such-folder"));
+        Assert.Contains("level file not found", error.ToString(), StringComparison.Ordinal);
     }
 }
