@@ -123,8 +123,8 @@ public sealed partial class Game : IMotion
 
     private void StartHintSearch()
     {
-        var position = new Board(PlayLevel, PlayerCells().ToArray(), PieceCells().ToArray(), TileStates().ToArray());
-        var moves = history.Select(save => save.direction).ToArray();
+        var position = Live.Copy();
+        var moves = history.Directions();
         hintStale = false;
         hintPosition = position;
         hintTask = context.Work.Run(() => hintSearch.Find(position, moves));
