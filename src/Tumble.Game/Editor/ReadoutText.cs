@@ -7,10 +7,19 @@ namespace Tumble.Game.Editor;
 /// <summary>The words of the editor's readout: what the solver found, the board's counts, its goals.</summary>
 public static class ReadoutText
 {
-    /// <summary>"Solvable in 7 moves", "No solution", "Too large to solve (...)" or, while it runs, "Solving...".</summary>
-    public static string Solver(SolveResult? result) => result?.status switch
+    /// <summary>
+    /// "Solvable in 7 moves", "No solution", "Too large to solve (...)", "Not a level yet: ..." for a
+    /// board the level format refuses or, while the search runs, "Solving...".
+    /// </summary>
+    public static string Solver(ReadoutAnswer? answer) => answer switch
     {
         null => "Solving...",
+        { Problem: { } problem } => "Not a level yet: " + problem,
+        _ => Solver(answer.Result!),
+    };
+
+    private static string Solver(SolveResult result) => result.status switch
+    {
         SolveStatus.Solved => "Solvable in " + Count(result.moves.Count, "move"),
         SolveStatus.Unsolvable => "No solution",
         SolveStatus.TooLarge => FormattableString.Invariant(

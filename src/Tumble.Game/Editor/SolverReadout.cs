@@ -5,16 +5,17 @@ using Tumble.Puzzle.Solver;
 namespace Tumble.Game.Editor;
 
 /// <summary>
-/// The editor's live solver: the level as edited is searched off the frame, one search at a time,
-/// within the hint's bound. A board changed while a search runs is searched as soon as that search
-/// ends, and the older answer is dropped, so <see cref="Result"/> always speaks of the board as it
-/// stands, or is null while its search has not ended.
+/// The editor's live solver: the level as edited is checked against the level format and searched
+/// off the frame, one search at a time, within the hint's bound. A board changed while a search
+/// runs is searched as soon as that search ends, and the older answer is dropped, so
+/// <see cref="Answer"/> always speaks of the board as it stands, or is null while its search has
+/// not ended.
 /// </summary>
 public sealed class SolverReadout
 {
     private readonly BackgroundWork work;
     private readonly LevelSolver solver;
-    private Task<SolveResult>? running;
+    private Task<ReadoutAnswer>? running;
     private Level? waiting;
     private bool runningStale;
 
@@ -25,8 +26,8 @@ public sealed class SolverReadout
         solver = new LevelSolver(stateBound);
     }
 
-    /// <summary>What the search of the board as it stands found; null while it runs or waits to run.</summary>
-    public SolveResult? Result { get; private set; }
+    /// <summary>What the check and the search of the board as it stands found; null while they run or wait to run.</summary>
+    public ReadoutAnswer? Answer { get; private set; }
 
     /// <summary>Whether a search is running or waiting to run.</summary>
     public bool Searching => running is not null || waiting is not null;
@@ -35,7 +36,7 @@ public sealed class SolverReadout
     public void Ask(Level level)
     {
         ArgumentNullException.ThrowIfNull(level);
-        Result = null;
+        Answer = null;
         if (running is null)
         {
             Start(level);
@@ -52,9 +53,9 @@ public sealed class SolverReadout
             return;
         running = null;
         // A fault in the search is a fault of this frame, reported like any other.
-        var result = done.GetAwaiter().GetResult();
+        var answer = done.GetAwaiter().GetResult();
         if (!runningStale)
-            Result = result;
+            Answer = answer;
         runningStale = false;
         if (waiting is { } next)
         {
@@ -66,10 +67,16 @@ public sealed class SolverReadout
     /// <summary>The editor has closed: nothing is waiting, and a search still running is dropped when it ends.</summary>
     public void Reset()
     {
-        Result = null;
+        Answer = null;
         waiting = null;
         runningStale = running is not null;
     }
 
-    private void Start(Level level) => running = work.Run(() => solver.Solve(level));
+    // A board the level format refuses (two blocks in a cell, a block over a gap, no block on the
+    // ground) is no level to search: the answer says why instead.
+    private void Start(Level level) => running = work.Run(() =>
+        LevelExport.Write(level, null, out var problem) is null ? new ReadoutAnswer(null, problem) : new ReadoutAnswer(solver.Solve(level), null));
 }
+
+/// <summary>The readout's answer: what the solver found, or why the board is not a level it can search.</summary>
+public sealed record ReadoutAnswer(SolveResult? Result, string? Problem);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Game.Hint;
 using Tumble.Game.Input;
@@ -17,7 +16,7 @@ namespace Tumble.Game;
 /// button. The hint stays until the next roll, undo step or board clear; a search that such a change
 /// overtakes is dropped when it ends. Hints cost nothing and count in no statistics.
 /// </summary>
-public sealed partial class Game : IMotion
+public sealed partial class Game
 {
     /// <summary>One breath of the chevron's and the undo ring's pulse.</summary>
     private const float HintPulseSeconds = 1.3f;
@@ -42,7 +41,7 @@ public sealed partial class Game : IMotion
     /// The hint changes the picture by itself while a search runs (its answer shows when it ends,
     /// with no input) and while its chevron or undo ring breathes.
     /// </summary>
-    public bool IsMoving => hintTask is not null || hintArrow.ActiveSelf || hintUndoMark.ActiveSelf;
+    private bool HintMoving => hintTask is not null || hintArrow.ActiveSelf || hintUndoMark.ActiveSelf;
 
     /// <summary>Whether a search for the position as it stands is running or waiting to run.</summary>
     internal bool HintSearching => (hintTask is not null && !hintStale) || hintQueued;

@@ -15,7 +15,7 @@ public sealed class SolverReadoutTests
     [InlineData("row of 4", 4, false, 5_000_000, "Solvable in 3 moves")]
     [InlineData("row of 2", 2, false, 5_000_000, "Solvable in 1 move")]
     [InlineData("exit on an island", 4, true, 5_000_000, "No solution")]
-    [InlineData("past the solver's boards", 129, false, 5_000_000, "Too large to solve (at most 128 tiles and 64 pieces)")]
+
     [InlineData("past the bound", 6, false, 2, "Too large to solve (more than 2 positions)")]
     public void The_readout_says_what_the_search_found(string board, int tiles, bool island, int bound, string line)
     {
@@ -23,13 +23,30 @@ public sealed class SolverReadoutTests
         var readout = new SolverReadout(work, bound);
         readout.Ask(Row(tiles, island));
         Assert.True(readout.Searching, board);
-        Assert.Equal("Solving...", ReadoutText.Solver(readout.Result));
+        Assert.Equal("Solving...", ReadoutText.Solver(readout.Answer));
 
         work.Settle();
         readout.Update();
 
         Assert.False(readout.Searching);
-        Assert.Equal(line, ReadoutText.Solver(readout.Result));
+        Assert.Equal(line, ReadoutText.Solver(readout.Answer));
+    }
+
+    [Theory]
+    [InlineData(12, 10, "Solvable in ")]
+    [InlineData(12, 11, "Too large to solve (at most 128 tiles and 64 pieces)")]
+    [InlineData(33, 1, "Not a level yet: ")]
+    public void Boards_past_the_solver_or_the_format_say_so(int columns, int rows, string line)
+    {
+        var work = new BackgroundWork();
+        var readout = new SolverReadout(work);
+        Cell[] ground = [.. Enumerable.Range(0, columns * rows).Select(i => new Cell(i % columns + 0.5f, -0.5f, i / columns + 0.5f))];
+        var level = new Level(columns, rows, ground, [Block(0)], [], [ground[^1]]);
+        level.SetGoals(merge: false, exit: true, paint: false);
+        readout.Ask(level);
+        work.Settle();
+        readout.Update();
+        Assert.StartsWith(line, ReadoutText.Solver(readout.Answer), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -41,19 +58,19 @@ public sealed class SolverReadoutTests
         readout.Ask(Row(5, island: false));
         work.Settle();
         readout.Update();
-        Assert.Null(readout.Result);
+        Assert.Null(readout.Answer);
         Assert.True(readout.Searching, "the second board's search starts as the first ends");
 
         work.Settle();
         readout.Update();
-        Assert.Equal("Solvable in 4 moves", ReadoutText.Solver(readout.Result));
+        Assert.Equal("Solvable in 4 moves", ReadoutText.Solver(readout.Answer));
 
         // Closed while a search runs: its answer is never shown.
         readout.Ask(Row(4, island: false));
         readout.Reset();
         work.Settle();
         readout.Update();
-        Assert.Null(readout.Result);
+        Assert.Null(readout.Answer);
         Assert.False(readout.Searching);
     }
 
