@@ -54,6 +54,8 @@ public sealed partial class Game
         ResetEditNotice();
         ResetRedo();
         ResetHint();
+        ResetGoalLabels();
+        HideCaption();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
     }
 

@@ -35,6 +35,7 @@ public sealed partial class Game
             return;
         SetCamera();
         ReplaceTutorial();
+        ArrangeGoalLabels();
     }
 
     /// <summary>Places the camera for the current tiles, screen shape and mode.</summary>
