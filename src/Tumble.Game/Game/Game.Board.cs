@@ -48,6 +48,7 @@ public sealed partial class Game
         ResetFinalAnimation();
         ResetPointerPress();
         ResetKeyRepeat();
+        DropQueuedAsk();
         ShutDownTutorial(false);
         ResetEdit();
         ResetEditNotice();

@@ -73,6 +73,7 @@ public sealed partial class Game
             repeat.SetIndex(levels.Count);
             repeat.SetReferenceIndex(candidate);
             repeat.SetGoals(source.goalMerge, source.goalExit, source.goalPaint);
+            repeat.caption = source.caption;
             repeat.SetName("Level " + (repeat.index + 1).ToString(CultureInfo.InvariantCulture));
             levels.Add(repeat);
         }
@@ -158,6 +159,7 @@ public sealed partial class Game
             var (merge, exit, paint) = LevelRules.ReadGoals(levelNode.Tag);
             var level = ReadLevelNode(levelNode, name);
             level.SetGoals(merge, exit, paint);
+            level.caption = levelNode.FindChild(Levels.LevelPackNodes.CaptionNode)?.Tag;
             level.SetIndex(into.Count);
             level.SetReferenceIndex(into.Count);
             level.SetName(rootName + " Level " + (level.index + 1).ToString(CultureInfo.InvariantCulture));

@@ -102,7 +102,9 @@ public sealed partial class Game
             {
                 if (merged.Count > 0)
                     MergeEffect(merged);
-                BounceBlock();
+                // A roll kept for this landing goes at once: the bounce would only hold it back.
+                if (queuedAsk != Ask.Roll)
+                    BounceBlock();
             }
         }
         if (gameMode == GameMode.Edit)

@@ -28,6 +28,7 @@ public sealed partial class Game
     /// <summary>Starts a rewind unless one is requested already, and shows the undo label.</summary>
     internal void Undo()
     {
+        DropQueuedAsk();
         if (!rollingBack)
         {
             rollingBack = true;

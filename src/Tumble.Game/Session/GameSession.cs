@@ -98,6 +98,7 @@ public sealed class GameSession : IDisposable
             DestroyQueue = scene,
             Effects = scene,
             Work = context.Work,
+            Store = context.Prefs,
         };
         return new GameSession(loop, context, game, sounds);
     }

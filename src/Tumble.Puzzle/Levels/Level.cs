@@ -22,6 +22,9 @@ public class Level
     /// <summary>Cell rows the ground spans along z.</summary>
     public int height;
 
+    /// <summary>The level's idea in one line, shown at its start; null for none.</summary>
+    public string? caption;
+
     public bool goalMerge;
     public bool goalExit;
     public bool goalPaint;

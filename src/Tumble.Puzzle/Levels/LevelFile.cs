@@ -52,6 +52,9 @@ public sealed class AuthoredLevel
     /// <summary>The line of the <c>level</c> keyword.</summary>
     public int line;
 
+    /// <summary>The level's idea in one line for the player, from its <c>caption</c> line; null without one.</summary>
+    public string? caption;
+
     public List<GroundTile> ground = [];
     public List<Cell> player = [];
     public List<Cell> pieces = [];
@@ -73,6 +76,7 @@ public sealed class AuthoredLevel
         var level = new Level(width, height, cells, player, pieces, ground.Where(t => t.exit).Select(t => t.cell));
         var (merge, exit, paint) = LevelRules.ReadGoals(tag);
         level.SetGoals(merge, exit, paint);
+        level.caption = caption;
         return level;
     }
 }

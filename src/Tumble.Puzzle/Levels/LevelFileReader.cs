@@ -5,7 +5,7 @@ namespace Tumble.Puzzle.Levels;
 
 /// <summary>
 /// Reads a level pack file into a <see cref="LevelFile"/>. Lines are keywords (<c>group NAME</c>,
-/// <c>level WORDS</c>, <c>ground</c>, <c>layer N</c>) or rows of the grid started last; <c>//</c>
+/// <c>level WORDS</c>, <c>caption TEXT</c>, <c>ground</c>, <c>layer N</c>) or rows of the grid started last; <c>//</c>
 /// starts a comment, blank lines are ignored. A file that breaks the format is refused as a whole
 /// with a <see cref="LevelFileException"/> for the first problem found.
 /// </summary>
@@ -82,6 +82,9 @@ public static class LevelFileReader
                 case "level":
                     StartLevel(line, rest);
                     break;
+                case "caption":
+                    ReadCaption(line, rest);
+                    break;
                 case "ground":
                     StartGround(line, rest);
                     break;
@@ -120,6 +123,19 @@ public static class LevelFileReader
                     throw Fail(line, $"goal word '{goals[i]}' given twice");
             }
             level = new LevelText(new AuthoredLevel(string.Join(' ', goals), line));
+        }
+
+        private void ReadCaption(int line, string text)
+        {
+            if (level == null)
+                throw Fail(line, "caption outside a level");
+            if (text.Length == 0)
+                throw Fail(line, "caption without a text");
+            if (level.level.caption != null)
+                throw Fail(line, "caption given twice");
+            level.level.caption = text;
+            // The caption ends whatever grid came before it; rows after it need their keyword again.
+            grid = null;
         }
 
         private void StartGround(int line, string rest)

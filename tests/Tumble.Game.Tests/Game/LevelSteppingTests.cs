@@ -42,6 +42,26 @@ public sealed class LevelSteppingTests : IDisposable
         Assert.Equal(9, Game.ground.Count);
     }
 
+    /// <summary>Page Up and Page Down taps quicker than the frames each step one level: three in one frame, one in each of the two after.</summary>
+    [Theory]
+    [InlineData(Key.PageUp, 10, 15)]
+    [InlineData(Key.PageDown, 10, 5)]
+    public void Each_page_key_press_steps_one_level(Key key, int from, int to)
+    {
+        Game.StartLevel(from);
+        fixture.Input.AddKeyPress(key);
+        fixture.Input.AddKeyPress(key);
+        fixture.Input.AddKeyPress(key);
+        fixture.Frame(key);
+        for (var i = 0; i < 2; i++)
+        {
+            fixture.Input.AddKeyPress(key);
+            fixture.Frame(key);
+        }
+
+        Assert.Same(Game.levels[to], Game.playLevel);
+    }
+
     /// <summary>
     /// The pack changed in the pack menu while a won level of the other pack was on show: a step from
     /// a level number beyond the new pack starts the new pack's stored level; next stops at its last.

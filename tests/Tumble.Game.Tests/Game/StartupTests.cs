@@ -56,6 +56,8 @@ public sealed class StartupTests : IDisposable
         Game.NextLevel();
         Game.NextLevel();
         fixture.Player.Move();
+        // The first run's saves are on disk, as its close waits for them.
+        fixture.Prefs.Flush();
 
         using var second = new GameFixture(fixture.DataFolder).WithPacks();
         second.Game.Start();

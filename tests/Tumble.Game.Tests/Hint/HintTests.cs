@@ -92,9 +92,13 @@ public sealed class HintTests
         Assert.Equal(change is "a restart" or "the next level" ? 0 : 1, game.hints);
     }
 
+    /// <summary>H while the shape moves is kept and asks once the shape rests; outside play it does nothing.</summary>
     [Theory]
-    [MemberData(nameof(PlayBoard.BusyMoments), MemberType = typeof(PlayBoard))]
-    public void A_hint_asked_while_the_shape_moves_or_outside_play_does_nothing(string when)
+    [InlineData("during a roll", true)]
+    [InlineData("during a rewind", true)]
+    [InlineData("in the editor", false)]
+    [InlineData("in the celebration", false)]
+    public void H_while_the_shape_moves_asks_once_it_rests_and_outside_play_does_nothing(string when, bool kept)
     {
         using var board = Corridor();
         var game = board.Game;
@@ -102,12 +106,13 @@ public sealed class HintTests
         board.Busy(when, RollDirection.ZFWD);
 
         game.RequestHint();
-        board.Fixture.Frame(Key.H);
-        board.Frames(30);
-
         Assert.Equal(0, game.hints);
+        board.Fixture.Frame(Key.H);
+        board.Frames(60);
+
+        Assert.Equal(kept ? 1 : 0, game.hints);
         Assert.False(game.HintSearching);
-        Assert.Null(game.hint);
+        Assert.Equal(kept, game.hint is not null);
         Assert.False(game.hintBusySign.ActiveSelf);
         Assert.True(game.hintButton.ActiveSelf == (game.gameMode == GameMode.Play), "the button shows in play only");
     }

@@ -83,6 +83,29 @@ public class LevelFileReaderTests
         Assert.Equal((0, 0, null), (levels[0].index, levels[0].referenceIndex, levels[0].name));
     }
 
+    [Fact]
+    public void A_caption_line_gives_its_level_a_caption_to_the_end_of_the_line()
+    {
+        const string text = """
+            group g
+            level Exit
+            caption   Roll to the exit, then: go!   // the first idea
+            ground
+              E#
+            layer 1
+              .P
+            level
+            ground
+              #
+            layer 1
+              P
+            """;
+        var levels = LevelFileReader.Read("captions.txt", text).Levels().ToList();
+
+        Assert.Equal(["Roll to the exit, then: go!", null], levels.Select(l => l.caption));
+        Assert.Equal("Roll to the exit, then: go!", levels[0].ToLevel().caption);
+    }
+
     private const string Level1 = "level Merge\nground\n##\nlayer 1\nPo\n";
 
     [Theory]
@@ -120,6 +143,10 @@ public class LevelFileReaderTests
     [InlineData("group\n", 1, "group without a name")]
     [InlineData("ground\n#", 1, "ground outside a level")]
     [InlineData("group g\nlevel Paint\nground\nE\nlayer 1\nP", 2, "Paint level without a tile to paint")]
+    [InlineData("group g\ncaption Roll\nlevel\nground\n#\nlayer 1\nP", 2, "caption outside a level")]
+    [InlineData("group g\nlevel\ncaption   // none\nground\n#\nlayer 1\nP", 3, "caption without a text")]
+    [InlineData("group g\nlevel\ncaption Roll\nground\n#\nlayer 1\nP\ncaption Again", 8, "caption given twice")]
+    [InlineData("group g\nlevel\nground\n#\ncaption Roll\n#", 6, "grid line before ground or layer")]
     public void A_broken_file_is_refused_with_the_line_and_the_problem(string text, int line, string problem)
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("regular.txt", text));
