@@ -14,6 +14,7 @@ using GameController = Tumble.Game.Game;
 namespace Tumble.Game.Tests.Hint;
 
 /// <summary>The hint on the live board: asked, searched off the frame, shown, and taken away again.</summary>
+[Collection(AllocationCollection.Name)]
 public sealed class HintTests
 {
     private static readonly HintAnswer RollRight = new(HintKind.Roll, RollDirection.ZFWD);
@@ -218,20 +219,25 @@ public sealed class HintTests
         // Every path once: the search, the pick-up, the pulse, the roll that takes the hint away; the
         // roll also ends the tutorial, whose last step plays out here.
         board.Fixture.Frame(Key.H);
+        board.Fixture.Work.Settle();
         board.Frames(10);
         Assert.True(board.Roll(RollDirection.ZFWD));
         board.SettleAll();
 
         board.Fixture.Frame(Key.H);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600 && game.hint is null; i++)
+        for (var i = 0; i < 60 && game.hint is null; i++)
             board.Fixture.FrameWhileWorkRuns();
+        var whileSearching = GC.GetAllocatedBytesForCurrentThread() - before;
+        // However long the search takes on a busy machine, it has ended before the frames that pick it up.
+        board.Fixture.Work.Settle();
+        before = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 0; i < 30; i++)
             board.Fixture.FrameWhileWorkRuns();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var shown = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(RollRight, game.hint);
-        Assert.Equal(0, allocated);
+        Assert.Equal((0L, 0L), (whileSearching, shown));
     }
 
     [Fact]
