@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Tumble.Game.Tests.Game;
 
-[Collection(AllocationCollection.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly GameFixture fixture = new GameFixture().WithPacks();

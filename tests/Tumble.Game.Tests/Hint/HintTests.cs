@@ -14,7 +14,6 @@ using GameController = Tumble.Game.Game;
 namespace Tumble.Game.Tests.Hint;
 
 /// <summary>The hint on the live board: asked, searched off the frame, shown, and taken away again.</summary>
-[Collection(AllocationCollection.Name)]
 public sealed class HintTests
 {
     private static readonly HintAnswer RollRight = new(HintKind.Roll, RollDirection.ZFWD);
@@ -224,20 +223,22 @@ public sealed class HintTests
         Assert.True(board.Roll(RollDirection.ZFWD));
         board.SettleAll();
 
+        // Ten frames while the search runs, then, once it has ended (waited for outside the count, so a
+        // loaded machine measures the same frames as an idle one), the pick-up and thirty frames of the
+        // hint on show.
         board.Fixture.Frame(Key.H);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60 && game.hint is null; i++)
+        for (var i = 0; i < 10; i++)
             board.Fixture.FrameWhileWorkRuns();
-        var whileSearching = GC.GetAllocatedBytesForCurrentThread() - before;
-        // However long the search takes on a busy machine, it has ended before the frames that pick it up.
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         board.Fixture.Work.Settle();
         before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 30; i++)
+        for (var i = 0; i < 31; i++)
             board.Fixture.FrameWhileWorkRuns();
-        var shown = GC.GetAllocatedBytesForCurrentThread() - before;
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(RollRight, game.hint);
-        Assert.Equal((0L, 0L), (whileSearching, shown));
+        Assert.Equal(0, allocated);
     }
 
     [Fact]

@@ -5,7 +5,6 @@ using static Tumble.Game.Tests.Game.GameFixture;
 namespace Tumble.Game.Tests.Play;
 
 /// <summary>A move or an undo step may allocate when it starts; the frames while it plays allocate nothing.</summary>
-[Collection(AllocationCollection.Name)]
 public sealed class SteadyStateTests
 {
     [Fact]
