@@ -4,6 +4,8 @@ using Tumble.Engine.Storage;
 namespace Tumble.Desktop.Tests;
 
 /// <summary>The data folder as a real process finds it from its environment, and shares it with another game.</summary>
+// Its window must not take the pointer or the focus from another test's window: it runs alone.
+[Collection(ProgramCollection.Name)]
 public sealed class DataFolderTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("tumble-home-").FullName;
