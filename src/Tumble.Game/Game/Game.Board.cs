@@ -55,6 +55,8 @@ public sealed partial class Game
         ResetEditNotice();
         ResetRedo();
         ResetHint();
+        ResetGoalLabels();
+        HideCaption();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
     }
 
