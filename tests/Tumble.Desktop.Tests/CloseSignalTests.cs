@@ -12,14 +12,13 @@ public sealed class CloseSignalTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
     public void A_close_signal_after_a_win_pays_the_coins_owed_saves_and_exits_0(string signal)
     {
-        if (!OperatingSystem.IsLinux())
-            return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the signals are sent with Linux's kill");
         var levels = Directory.CreateDirectory(Path.Combine(folder, "levels")).FullName;
         File.WriteAllText(Path.Combine(levels, "regular.txt"), "group G\nlevel Merge\nground\n###\nlayer 1\nP.o\n");
         File.WriteAllText(Path.Combine(levels, "advanced.txt"), "group G\nlevel\nground\n#\nlayer 1\nP\n");
@@ -28,10 +27,7 @@ public sealed class CloseSignalTests : IDisposable
         // The level is won at once; the script then runs far longer than the test waits.
         File.WriteAllText(script, "@2 tap Right\n@9000000 cursor 0 0\n");
         var dump = Path.Combine(folder, "dump.json");
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Tumble.dll"), "--headless",
-            "--input", script, "--levels", levels, "--data-dir", data, "--dump", dump])
-        { RedirectStandardError = true };
-        using var game = Process.Start(start)!;
+        using var game = GameProcess.Start(["--headless", "--input", script, "--levels", levels, "--data-dir", data, "--dump", dump]);
 
         var won = Stopwatch.StartNew();
         while (Stored(data, "_level_completed") != 0)
