@@ -51,6 +51,8 @@ public sealed partial class Game
         ResetEditNotice();
         ResetRedo();
         ResetHint();
+        ResetGoalLabels();
+        HideCaption();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
     }
 

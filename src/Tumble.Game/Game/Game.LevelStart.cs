@@ -81,6 +81,7 @@ public sealed partial class Game
         Paint();
         FillLevel();
         SetMarks();
+        ShowCaption();
         SetCamera();
         TextOf(levelSign).Value = (level.index + 1).ToString(CultureInfo.InvariantCulture);
         fadePlane.SetActive(false);

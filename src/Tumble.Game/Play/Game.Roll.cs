@@ -51,6 +51,7 @@ public sealed partial class Game
         }
         ForgetRedo();
         HideHint();
+        HideCaption();
         Sound.PlayRollSound();
         Player.Move();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
