@@ -31,7 +31,7 @@ public sealed partial class Game
         // A rewind held on the undo control is the pointer's to end, not the keyboard's.
         if (Held(KeyAction.Undo))
             Undo();
-        else if (!(undoControlHeld && rollingBack))
+        else if (!(PointerSwipe.UndoHeld && rollingBack))
             UndoEnd();
 
         if (Pressed(KeyAction.UndoCount))
