@@ -58,10 +58,15 @@ public sealed class KeyBindings
         return char.ToLowerInvariant(name[0]) + name[1..];
     }
 
-    /// <summary>The bindings of <see cref="FileName"/> in <paramref name="folder"/>; the defaults without one, or with a broken one (logged).</summary>
-    public static KeyBindings Load(string folder, DebugLog log)
+    /// <summary>
+    /// The bindings of <see cref="FileName"/> in <paramref name="folder"/>; the defaults without a
+    /// data folder, without the file, or with a broken one (logged).
+    /// </summary>
+    public static KeyBindings Load(string? folder, DebugLog log)
     {
         ArgumentNullException.ThrowIfNull(log);
+        if (folder is null)
+            return Defaults;
         var path = Path.Combine(folder, FileName);
         try
         {
