@@ -36,6 +36,7 @@ public sealed partial class Game
         Paint();
         FillLevel();
         SetMarks();
+        ShowCaption();
         SetCamera();
         TextOf(levelSign).Value = (index + 1).ToString(CultureInfo.InvariantCulture);
         fadePlane.SetActive(false);

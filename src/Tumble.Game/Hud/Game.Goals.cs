@@ -42,6 +42,7 @@ public sealed partial class Game
             AddMarkRow(markIcon2, exitMarks, level.exit.Count, ExitMarkWidth, origin + ExitRowBelowBlockRow);
         markPaintBack.SetActive(level.goalPaint);
         markPaintProgress.SetActive(level.goalPaint);
+        SetGoalLabels();
         UpdateMarks();
     }
 
@@ -51,22 +52,22 @@ public sealed partial class Game
         var level = PlayLevel;
         for (var i = 0; i < mergeMarks.Count; i++)
             ImageOf(mergeMarks[i]).Color = i < player.Count ? playerColor : pieceColor;
+        var covered = GoalCheck.CountCoveredExits(PlayerCells(), CollectionsMarshal.AsSpan(level.exit));
         if (level.goalExit)
         {
-            var covered = GoalCheck.CountCoveredExits(PlayerCells(), CollectionsMarshal.AsSpan(level.exit));
             for (var i = 0; i < exitMarks.Count; i++)
                 ImageOf(exitMarks[i]).Color = i < covered ? playerColor : exitColor with { A = 1f };
+        }
+        var painted = 0;
+        foreach (var state in TileStates())
+        {
+            if (state == TileState.Painted)
+                painted++;
         }
         if (level.goalPaint)
         {
             markPaintBack.SetActive(true);
             markPaintProgress.SetActive(true);
-            var painted = 0;
-            foreach (var state in TileStates())
-            {
-                if (state == TileState.Painted)
-                    painted++;
-            }
             var total = level.ground.Count - level.exit.Count;
             var back = RectOf(markPaintBack);
             var width = back.Rect.Width;
@@ -76,6 +77,7 @@ public sealed partial class Game
             // Flush with the background's left edge, growing to the right.
             progress.AnchoredPosition = back.AnchoredPosition + new Vector2(markPaintBack.LocalScale.X * (fill / 2f - width / 2f), 0f);
         }
+        UpdateGoalLabels(covered, painted);
     }
 
     /// <summary>A centred row of <paramref name="count"/> copies of the template, each <paramref name="markWidth"/> wide.</summary>

@@ -58,6 +58,7 @@ public sealed partial class Game
         }
         ForgetRedo();
         HideHint();
+        HideCaption();
         Sound.PlayRollSound();
         Player.Move();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);

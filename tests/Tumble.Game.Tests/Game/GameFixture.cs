@@ -290,6 +290,11 @@ internal sealed class GameFixture : IDisposable
         g.hintSign = Text("hintSign");
         g.hintUndoMark = Scene.CreateNode("hintUndoMark", g.undoButton);
         g.hintArrow = Scene.CreateNode("hintArrow", g.rootLevel);
+        foreach (var (label, name) in (ReadOnlySpan<(string, string)>)[("goalMergeLabel", "cubes"), ("goalExitLabel", "exit"), ("goalPaintLabel", "paint")])
+            Scene.CreateNode(label + "Icon", Text(label)).AddImage(name);
+        (g.goalMergeLabel, g.goalExitLabel, g.goalPaintLabel) = (Scene.Find("goalMergeLabel")!, Scene.Find("goalExitLabel")!, Scene.Find("goalPaintLabel")!);
+        (g.goalMergeIcon, g.goalExitIcon, g.goalPaintIcon, g.goalMetIcon) = ("cubes", "exit", "paint", "check");
+        g.captionSign = Text("captionSign");
 
         SceneNode Text(string name)
         {
