@@ -55,7 +55,5 @@ public sealed partial class Game : IMotion
         throw new ArgumentOutOfRangeException(nameof(direction), direction, "not a roll");
     }
 
-    private (Board, RollDirection[]) HintPosition() =>
-        (new Board(PlayLevel, PlayerCells().ToArray(), PieceCells().ToArray(), TileStates().ToArray()),
-            history.Select(save => save.direction).ToArray());
+    private (Board, RollDirection[]) HintPosition() => (Live.Copy(), history.Directions());
 }
