@@ -369,6 +369,6 @@ public sealed class MenuTests
         Assert.Equal(at, game.player[0].Position);
         Assert.Empty(game.history.Moves);
         Assert.Equal(200, hud.Session.Context.Player.COINS);
-        Assert.False(game.mouseDown);
+        Assert.False(game.PointerSwipe.Pressed);
     }
 }
