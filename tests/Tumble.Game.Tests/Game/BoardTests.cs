@@ -110,7 +110,7 @@ public sealed class BoardTests : IDisposable
             node.SetActive(true);
         foreach (var button in (SceneNode[])[Game.menuButton, Game.resetButton, Game.undoButton, Game.nextLevelButton])
             button.Image!.Color = Colour.Black;
-        Game.rewardCoins = 16;
+        Game.PrizeCoins.Owe(16);
         Game.rollingBack = true;
         // A press on the board, away from every button.
         fixture.Input.PointerPosition = fixture.Scene.ScreenSize / 2f;
