@@ -17,7 +17,7 @@ namespace Tumble.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class ArtCache(string? dataFolder)
 {
-    private const string Magic = "tumble-art-2";
+    private const string Magic = "tumble-art-3";
     private const string PicturesPrefix = "pictures-";
     private const string FontsPrefix = "fonts-";
 
@@ -27,16 +27,22 @@ internal sealed unsafe class ArtCache(string? dataFolder)
 
     private string? Folder => dataFolder is null ? null : Path.Combine(dataFolder, "cache");
 
-    /// <summary>Every picture, read from the cache or painted.</summary>
+    private static string PicturesName => PicturesPrefix + Digest(Encoding.UTF8.GetBytes(Build));
+
+    /// <summary>Whether <see cref="Pictures"/> had to paint them: then they are kept once uploaded, with their mipmaps.</summary>
+    public bool PicturesPainted { get; private set; }
+
+    /// <summary>Every picture, read from the cache with its mipmaps, or painted.</summary>
     public Picture[] Pictures()
     {
-        var name = PicturesPrefix + Digest(Encoding.UTF8.GetBytes(Build));
-        if (TryRead(name, ReadPictures, out var cached))
+        if (TryRead(PicturesName, ReadPictures, out var cached))
             return cached;
-        var painted = PictureBook.PaintAll();
-        Keep(PicturesPrefix, name, writer => WritePictures(writer, painted));
-        return painted;
+        PicturesPainted = true;
+        return PictureBook.PaintAll();
     }
+
+    /// <summary>Keeps the pictures, with the mipmaps their upload made, for the next start.</summary>
+    public void KeepPictures(Picture[] uploaded) => Keep(PicturesPrefix, PicturesName, writer => WritePictures(writer, uploaded));
 
     /// <summary>The regular and bold atlases of these font files, read from the cache or rasterised.</summary>
     public (AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold) Fonts(byte[] regularTtf, byte[] boldTtf)
@@ -103,7 +109,7 @@ internal sealed unsafe class ArtCache(string? dataFolder)
             return false;
         try
         {
-            using var reader = new BinaryReader(new MemoryStream(File.ReadAllBytes(Path.Combine(folder, name))), Encoding.UTF8);
+            using var reader = new BinaryReader(File.OpenRead(Path.Combine(folder, name)), Encoding.UTF8);
             if (reader.ReadString() != Magic)
                 return false;
             value = read(reader);
@@ -136,6 +142,7 @@ internal sealed unsafe class ArtCache(string? dataFolder)
             writer.Write(picture.Id);
             writer.Write(picture.Size);
             writer.Write(picture.SliceBorder);
+            writer.Write(picture.Levels);
             writer.Write(picture.Rgba.Length);
             writer.Write(picture.Rgba);
         }
@@ -149,10 +156,11 @@ internal sealed unsafe class ArtCache(string? dataFolder)
             var id = reader.ReadString();
             var size = reader.ReadInt32();
             var slice = reader.ReadInt32();
+            var levels = reader.ReadInt32();
             var rgba = reader.ReadBytes(reader.ReadInt32());
-            if (rgba.Length != size * size * 4)
-                throw new InvalidDataException("a picture is cut short");
-            pictures[i] = new Picture(id, size, rgba, slice);
+            if (levels < 2 || rgba.Length != Picture.ChainBytes(size))
+                throw new InvalidDataException("a picture's mipmaps are cut short");
+            pictures[i] = new Picture(id, size, rgba, slice, levels);
         }
         return pictures;
     }

@@ -20,9 +20,9 @@ internal sealed class GameWindow : IDisposable
     private readonly Shader textShader;
     private Task cacheSaved = Task.CompletedTask;
 
-    private GameWindow(Picture[] painted, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
+    private GameWindow(ArtCache cache, Picture[] painted, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
     {
-        pictures = new PictureRegistry(painted);
+        pictures = new PictureRegistry(painted, cache.PicturesPainted ? cache.KeepPictures : null);
         textShader = Raylib.LoadShaderFromMemory(null, Shaders.SdfTextFragment);
         try
         {
@@ -79,7 +79,7 @@ internal sealed class GameWindow : IDisposable
         // Without a working vsync (virtual displays) the frame rate is held here instead.
         if (vsync)
             Raylib.SetTargetFPS(RefreshRate());
-        var window = new GameWindow(pictures.GetAwaiter().GetResult(), fonts);
+        var window = new GameWindow(cache, pictures.GetAwaiter().GetResult(), fonts);
         // What this start had to make is kept for the next, while the game plays.
         window.cacheSaved = Task.Run(cache.Save);
         return window;
