@@ -65,8 +65,8 @@ internal sealed class GameWindow : IDisposable
         var cache = new ArtCache(dataFolder);
         var pictures = Task.Run(cache.Pictures);
         var fonts = Task.Run(() => cache.Fonts(
-            FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.RegularAsset),
-            FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.BoldAsset)));
+            FontResources.Read(FontResources.RegularAsset),
+            FontResources.Read(FontResources.BoldAsset)));
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync)

@@ -37,8 +37,8 @@ public sealed class ArtCacheTests : IDisposable
     [Fact]
     public void Font_atlases_are_read_back_as_rasterised_and_another_font_makes_its_own_file()
     {
-        var regular = FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.RegularAsset);
-        var bold = FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.BoldAsset);
+        var regular = FontResources.Read(FontResources.RegularAsset);
+        var bold = FontResources.Read(FontResources.BoldAsset);
         var first = new ArtCache(data);
         var made = first.Fonts(regular, bold);
         first.Save();
