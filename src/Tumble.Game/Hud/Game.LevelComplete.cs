@@ -39,7 +39,7 @@ public sealed partial class Game
         ShutDownTutorial(false);
         rewardCoins = LevelRewardCoins;
         Player.LevelComplete(PlayLevel.index, playPack);
-        Player.SavePlayerFigure(player);
+        Player.SavePlayerFigure(Live.player);
         LevelGroundEffect();
 
         Step(0.16f, ShowPraising);

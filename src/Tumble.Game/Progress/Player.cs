@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Progress;
 
@@ -183,7 +183,7 @@ public sealed class Player
         Stats.LevelEnd();
     }
 
-    public void SavePlayerFigure(List<SceneNode> player) => Stats.SetPlayer(player);
+    public void SavePlayerFigure(IReadOnlyList<Cell> player) => Stats.SetPlayer(player);
 
     /// <summary>Adds coins; the count stops at the largest value rather than wrapping round.</summary>
     public void AddCoins(int count) => COINS = SaturatingSum(COINS, count);
