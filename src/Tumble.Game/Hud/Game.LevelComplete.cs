@@ -36,7 +36,7 @@ public sealed partial class Game
         ShutDownTutorial(false);
         PrizeCoins.Owe(LevelRewardCoins);
         Player.LevelComplete(PlayLevel.index, playPack);
-        Player.SavePlayerFigure(player);
+        Player.SavePlayerFigure(Live.player);
         LevelGroundEffect();
 
         Step(0.16f, ShowPraising);
