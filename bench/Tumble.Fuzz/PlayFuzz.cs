@@ -4,12 +4,12 @@ using System.Text;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
+using Tumble.Game;
+using Tumble.Game.Controller;
 using Tumble.Game.Progress;
 using Tumble.Game.Session;
 using Tumble.Puzzle.Rules;
-using GameController = Tumble.Game.Game;
-using GameMode = Tumble.Game.GameMode;
 
 namespace Tumble.Fuzz;
 

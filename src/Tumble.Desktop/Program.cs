@@ -1,7 +1,7 @@
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Input;
 using Tumble.Engine.Storage;
-using Tumble.Game;
+using Tumble.Game.Controller;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Solver;
 

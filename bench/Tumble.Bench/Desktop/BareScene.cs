@@ -86,7 +86,7 @@ internal sealed class BareScene : IDisposable
         try
         {
             using var session = LargestBoard.Start(data, out _);
-            var renderers = new List<Tumble.Engine.Scene.SceneNode>();
+            var renderers = new List<Tumble.Engine.Scenes.SceneNode>();
             session.Scene.CollectRenderers(renderers);
             return renderers.Count;
         }

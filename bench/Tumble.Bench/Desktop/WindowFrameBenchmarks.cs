@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tumble.Desktop.Rendering;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Bench.Desktop;
 

@@ -1,7 +1,7 @@
 using Raylib_cs;
 using Tumble.Desktop.Rendering.Pictures;
 using Tumble.Desktop.Rendering.Text;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Desktop.Rendering;
 

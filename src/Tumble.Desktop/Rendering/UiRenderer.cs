@@ -3,7 +3,7 @@ using Raylib_cs;
 using Tumble.Desktop.Rendering.Pictures;
 using Tumble.Desktop.Rendering.Text;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Ui;
 
 namespace Tumble.Desktop.Rendering;

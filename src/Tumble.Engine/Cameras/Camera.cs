@@ -1,11 +1,11 @@
 using System.Numerics;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Engine.Cameras;
 
 /// <summary>
 /// A perspective camera looking along its node's +z, +x to the right of the image and +y up.
-/// Screen points are pixels of <see cref="Scene.Scene.ScreenSize"/>, origin bottom-left, y up, with z the
+/// Screen points are pixels of <see cref="Scenes.Scene.ScreenSize"/>, origin bottom-left, y up, with z the
 /// depth along the view axis in world units.
 /// </summary>
 public sealed class Camera

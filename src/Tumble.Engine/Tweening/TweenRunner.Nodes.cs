@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Engine.Tweening;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Game.Content;
 
@@ -21,7 +21,7 @@ internal static class BoardScene
 
     private const int ShineRays = 6;
 
-    public static void Build(Scene scene, Game game)
+    public static void Build(Scene scene, GameController game)
     {
         var root = scene.CreateNode("RootLevel");
         game.rootLevel = root;

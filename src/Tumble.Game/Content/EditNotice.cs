@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using static Tumble.Game.Content.HudFactory;
 
 namespace Tumble.Game.Content;

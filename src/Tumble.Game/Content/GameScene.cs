@@ -1,4 +1,4 @@
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Game.Levels;
 using Tumble.Puzzle.Levels;
 
@@ -15,7 +15,7 @@ public static class GameScene
     /// <summary>Builds the scene into <paramref name="scene"/> and assigns the controller's scene fields.</summary>
     /// <exception cref="LevelFileException">A level file breaks the level format.</exception>
     /// <exception cref="FileNotFoundException">A level file is missing.</exception>
-    public static void Build(Scene scene, Game game, string levelsDirectory)
+    public static void Build(Scene scene, GameController game, string levelsDirectory)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(game);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using static Tumble.Game.Content.HudFactory;
 
 namespace Tumble.Game.Content;
@@ -16,7 +16,7 @@ internal static class HintScene
     private const float ArmLength = 0.62f;
     private const float ArmWidth = 0.2f;
 
-    public static void Build(Scene scene, Game game, SceneNode canvas)
+    public static void Build(Scene scene, GameController game, SceneNode canvas)
     {
         var button = Button(scene, "hintButton", canvas, Pictures.Disc, Palette.Interface1, TopRight, new Vector2(-110f, -280f), new Vector2(140f));
         Icon(scene, button, Pictures.Bulb, Palette.Ink, 0.62f);

@@ -1,11 +1,11 @@
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Game.Content;
 
 /// <summary>Binds the HUD buttons to the controller's click handlers, as an authored scene would.</summary>
 internal static class HudBindings
 {
-    public static void Bind(Game game, SceneNode backButton)
+    public static void Bind(GameController game, SceneNode backButton)
     {
         OnClick(game.prevButton, game.PrevLevel);
         OnClick(game.nextButton, game.NextLevel);

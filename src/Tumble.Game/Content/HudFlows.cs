@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using static Tumble.Game.Content.HudFactory;
 
 namespace Tumble.Game.Content;
@@ -15,7 +15,7 @@ internal static class HudFlows
     private const float SlotSpacing = 190f;
 
     /// <summary>Builds the nodes hidden and answers the pack menu's back button, which no field of the controller names.</summary>
-    public static SceneNode Build(Scene scene, Game game, SceneNode canvas)
+    public static SceneNode Build(Scene scene, GameController game, SceneNode canvas)
     {
         game.undoTextSign = Hidden(Text(scene, "undoTextSign", canvas, "", 88f, Palette.Caption, BottomRight, new Vector2(-140f, 310f), new Vector2(260f, 120f)));
         game.praisingSign = Hidden(Text(scene, "praisingSign", canvas, "", 136f, Palette.Praising1, TopCentre, new Vector2(0f, -560f), new Vector2(1040f, 200f)));
@@ -111,7 +111,7 @@ internal static class HudFlows
     /// The pack menu: a dimmed screen that swallows clicks, and a card with the two pack buttons
     /// (the chosen one in the accent colour) and the back button.
     /// </summary>
-    private static SceneNode PackMenu(Scene scene, Game game, SceneNode canvas)
+    private static SceneNode PackMenu(Scene scene, GameController game, SceneNode canvas)
     {
         var menu = Stretch(scene, "menuSelectMode", canvas);
         menu.AddImage(Pictures.White).Color = Palette.Ink with { A = 0.55f };

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Ui;
 using static Tumble.Game.Content.HudFactory;
 
@@ -27,7 +27,7 @@ internal static class HudLayout
     /// <summary>The coin counter's line, a little above the menu button's so the next-level arrow clears it.</summary>
     private const float CoinsY = -100f;
 
-    public static SceneNode Build(Scene scene, Game game)
+    public static SceneNode Build(Scene scene, GameController game)
     {
         var canvasNode = scene.CreateNode("Canvas");
         var canvas = canvasNode.AddCanvas();
@@ -44,7 +44,7 @@ internal static class HudLayout
         return canvasNode;
     }
 
-    private static void TopLeft(Scene scene, Game game, SceneNode canvas)
+    private static void TopLeft(Scene scene, GameController game, SceneNode canvas)
     {
         game.menuButton = Button(scene, "menuButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.TopLeft, new Vector2(110f, -110f), new Vector2(150f));
         Icon(scene, game.menuButton, Pictures.Menu, Palette.Ink, 0.46f);
@@ -65,7 +65,7 @@ internal static class HudLayout
     /// The pack pill (which opens the pack menu), the level number between the level arrows, and
     /// under the number the templates of the goal marks and the paint bar.
     /// </summary>
-    private static void Caption(Scene scene, Game game, SceneNode canvas)
+    private static void Caption(Scene scene, GameController game, SceneNode canvas)
     {
         game.buttonSelectMode = Button(scene, "buttonSelectMode", canvas, Pictures.Plate, Palette.Shade, TopCentre, new Vector2(0f, -82f), new Vector2(330f, 78f));
         game.levelModeSign = Text(scene, "levelModeSign", game.buttonSelectMode, "REGULAR", 42f, Palette.Caption, Centre, Vector2.Zero, new Vector2(330f, 78f));
@@ -146,7 +146,7 @@ internal static class HudLayout
     /// and the count. The counter itself is drawn at half scale, so a flying coin, made at twice the
     /// counter's scale, comes out at its natural size.
     /// </summary>
-    private static void CoinCounter(Scene scene, Game game, SceneNode canvas)
+    private static void CoinCounter(Scene scene, GameController game, SceneNode canvas)
     {
         Image(scene, "coinPanel", canvas, Pictures.Plate, Palette.Shade, HudFactory.TopRight, new Vector2(-170f, CoinsY), new Vector2(290f, 110f));
         var counter = Text(scene, "energySign", canvas, "200", 124f, Palette.Caption, HudFactory.TopRight, new Vector2(-122f, CoinsY), new Vector2(350f, 220f));
@@ -157,7 +157,7 @@ internal static class HudLayout
         game.energyIcon = Pictures.Coin;
     }
 
-    private static void BottomButtons(Scene scene, Game game, SceneNode canvas)
+    private static void BottomButtons(Scene scene, GameController game, SceneNode canvas)
     {
         game.resetButton = Button(scene, "resetButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.BottomLeft, new Vector2(140f, 150f), new Vector2(170f));
         Icon(scene, game.resetButton, Pictures.Reset, Palette.Ink, 0.5f);

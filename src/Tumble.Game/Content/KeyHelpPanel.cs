@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Ui;
 using static Tumble.Game.Content.HudFactory;
 
@@ -16,7 +16,7 @@ internal static class KeyHelpPanel
     private static readonly Vector2 PanelSize = new(1040f, 1360f);
     private const float RowsFont = 40f;
 
-    public static void Build(Scene scene, Game game, SceneNode canvas)
+    public static void Build(Scene scene, GameController game, SceneNode canvas)
     {
         var panel = Image(scene, "keyHelp", canvas, Pictures.Plate, Palette.Ink with { A = 0.94f }, Centre, new Vector2(0f, 40f), PanelSize);
         game.keyHelp = panel;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Storage;
 using static Tumble.Game.Content.HudFactory;
 

@@ -1,11 +1,11 @@
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Game.Content;
 
 /// <summary>Gives the controller the scene's colours and its six shared materials, all from the palette.</summary>
 internal static class SceneMaterials
 {
-    public static void Assign(Game game)
+    public static void Assign(GameController game)
     {
         game.playerColor = Palette.Player;
         game.pieceColor = Palette.Piece;

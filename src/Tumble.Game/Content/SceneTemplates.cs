@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Game.Content;
 
@@ -17,7 +17,7 @@ internal static class SceneTemplates
     /// </summary>
     public const float CanvasPlaneDistance = 3f;
 
-    public static void Build(Scene scene, Game game)
+    public static void Build(Scene scene, GameController game)
     {
         var templates = scene.CreateNode("Templates");
         templates.SetActive(false);

@@ -1,5 +1,5 @@
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Editor;

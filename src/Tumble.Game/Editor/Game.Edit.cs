@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Tumble.Engine.Cameras;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Game.Controller;
 using Tumble.Game.Editor;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
@@ -16,7 +17,7 @@ namespace Tumble.Game;
 /// the board into <see cref="playLevel"/>, L rebuilds it from there, F5 exports it, and the arrows
 /// roll the shape as in play. Cells are matched by exact x and z, as the editor places them.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     // The keypad arrows step the cursor one cell; the pointer takes it back once it moves over the plane.
     private static readonly (Key Key, Vector3 Step)[] CursorKeys =

@@ -1,5 +1,6 @@
 using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
+using Tumble.Game.Controller;
 
 namespace Tumble.Game;
 
@@ -7,7 +8,7 @@ namespace Tumble.Game;
 /// What the editor tells its user: each line goes to the debug log as before and shows on the
 /// editor's notice for a few seconds, then fades; a newer line takes its place at once.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     private const float EditNoticeSeconds = 3f;
     private const float EditNoticeFadeSeconds = 1f;

@@ -4,7 +4,7 @@ using Tumble.Puzzle.Solver;
 namespace Tumble.Game;
 
 /// <summary>F5 in the editor: the board on screen becomes a level file in the player's data folder.</summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>
     /// Writes the board as it stands, with the editor's goals and, when the readout knows them, its

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Game;
 
@@ -9,7 +9,7 @@ namespace Tumble.Game;
 /// destroyed a few seconds later, whatever happens to the level meanwhile. Random draws follow the
 /// order of the steps, so a seeded run repeats.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     private static readonly bool[] ScreenFireworksLaunched = [true, false, true, false, true];
     private static readonly bool[] BoardFireworksLaunched = [true, true, true, true, true];

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Game;
 
@@ -7,7 +7,7 @@ namespace Tumble.Game;
 /// The wave over the ground when a level is won: starting under the shape and spreading outward at
 /// 50 units a second, each tile lifts a little and glows in its own colour, then comes back to rest.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>How far the wave lifts a tile at the curve's peak, before the 0.8 damping.</summary>
     private const float WaveShiftY = 0.28f;

@@ -3,7 +3,7 @@ using Tumble.Game.Progress;
 namespace Tumble.Game;
 
 /// <summary>The medium haptic pulse, now or after a delay; the vibration setting is read when it fires.</summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     private Action? pulse;
 

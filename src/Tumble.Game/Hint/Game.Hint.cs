@@ -1,4 +1,5 @@
 using Tumble.Engine.Input;
+using Tumble.Game.Controller;
 using Tumble.Game.Hint;
 using Tumble.Game.Input;
 using Tumble.Puzzle.Hint;
@@ -11,7 +12,7 @@ namespace Tumble.Game;
 /// no rewind running. It stays until the next roll, undo step or board clear. Hints cost nothing
 /// and count in no statistics; <see cref="HintControl"/> runs the search and shows the answer.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     private HintControl? hintControl;
 

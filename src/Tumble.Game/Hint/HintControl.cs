@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Tumble.Engine.Core;
+using Tumble.Game.Controller;
 using Tumble.Puzzle.Hint;
 using Tumble.Puzzle.Rules;
 

@@ -1,4 +1,4 @@
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Game.Hint;
 

@@ -9,7 +9,7 @@ namespace Tumble.Game;
 /// hovers; a landscape window is too low for that and the shape would cover the panel, so there
 /// they rest side by side along the bottom instead, as the scene's row gives them.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     // The places the scene built, taken before the first move into the row.
     private (Vector2 Panel, Vector2 Prize, Vector2 Next)? builtPlaces;

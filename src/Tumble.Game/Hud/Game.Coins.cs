@@ -3,7 +3,7 @@ using Tumble.Game.Hud;
 namespace Tumble.Game;
 
 /// <summary>The prize coins of a win: <see cref="PrizeCoins"/> keeps what is owed and what flies.</summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     private PrizeCoins? prizeCoins;
 

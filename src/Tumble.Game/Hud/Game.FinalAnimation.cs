@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Tweening;
 
 namespace Tumble.Game;
@@ -10,7 +10,7 @@ namespace Tumble.Game;
 /// longest extent and then rocks to and fro, while the camera draws back, the fade plane veils the
 /// board, a shine turns behind the shape and the praise and the HUD buttons change colour.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>One turn of the shine's rays; they repeat every 30 degrees, so the loop never jumps.</summary>
     private const float ShineStepDegrees = 30f;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Game;
 
@@ -9,7 +9,7 @@ namespace Tumble.Game;
 /// and its count ("Cubes 2/3", "Exits 1/2", "Tiles 9/12"); a met goal shows a check instead of its
 /// icon, so that what a goal asks is never told by colour alone.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>Each label's slot across the canvas at its built size; three of them fit the reference width.</summary>
     private const float GoalLabelSlot = 340f;

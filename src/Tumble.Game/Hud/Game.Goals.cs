@@ -1,7 +1,8 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Ui;
+using Tumble.Game.Controller;
 using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
@@ -11,7 +12,7 @@ namespace Tumble.Game;
 /// that fill from the left as pieces join, for exit levels a row of exit marks that fill as exits
 /// are covered, and for paint levels a bar that grows with the share of tiles painted.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     // Block marks are 34 wide on the 48-unit icon, exit marks 30; both rows keep gaps of 12.
     private const float BlockMarkWidth = 34f;

@@ -1,6 +1,7 @@
 using System.Text;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
 using Tumble.Game.Input;
 
 namespace Tumble.Game;
@@ -10,7 +11,7 @@ namespace Tumble.Game;
 /// gamepad buttons of the mode played (Play or Edit), and Escape or F1 closes it; while it shows,
 /// the game takes no other input. Until it has been opened once, a small "F1 keys" cue points to it.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>The editor's keys and mouse actions, one row each: what to press, what it does.</summary>
     internal static readonly (string Keys, string Action)[] EditHelpRows =

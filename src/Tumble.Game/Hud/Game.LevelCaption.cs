@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Game;
 
@@ -7,7 +7,7 @@ namespace Tumble.Game;
 /// The level's caption, its idea in a few words, under the goals from the level's start until the
 /// first roll; a long one wraps inside its rectangle.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>From the goals' bottom edge down to the caption's top.</summary>
     private const float CaptionBelowGoals = 30f;

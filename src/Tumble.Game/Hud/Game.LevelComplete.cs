@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Controller;
 using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 
@@ -11,7 +12,7 @@ namespace Tumble.Game;
 /// fireworks, progress panel, final animation, done pop and prize button; the prize sends the coins
 /// flying and brings in the next-level button. Leaving the level withdraws what has not happened yet.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>Coins owed for every won level.</summary>
     private const int LevelRewardCoins = 16;

@@ -1,5 +1,6 @@
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Game.Controller;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game;
@@ -10,7 +11,7 @@ namespace Tumble.Game;
 /// they change; a new pack starts playing when the pack menu closes. Escape closes whichever of
 /// the two menus is open, as its own button would.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     private const int RegularPack = 0;
     private const int AdvancedPack = 1;

@@ -4,7 +4,7 @@ using Tumble.Engine.Tweening;
 namespace Tumble.Game;
 
 /// <summary>The praise after a win: the texts in list order for the first ten levels, drawn at random after them, popping in.</summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     internal void ShowPraising()
     {

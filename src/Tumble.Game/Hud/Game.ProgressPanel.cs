@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Controller;
 
 namespace Tumble.Game;
 
@@ -9,7 +10,7 @@ namespace Tumble.Game;
 /// The progress panel over the won level's group of four: check marks on the group's earlier levels,
 /// numbers on the won level and the later ones, and a pop of the won level's check.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>Alpha of the panel's background and of its last number.</summary>
     private const float ProgressAlpha = 0.64f;

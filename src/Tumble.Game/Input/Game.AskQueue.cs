@@ -7,7 +7,7 @@ namespace Tumble.Game;
 /// gamepad), a redo or a hint, the latest ask only, and it goes as soon as the shape is idle. An
 /// undo, a restart and a level change drop it: the position it was asked for is gone.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     internal enum Ask
     {

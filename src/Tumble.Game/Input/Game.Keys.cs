@@ -11,7 +11,7 @@ namespace Tumble.Game;
 /// <see cref="rollDelay"/> until that key is let go or a roll is refused. A roll, hint or redo asked
 /// while the shape moves waits for it.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     // Of several rolls asked in one frame the last of this list wins; the editor rolls by the arrows alone.
     private static readonly (KeyAction Action, Key Arrow, Direction Sector)[] RollKeys =

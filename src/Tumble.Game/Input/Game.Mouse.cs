@@ -1,5 +1,6 @@
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Ui;
+using Tumble.Game.Controller;
 using Tumble.Game.Input;
 using Tumble.Puzzle.Rules;
 
@@ -10,7 +11,7 @@ namespace Tumble.Game;
 /// the undo; play answers it through <see cref="ISwipePlay"/>. A press anywhere but on the undo
 /// control leaves Z to end a rewind.
 /// </summary>
-public sealed partial class Game : ISwipePlay
+public sealed partial class GameController : ISwipePlay
 {
     private PointerSwipe? pointerSwipe;
 

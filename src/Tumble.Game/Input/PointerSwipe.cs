@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Ui;
+using Tumble.Game.Controller;
 
 namespace Tumble.Game.Input;
 

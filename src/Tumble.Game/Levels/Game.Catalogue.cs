@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
 using Tumble.Game.Levels;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
@@ -14,7 +15,7 @@ namespace Tumble.Game;
 /// children "Ground", "Player" and "Pieces". The REGULAR pack is then extended by repeats to
 /// <see cref="RegularPackSize"/> entries, and the authored nodes are destroyed.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     internal const string RegularRootName = "LEVELS_1";
     internal const string AdvancedRootName = "LEVELS_2";

@@ -1,4 +1,4 @@
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Levels;

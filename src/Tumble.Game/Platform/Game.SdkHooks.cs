@@ -6,7 +6,7 @@ namespace Tumble.Game;
 /// The two outside SDKs, connected at start-up (and the attribution SDK on every resume). Neither
 /// answers anything the game waits for.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>Reports the app's activation to the social network, initialising the SDK first if needed.</summary>
     public void SetSocialNetworkSdk()

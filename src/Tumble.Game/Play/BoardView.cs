@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
 
@@ -69,7 +69,7 @@ internal sealed class BoardView
             if (exit)
             {
                 tile = scene.Instantiate(look.exitTemplate);
-                Game.RendererOf(tile).SharedMaterial = look.exitMaterial;
+                GameController.RendererOf(tile).SharedMaterial = look.exitMaterial;
             }
             else
             {
@@ -112,7 +112,7 @@ internal sealed class BoardView
                 if (nearby.TryGetValue((i, j), out var column) && Grid.CheckGroundBlock(new Cell(i + 0.5f, tileY, j + 0.5f), CollectionsMarshal.AsSpan(column)))
                     continue;
                 var cube = Place(scene.CreateCube(), new Cell(i + 0.5f, FillerY, j + 0.5f), look.boardRoot);
-                Game.RendererOf(cube).SharedMaterial = look.fillerMaterial;
+                GameController.RendererOf(cube).SharedMaterial = look.fillerMaterial;
                 filler.Add(cube);
             }
         }
@@ -132,7 +132,7 @@ internal sealed class BoardView
         {
             player.Add(piece);
             pieces.Remove(piece);
-            Game.RendererOf(piece).SharedMaterial = look.playerMaterial;
+            GameController.RendererOf(piece).SharedMaterial = look.playerMaterial;
         }
         return merged;
     }
@@ -147,7 +147,7 @@ internal sealed class BoardView
         {
             var block = player[n];
             player.RemoveAt(n);
-            Game.RendererOf(block).SharedMaterial = look.pieceMaterial;
+            GameController.RendererOf(block).SharedMaterial = look.pieceMaterial;
             pieces.Add(block);
         }
     }
@@ -158,7 +158,7 @@ internal sealed class BoardView
         var cells = new List<Cell>(painted.Count);
         foreach (var index in painted)
         {
-            Game.RendererOf(ground[index]).SharedMaterial = look.paintMaterial;
+            GameController.RendererOf(ground[index]).SharedMaterial = look.paintMaterial;
             shown[index] = TileState.Painted;
             cells.Add(board.ground[index]);
         }
@@ -206,7 +206,7 @@ internal sealed class BoardView
         var tile = scene.CreateCube();
         if (named)
             tile.Name = "ground" + ground.Count.ToString(CultureInfo.InvariantCulture);
-        Game.RendererOf(tile).SharedMaterial = state == TileState.Exit ? look.exitMaterial : look.groundMaterial;
+        GameController.RendererOf(tile).SharedMaterial = state == TileState.Exit ? look.exitMaterial : look.groundMaterial;
         ground.Add(Place(tile, cell, look.groundRoot));
         shown.Add(state);
     }
@@ -215,7 +215,7 @@ internal sealed class BoardView
     public void AddBlock(Cell cell, bool piece)
     {
         var block = Place(scene.Instantiate(look.blockTemplate), cell, piece ? look.piecesRoot : look.playerRoot);
-        Game.RendererOf(block).SharedMaterial = piece ? look.pieceMaterial : look.playerMaterial;
+        GameController.RendererOf(block).SharedMaterial = piece ? look.pieceMaterial : look.playerMaterial;
         (piece ? pieces : player).Add(block);
     }
 
@@ -234,7 +234,7 @@ internal sealed class BoardView
     {
         for (var t = 0; t < ground.Count; t++)
         {
-            Game.RendererOf(ground[t]).SharedMaterial = look.groundMaterial;
+            GameController.RendererOf(ground[t]).SharedMaterial = look.groundMaterial;
             // An exit tile's pad would still mark it as one.
             foreach (var part in ground[t].Children)
                 part.SetActive(false);
@@ -244,7 +244,7 @@ internal sealed class BoardView
 
     private void ShowPlain(SceneNode tile, Cell cell)
     {
-        var renderer = Game.RendererOf(tile);
+        var renderer = GameController.RendererOf(tile);
         renderer.SharedMaterial = look.groundMaterial;
         renderer.OwnMaterial().Color = Grid.OddOrEven(cell) ? look.groundColor : look.groundColor2;
     }

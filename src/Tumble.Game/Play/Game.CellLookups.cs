@@ -1,5 +1,5 @@
 using System.Runtime.InteropServices;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
@@ -9,7 +9,7 @@ namespace Tumble.Game;
 /// functions, so board and solver share one rule, and an answer that is a node is the view's node
 /// of that index.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>The chequer parity of the point's column: true selects groundColor, false groundColor2.</summary>
     internal static bool OddOrEven(Cell point) => Grid.OddOrEven(point);

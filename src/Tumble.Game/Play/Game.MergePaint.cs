@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Tweening;
 using Tumble.Puzzle.Rules;
 
@@ -13,7 +13,7 @@ namespace Tumble.Game;
 /// <see cref="Board.Paint"/>); the view follows. Also the pop of freshly joined blocks and the flash
 /// of the whole shape when a level is won.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     private static readonly Vector3 MergePopScale = new(0.74f, 0.74f, 0.74f);
 

@@ -1,3 +1,5 @@
+using Tumble.Game.Controller;
+
 namespace Tumble.Game;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace Tumble.Game;
 /// Every undo step keeps its move in the history's redo list; any other roll and every board clear
 /// forget them all.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     // A redo's own roll must not forget the moves still to redo.
     private bool redoing;

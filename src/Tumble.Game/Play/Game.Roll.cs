@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Controller;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Rules;
 
@@ -12,7 +13,7 @@ namespace Tumble.Game;
 /// the landing bounce. For each animation the shape hangs from the pivot and goes back to its parent
 /// afterwards. <see cref="ready"/> is false from the start of an animation to its last callback.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>A refused roll tips the shape this far towards the direction and back.</summary>
     private const float NudgeDegrees = 15f;

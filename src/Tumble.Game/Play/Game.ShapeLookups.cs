@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
@@ -9,7 +9,7 @@ namespace Tumble.Game;
 /// The queries about the shape and the pieces on the live board: the block over a column and the
 /// piece at a cell, asked of the board's cells and answered with the view's nodes.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>The block of the shape on the bottom layer of the point's column, or null; the point's y is ignored.</summary>
     internal SceneNode? GetPlayerBlock(Cell checkPoint)

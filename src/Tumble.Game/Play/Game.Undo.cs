@@ -11,7 +11,7 @@ namespace Tumble.Game;
 /// move's quarter turn backwards about the same edge. The <see cref="Rewind"/> chains the steps
 /// while the undo control is held and keeps the label of the moves left.
 /// </summary>
-public sealed partial class Game : IRewindBoard
+public sealed partial class GameController : IRewindBoard
 {
     private Rewind? rewind;
     private Action? rollBackDone;

@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Controller;
 
 namespace Tumble.Game.Play;
 

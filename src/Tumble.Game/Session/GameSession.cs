@@ -3,10 +3,11 @@ using System.Text.Json;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
+using Tumble.Game.Controller;
 using Tumble.Game.Hud;
 using Tumble.Game.Input;
 using Tumble.Game.Platform;
@@ -24,7 +25,7 @@ public sealed class GameSession : IDisposable
 {
     private bool closed;
 
-    private GameSession(FrameLoop loop, GameContext context, Game game, SoundSources sounds)
+    private GameSession(FrameLoop loop, GameContext context, GameController game, SoundSources sounds)
     {
         Loop = loop;
         Context = context;
@@ -36,7 +37,7 @@ public sealed class GameSession : IDisposable
 
     public GameContext Context { get; }
 
-    public Game Game { get; }
+    public GameController Game { get; }
 
     /// <summary>The nine cue sources the sound manager plays.</summary>
     public SoundSources Sounds { get; }
@@ -80,7 +81,7 @@ public sealed class GameSession : IDisposable
             Work = new BackgroundWork(),
             Keys = KeyBindings.Load(dataFolder, log),
         };
-        var game = new Game(context);
+        var game = new GameController(context);
         try
         {
             GameScene.Build(scene, game, levelsDirectory ?? LevelFiles.BundledDirectory);

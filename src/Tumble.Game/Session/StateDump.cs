@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
 using Tumble.Game.Platform;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Hint;
@@ -17,7 +18,7 @@ namespace Tumble.Game.Session;
 public static class StateDump
 {
     /// <summary>Writes the fields of the dump of <paramref name="game"/> after <paramref name="frame"/> frames into the open object of <paramref name="json"/>.</summary>
-    public static void WriteFields(Utf8JsonWriter json, Game game, GameContext context, int frame)
+    public static void WriteFields(Utf8JsonWriter json, GameController game, GameContext context, int frame)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(game);
@@ -59,7 +60,7 @@ public static class StateDump
         json.WriteEndArray();
     }
 
-    private static void WriteLevel(Utf8JsonWriter json, Game game)
+    private static void WriteLevel(Utf8JsonWriter json, GameController game)
     {
         var level = game.playLevel;
         if (level is null)
@@ -95,7 +96,7 @@ public static class StateDump
         switch (shown.kind)
         {
             case HintKind.Roll:
-                json.WriteString("key", Game.ArrowKeyOf(shown.direction).ToString());
+                json.WriteString("key", GameController.ArrowKeyOf(shown.direction).ToString());
                 break;
             case HintKind.Undo:
                 json.WriteNumber("undos", shown.undos);
@@ -118,7 +119,7 @@ public static class StateDump
         json.WriteEndArray();
     }
 
-    private static void WriteGround(Utf8JsonWriter json, Game game)
+    private static void WriteGround(Utf8JsonWriter json, GameController game)
     {
         var view = game.View;
         json.WriteStartArray("ground");
@@ -196,7 +197,7 @@ public static class StateDump
         json.WriteEndObject();
     }
 
-    private static void WriteCatalogue(Utf8JsonWriter json, Game game)
+    private static void WriteCatalogue(Utf8JsonWriter json, GameController game)
     {
         json.WriteStartObject("catalogue");
         json.WriteStartObject("regular");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Tumble.Desktop.Rendering;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Desktop.Tests.Rendering;
 

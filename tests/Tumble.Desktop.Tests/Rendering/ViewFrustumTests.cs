@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Desktop.Rendering;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Desktop.Tests.Rendering;
 

@@ -6,7 +6,7 @@ using Tumble.Desktop.Tests.Input;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Ui;
 using Tumble.Game.Session;
 using Image = Raylib_cs.Image;

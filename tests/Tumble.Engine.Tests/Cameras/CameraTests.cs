@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Cameras;
-using Tumble.Engine.Tests.Scene;
+using Tumble.Engine.Tests.Scenes;
 
 namespace Tumble.Engine.Tests.Cameras;
 
@@ -8,7 +8,7 @@ public class CameraTests
 {
     private static readonly float Tan30 = MathF.Tan(MathF.PI / 6f);
 
-    private readonly Engine.Scene.Scene scene = new() { ScreenSize = new Vector2(1080f, 1920f) };
+    private readonly Engine.Scenes.Scene scene = new() { ScreenSize = new Vector2(1080f, 1920f) };
 
     private Camera CameraAt(Vector3 position, Vector3 euler)
     {

@@ -100,7 +100,7 @@ public class FrameLoopTests
     {
         var input = new InputState { ScreenSize = new Vector2(540, 960) };
         var tweens = new TweenRunner();
-        var scene = new Tumble.Engine.Scene.Scene();
+        var scene = new Tumble.Engine.Scenes.Scene();
         var burst = scene.CreateNode("burst").AddEmitter();
         burst.Lifetime = 10f;
         var loop = new FrameLoop(new Clock(), input) { Ui = scene, Tweens = tweens, DestroyQueue = scene, Effects = scene };

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Tweening;
-using SceneGraph = Tumble.Engine.Scene.Scene;
+using SceneGraph = Tumble.Engine.Scenes.Scene;
 
 namespace Tumble.Engine.Tests.Tweening;
 

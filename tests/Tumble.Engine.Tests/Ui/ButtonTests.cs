@@ -1,14 +1,14 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Ui;
 
 namespace Tumble.Engine.Tests.Ui;
 
 public class ButtonTests
 {
-    private readonly Engine.Scene.Scene scene = new() { ScreenSize = new Vector2(1080f, 1920f) };
+    private readonly Engine.Scenes.Scene scene = new() { ScreenSize = new Vector2(1080f, 1920f) };
     private readonly SceneNode canvasNode;
     private readonly List<string> clicks = [];
 

@@ -1,13 +1,13 @@
 using System.Numerics;
-using Tumble.Engine.Scene;
-using Tumble.Engine.Tests.Scene;
+using Tumble.Engine.Scenes;
+using Tumble.Engine.Tests.Scenes;
 using Tumble.Engine.Ui;
 
 namespace Tumble.Engine.Tests.Ui;
 
 public class RectLayoutTests
 {
-    private readonly Engine.Scene.Scene scene = new();
+    private readonly Engine.Scenes.Scene scene = new();
     private readonly SceneNode canvasNode;
 
     public RectLayoutTests()

@@ -3,14 +3,14 @@ using System.Reflection;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
+using Tumble.Game.Controller;
 using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 using Tumble.Game.Session;
-using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Content;
 

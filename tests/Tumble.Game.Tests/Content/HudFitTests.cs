@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Game.Session;
-using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Content;
 

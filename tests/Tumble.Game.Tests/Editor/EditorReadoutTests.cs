@@ -1,7 +1,7 @@
 using Tumble.Engine.Input;
 using Tumble.Puzzle.Rules;
+using static Tumble.Game.Tests.Controller.GameFixture;
 using static Tumble.Game.Tests.Editor.EditBoard;
-using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Editor;
 

@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
 using Tumble.Puzzle.Rules;
+using static Tumble.Game.Tests.Controller.GameFixture;
 using static Tumble.Game.Tests.Editor.EditBoard;
-using static Tumble.Game.Tests.Game.GameFixture;
-using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Editor;
 

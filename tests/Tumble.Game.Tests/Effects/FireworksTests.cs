@@ -1,9 +1,8 @@
 using System.Numerics;
-using Tumble.Engine.Scene;
-using Tumble.Game.Tests.Game;
+using Tumble.Engine.Scenes;
+using Tumble.Game.Tests.Controller;
 using Tumble.Game.Tests.Play;
-using static Tumble.Game.Tests.Game.GameFixture;
-using GameController = Tumble.Game.Game;
+using static Tumble.Game.Tests.Controller.GameFixture;
 
 namespace Tumble.Game.Tests.Effects;
 

@@ -1,7 +1,8 @@
-using Tumble.Game.Tests.Game;
+using Tumble.Game.Controller;
+using Tumble.Game.Tests.Controller;
 using Tumble.Game.Tests.Play;
 using Tumble.Puzzle.Rules;
-using static Tumble.Game.Tests.Game.GameFixture;
+using static Tumble.Game.Tests.Controller.GameFixture;
 
 namespace Tumble.Game.Tests.Effects;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumble.Game.Hint;
 using Tumble.Puzzle.Rules;
-using static Tumble.Game.Tests.Game.GameFixture;
+using static Tumble.Game.Tests.Controller.GameFixture;
 
 namespace Tumble.Game.Tests.Hint;
 

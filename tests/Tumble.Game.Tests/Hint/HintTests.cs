@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Game.Controller;
 using Tumble.Game.Hint;
 using Tumble.Game.Session;
 using Tumble.Game.Tests.Play;
@@ -9,7 +10,6 @@ using Tumble.Puzzle.Hint;
 using Tumble.Puzzle.Rules;
 using Tumble.Puzzle.Solver;
 using Tumble.Tests;
-using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Hint;
 
@@ -198,7 +198,7 @@ public sealed class HintTests
         Assert.False(board.Fixture.AtRest);
 
         // A level lost from its start: the hint is one still line, and the window rests again.
-        using var island = PlayBoard.Start([PlayBoard.Tile(0.5f, 0.5f), PlayBoard.Tile(2.5f, 0.5f)], [Tests.Game.GameFixture.Block(0.5f, 0.5f)],
+        using var island = PlayBoard.Start([PlayBoard.Tile(0.5f, 0.5f), PlayBoard.Tile(2.5f, 0.5f)], [Tests.Controller.GameFixture.Block(0.5f, 0.5f)],
             exits: [PlayBoard.Tile(2.5f, 0.5f)], tag: "Exit");
         island.Game.ShutDownTutorial(true);
         island.SettleAll();

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Game.Content;
+using Tumble.Game.Controller;
 using Tumble.Game.Session;
 using Tumble.Puzzle.Rules;
 
@@ -147,7 +148,7 @@ public sealed class CelebrationLayoutTests : IDisposable
         Steps(resized, 3);
         AssertSameHover(before, Hover(resized.Game), $"{second} back to {first}");
 
-        static (Vector3 Camera, Vector3 Pivot, float Scale) Hover(Tumble.Game.Game game) =>
+        static (Vector3 Camera, Vector3 Pivot, float Scale) Hover(GameController game) =>
             (game.gameCamera.Position, game.pivot.Position, game.pivot.LocalScale.X);
 
         static void AssertSameHover((Vector3 Camera, Vector3 Pivot, float Scale) expected, (Vector3 Camera, Vector3 Pivot, float Scale) actual, string where)
@@ -189,7 +190,7 @@ public sealed class CelebrationLayoutTests : IDisposable
     }
 
     /// <summary>The screen box of the shape's cubes, from the corners of every block.</summary>
-    private static (Vector2 Min, Vector2 Max) ShapeBox(Tumble.Game.Game game)
+    private static (Vector2 Min, Vector2 Max) ShapeBox(GameController game)
     {
         var camera = game.gameCamera.Camera!;
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);

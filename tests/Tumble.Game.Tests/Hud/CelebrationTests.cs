@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
 using Tumble.Game.Tests.Play;
 using Tumble.Puzzle.Rules;
-using static Tumble.Game.Tests.Game.GameFixture;
-using GameController = Tumble.Game.Game;
+using static Tumble.Game.Tests.Controller.GameFixture;
 
 namespace Tumble.Game.Tests.Hud;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tumble.Game.Tests.Play;
-using static Tumble.Game.Tests.Game.GameFixture;
-using GameController = Tumble.Game.Game;
+using static Tumble.Game.Tests.Controller.GameFixture;
 
 namespace Tumble.Game.Tests.Hud;
 
@@ -50,7 +49,7 @@ public sealed class FinalAnimationTests
         AssertNear(drawnBack, game.gameCamera.Position);
         Assert.True(game.fadePlane.Renderer!.Material.Color.SameAs(game.fadeColor));
         Assert.True(game.praisingSign.Text!.Color.SameAs(game.praisingColor2));
-        foreach (var button in (Engine.Scene.SceneNode[])[game.menuButton, game.undoButton, game.resetButton])
+        foreach (var button in (Engine.Scenes.SceneNode[])[game.menuButton, game.undoButton, game.resetButton])
             Assert.True(button.Image!.Color.SameAs(InterfaceColor2));
         // The rocking has no end of its own.
         var rocking = game.pivot.Rotation;

@@ -1,8 +1,8 @@
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Game.Levels;
 using Tumble.Game.Tests.Play;
 using Tumble.Puzzle.Rules;
-using static Tumble.Game.Tests.Game.GameFixture;
+using static Tumble.Game.Tests.Controller.GameFixture;
 
 namespace Tumble.Game.Tests.Hud;
 
@@ -59,7 +59,7 @@ public sealed class GoalLabelsTests
     [InlineData(null)]
     public void The_caption_shows_under_the_goals_from_the_start_until_the_first_roll(string? caption)
     {
-        using var fixture = new Game.GameFixture();
+        using var fixture = new Controller.GameFixture();
         var level = fixture.AddLevel(fixture.AddGroup(fixture.Regular), Row3, AtStart, tag: "Merge");
         if (caption != null)
             fixture.Scene.CreateNode(LevelPackNodes.CaptionNode, level).Tag = caption;

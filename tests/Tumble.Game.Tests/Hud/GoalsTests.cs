@@ -1,7 +1,8 @@
 using System.Numerics;
+using Tumble.Game.Controller;
 using Tumble.Game.Tests.Play;
 using Tumble.Puzzle.Rules;
-using static Tumble.Game.Tests.Game.GameFixture;
+using static Tumble.Game.Tests.Controller.GameFixture;
 
 namespace Tumble.Game.Tests.Hud;
 
@@ -52,7 +53,7 @@ public sealed class GoalsTests
         Assert.False(board.Game.CheckGame());
         Assert.True(board.Roll(RollDirection.ZFWD));
 
-        Assert.Equal(Tumble.Game.GameMode.LevelComplete, board.Game.gameMode);
+        Assert.Equal(GameMode.LevelComplete, board.Game.gameMode);
     }
 
     [Fact]

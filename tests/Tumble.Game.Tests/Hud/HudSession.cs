@@ -1,10 +1,10 @@
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Engine.Storage;
+using Tumble.Game.Controller;
 using Tumble.Game.Session;
 using Tumble.Game.Tests.Session;
-using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Hud;
 

@@ -1,4 +1,5 @@
 using Tumble.Engine.Input;
+using Tumble.Game.Controller;
 using Tumble.Game.Tests.Input;
 using Tumble.Puzzle.Rules;
 

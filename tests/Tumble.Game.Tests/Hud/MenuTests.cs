@@ -1,6 +1,7 @@
 using System.Globalization;
 using Tumble.Engine.Input;
 using Tumble.Game.Content;
+using Tumble.Game.Controller;
 
 namespace Tumble.Game.Tests.Hud;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Game.Tests.Game;
-using GameController = Tumble.Game.Game;
+using Tumble.Game.Tests.Controller;
 
 namespace Tumble.Game.Tests.Hud;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumble.Engine.Input;
-using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Input;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
-using Tumble.Game.Tests.Game;
+using Tumble.Engine.Scenes;
+using Tumble.Game.Tests.Controller;
 using Tumble.Game.Tests.Play;
 using Tumble.Puzzle.Rules;
-using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Input;
 

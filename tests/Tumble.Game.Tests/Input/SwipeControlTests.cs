@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Input;
-using Tumble.Game.Tests.Game;
+using Tumble.Game.Controller;
+using Tumble.Game.Tests.Controller;
 using Tumble.Game.Tests.Play;
 
 namespace Tumble.Game.Tests.Input;

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Tumble.Engine.Scene;
-using Tumble.Game.Tests.Game;
+using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
+using Tumble.Game.Tests.Controller;
 using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Levels;
@@ -18,7 +19,7 @@ public sealed class CatalogueTests : IDisposable
     [InlineData(new[] { 1 }, new int[0])]
     public void Levels_are_numbered_across_groups_and_close_up_over_gaps(int[] groupSizes, int[] inactiveNumbers)
     {
-        var authored = new List<Engine.Scene.SceneNode>();
+        var authored = new List<Engine.Scenes.SceneNode>();
         foreach (var size in groupSizes)
         {
             var group = fixture.AddGroup(fixture.Regular);

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Game.Levels;
 using Tumble.Puzzle.Levels;
 

@@ -1,4 +1,4 @@
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
 using Tumble.Game.Levels;
 using Tumble.Puzzle.Levels;
 

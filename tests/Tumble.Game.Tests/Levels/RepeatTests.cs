@@ -1,4 +1,4 @@
-using Tumble.Game.Tests.Game;
+using Tumble.Game.Tests.Controller;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
 

@@ -3,7 +3,7 @@ using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Game.Platform;
 using Tumble.Game.Session;
-using Tumble.Game.Tests.Game;
+using Tumble.Game.Tests.Controller;
 
 namespace Tumble.Game.Tests.Platform;
 

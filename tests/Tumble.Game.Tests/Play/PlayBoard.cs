@@ -1,10 +1,10 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
 using Tumble.Game.Progress;
-using Tumble.Game.Tests.Game;
+using Tumble.Game.Tests.Controller;
 using Tumble.Puzzle.Rules;
-using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Play;
 

@@ -2,11 +2,11 @@ using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
+using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
 using Tumble.Game.Session;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
-using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Play;
 

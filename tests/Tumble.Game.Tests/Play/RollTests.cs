@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Game.Controller;
 using Tumble.Puzzle.Rules;
-using static Tumble.Game.Tests.Game.GameFixture;
+using static Tumble.Game.Tests.Controller.GameFixture;
 
 namespace Tumble.Game.Tests.Play;
 

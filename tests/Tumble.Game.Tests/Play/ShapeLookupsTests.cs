@@ -1,5 +1,5 @@
 using Tumble.Puzzle.Rules;
-using static Tumble.Game.Tests.Game.GameFixture;
+using static Tumble.Game.Tests.Controller.GameFixture;
 
 namespace Tumble.Game.Tests.Play;
 

@@ -1,6 +1,6 @@
 using Tumble.Engine.Input;
 using Tumble.Puzzle.Rules;
-using static Tumble.Game.Tests.Game.GameFixture;
+using static Tumble.Game.Tests.Controller.GameFixture;
 
 namespace Tumble.Game.Tests.Play;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Tumble.Engine.Input;
+using Tumble.Game.Controller;
 using Tumble.Game.Progress;
 using Tumble.Game.Tests.Progress;
 using Tumble.Puzzle.Rules;
-using static Tumble.Game.Tests.Game.GameFixture;
+using static Tumble.Game.Tests.Controller.GameFixture;
 
 namespace Tumble.Game.Tests.Play;
 

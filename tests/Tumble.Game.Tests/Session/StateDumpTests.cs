@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Tumble.Game.Session;
 using Tumble.Puzzle.Solver;
-using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Session;
 

@@ -1,3 +1,4 @@
+using Tumble.Game.Controller;
 using Tumble.Game.Tests.Play;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Solver;

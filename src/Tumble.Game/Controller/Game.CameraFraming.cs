@@ -1,0 +1,124 @@
+using System.Numerics;
+using Tumble.Engine.Cameras;
+using Tumble.Engine.Input;
+using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
+
+namespace Tumble.Game;
+
+/// <summary>
+/// Frames the board: the camera pitched 70° down with a 30° vertical field of view, far enough back
+/// that a widened board fits the screen's shape, aimed at the middle of the board across x and half
+/// a cell beyond its middle along z. The editor frames at least eight columns, and more with a
+/// column of room on each side when its board is wider, and deep boards fit too.
+/// </summary>
+public sealed partial class GameController
+{
+    private const float FieldOfViewDegrees = 30f;
+    private const float PitchDegrees = 70f;
+
+    /// <summary>The editor frames at least this many columns, and a board wider than it with room around.</summary>
+    private const float EditWidth = 8f;
+
+    /// <summary>The cells of room the editor leaves on each side of its board.</summary>
+    private const float EditMargin = 1f;
+
+    private const float DegreesToRadians = 0.017453292f;
+    private const float Tan15 = 0.2679492f;
+    private const float Sin70 = 0.9396926f;
+    private const float Cos70 = 0.34202012f;
+
+    /// <summary>The screen the camera was last framed for.</summary>
+    private Vector2 framedScreen;
+
+    /// <summary>The tiles' extent the camera was last framed for.</summary>
+    private (float minX, float maxX, float minZ, float maxZ) framedExtent;
+
+    /// <summary>
+    /// A window resized since the board was framed frames it again, as a level start at the new size
+    /// would, and the tutorial's hand and a won shape's hover follow the new framing. The editor
+    /// places its camera itself.
+    /// </summary>
+    internal void ReframeOnResize()
+    {
+        if (Scene.ScreenSize == framedScreen || ground.Count == 0 || gameMode == GameMode.Edit)
+            return;
+        SetCamera();
+        ReplaceTutorial();
+        ArrangeGoalLabels();
+        ReframeHover();
+    }
+
+    /// <summary>Places the camera for the current tiles, screen shape and mode.</summary>
+    internal void SetCamera()
+    {
+        var (minX, maxX, minZ, maxZ) = framedExtent = GroundExtent();
+        var w = maxX - minX + 1f;
+        var h = maxZ - minZ + 1f;
+        var editing = gameMode == GameMode.Edit;
+        var framedWidth = editing ? MathF.Max(EditWidth, w + 2f * EditMargin) : w;
+        var screen = Scene.ScreenSize;
+        framedScreen = screen;
+        var aspect = screen.X / screen.Y;
+        var camera = CameraOf(gameCamera);
+        camera.FieldOfView = FieldOfViewDegrees;
+        gameCamera.LocalEulerAngles = new Vector3(PitchDegrees, 0f, 0f);
+        float distance;
+        if (aspect <= 1f || editing)
+        {
+            // Portrait: the widened board must fit a horizontal half-angle taken as aspect × 15°;
+            // deep boards get a wider margin. The editor frames a landscape window as a square one,
+            // so its widened width fits both ways and its small board does not fill the screen.
+            var r = h / w;
+            var k = r <= 1.2f ? 1.36f : LinearFloatReScale(r, 1f, 2f, 1.5f, 1.8f);
+            var halfAngle = MathF.Min(aspect, 1f) * FieldOfViewDegrees * DegreesToRadians * 0.5f;
+            distance = MathF.Abs(k * framedWidth * 0.5f / MathF.Tan(halfAngle));
+        }
+        else
+        {
+            // Landscape: the board's depth, widened by 1.5, fits the vertical half-angle.
+            distance = MathF.Abs(h * 1.5f * 0.5f / Tan15);
+        }
+        // The editor's board, with its room front and back, fits the vertical half-angle as well.
+        if (editing)
+            distance = MathF.Max(distance, (h + 2f * EditMargin) * 1.5f * 0.5f / Tan15);
+        // Play frames the board's own width from its first column; the editor centres on its board.
+        var x = editing ? (minX + maxX) * 0.5f : minX + framedWidth * 0.5f - 0.5f;
+        gameCamera.LocalPosition = new Vector3(x, MathF.Abs(distance * Sin70), minZ + h * 0.5f - distance * Cos70);
+
+        static float LinearFloatReScale(float value, float min, float max, float min2, float max2) =>
+            (value - min) / (max - min) * (max2 - min2) + min2;
+    }
+
+    /// <summary>
+    /// The editor's camera follows its board: once no mouse button is held (so a drag never moves
+    /// the cells under the pointer), a board grown past the view's edge or a resized window is
+    /// framed again. Edits inside the view leave it still, so the cell under a resting pointer stays
+    /// where it was. A board with no tile keeps the camera where it is.
+    /// </summary>
+    private void FollowEditedBoard()
+    {
+        var input = context.Input;
+        if (ground.Count == 0 || input.IsHeld(MouseButton.Left) || input.IsHeld(MouseButton.Right) || input.IsHeld(MouseButton.Middle))
+            return;
+        if (Scene.ScreenSize != framedScreen || (GroundExtent() != framedExtent && !BoardInView()))
+            SetCamera();
+
+        bool BoardInView()
+        {
+            var (minX, maxX, minZ, maxZ) = GroundExtent();
+            var camera = CameraOf(gameCamera);
+            foreach (var corner in (ReadOnlySpan<Vector3>)[new(minX - 0.5f, 0f, minZ - 0.5f), new(maxX + 0.5f, 0f, minZ - 0.5f),
+                new(minX - 0.5f, 0f, maxZ + 0.5f), new(maxX + 0.5f, 0f, maxZ + 0.5f)])
+            {
+                var at = camera.WorldToScreenPoint(corner);
+                if (at.Z <= 0f || at.X < 0f || at.Y < 0f || at.X > framedScreen.X || at.Y > framedScreen.Y)
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    private static Camera CameraOf(SceneNode node) =>
+        node.Camera ?? throw new SceneContentException($"\"{node.Name}\" has no camera");
+}

@@ -1,0 +1,38 @@
+using Tumble.Engine.Core;
+using Tumble.Engine.Input;
+using Tumble.Game.Controller;
+
+namespace Tumble.Game;
+
+/// <summary>
+/// The per-frame work: the board framed again and the completion HUD set out after a resize, the
+/// keys of every mode (K logs the mode, the key help while it shows takes the frame's input, Escape
+/// closes an open menu or leaves the editor), then the work by mode. The
+/// mode is read again before each step, so a change takes effect in the same frame.
+/// </summary>
+public sealed partial class GameController : IGamePass
+{
+    public void RunFrame()
+    {
+        var input = context.Input;
+        // The celebration's buttons take their places first: a won shape's hover keeps clear of them.
+        ArrangeCelebration();
+        ReframeOnResize();
+        UpdateHint();
+        if (input.WentDown(Key.K))
+            context.Log.Log("gameMode: " + gameMode);
+        if (UpdateKeyHelp())
+            return;
+        CloseMenuOnEscape();
+        if (gameMode == GameMode.Play)
+        {
+            UpdateGameKeys();
+            UpdateGameMouse();
+        }
+        if (gameMode == GameMode.Edit)
+            UpdateEdit();
+        if (gameMode == GameMode.LevelComplete
+            && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.KpEnter) || input.WentDown(Key.Right)))
+            StartLevel(-1);
+    }
+}
