@@ -61,6 +61,7 @@ internal sealed class GameWindow : IDisposable
         // raylib notes glyphs taller than the nominal size (such as '|'); they are drawn fine.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var pictures = Task.Run(PictureBook.PaintAll);
+        var icons = Task.Run(WindowIcon.Paint);
         var fonts = Task.Run(() => (
             AtlasFont.Rasterise(FontResources.Read(FontResources.RegularAsset)),
             AtlasFont.Rasterise(FontResources.Read(FontResources.BoldAsset))));
@@ -70,6 +71,7 @@ internal sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        WindowIcon.Set(icons.GetAwaiter().GetResult());
         // Escape belongs to the game, not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 320);
