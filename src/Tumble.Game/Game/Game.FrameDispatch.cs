@@ -13,8 +13,9 @@ public sealed partial class Game : IGamePass
     public void RunFrame()
     {
         var input = context.Input;
-        ReframeOnResize();
+        // The celebration's buttons take their places first: a won shape's hover keeps clear of them.
         ArrangeCelebration();
+        ReframeOnResize();
         UpdateHint();
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + gameMode);
