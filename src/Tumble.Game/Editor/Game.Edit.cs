@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Tumble.Engine.Cameras;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Game.Editor;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
 
@@ -32,22 +33,40 @@ public sealed partial class Game
     /// <summary>The mouse press under way went down in the editor, away from the HUD.</summary>
     private bool editPressOnBoard;
 
+    private readonly EditGoals editGoals = new();
+    private readonly EditHistory editHistory = new();
+
+    // The board as it was before this frame's edits (or this stroke's, while a button is held) is kept for an undo.
+    private bool editStepKept;
+    private EditReadout? editPanel;
+
+    // The board, its goals or the layer changed this frame, or the shape came to rest: the readout is written anew.
+    private bool editChanged;
+    private bool editShapeWasReady = true;
+
     /// <summary>
     /// Starts the editor over on a board of one tile with one block on it, under the cursor, the
     /// camera framing the editor's width around that column. <see cref="playLevel"/> is kept.
     /// </summary>
     internal void StartEdit()
     {
+        // Tab from play opens a new editing session; Backspace in the editor can be undone.
+        if (gameMode != GameMode.Edit)
+            editHistory.Clear();
         ClearLevel();
         gameMode = GameMode.Edit;
         TextOf(levelSign).Value = "Edit";
         board = Board.ForEditing(new Level(0, 0, [], [], [], []));
+        // The one-cell board is where the session starts, or what Backspace's kept step leads to.
+        editStepKept = true;
         AddBlock(new Vector3(0.5f, 0.5f, 0.5f), piece: false);
         AddTile(new Vector3(0.5f, -0.5f, 0.5f), TileState.Plain, named: false);
         editSelect.SetActive(true);
         // The editor's framing centres on its board, here the one column at x = 0.5.
         SetCamera();
         plane = PlaneRaycast.Through(Vector3.UnitY, new Vector3(0f, 0.5f, 0f));
+        editGoals.Reset();
+        editChanged = true;
     }
 
     /// <summary>One frame of the editor: cursor, mouse, keys in their fixed order, then the arrow roll.</summary>
@@ -80,7 +99,8 @@ public sealed partial class Game
             RemoveTile(FirstAtCursor(Live.ground));
             AddTile(Cursor() - Vector3.UnitY, TileState.Plain, named: true);
         }
-        if ((input.WentDown(Key.KpDecimal) || input.WentDown(Key.Z)) && ShapeAtRest("no exit is added"))
+        var control = input.IsHeld(Key.LeftControl) || input.IsHeld(Key.RightControl);
+        if ((input.WentDown(Key.KpDecimal) || (input.WentDown(Key.Z) && !control)) && ShapeAtRest("no exit is added"))
         {
             RemoveTile(FirstAtCursor(Live.ground));
             AddTile(Cursor() - Vector3.UnitY, TileState.Exit, named: false);
@@ -100,20 +120,90 @@ public sealed partial class Game
         }
         if (input.WentDown(Key.S) || input.WentDown(Key.PageDown))
             CaptureBoard();
-        if (input.WentDown(Key.L) || input.WentDown(Key.Insert))
+        if ((input.WentDown(Key.L) || input.WentDown(Key.Insert)) && ShapeAtRest("the level is not loaded"))
             RebuildBoard();
-        if (input.WentDown(Key.Home))
+        if (input.WentDown(Key.Home) && ShapeAtRest("the level is not loaded"))
         {
             RebuildBoard();
             Live.PlainGround();
             View.PlainGround();
         }
-        if (input.WentDown(Key.Backspace))
+        if (input.WentDown(Key.Backspace) && ShapeAtRest("the board is kept"))
+        {
+            KeepEditStep();
             StartEdit();
+        }
+        if (control && input.WentDown(Key.Z) && ShapeAtRest("nothing is undone"))
+            ShowEditStep(input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift) ? editHistory.Redo(Live) : editHistory.Undo(Live));
+        if (control && input.WentDown(Key.Y) && ShapeAtRest("nothing is redone"))
+            ShowEditStep(editHistory.Redo(Live));
+        if (input.WentDown(Key.G))
+        {
+            editGoals.Next();
+            editChanged = true;
+        }
         if (input.WentDown(Key.F5))
             ExportLevel();
         FollowEditedBoard();
         UpdateArrowRoll(arrowsOnly: true);
+        UpdateReadout();
+        // A stroke of a held button is one step however many cells it paints.
+        if (!editPressOnBoard)
+            editStepKept = false;
+    }
+
+    /// <summary>
+    /// Before the first change of an edit step (a key, a stroke of a held button, a roll, a rebuild
+    /// or a wipe) the board is kept, so that Ctrl+Z takes the whole step back.
+    /// </summary>
+    internal void KeepEditStep()
+    {
+        if (editStepKept)
+            return;
+        editHistory.Record(Live);
+        editStepKept = true;
+    }
+
+    /// <summary>Ctrl+Z and Ctrl+Y: the board kept by the history is laid out again, or the designer is told there is none.</summary>
+    private void ShowEditStep(Board? kept)
+    {
+        if (kept is null)
+        {
+            TellEditor("edit", "there is nothing to take back or make again");
+            return;
+        }
+        View.Clear();
+        board = kept;
+        View.Build(kept);
+        editChanged = true;
+    }
+
+    /// <summary>The readout under the level sign; made the first time the editor opens.</summary>
+    internal EditReadout EditPanel => editPanel ??= new EditReadout(editReadout, context.Work);
+
+    /// <summary>The board as it stands as a level: its cells, the editor's goals, the pack place of the level it replaces.</summary>
+    private Level EditedLevel()
+    {
+        var level = Live.ToLevel();
+        editGoals.ApplyTo(level);
+        level.SetIndex(PlayLevel.index);
+        return level;
+    }
+
+    /// <summary>
+    /// The readout follows the board: after an edit, a change of goals or a roll that came to rest it
+    /// is written anew and the board searched again; otherwise a finished search shows its answer.
+    /// </summary>
+    private void UpdateReadout()
+    {
+        var landed = ready && !editShapeWasReady;
+        editShapeWasReady = ready;
+        if ((editChanged || landed) && ready && Live.ground.Count > 0)
+        {
+            EditPanel.Show(EditedLevel(), 1);
+            editChanged = false;
+        }
+        EditPanel.Update();
     }
 
     /// <summary>
@@ -137,7 +227,10 @@ public sealed partial class Game
     private void ResetEdit()
     {
         if (gameMode != GameMode.Edit)
+        {
             editSelect.SetActive(false);
+            editPanel?.Reset();
+        }
         editPressOnBoard = false;
     }
 
@@ -180,9 +273,7 @@ public sealed partial class Game
         }
         if (!ShapeAtRest("the level is kept as it was"))
             return;
-        var captured = Live.ToLevel();
-        captured.SetIndex(PlayLevel.index);
-        playLevel = captured;
+        playLevel = EditedLevel();
     }
 
     /// <summary>
@@ -215,25 +306,32 @@ public sealed partial class Game
     /// <summary>L: the board is built again from the current level record; the camera follows it.</summary>
     private void RebuildBoard()
     {
+        KeepEditStep();
         ClearLevel();
         BuildLevel(PlayLevel);
         SetCamera();
+        editGoals.Take(PlayLevel);
+        editChanged = true;
     }
 
     /// <summary>A tile at <paramref name="at"/>; a plain one added by hand is named after the tiles there were before it.</summary>
     private void AddTile(Vector3 at, TileState state, bool named)
     {
         var cell = Cell.FromVector3(at);
+        KeepEditStep();
         Live.AddTile(cell, state);
         View.AddTile(cell, state, named);
+        editChanged = true;
     }
 
     /// <summary>A block of the shape, or a piece, at <paramref name="at"/>.</summary>
     private void AddBlock(Vector3 at, bool piece)
     {
         var cell = Cell.FromVector3(at);
+        KeepEditStep();
         (piece ? Live.pieces : Live.player).Add(cell);
         View.AddBlock(cell, piece);
+        editChanged = true;
     }
 
     /// <summary>The index of the first of the cells standing in the cursor's column, or −1; y is not compared.</summary>
@@ -252,15 +350,19 @@ public sealed partial class Game
     {
         if (index < 0)
             return;
+        KeepEditStep();
         Live.RemoveTile(index);
         View.Remove(ground, index);
+        editChanged = true;
     }
 
     private void RemoveBlock(int index, bool piece)
     {
         if (index < 0)
             return;
+        KeepEditStep();
         (piece ? Live.pieces : Live.player).RemoveAt(index);
         View.Remove(piece ? pieces : player, index);
+        editChanged = true;
     }
 }

@@ -32,7 +32,6 @@ public sealed partial class Game
     internal float delayTime;
     internal List<string> praising = [];
     internal readonly BoardHistory history = new();
-    internal int rewardCoins;
     internal Vector3 undoTextScale;
     internal Colour undoTextColor;
 
@@ -76,6 +75,7 @@ public sealed partial class Game
     public SceneNode hand1 = null!;
     public SceneNode hand2 = null!;
     public SceneNode editNotice = null!;
+    public SceneNode editReadout = null!;
 
     // Where the completion HUD rests on wide windows; null keeps the places it was built at.
     public Hud.CelebrationRow? celebrationRow;

@@ -281,6 +281,8 @@ internal sealed class GameFixture : IDisposable
             Scene.CreateNode(part, g.progressSign).AddImage();
         g.editNotice = Text("editNotice");
         g.editNotice.SetActive(false);
+        g.editReadout = Text("editReadout");
+        g.editReadout.SetActive(false);
         g.coinsLayer = Scene.CreateNode("coinsLayer", g.canvas);
         g.coinsLayer.AddRect();
         g.hintButton = Image("hintButton");
@@ -293,6 +295,11 @@ internal sealed class GameFixture : IDisposable
         (g.goalMergeLabel, g.goalExitLabel, g.goalPaintLabel) = (Scene.Find("goalMergeLabel")!, Scene.Find("goalExitLabel")!, Scene.Find("goalPaintLabel")!);
         (g.goalMergeIcon, g.goalExitIcon, g.goalPaintIcon, g.goalMetIcon) = ("cubes", "exit", "paint", "check");
         g.captionSign = Text("captionSign");
+        g.keyHelp = Image("keyHelp");
+        g.keyHelp.SetActive(false);
+        (g.keyHelpTitle, g.keyHelpKeys, g.keyHelpActions, g.keyHelpPad) = (Text("keyHelpTitle"), Text("keyHelpKeys"), Text("keyHelpActions"), Text("keyHelpPad"));
+        g.keyHelpCue = Image("keyHelpCue");
+        g.keyHelpCue.SetActive(false);
 
         SceneNode Text(string name)
         {
