@@ -47,6 +47,7 @@ public sealed partial class GameController
         ResetPointerPress();
         ResetKeyRepeat();
         DropQueuedAsk();
+        ResetGamepad();
         ShutDownTutorial(false);
         ResetEdit();
         ResetEditNotice();
