@@ -10,7 +10,7 @@ namespace Tumble.Game;
 /// button undoes and held keeps the rewind going (with Z's own), the top one restarts, the left
 /// one asks a hint and Start opens or closes the menu.
 /// </summary>
-public sealed partial class Game
+public sealed partial class GameController
 {
     /// <summary>The stick counts as pushed beyond this, and as back at rest below <see cref="StickRest"/>.</summary>
     private const float StickPush = 0.6f;
