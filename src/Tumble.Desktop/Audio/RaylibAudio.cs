@@ -5,36 +5,44 @@ namespace Tumble.Desktop.Audio;
 
 /// <summary>
 /// Plays the synthesized cues through raylib. Each source gets its own alias of its clip's sound, so
-/// a source played while still sounding restarts while other sources overlap. When the audio device
-/// cannot start, the game runs silently after one warning line.
+/// a source played while still sounding restarts while other sources overlap. The device starts on
+/// another thread once the window is open (<see cref="Start"/>): a sound server that answers slowly
+/// holds up nothing, and cues asked for before it is up stay silent. When the audio device cannot
+/// start, the game runs silently after one warning line.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
     private readonly Dictionary<string, Sound> clips = new(StringComparer.Ordinal);
     private readonly Dictionary<AudioSource, Sound> voices = [];
     private readonly HashSet<string> unknownClips = new(StringComparer.Ordinal);
-    private readonly bool ready;
+    private Task<bool> device = Task.FromResult(false);
 
-    public RaylibAudio()
+    /// <summary>Whether the device is up and the cues are loaded.</summary>
+    private bool Ready => device.IsCompletedSuccessfully && device.Result;
+
+    /// <summary>Starts the device and loads the cues on another thread; call once, after the window has opened.</summary>
+    public void Start() => device = Task.Run(StartDevice);
+
+    private bool StartDevice()
     {
         AlsaMessages.Silence();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ready = Raylib.IsAudioDeviceReady();
-        if (!ready)
+        if (!Raylib.IsAudioDeviceReady())
         {
             Console.Error.WriteLine("Tumble: warning: the audio device could not start; the game runs without sound");
-            return;
+            return false;
         }
         foreach (var cue in CueSynth.Cues)
             clips[cue] = Load(CueSynth.Synthesize(cue));
+        return true;
     }
 
     public void Play(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (!ready || !TryVoice(source, out var voice))
+        if (!Ready || !TryVoice(source, out var voice))
             return;
         Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0f, 1f));
         // Stopped first, so a cue still sounding starts again from its beginning.
@@ -45,19 +53,21 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
     public void Stop(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (ready && voices.TryGetValue(source, out var voice))
+        if (Ready && voices.TryGetValue(source, out var voice))
             Raylib.StopSound(voice);
     }
 
     public bool IsPlaying(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        return ready && voices.TryGetValue(source, out var voice) && Raylib.IsSoundPlaying(voice);
+        return Ready && voices.TryGetValue(source, out var voice) && Raylib.IsSoundPlaying(voice);
     }
 
     public void Dispose()
     {
-        if (!ready)
+        // A device still starting when the game ends is left to the end of the process: closing
+        // must not wait for a slow sound server.
+        if (!Ready)
             return;
         foreach (var voice in voices.Values)
             Raylib.UnloadSoundAlias(voice);
