@@ -92,7 +92,10 @@ public sealed partial class Game
 
     public void OnAdvancedButtonClick() => ChoosePack(AdvancedPack);
 
-    /// <summary>Escape, in any mode: closes the pack menu if it is open, else the menu if that is open.</summary>
+    /// <summary>
+    /// Escape, in any mode: closes the pack menu if it is open, else the menu if that is open, else
+    /// ends a play-test, back in the editor.
+    /// </summary>
     private void CloseMenuOnEscape()
     {
         if (!context.Input.WentDown(Key.Escape))
@@ -101,6 +104,8 @@ public sealed partial class Game
             OnModeSelectBackButtonClick();
         else if (showMenu)
             OnMenuButtonClick();
+        else if (PlayTesting)
+            ReturnToEditor();
     }
 
     private void ChoosePack(int pack)
