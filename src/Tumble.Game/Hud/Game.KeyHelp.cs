@@ -31,7 +31,7 @@ public sealed partial class Game
         ("Arrows", "roll the shape"),
         ("G", "cycle the goals"),
         ("Ctrl+Z · Ctrl+Y", "undo · redo an edit"),
-        ("P", "play-test; P or Escape comes back"),
+        ("P", "play-test, and back"),
         ("E in play", "edit the level played"),
         ("F5", "export the level to a file"),
         ("Escape", "leave the editor"),
