@@ -29,12 +29,14 @@ public sealed partial class Game : IGamePass
             if (ReturnFromPlayTestOnKey())
                 return;
             UpdateGameKeys();
+            UpdateGamepad();
             UpdateGameMouse();
         }
         if (gameMode == GameMode.Edit)
             UpdateEdit();
         if (gameMode == GameMode.LevelComplete
-            && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.KpEnter) || input.WentDown(Key.Right)))
+            && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.KpEnter) || input.WentDown(Key.Right)
+                || input.WentDown(GamepadButton.FaceDown)))
             StartLevel(-1);
     }
 }

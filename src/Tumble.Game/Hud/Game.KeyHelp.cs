@@ -39,7 +39,7 @@ public sealed partial class Game
 
     /// <summary>The gamepad's buttons in play.</summary>
     internal const string GamepadHelp =
-        "Gamepad: D-pad or left stick rolls · A undoes (hold: rewind) · Y restarts · X asks a hint · Start opens the menu";
+        "Gamepad: D-pad or left stick rolls · A undoes (hold: rewind) and goes on after a win · Y restarts · X asks a hint · Start opens the menu";
 
     // The panel, its title, the two columns of rows and the gamepad line; the cue at the bottom.
     public SceneNode keyHelp = null!;

@@ -29,7 +29,7 @@ public sealed partial class Game
     internal void UpdateGameKeys()
     {
         // A rewind held on the undo control is the pointer's to end, not the keyboard's.
-        if (Held(KeyAction.Undo))
+        if (Held(KeyAction.Undo) || context.Input.IsHeld(GamepadButton.FaceDown))
             Undo();
         else if (!(PointerSwipe.UndoHeld && rollingBack))
             UndoEnd();
