@@ -46,6 +46,7 @@ public sealed partial class Game
         ResetPointerPress();
         ResetKeyRepeat();
         DropQueuedAsk();
+        ResetGamepad();
         ShutDownTutorial(false);
         ResetEdit();
         ResetEditNotice();

@@ -92,7 +92,11 @@ public sealed partial class Game
 
     public void OnAdvancedButtonClick() => ChoosePack(AdvancedPack);
 
-    /// <summary>Escape, in any mode: closes the pack menu if it is open, else the menu if that is open.</summary>
+    /// <summary>
+    /// Escape, in any mode: closes the pack menu if it is open, else the menu if that is open, else
+    /// ends a play-test, back in the editor, else leaves the editor as the restart button does; with
+    /// nothing open it does nothing.
+    /// </summary>
     private void CloseMenuOnEscape()
     {
         if (!context.Input.WentDown(Key.Escape))
@@ -101,6 +105,10 @@ public sealed partial class Game
             OnModeSelectBackButtonClick();
         else if (showMenu)
             OnMenuButtonClick();
+        else if (PlayTesting)
+            ReturnToEditor();
+        else if (gameMode == GameMode.Edit)
+            OnResetButtonClick();
     }
 
     private void ChoosePack(int pack)

@@ -40,6 +40,9 @@ public sealed partial class Game
     {
         if (!ready || !Live.StandsOnBottomLayer())
             return false;
+        // An editor roll is an edit step that Ctrl+Z takes back.
+        if (gameMode == GameMode.Edit && Live.CanRoll(direction, groundCheck))
+            KeepEditStep();
         var record = Live.TryRoll(direction, groundCheck, out var center, logLine ??= context.Log.Log);
         ready = false;
         View.HangShape(pivot, center.ToVector3());
@@ -53,8 +56,12 @@ public sealed partial class Game
         HideHint();
         HideCaption();
         Sound.PlayRollSound();
-        Player.Move();
-        TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
+        // The editor's rolls and a play-test's try a board out: they spend no coin and count in no statistics.
+        if (gameMode != GameMode.Edit && !PlayTesting)
+        {
+            Player.Move();
+            TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
+        }
         move = record;
         context.Tweens.RotateShortest(pivot, TurnAngles(direction, 90f), rollTime)
             .SetEase(Ease.InExpo).OnComplete(rollDone ??= RollDone);
@@ -90,7 +97,11 @@ public sealed partial class Game
         // Every goal check closes an open menu, so the first roll after opening it does.
         if (showMenu)
             HideMenuButtons();
-        if (won)
+        if (won && PlayTesting)
+        {
+            WinPlayTest();
+        }
+        else if (won)
         {
             DoLevelComplete();
         }

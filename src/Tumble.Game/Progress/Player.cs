@@ -20,6 +20,7 @@ public sealed class Player
     internal const int _level2_completed_default = -1;
     internal const int _settingsSound_default = 1;
     internal const int _settingsVibration_default = 1;
+    internal const int _keyHelpSeen_default = 0;
 
     internal int _levels_pack = -1;
     internal int _coins = -1;
@@ -29,6 +30,7 @@ public sealed class Player
     internal int _level2_completed = -1;
     internal int _settingsSound = -1;
     internal int _settingsVibration = -1;
+    internal int _keyHelpSeen = -1;
 
     private readonly IProgressStore store;
     private readonly DebugLog log;
@@ -108,6 +110,13 @@ public sealed class Player
     {
         get => Read(ref _settingsVibration, "_settingsVibration", _settingsVibration_default) == 1;
         set => WriteSetting(ref _settingsVibration, "_settingsVibration", value);
+    }
+
+    /// <summary>Whether the key help has been opened once; until then a small cue points to it.</summary>
+    public bool KEY_HELP_SEEN
+    {
+        get => Read(ref _keyHelpSeen, "_keyHelpSeen", _keyHelpSeen_default) == 1;
+        set => WriteSetting(ref _keyHelpSeen, "_keyHelpSeen", value);
     }
 
     /// <summary>
