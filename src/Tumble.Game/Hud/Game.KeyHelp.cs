@@ -29,6 +29,10 @@ public sealed partial class Game
         ("Home", "again, every tile plain"),
         ("Backspace", "start over"),
         ("Arrows", "roll the shape"),
+        ("G", "cycle the goals"),
+        ("Ctrl+Z · Ctrl+Y", "undo · redo an edit"),
+        ("P", "play-test, and back"),
+        ("E in play", "edit the level played"),
         ("F5", "export the level to a file"),
         ("Escape", "leave the editor"),
     ];
@@ -108,6 +112,7 @@ public sealed partial class Game
             (Named(KeyAction.NextLevel) + " · " + Named(KeyAction.PreviousLevel), "next · previous level"),
             (Named(KeyAction.UndoCount), "moves to undo"),
             (Named(KeyAction.Editor), "level editor"),
+            (Named(KeyAction.EditLevel), "edit this level"),
             ("F11", "fullscreen"),
             (Named(KeyAction.Help), "this help"),
             ("Escape", "close a menu"),
