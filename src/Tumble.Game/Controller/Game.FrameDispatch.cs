@@ -7,8 +7,9 @@ namespace Tumble.Game;
 /// <summary>
 /// The per-frame work: the board framed again and the completion HUD set out after a resize, the
 /// keys of every mode (K logs the mode, the key help while it shows takes the frame's input, Escape
-/// closes an open menu or leaves the editor), then the work by mode. The
-/// mode is read again before each step, so a change takes effect in the same frame.
+/// closes an open menu, ends a play-test or leaves the editor), then the work by mode. The mode is
+/// read again before each step, so a change takes effect in the same frame; only a play-test ended
+/// by an editor's key ends the frame too, so the editor does not read that key again.
 /// </summary>
 public sealed partial class GameController : IGamePass
 {
@@ -26,6 +27,8 @@ public sealed partial class GameController : IGamePass
         CloseMenuOnEscape();
         if (gameMode == GameMode.Play)
         {
+            if (ReturnFromPlayTestOnKey())
+                return;
             UpdateGameKeys();
             UpdateGamepad();
             UpdateGameMouse();

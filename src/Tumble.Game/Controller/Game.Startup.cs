@@ -41,6 +41,7 @@ public sealed partial class GameController
         RepeatLevels1();
         RemoveSceneLevels();
 
+        ApplyPalette();
         StartLevel(-1);
         ShowKeyHelpCue();
 

@@ -14,8 +14,8 @@ namespace Tumble.Game;
 /// The level editor on the live board: every edit changes the <see cref="Board"/> and its view
 /// together. The cursor follows the pointer over the blocks' plane; the
 /// mouse paints and erases tiles and cycles blocks, the keypad edits the cursor's cell, S captures
-/// the board into <see cref="playLevel"/>, L rebuilds it from there, F5 exports it, and the arrows
-/// roll the shape as in play. Cells are matched by exact x and z, as the editor places them.
+/// the board into <see cref="playLevel"/>, L rebuilds it from there, F5 exports it, P play-tests
+/// it, and the arrows roll the shape as in play. Cells are matched by exact x and z, as the editor places them.
 /// </summary>
 public sealed partial class GameController
 {
@@ -76,6 +76,15 @@ public sealed partial class GameController
         plane = PlaneRaycast.Through(Vector3.UnitY, new Vector3(0f, 0.5f, 0f));
         editGoals.Reset();
         editChanged = true;
+    }
+
+    /// <summary>E in play: the editor opens on the level played, as Tab and then L open it.</summary>
+    internal void EditLevelPlayed()
+    {
+        StartEdit();
+        // The one-tile board is the step Ctrl+Z goes back to, as after a frame of its own.
+        editStepKept = false;
+        RebuildBoard();
     }
 
     /// <summary>One frame of the editor: cursor, mouse, keys in their fixed order, then the arrow roll.</summary>
@@ -163,6 +172,13 @@ public sealed partial class GameController
         }
         if (input.WentDown(Key.F5))
             ExportLevel();
+        if (input.WentDown(Key.P))
+        {
+            // The play-test takes over the board and the frame.
+            StartPlayTest();
+            if (PlayTesting)
+                return;
+        }
         FollowEditedBoard();
         UpdateArrowRoll(arrowsOnly: true);
         UpdateReadout();

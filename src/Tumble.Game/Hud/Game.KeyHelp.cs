@@ -30,6 +30,10 @@ public sealed partial class GameController
         ("Home", "again, every tile plain"),
         ("Backspace", "start over"),
         ("Arrows", "roll the shape"),
+        ("G", "cycle the goals"),
+        ("Ctrl+Z · Ctrl+Y", "undo · redo an edit"),
+        ("P", "play-test, and back"),
+        ("E in play", "edit the level played"),
         ("F5", "export the level to a file"),
         ("Escape", "leave the editor"),
     ];
@@ -109,6 +113,7 @@ public sealed partial class GameController
             (Named(KeyAction.NextLevel) + " · " + Named(KeyAction.PreviousLevel), "next · previous level"),
             (Named(KeyAction.UndoCount), "moves to undo"),
             (Named(KeyAction.Editor), "level editor"),
+            (Named(KeyAction.EditLevel), "edit this level"),
             ("F11", "fullscreen"),
             (Named(KeyAction.Help), "this help"),
             ("Escape", "close a menu"),

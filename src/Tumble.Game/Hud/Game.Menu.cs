@@ -31,6 +31,7 @@ public sealed partial class GameController
         showMenu = !showMenu;
         soundButton.SetActive(showMenu);
         vibrationButton.SetActive(showMenu);
+        paletteButton.SetActive(showMenu);
     }
 
     /// <summary>Closes the menu at once, the level arrows with it.</summary>
@@ -39,6 +40,7 @@ public sealed partial class GameController
         showMenu = false;
         soundButton.SetActive(false);
         vibrationButton.SetActive(false);
+        paletteButton.SetActive(false);
         prevButton.SetActive(false);
         nextButton.SetActive(false);
     }
@@ -95,7 +97,8 @@ public sealed partial class GameController
 
     /// <summary>
     /// Escape, in any mode: closes the pack menu if it is open, else the menu if that is open, else
-    /// leaves the editor as the restart button does; with nothing open it does nothing.
+    /// ends a play-test, back in the editor, else leaves the editor as the restart button does; with
+    /// nothing open it does nothing.
     /// </summary>
     private void CloseMenuOnEscape()
     {
@@ -105,6 +108,8 @@ public sealed partial class GameController
             OnModeSelectBackButtonClick();
         else if (showMenu)
             OnMenuButtonClick();
+        else if (PlayTesting)
+            ReturnToEditor();
         else if (gameMode == GameMode.Edit)
             OnResetButtonClick();
     }
