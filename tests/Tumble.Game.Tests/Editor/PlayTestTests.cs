@@ -13,7 +13,7 @@ public sealed class PlayTestTests
     /// <summary>
     /// A board of four tiles (one an exit) with a piece, its goal chosen as Exit alone, is played:
     /// a roll merges the piece; the key (or the return while that roll still turns) brings the
-    /// editor back with the board, its nodes, the goal, the level record and the camera as before
+    /// editor back with the board, its nodes, the goal, the layer, the level record and the camera as before
     /// the play, and Ctrl+Z still takes back the last edit made before it.
     /// </summary>
     [Theory]
@@ -32,6 +32,7 @@ public sealed class PlayTestTests
         board.At(1.5f, 1.5f, Key.Kp0, Key.Kp5);
         board.Tap(Key.G);
         board.Tap(Key.G);
+        board.Tap(Key.Digit2);
         var before = Snapshot(game);
         var record = game.playLevel;
         // The editor's framing of this board, which the return gives back.
@@ -59,6 +60,7 @@ public sealed class PlayTestTests
         Assert.Same(record, game.playLevel);
         Assert.Equal(camera, game.gameCamera.Position);
         Assert.Empty(game.filler);
+        Assert.Equal(1.5f, board.Cursor.Y);
         board.Tap(Key.P);
         Assert.True(game.playLevel!.goalExit);
         Assert.False(game.playLevel.goalMerge);
