@@ -27,6 +27,8 @@ internal static class WindowRun
         var building = Task.Run(() => GameSession.Start(screen, audio, options.LevelsDir, options.DataDir, new DebugLog(Messages.Error)));
         var dataFolder = options.DataDir ?? UserDataFolder.Resolve(out _);
         using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight, dataFolder: dataFolder);
+        // Sound comes once its device is up, off the way to the first frame.
+        audio.Start();
         var placementFolder = script is null && options.ScreenshotFile is null ? dataFolder : null;
         var restored = placementFolder is null ? null : Restore(placementFolder, keepSize: options.ScreenGiven);
         if (placementFolder is not null && restored is null && !options.ScreenGiven)
