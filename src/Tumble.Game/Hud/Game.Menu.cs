@@ -30,6 +30,7 @@ public sealed partial class Game
         showMenu = !showMenu;
         soundButton.SetActive(showMenu);
         vibrationButton.SetActive(showMenu);
+        paletteButton.SetActive(showMenu);
     }
 
     /// <summary>Closes the menu at once, the level arrows with it.</summary>
@@ -38,6 +39,7 @@ public sealed partial class Game
         showMenu = false;
         soundButton.SetActive(false);
         vibrationButton.SetActive(false);
+        paletteButton.SetActive(false);
         prevButton.SetActive(false);
         nextButton.SetActive(false);
     }
@@ -94,7 +96,8 @@ public sealed partial class Game
 
     /// <summary>
     /// Escape, in any mode: closes the pack menu if it is open, else the menu if that is open, else
-    /// leaves the editor as the restart button does; with nothing open it does nothing.
+    /// ends a play-test, back in the editor, else leaves the editor as the restart button does; with
+    /// nothing open it does nothing.
     /// </summary>
     private void CloseMenuOnEscape()
     {
@@ -104,6 +107,8 @@ public sealed partial class Game
             OnModeSelectBackButtonClick();
         else if (showMenu)
             OnMenuButtonClick();
+        else if (PlayTesting)
+            ReturnToEditor();
         else if (gameMode == GameMode.Edit)
             OnResetButtonClick();
     }
