@@ -31,8 +31,9 @@ public sealed class PlayFuzz
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     // Mostly the arrows, so that games go deep before a restart or a level change cuts them short;
-    // the hint and redo keys often enough to land in every state of a move.
-    private static readonly Key[] PlayKeys = [Key.Right, Key.Left, Key.Up, Key.Down, Key.Right, Key.Left, Key.Up, Key.Down, Key.Z, Key.J, Key.H, Key.Y];
+    // the hint and redo keys often enough to land in every state of a move, and Escape to close the
+    // key help or a menu that a stray key opened.
+    private static readonly Key[] PlayKeys = [Key.Right, Key.Left, Key.Up, Key.Down, Key.Right, Key.Left, Key.Up, Key.Down, Key.Z, Key.J, Key.H, Key.Y, Key.Escape];
     private static readonly Vector2[] Screens = [new(540f, 960f), new(300f, 1000f), new(1280f, 720f), new(1920f, 1080f), new(240f, 320f), new(450f, 975f)];
 
     private readonly Random random;

@@ -30,6 +30,7 @@ public sealed partial class Game
         showMenu = !showMenu;
         soundButton.SetActive(showMenu);
         vibrationButton.SetActive(showMenu);
+        paletteButton.SetActive(showMenu);
     }
 
     /// <summary>Closes the menu at once, the level arrows with it.</summary>
@@ -38,6 +39,7 @@ public sealed partial class Game
         showMenu = false;
         soundButton.SetActive(false);
         vibrationButton.SetActive(false);
+        paletteButton.SetActive(false);
         prevButton.SetActive(false);
         nextButton.SetActive(false);
     }
