@@ -3,6 +3,7 @@ using Tumble.Game.Controller;
 
 namespace Tumble.Game.Tests.Controller;
 
+[Collection(AllocationCounted.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly GameFixture fixture = new GameFixture().WithPacks();

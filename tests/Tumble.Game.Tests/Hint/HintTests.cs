@@ -14,6 +14,7 @@ using Tumble.Tests;
 namespace Tumble.Game.Tests.Hint;
 
 /// <summary>The hint on the live board: asked, searched off the frame, shown, and taken away again.</summary>
+[Collection(AllocationCounted.Name)]
 public sealed class HintTests
 {
     private static readonly HintAnswer RollRight = new(HintKind.Roll, RollDirection.ZFWD);

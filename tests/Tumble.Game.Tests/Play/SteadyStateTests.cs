@@ -5,6 +5,7 @@ using static Tumble.Game.Tests.Controller.GameFixture;
 namespace Tumble.Game.Tests.Play;
 
 /// <summary>A move or an undo step may allocate when it starts; the frames while it plays allocate nothing.</summary>
+[Collection(AllocationCounted.Name)]
 public sealed class SteadyStateTests
 {
     [Fact]

@@ -11,6 +11,7 @@ namespace Tumble.Game.Tests.Tutorials;
 /// ends in the first frame at or after its time, so an observed moment may lag the table by up to
 /// one frame per timed step before it.
 /// </summary>
+[Collection(AllocationCounted.Name)]
 public sealed class TutorialTests : IDisposable
 {
     private const float Frame = 1f / 60f;
