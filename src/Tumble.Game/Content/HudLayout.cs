@@ -11,7 +11,7 @@ namespace Tumble.Game.Content;
 /// that the whole reference fits the screen. Everything hangs from a screen corner or edge, so on a landscape window the
 /// bars move out to the corners and the board keeps the middle: menu top left with its two
 /// switches under it, the coin counter top right, the pack name, the level number with its arrows
-/// and the goal marks top centre, reset and undo in the bottom corners.
+/// and the goal marks top centre, reset and undo in the bottom corners with the moves line between them.
 /// </summary>
 internal static class HudLayout
 {
@@ -129,5 +129,12 @@ internal static class HudLayout
         Icon(scene, game.resetButton, Pictures.Reset, Palette.Ink, 0.5f);
         game.undoButton = Button(scene, "undoButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.BottomRight, new Vector2(-140f, 150f), new Vector2(170f));
         Icon(scene, game.undoButton, Pictures.Undo, Palette.Ink, 0.5f);
+
+        // Moves against par, between the two buttons: low, so it keeps clear of the level caption.
+        game.movesSign = Image(scene, "movesSign", canvas, Pictures.Plate, Palette.Ink with { A = 0.6f }, BottomCentre, new Vector2(0f, 150f), new Vector2(560f, 88f));
+        var moves = game.movesSign.AddText("Moves 0");
+        moves.FontSize = 48f;
+        moves.Color = Palette.Caption;
+        moves.Bold = true;
     }
 }

@@ -5,7 +5,7 @@ namespace Tumble.Game;
 
 /// <summary>
 /// The per-frame work: the board framed again and the completion HUD set out after a resize, the
-/// two keys of every mode (K logs the mode, Escape closes an open menu), then the work by mode. The
+/// two keys of every mode (K logs the mode, Escape closes an open menu), then the work by mode, and last the moves line. The
 /// mode is read again before each step, so a change takes effect in the same frame.
 /// </summary>
 public sealed partial class Game : IGamePass
@@ -29,5 +29,7 @@ public sealed partial class Game : IGamePass
         if (gameMode == GameMode.LevelComplete
             && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.Right)))
             StartLevel(-1);
+        // Last, so the moves line shows what this frame's input did.
+        UpdateMoves();
     }
 }

@@ -38,6 +38,7 @@ public sealed partial class Game
         rewardCoins = LevelRewardCoins;
         Player.LevelComplete(PlayLevel.index);
         Player.SavePlayerFigure(player);
+        RecordBest();
         LevelGroundEffect();
 
         Step(0.16f, ShowPraising);

@@ -277,6 +277,11 @@ internal sealed class GameFixture : IDisposable
         g.hintSign = Text("hintSign");
         g.hintUndoMark = Scene.CreateNode("hintUndoMark", g.undoButton);
         g.hintArrow = Scene.CreateNode("hintArrow", g.rootLevel);
+        g.movesSign = Text("movesSign");
+        g.resultSign = Text("resultSign");
+        g.resultSign.SetActive(false);
+        g.perfectMark = Scene.CreateNode("perfectMark", g.resultSign);
+        g.perfectMark.AddImage();
 
         SceneNode Text(string name)
         {

@@ -12,8 +12,9 @@ public sealed class RestartTests : IDisposable
     private const string Regular = "group First\nlevel Merge\nground\n#####\n#####\n#####\n#####\nlayer 1\n.....\n..P..\n.....\n....o\n";
     private const string Advanced = "group Hard\nlevel Merge\nground\n##\nlayer 1\nPo\n";
 
-    // Fields that a restart keeps on purpose: the frames run, the coins and the stored progress.
-    private static readonly string[] Kept = ["frame", "coins", "prefs", "stats", "log"];
+    // Fields that a restart keeps on purpose: the frames run, the coins, the stored progress and
+    // the par, which is found once a run.
+    private static readonly string[] Kept = ["frame", "coins", "prefs", "stats", "log", "par"];
 
     private readonly PackFolders folders = new(Regular, Advanced);
 
@@ -35,7 +36,8 @@ public sealed class RestartTests : IDisposable
             @90 tap Space
             """;
         var (restarted, game) = Run(91, script);
-        var (fresh, freshGame) = Run(1, "");
+        // Two frames: the par of a fresh start is known from its second.
+        var (fresh, freshGame) = Run(2, "");
 
         Assert.True(game.mouseDown == false && game.keyDown == false && game.delayTime == 0f, "the press and the key repeat ended");
         Assert.Equal(Direction.NONE, game.rollFailDirection);
