@@ -1,5 +1,5 @@
 using System.Globalization;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Desktop;
 
@@ -24,6 +24,9 @@ internal static class CommandLine
           --data-dir DIR      where the progress store lives (default: the user's data folder)
           --levels DIR        read regular.txt and advanced.txt from DIR instead of the bundled packs
           --solve             print the fewest moves of every authored level; exit 1 if any is unsolvable
+          --level-report      measure every authored level (moves, states, dead ends, shortest
+                              solutions, tiles used, nearest-first wins, detours, difficulty,
+                              the landing rule, repeated boards and recipes), one line each
           --generate SETTINGS propose candidate levels, printed in the level file format; SETTINGS is
                               key=value pairs joined by commas, e.g. size=5x6,pieces=3,goals=Merge+Exit:
         """ + "\n" + string.Concat(GeneratorSettings.Keys.Split('\n').Select(line => "                        " + line + "\n")) + """
@@ -61,6 +64,7 @@ internal static class CommandLine
                 case "--headless": options = options with { Headless = true }; break;
                 case "--help": options = options with { Help = true }; break;
                 case "--solve": options = options with { Solve = true }; break;
+                case "--level-report": options = options with { LevelReport = true }; break;
                 case "--frames":
                     if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames < 1)
                         return Fail($"--frames needs a whole number of frames, 1 or more, not '{value}'", out error);
@@ -93,8 +97,8 @@ internal static class CommandLine
     private static readonly (string Name, bool TakesValue)[] Known =
     [
         ("--headless", false), ("--frames", true), ("--screen", true), ("--input", true), ("--dump", true),
-        ("--screenshot", true), ("--data-dir", true), ("--levels", true), ("--solve", false), ("--generate", true),
-        ("--help", false),
+        ("--screenshot", true), ("--data-dir", true), ("--levels", true), ("--solve", false), ("--level-report", false),
+        ("--generate", true), ("--help", false),
     ];
 
     private static bool TakesValue(string name) => Known.Any(option => option.Name == name && option.TakesValue);

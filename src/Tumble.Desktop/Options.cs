@@ -6,6 +6,7 @@ internal sealed record Options
     public bool Headless { get; init; }
     public bool Help { get; init; }
     public bool Solve { get; init; }
+    public bool LevelReport { get; init; }
 
     /// <summary>Stop after this many frames; null runs until the window closes (or the script ends, headless).</summary>
     public int? Frames { get; init; }

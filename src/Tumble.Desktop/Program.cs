@@ -1,8 +1,8 @@
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Input;
 using Tumble.Game;
-using Tumble.Game.Levels;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Desktop;
 
@@ -29,25 +29,29 @@ public static class Program
         }
         if (options.Solve)
             return SolveCommand.Run(Console.Out, say, options.LevelsDir ?? LevelFiles.BundledDirectory);
+        if (options.LevelReport)
+            return LevelReportCommand.Run(Console.Out, say, options.LevelsDir ?? LevelFiles.BundledDirectory);
         if (options.Generate is not null)
-            return GenerateCommand.Run(Console.Out, say, options.Generate);
+            return GenerateCommand.Run(Console.Out, say, options.Generate, options.LevelsDir ?? LevelFiles.BundledDirectory);
         if (OutputFiles.Problem(options) is { } problem)
         {
             say.WriteLine(problem);
             return 2;
         }
 
+        // Registered before the game starts, so that a signal during the start still ends as a close.
+        using var signals = new CloseSignals();
         try
         {
             var script = options.InputFile is null ? null : InputScript.Load(options.InputFile);
             if (options.Headless)
-                return HeadlessRun.Run(options, script);
+                return HeadlessRun.Run(options, script, signals.Requested);
             if (!Display.CanOpen())
             {
                 say.WriteLine(Display.NoDisplayMessage);
                 return 1;
             }
-            return WindowRun.Run(options, script);
+            return WindowRun.Run(options, script, signals.Requested);
         }
         catch (InputScriptException ex)
         {

@@ -10,14 +10,14 @@ using Tumble.Game.Session;
 namespace Tumble.Desktop;
 
 /// <summary>
-/// The game in a native window until the window closes, the frame count is reached or the
-/// screenshot is taken. Scripted and screenshot runs step a fixed 1/60 s so they come out the same
-/// every time; the others open where the window was last closed (unless a size is given) and
-/// remember it when it closes, minimised or fullscreen too.
+/// The game in a native window until the window closes (or a close signal comes), the frame count
+/// is reached or the screenshot is taken. Scripted and screenshot runs step a fixed 1/60 s so they
+/// come out the same every time; the others open where the window was last closed (unless a size
+/// is given) and remember it when it closes, minimised or fullscreen too.
 /// </summary>
 internal static class WindowRun
 {
-    public static int Run(Options options, InputScript? script)
+    public static int Run(Options options, InputScript? script, CancellationToken closeRequested)
     {
         using var audio = new RaylibAudio();
         var screen = new Vector2(options.ScreenWidth, options.ScreenHeight);
@@ -40,7 +40,7 @@ internal static class WindowRun
         var loop = new WindowLoop(session, window, script, fixedStep, GameWindow.DisplayFrameSeconds) { Windowed = restored };
         try
         {
-            while (!Raylib.WindowShouldClose() && loop.Frames != lastFrame)
+            while (!Raylib.WindowShouldClose() && !closeRequested.IsCancellationRequested && loop.Frames != lastFrame)
                 loop.Frame(loop.Frames + 1 == lastFrame ? saveScreenshot : null);
         }
         catch (InputScriptException)

@@ -9,6 +9,7 @@ public class CommandLineTests
         { ["--headless"], new Options { Headless = true } },
         { ["--help"], new Options { Help = true } },
         { ["--solve"], new Options { Solve = true } },
+        { ["--level-report", "--levels", "lv"], new Options { LevelReport = true, LevelsDir = "lv" } },
         { ["--generate", "size=4x4,goals=Exit"], new Options { Generate = "size=4x4,goals=Exit" } },
         { ["--frames", "60"], new Options { Frames = 60 } },
         { ["--screen", "1280x720"], new Options { ScreenWidth = 1280, ScreenHeight = 720, ScreenGiven = true } },
@@ -67,7 +68,7 @@ public class CommandLineTests
     public void Usage_names_every_option()
     {
         foreach (var option in new[] { "--headless", "--frames N", "--screen WxH", "--input FILE", "--dump FILE",
-                     "--screenshot FILE", "--data-dir DIR", "--levels DIR", "--solve", "--generate SETTINGS", "size=WxH", "goals=WORDS", "--help" })
+                     "--screenshot FILE", "--data-dir DIR", "--levels DIR", "--solve", "--level-report", "--generate SETTINGS", "size=WxH", "greedy=N", "goals=WORDS", "--help" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 }

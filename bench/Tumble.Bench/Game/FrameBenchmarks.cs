@@ -1,6 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Bench.Game;
 

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Bench.Game;
 
@@ -23,7 +22,7 @@ internal static class LargestBoard
         var game = session.Game;
         var largest = game.levels.Select(l => (pack: 0, level: l)).Concat(game.levels2.Select(l => (pack: 1, level: l)))
             .MaxBy(p => p.level.ground.Count);
-        Player.LEVELS_PACK = largest.pack;
+        session.Context.Player.LEVELS_PACK = largest.pack;
         game.StartLevel(largest.level.index);
         rollable = Enum.GetValues<RollDirection>().First(d => d != RollDirection.NONE && RollsFromRest(session, d));
         game.Undo();

@@ -2,12 +2,11 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
-using Tumble.Game;
-using Tumble.Game.Hint;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Hint;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Bench.Hint;
 
@@ -28,7 +27,7 @@ public class HintBenchmarks
     private GameSession session = null!;
     private Level hardest = null!;
     private readonly HintSearch search = new();
-    private CellBoard lost = null!;
+    private Board lost = null!;
     private List<RollDirection> lostLine = null!;
     private long mostBytesPerFrame;
     private int iterations;
@@ -46,7 +45,7 @@ public class HintBenchmarks
             .MaxBy(p => solver.Solve(p.level).statesExplored);
         hardest = level;
         (lost, lostLine) = LostPosition(level, solver);
-        Player.LEVELS_PACK = pack;
+        session.Context.Player.LEVELS_PACK = pack;
         game.StartLevel(level.index);
         // Past the tutorial's and the start's animations, and every hint path once.
         for (var i = 0; i < 600; i++)
@@ -70,7 +69,7 @@ public class HintBenchmarks
 
     /// <summary>The hint's search from the start of the hardest level.</summary>
     [Benchmark]
-    public HintKind HintFromHardestStart() => search.Find(new CellBoard(hardest), []).kind;
+    public HintKind HintFromHardestStart() => search.Find(new Board(hardest), []).kind;
 
     /// <summary>The hint's search from a position lost twenty rolls ago.</summary>
     [Benchmark]
@@ -115,12 +114,12 @@ public class HintBenchmarks
     }
 
     /// <summary>Random rolls (the same ones every run) until the level cannot be won, then twenty more.</summary>
-    private static (CellBoard Position, List<RollDirection> Line) LostPosition(Level level, LevelSolver solver)
+    private static (Board Position, List<RollDirection> Line) LostPosition(Level level, LevelSolver solver)
     {
         for (var seed = 0; ; seed++)
         {
             var random = new Random(seed);
-            var board = new CellBoard(level);
+            var board = new Board(level);
             var line = new List<RollDirection>();
             var lostAt = -1;
             while (line.Count < 200 && (lostAt < 0 || line.Count < lostAt + 20))

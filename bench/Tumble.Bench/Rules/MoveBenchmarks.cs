@@ -1,7 +1,7 @@
 using BenchmarkDotNet.Attributes;
 using Tumble.Bench.Game;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Bench.Rules;
 

@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
-using Tumble.Game;
-using Tumble.Game.Levels;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Bench.Solver;
 

@@ -4,7 +4,11 @@ using Tumble.Engine.Storage;
 
 namespace Tumble.Bench.Storage;
 
-/// <summary>A roll spends a coin and flushes the store at once, so one durable flush is the price of a move.</summary>
+/// <summary>
+/// A roll spends a coin and saves the store: the frame's thread only hands the table to the
+/// background writer (<see cref="SpendACoinAndSave"/>); a durable flush is what that writer, or a
+/// closing game, waits for.
+/// </summary>
 [MemoryDiagnoser]
 public sealed class PrefStoreBenchmarks : IDisposable
 {
@@ -42,6 +46,13 @@ public sealed class PrefStoreBenchmarks : IDisposable
     {
         store.Set("_coins", coins++);
         return store.Flush();
+    }
+
+    [Benchmark]
+    public void SpendACoinAndSave()
+    {
+        store.Set("_coins", coins++);
+        store.Save();
     }
 
     [Benchmark]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
@@ -9,7 +10,7 @@ namespace Tumble.Desktop.Input;
 /// poll, so a click whose press and release arrive in one poll (a touchpad tap, a synthetic click)
 /// never shows. This listens to the window toolkit's own button events (GLFW, linked inside
 /// raylib and not exported: found through the library's symbol table, Linux only) before handing
-/// each event on to raylib, and remembers every press until it is read. Where the symbols cannot
+/// each event on to raylib, and remembers every press, with where the pointer was, until it is read. Where the symbols cannot
 /// be found nothing is installed and raylib's view alone is used.
 /// </summary>
 internal static unsafe class QuickClicks
@@ -19,6 +20,7 @@ internal static unsafe class QuickClicks
     private const uint SymbolTableSection = 2;
 
     private static readonly bool[] Pressed = new bool[ButtonCount];
+    private static readonly Vector2[] PressedAt = new Vector2[ButtonCount];
     private static delegate* unmanaged<IntPtr, int, int, int, void> raylibCallback;
     private static bool tried;
 
@@ -41,13 +43,18 @@ internal static unsafe class QuickClicks
         }
     }
 
-    /// <summary>Whether <paramref name="button"/> went down since the last call for it; the press is consumed.</summary>
-    public static bool TakePress(Raylib_cs.MouseButton button)
+    /// <summary>
+    /// Whether <paramref name="button"/> went down since the last call for it, and where (window
+    /// pixels, y down) the pointer was then; the press is consumed.
+    /// </summary>
+    public static bool TakePress(Raylib_cs.MouseButton button, out Vector2 at)
     {
         var i = (int)button;
+        at = default;
         if ((uint)i >= ButtonCount || !Pressed[i])
             return false;
         Pressed[i] = false;
+        at = PressedAt[i];
         return true;
     }
 
@@ -76,8 +83,12 @@ internal static unsafe class QuickClicks
     [UnmanagedCallersOnly]
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
+        // raylib has taken in every move before this press, so its pointer is where the press happened.
         if (action == PressAction && (uint)button < ButtonCount)
+        {
             Pressed[button] = true;
+            PressedAt[button] = Raylib.GetMousePosition();
+        }
         if (raylibCallback != null)
             raylibCallback(window, button, action, mods);
     }

@@ -27,37 +27,51 @@ internal static class RaylibInput
     /// <summary>The engine key's index for each raylib key code, −1 for keys the engine does not know.</summary>
     private static readonly int[] KeyIndexByCode = IndexByCode();
 
-    private static readonly bool[] TappedThisFrame = new bool[Keys.Length];
+    private static readonly int[] PressesThisFrame = new int[Keys.Length];
 
     public static void Read(InputState input)
     {
         // A key pressed and released between two frames is no longer down, but raylib still queues
-        // the press: count it as held for this one frame, so a quick tap is never lost.
-        Array.Clear(TappedThisFrame);
+        // the press: count it as held for this one frame, so a quick tap is never lost; and each
+        // queued press counts, so taps quicker than the frames are each honoured.
+        Array.Clear(PressesThisFrame);
         for (var code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
         {
             if ((uint)code < (uint)KeyIndexByCode.Length && KeyIndexByCode[code] >= 0)
-                TappedThisFrame[KeyIndexByCode[code]] = true;
+                PressesThisFrame[KeyIndexByCode[code]]++;
         }
         for (var i = 0; i < Keys.Length; i++)
-            input.SetKey(Keys[i], Raylib.IsKeyDown(KeyCodes[i]) || TappedThisFrame[i]);
+        {
+            input.SetKey(Keys[i], Raylib.IsKeyDown(KeyCodes[i]) || PressesThisFrame[i] > 0);
+            for (var n = 0; n < PressesThisFrame[i]; n++)
+                input.AddKeyPress(Keys[i]);
+        }
         var otherHeld = false;
         foreach (var code in OtherKeyCodes)
             otherHeld |= Raylib.IsKeyDown(code);
         input.OtherKeyHeld = otherHeld;
-        // Likewise a click pressed and released between two frames is held for this one frame.
+        var height = Raylib.GetScreenHeight();
+        // Likewise a click pressed and released between two frames is held for this one frame; the
+        // primary press keeps where it went down, which a flick has left by the time of the frame.
         QuickClicks.EnsureInstalled();
-        input.SetButton(EngineButton.Left, ButtonHeld(RaylibButton.Left));
+        if (QuickClicks.TakePress(RaylibButton.Left, out var pressedAt))
+        {
+            input.SetButton(EngineButton.Left, true);
+            input.SetPointerPress(new Vector2(pressedAt.X, height - pressedAt.Y));
+        }
+        else
+        {
+            input.SetButton(EngineButton.Left, Raylib.IsMouseButtonDown(RaylibButton.Left));
+        }
         input.SetButton(EngineButton.Right, ButtonHeld(RaylibButton.Right));
         input.SetButton(EngineButton.Middle, ButtonHeld(RaylibButton.Middle));
-        var height = Raylib.GetScreenHeight();
         var mouse = Raylib.GetMousePosition();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         input.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
     }
 
     // Both are asked every frame, so a press caught by the hook never lingers into a later frame.
-    private static bool ButtonHeld(RaylibButton button) => QuickClicks.TakePress(button) | Raylib.IsMouseButtonDown(button);
+    private static bool ButtonHeld(RaylibButton button) => QuickClicks.TakePress(button, out _) | Raylib.IsMouseButtonDown(button);
 
     private static int[] IndexByCode()
     {

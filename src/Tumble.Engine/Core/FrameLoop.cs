@@ -1,9 +1,10 @@
 using Tumble.Engine.Input;
+using Tumble.Engine.Storage;
 
 namespace Tumble.Engine.Core;
 
 /// <summary>
-/// The one order of a frame: clock, UI clicks, the game, tweens (and delayed calls), the removal of
+/// The one order of a frame: clock, what the store's writer found, UI clicks, the game, tweens (and delayed calls), the removal of
 /// nodes destroyed during the frame, then particle time. Nothing that moves is left for the draw, so
 /// a headless run and a window run agree frame by frame. The host fills <see cref="Input"/> before
 /// <see cref="Step"/> and draws after it. A pass left unset is skipped.
@@ -27,6 +28,9 @@ public sealed class FrameLoop(Clock clock, InputState input)
     /// <summary>The work the frame hands off; the window lets it run, the headless host settles it before each frame.</summary>
     public BackgroundWork Work { get; init; } = new();
 
+    /// <summary>The progress store, whose background saves are reported at the start of a frame.</summary>
+    public PrefStore? Store { get; init; }
+
     /// <summary>
     /// Whether the last frame changed nothing the player sees: no input came, and no pass that moves
     /// by itself was moving at its start or is moving at its end (a tween's final write is the
@@ -41,13 +45,15 @@ public sealed class FrameLoop(Clock clock, InputState input)
     public void Step(double elapsedSeconds, double pausedSeconds = 0)
     {
         Clock.Advance(elapsedSeconds, pausedSeconds);
+        // A save that failed (or worked again) changes the notice on screen.
+        var saveReported = Store?.ReportSaves() ?? false;
         Ui?.Dispatch(Input);
         Game?.RunFrame();
         Tweens?.Advance(Clock.DeltaSeconds, Clock.RealDeltaSeconds);
         DestroyQueue?.RemoveDestroyed();
         Effects?.AdvanceEffects(Clock.DeltaSeconds);
         var moving = AnyMoving();
-        AtRest = !movingBefore && !moving && !Input.IsActive;
+        AtRest = !movingBefore && !moving && !Input.IsActive && !saveReported;
         movingBefore = moving;
         Input.EndFrame();
     }

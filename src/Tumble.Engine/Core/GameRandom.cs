@@ -1,26 +1,26 @@
 namespace Tumble.Engine.Core;
 
 /// <summary>
-/// The one random generator of the game. Seeding restarts its stream, so everything drawn after a
-/// seed repeats from run to run; before the first seed it is seeded from the clock.
+/// The game's random generator, one per session. Seeding restarts its stream, so everything drawn
+/// after a seed repeats from run to run; before the first seed it is seeded from the clock.
 /// </summary>
-public static class GameRandom
+public sealed class GameRandom
 {
     // One step more than 2^24 so that both 0 and 1 can come out of the unit value.
     private const int UnitSteps = 16_777_216;
 
-    private static Random generator = new(Environment.TickCount);
+    private Random generator = new(Environment.TickCount);
 
-    public static void Seed(int seed) => generator = new Random(seed);
+    public void Seed(int seed) => generator = new Random(seed);
 
     /// <summary>A uniform value in [0, 1], both ends included.</summary>
-    public static float Value => (float)NextUnit();
+    public float Value => (float)NextUnit();
 
     /// <summary>A uniform float in [min, max], both ends included.</summary>
-    public static float Range(float min, float max) => (float)(min + ((double)max - min) * NextUnit());
+    public float Range(float min, float max) => (float)(min + ((double)max - min) * NextUnit());
 
     /// <summary>A uniform integer in [min, max), max excluded; min when the range is empty.</summary>
-    public static int Range(int min, int max) => max <= min ? min : generator.Next(min, max);
+    public int Range(int min, int max) => max <= min ? min : generator.Next(min, max);
 
-    private static double NextUnit() => generator.Next(0, UnitSteps + 1) / (double)UnitSteps;
+    private double NextUnit() => generator.Next(0, UnitSteps + 1) / (double)UnitSteps;
 }

@@ -5,8 +5,8 @@ namespace Tumble.Engine.Core;
 
 /// <summary>
 /// Runs the frame loop without a window: a fixed 1/60 s step, the script's events applied at the
-/// start of their frame. Work the previous frame handed off has ended before a frame starts, so a
-/// run comes out the same on any machine. A click on a node that is unknown or inactive stops the run with an
+/// start of their frame. Work the previous frame handed off has ended before a frame starts, and
+/// its saves are on disk when it ends, so a run comes out the same on any machine. A click on a node that is unknown or inactive stops the run with an
 /// <see cref="InputScriptException"/> naming the script line.
 /// </summary>
 /// <param name="loop">The frame loop to drive; its input receives the script.</param>
@@ -24,14 +24,18 @@ public sealed class HeadlessHost(FrameLoop loop, InputScript? script = null, Fun
         loop.Work.Settle();
         script?.Apply(FramesRun, loop.Input, nodeCentre);
         loop.Step(StepSeconds);
+        loop.Store?.WaitForSaves();
         FramesRun++;
     }
 
-    /// <summary>Runs until <paramref name="frames"/> frames have run, by default until the script has ended.</summary>
-    public void Run(int? frames = null)
+    /// <summary>
+    /// Runs until <paramref name="frames"/> frames have run, by default until the script has ended,
+    /// or until <paramref name="stop"/> is cancelled, which ends the run before the next frame.
+    /// </summary>
+    public void Run(int? frames = null, CancellationToken stop = default)
     {
         var end = frames ?? script?.EndFrame ?? 0;
-        while (FramesRun < end)
+        while (FramesRun < end && !stop.IsCancellationRequested)
             RunFrame();
     }
 }

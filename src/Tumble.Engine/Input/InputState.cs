@@ -16,6 +16,8 @@ public sealed class InputState
     private readonly bool[] keysHeldBefore = new bool[KeyCount];
     private readonly bool[] buttonsHeld = new bool[ButtonCount];
     private readonly bool[] buttonsHeldBefore = new bool[ButtonCount];
+    private readonly int[] keyPresses = new int[KeyCount];
+    private Vector2? pointerPress;
     private int keysHeldCount;
     private int buttonsHeldCount;
     private Vector2 pointerBefore;
@@ -44,6 +46,25 @@ public sealed class InputState
         edgesThisFrame |= held != keysHeldBefore[(int)key];
     }
 
+    /// <summary>
+    /// Counts one more press of a key this frame, as the host saw it: two quick taps that fall into
+    /// one frame, or into two frames in a row, would otherwise read as one press.
+    /// </summary>
+    public void AddKeyPress(Key key)
+    {
+        keyPresses[(int)key]++;
+        edgesThisFrame = true;
+    }
+
+    /// <summary>
+    /// Where the primary pointer went down, when the host saw the press apart from the frame's
+    /// position: a flick may move before the frame reads it.
+    /// </summary>
+    public void SetPointerPress(Vector2 at) => pointerPress = at;
+
+    /// <summary>Where the press of this frame began: the host's press position, else the pointer's position now.</summary>
+    public Vector2 PointerPressPosition => pointerPress ?? PointerPosition;
+
     /// <summary>Sets whether a mouse button is held now; it stays so until set again.</summary>
     public void SetButton(MouseButton button, bool held)
     {
@@ -70,6 +91,8 @@ public sealed class InputState
     {
         keysHeld.CopyTo(keysHeldBefore, 0);
         buttonsHeld.CopyTo(buttonsHeldBefore, 0);
+        Array.Clear(keyPresses);
+        pointerPress = null;
         pointerBefore = PointerPosition;
         screenBefore = ScreenSize;
         edgesThisFrame = false;
@@ -83,7 +106,10 @@ public sealed class InputState
 
     public bool IsHeld(Key key) => keysHeld[(int)key];
 
-    public bool WentDown(Key key) => keysHeld[(int)key] && !keysHeldBefore[(int)key];
+    public bool WentDown(Key key) => keyPresses[(int)key] > 0 || (keysHeld[(int)key] && !keysHeldBefore[(int)key]);
+
+    /// <summary>How many times the key went down this frame.</summary>
+    public int Presses(Key key) => Math.Max(keyPresses[(int)key], WentDown(key) ? 1 : 0);
 
     public bool WentUp(Key key) => !keysHeld[(int)key] && keysHeldBefore[(int)key];
 

@@ -13,7 +13,7 @@ public enum Key
     Space, Enter, Tab, Backspace, Home, Insert, PageUp, PageDown,
     Kp0, Kp1, Kp2, Kp3, Kp4, Kp5, Kp6, Kp7, Kp8, Kp9,
     KpAdd, KpSubtract, KpMultiply, KpDecimal,
-    Escape,
+    Escape, KpEnter, Slash,
 }
 
 /// <summary>The three mouse buttons; the left one is also the primary pointer.</summary>

@@ -6,11 +6,12 @@ namespace Tumble.Engine.Storage;
 
 /// <summary>
 /// The durable store of integers by case-sensitive string key that keeps the player's progress.
-/// Reads and writes work on the table in memory; <see cref="Flush"/> saves it so that a kill at any
-/// moment leaves either the old or the new file. A file that cannot be read is moved aside and the
-/// game starts from the defaults. One program at a time owns a folder's store: a second one reads
-/// it but never saves. Nothing here throws into the game: failures go to the log and to
-/// <see cref="SaveProblem"/>.
+/// Reads and writes work on the table in memory; <see cref="Save"/> has it written off the frame
+/// thread and <see cref="Flush"/> waits until it is on disk, both so that a kill at any moment
+/// leaves either the old or the new file. A file that cannot be read is moved aside and the game
+/// starts from the defaults. One program at a time owns a folder's store: a second one reads it
+/// but never saves. Nothing here throws into the game: failures go to the log and to
+/// <see cref="SaveProblem"/>, which changes on the frame thread only (<see cref="ReportSaves"/>).
 /// </summary>
 public sealed class PrefStore : IDisposable
 {
@@ -23,11 +24,15 @@ public sealed class PrefStore : IDisposable
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly DebugLog log;
     private readonly string folder;
+    private readonly StoreWriter writer;
     private FileStream? ownership;
     private bool dirty;
 
     /// <summary>Why nothing may be saved in this run (another owner, a store that is not a file); null when saving is allowed.</summary>
-    private string? refusal;
+    private volatile string? refusal;
+
+    /// <summary>The writer's own note of the failure under way, so that a run of failures logs one line.</summary>
+    private string? failing;
 
     /// <summary>Test seam: runs after the temporary file is on disk, before it replaces the store.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -38,6 +43,7 @@ public sealed class PrefStore : IDisposable
         ArgumentException.ThrowIfNullOrEmpty(folder);
         this.folder = folder;
         this.log = log ?? DebugLog.Shared;
+        writer = new StoreWriter(Write, this.log);
         FilePath = Path.Combine(folder, fileName);
         ownership = TakeOwnership(out var problem);
         if (ownership is null)
@@ -86,24 +92,52 @@ public sealed class PrefStore : IDisposable
         [.. values.OrderBy(entry => entry.Key, StringComparer.Ordinal)];
 
     /// <summary>
-    /// Writes the table durably: a temporary file of this run's own in the same folder, flushed to
-    /// disk, then renamed over the store. Answers false when it could not; the table stays and a
-    /// later flush retries.
+    /// Hands the table to the background writer and returns at once: a temporary file of this
+    /// run's own in the same folder, flushed to disk, then renamed over the store. Saves come to the
+    /// disk in the order asked; a failed one is tried again by the next.
+    /// </summary>
+    public void Save()
+    {
+        if (refusal is not null || (!dirty && writer.LastProblem is null))
+            return;
+        dirty = false;
+        writer.Submit(StrictUtf8.GetBytes(PrefFormat.Write(values)));
+    }
+
+    /// <summary>
+    /// Saves the table and waits until the disk has it. Answers false when it could not be saved;
+    /// the table stays and a later save retries.
     /// </summary>
     public bool Flush()
     {
+        Save();
+        writer.WaitForWrites();
+        ReportSaves();
+        return refusal is null && SaveProblem is null;
+    }
+
+    /// <summary>
+    /// Brings <see cref="SaveProblem"/> up to what the writer last found, raising
+    /// <see cref="SaveProblemChanged"/> here, on the frame's thread. Answers whether it changed.
+    /// </summary>
+    public bool ReportSaves() => SetSaveProblem(refusal ?? writer.LastProblem);
+
+    /// <summary>Waits for the saves under way; the headless host's frames end with their saves on disk.</summary>
+    public void WaitForSaves() => writer.WaitForWrites();
+
+    /// <summary>The writer's side of a save: answers why it did not reach the disk, or null.</summary>
+    private string? Write(byte[] table)
+    {
         if (refusal is not null)
-            return false;
-        if (!dirty)
-            return true;
+            return refusal;
         if (!KeepFolder())
-            return false;
+            return refusal;
         var temporary = $"{FilePath}.{Environment.ProcessId}-{Guid.NewGuid():N}{TemporarySuffix}";
         try
         {
             using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                stream.Write(StrictUtf8.GetBytes(PrefFormat.Write(values)));
+                stream.Write(table);
                 stream.Flush(flushToDisk: true);
             }
             BeforeReplace?.Invoke();
@@ -113,15 +147,14 @@ public sealed class PrefStore : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(temporary);
-            // One line per run of failures: every roll flushes, and a full disk would flood the log.
-            if (SaveProblem is null)
+            // One line per run of failures: every roll saves, and a full disk would flood the log.
+            if (failing is null)
                 log.Log($"progress store: could not save {FilePath}: {ex.Message}");
-            SetSaveProblem($"could not save {FilePath} ({ex.Message})");
-            return false;
+            failing = $"could not save {FilePath} ({ex.Message})";
+            return failing;
         }
-        dirty = false;
-        SetSaveProblem(null);
-        return true;
+        failing = null;
+        return null;
     }
 
     /// <summary>
@@ -142,13 +175,13 @@ public sealed class PrefStore : IDisposable
         }
         refusal = problem ?? $"another Tumble is using {folder}";
         log.Log($"progress store: {folder} was removed and {refusal}; progress will not be saved");
-        SetSaveProblem(refusal);
         return false;
     }
 
     /// <summary>Gives the folder back to the next program that opens it; nothing is saved afterwards.</summary>
     public void Dispose()
     {
+        writer.WaitForWrites();
         refusal ??= $"the store {FilePath} is closed";
         ownership?.Dispose();
     }
@@ -172,18 +205,7 @@ public sealed class PrefStore : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            problem = BlockingFile() is { } file ? $"{folder} cannot be made: {file} is a file" : $"{folder} cannot be written ({ex.Message})";
-            return null;
-        }
-
-        // .NET only says a part of the path is missing when a file stands where a folder should.
-        string? BlockingFile()
-        {
-            for (var above = Path.GetFullPath(folder); above is not null; above = Path.GetDirectoryName(above))
-            {
-                if (File.Exists(above))
-                    return above;
-            }
+            problem = FileInTheWay.Of(folder) is { } file ? $"{folder} cannot be made: {file} is a file" : $"{folder} cannot be written ({ex.Message})";
             return null;
         }
     }
@@ -274,12 +296,13 @@ public sealed class PrefStore : IDisposable
         }
     }
 
-    private void SetSaveProblem(string? problem)
+    private bool SetSaveProblem(string? problem)
     {
         if (problem == SaveProblem)
-            return;
+            return false;
         SaveProblem = problem;
         SaveProblemChanged?.Invoke();
+        return true;
     }
 
     private static void TryDelete(string path)

@@ -1,33 +1,21 @@
-using Tumble.Engine.Audio;
 using Tumble.Engine.Scene;
 using Tumble.Game.Levels;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Content;
 
 /// <summary>
 /// Builds everything an authored scene would hold and hands it to the controller: colours and
 /// materials, the board root, pivot and camera, the templates, the canvas with the whole HUD, the
-/// pictures, the curves, the sound manager's nine sources and the two level packs. Run it once on
-/// an empty scene, before the controller starts.
+/// pictures, the curves and the two level packs. Run it once on an empty scene, before the
+/// controller starts.
 /// </summary>
-public sealed class GameScene
+public static class GameScene
 {
-    private GameScene(SceneNode soundManager, SoundSources sounds)
-    {
-        SoundManager = soundManager;
-        Sounds = sounds;
-    }
-
-    /// <summary>The node the sound manager lives on.</summary>
-    public SceneNode SoundManager { get; }
-
-    /// <summary>The nine cue sources the sound manager plays.</summary>
-    public SoundSources Sounds { get; }
-
     /// <summary>Builds the scene into <paramref name="scene"/> and assigns the controller's scene fields.</summary>
     /// <exception cref="LevelFileException">A level file breaks the level format.</exception>
     /// <exception cref="FileNotFoundException">A level file is missing.</exception>
-    public static GameScene Build(Scene scene, Game game, IAudioBackend audio, string levelsDirectory)
+    public static void Build(Scene scene, Game game, string levelsDirectory)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(game);
@@ -47,11 +35,6 @@ public sealed class GameScene
         game.linearCurve = Curves.Linear();
         game.groundEffectCurve = Curves.GroundEffect();
 
-        var soundManager = scene.CreateNode("SoundManager");
-        var sounds = new SoundSources(audio);
-        sounds.AssignTo(new Hud.SoundManager(soundManager)).SetUp();
-
         LevelPacks.Load(scene, levelsDirectory, game.groundMaterial, game.groundExitMaterial);
-        return new GameScene(soundManager, sounds);
     }
 }

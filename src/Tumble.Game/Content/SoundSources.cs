@@ -1,5 +1,4 @@
 using Tumble.Engine.Audio;
-using Tumble.Game.Hud;
 
 namespace Tumble.Game.Content;
 
@@ -32,22 +31,6 @@ public sealed class SoundSources
     public AudioSource ProgressDoneSound { get; }
     public AudioSource CoinSound { get; }
     public AudioSource RewardSound { get; }
-
-    /// <summary>Fills the sound manager's nine sources with these and answers it.</summary>
-    public SoundManager AssignTo(SoundManager manager)
-    {
-        ArgumentNullException.ThrowIfNull(manager);
-        manager.ClickSound = ClickSound;
-        manager.RollSound = RollSound;
-        manager.MergeSound = MergeSound;
-        manager.ExitSound = ExitSound;
-        manager.FireworksSound1 = FireworksSound1;
-        manager.FireworksSound2 = FireworksSound2;
-        manager.ProgressDoneSound = ProgressDoneSound;
-        manager.CoinSound = CoinSound;
-        manager.RewardSound = RewardSound;
-        return manager;
-    }
 
     /// <summary>All nine, in the order above.</summary>
     public IReadOnlyList<AudioSource> All =>

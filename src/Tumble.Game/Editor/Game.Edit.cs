@@ -4,7 +4,7 @@ using Tumble.Engine.Cameras;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 
@@ -27,6 +27,9 @@ public sealed partial class Game
 
     /// <summary>The plane the pointer picks the cursor cell on: the blocks' centres, y = 0.5.</summary>
     internal Plane plane;
+
+    /// <summary>The mouse press under way went down in the editor, away from the HUD.</summary>
+    private bool editPressOnBoard;
 
     /// <summary>
     /// Starts the editor over on a board of one tile with one block on it, under the cursor, the
@@ -54,11 +57,14 @@ public sealed partial class Game
         if (plane.Raycast(ray, out var enter))
             editSelect.Position = CursorCell(ray.GetPoint(enter));
 
-        if (input.IsHeld(MouseButton.Left) && FirstAtCursor(ground) is null)
+        var mouseEdits = MousePressEdits(input);
+        if (mouseEdits && input.IsHeld(MouseButton.Left) && FirstAtCursor(ground) is null
+            && ShapeAtRest("no tile is added", tell: input.WentDown(MouseButton.Left)))
             AddTile(Cursor() - Vector3.UnitY, groundMaterial, named: true);
-        if (input.IsHeld(MouseButton.Right))
+        if (mouseEdits && input.IsHeld(MouseButton.Right) && FirstAtCursor(ground) is not null
+            && ShapeAtRest("no tile is removed", tell: input.WentDown(MouseButton.Right)))
             RemoveAtCursor(ground);
-        if (input.WentDown(MouseButton.Middle) && ShapeAtRest("the middle click is ignored"))
+        if (mouseEdits && input.WentDown(MouseButton.Middle) && ShapeAtRest("the middle click is ignored"))
             CycleBlock();
 
         if ((input.WentDown(Key.KpAdd) || input.WentDown(Key.X)) && ShapeAtRest("no block is added"))
@@ -66,19 +72,19 @@ public sealed partial class Game
             RemoveAtCursor(player);
             AddBlock(Cursor(), playerMaterial, rootLevelPlayer, player);
         }
-        if (input.WentDown(Key.Kp5))
+        if (input.WentDown(Key.Kp5) && ShapeAtRest("no piece is added"))
             AddBlock(Cursor(), pieceMaterial, rootLevelPieces, pieces);
-        if (input.WentDown(Key.Kp0))
+        if (input.WentDown(Key.Kp0) && ShapeAtRest("no tile is added"))
         {
             RemoveAtCursor(ground);
             AddTile(Cursor() - Vector3.UnitY, groundMaterial, named: true);
         }
-        if (input.WentDown(Key.KpDecimal) || input.WentDown(Key.Z))
+        if ((input.WentDown(Key.KpDecimal) || input.WentDown(Key.Z)) && ShapeAtRest("no exit is added"))
         {
             RemoveAtCursor(ground);
             AddTile(Cursor() - Vector3.UnitY, groundExitMaterial, named: false);
         }
-        if (input.WentDown(Key.KpMultiply))
+        if (input.WentDown(Key.KpMultiply) && ShapeAtRest("no tile is removed"))
             RemoveAtCursor(ground);
         if ((input.WentDown(Key.KpSubtract) || input.WentDown(Key.Space)) && ShapeAtRest("nothing is removed"))
         {
@@ -120,6 +126,7 @@ public sealed partial class Game
     {
         if (gameMode != GameMode.Edit)
             editSelect.SetActive(false);
+        editPressOnBoard = false;
     }
 
     private Vector3 Cursor() => editSelect.Position;
@@ -168,14 +175,29 @@ public sealed partial class Game
 
     /// <summary>
     /// Whether the shape stands still. While it turns its blocks hang from the pivot, outside the
-    /// board's root, and each has its landing cell planned, so neither a capture nor a change of the
-    /// shape may happen then, and the user is told what was <paramref name="refused"/>.
+    /// board's root, and each has its landing cell planned, so neither a capture nor any edit may
+    /// happen then, and the user is told what was <paramref name="refused"/> (a held button only
+    /// on the frame it went down, so a drag is told once).
     /// </summary>
-    private bool ShapeAtRest(string refused)
+    private bool ShapeAtRest(string refused, bool tell = true)
     {
-        if (!ready)
+        if (!ready && tell)
             TellEditor("edit", "the shape is moving, so " + refused);
         return ready;
+    }
+
+    /// <summary>
+    /// Whether the mouse press under way may edit the board: only a press that went down in the
+    /// editor away from the HUD does, so a click on a button (the menu, the reset) never leaves a
+    /// tile or a block under it, not even when the button's menu closes while it is still held.
+    /// </summary>
+    private bool MousePressEdits(InputState input)
+    {
+        if (input.WentDown(MouseButton.Left) || input.WentDown(MouseButton.Right) || input.WentDown(MouseButton.Middle))
+            editPressOnBoard = CanvasOf(canvas).ButtonAt(input.PointerPosition) is null;
+        else if (!input.IsHeld(MouseButton.Left) && !input.IsHeld(MouseButton.Right) && !input.IsHeld(MouseButton.Middle))
+            editPressOnBoard = false;
+        return editPressOnBoard;
     }
 
     /// <summary>L: the board is built again from the current level record, where the camera is.</summary>

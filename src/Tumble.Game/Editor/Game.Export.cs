@@ -24,7 +24,7 @@ public sealed partial class Game
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TellEditor("export", e.Message + "; nothing was written");
+            TellEditor("export", LevelExport.DescribeFailure(folder, e));
         }
     }
 }

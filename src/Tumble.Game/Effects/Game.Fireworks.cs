@@ -1,7 +1,5 @@
 using System.Numerics;
-using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
-using Tumble.Game.Hud;
 
 namespace Tumble.Game;
 
@@ -25,8 +23,8 @@ public sealed partial class Game
         var m = MathF.Min(w, h);
         Span<Vector3> anchors = [new(0.2f * w, 0.7f * h, depth), new(0.2f * w, 0.4f * h, depth), new(0.8f * w, 0.4f * h, depth),
             new(0.8f * w, 0.6f * h, depth), new(0.5f * w, 0.8f * h, depth)];
-        Span<float> scales = [GameRandom.Range(1f, 1.2f), GameRandom.Range(1f, 1.2f), GameRandom.Range(1f, 1.2f),
-            GameRandom.Range(1f, 1.2f), GameRandom.Range(1f, 1.4f)];
+        Span<float> scales = [Random.Range(1f, 1.2f), Random.Range(1f, 1.2f), Random.Range(1f, 1.2f),
+            Random.Range(1f, 1.2f), Random.Range(1f, 1.4f)];
         for (var i = 0; i < 4; i++)
             anchors[i] += RandomSpreadXY(0.16f * m, 0.16f * m);
         anchors[4] += RandomSpreadXY(0f, 0.12f * m);
@@ -44,8 +42,8 @@ public sealed partial class Game
         }
 
         // A pixel offset in screen x and y.
-        static Vector3 RandomSpreadXY(float spreadX, float spreadY) =>
-            new(GameRandom.Range(-spreadX, spreadX), GameRandom.Range(-spreadY, spreadY), 0f);
+        Vector3 RandomSpreadXY(float spreadX, float spreadY) =>
+            new(Random.Range(-spreadX, spreadX), Random.Range(-spreadY, spreadY), 0f);
     }
 
     /// <summary>Five bursts around the board, at the board's own scale, launched 0.4 s later than the screen set's timing.</summary>
@@ -76,15 +74,15 @@ public sealed partial class Game
         }
 
         // An offset in world x and z.
-        static Vector3 RandomSpreadXY(float spreadX, float spreadY) =>
-            new(GameRandom.Range(-spreadX, spreadX), 0f, GameRandom.Range(-spreadY, spreadY));
+        Vector3 RandomSpreadXY(float spreadX, float spreadY) =>
+            new(Random.Range(-spreadX, spreadX), 0f, Random.Range(-spreadY, spreadY));
     }
 
     /// <summary>0.5, 0.7, 0.9, 1.1 and 1.3 s, each ± 0.064 s.</summary>
-    private static void LaunchTimes(Span<float> times)
+    private void LaunchTimes(Span<float> times)
     {
         for (var i = 0; i < times.Length; i++)
-            times[i] = GameRandom.Range(0.436f + 0.2f * i, 0.564f + 0.2f * i);
+            times[i] = Random.Range(0.436f + 0.2f * i, 0.564f + 0.2f * i);
     }
 
     /// <summary>Shows the burst with a fireworks sound after <paramref name="launch"/> s and destroys it after <paramref name="life"/> s.</summary>
@@ -94,7 +92,7 @@ public sealed partial class Game
         {
             copy.SetActive(true);
             copy.Emitter?.Play();
-            SoundManager.Instance!.PlayFireworksSound();
+            Sound.PlayFireworksSound();
         });
         context.Tweens.DelayedCall(life, () => Scene.Destroy(copy));
     }

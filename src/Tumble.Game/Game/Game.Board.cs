@@ -4,7 +4,8 @@ using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
 using Tumble.Engine.Ui;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 
@@ -47,6 +48,7 @@ public sealed partial class Game
         ResetFinalAnimation();
         ResetPointerPress();
         ResetKeyRepeat();
+        DropQueuedAsk();
         ShutDownTutorial(false);
         ResetEdit();
         ResetEditNotice();

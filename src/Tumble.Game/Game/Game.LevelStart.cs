@@ -1,12 +1,15 @@
 using System.Globalization;
-using Tumble.Game.Hud;
 using Tumble.Game.Progress;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game;
 
 /// <summary>Starting a level of the stored pack, restarting it, and stepping one level back or forward.</summary>
 public sealed partial class Game
 {
+    /// <summary>The stored pack as the level played was started: the pack its win is credited to.</summary>
+    private int playPack;
+
     /// <summary>
     /// Starts the level at <paramref name="index"/> of the stored pack in Play; −1 starts the level
     /// the progress store names, and the first level again once the last one is completed (or when
@@ -28,6 +31,7 @@ public sealed partial class Game
                 index = 0;
         }
         playLevel = pack[index];
+        playPack = Player.LEVELS_PACK;
         BuildLevel(playLevel);
         Paint();
         FillLevel();
@@ -38,6 +42,9 @@ public sealed partial class Game
         getPrizelButton.SetActive(false);
         nextLevelButton.SetActive(false);
         progressSign.SetActive(false);
+        // A roll with the menu open hid the level arrows; each level brings them back.
+        prevButton.SetActive(true);
+        nextButton.SetActive(true);
         history = [];
         ShowTutorial();
         Player.LevelStart(playLevel.index);
@@ -46,7 +53,7 @@ public sealed partial class Game
     /// <summary>Restarts the level played, counting a reset in its statistics.</summary>
     public void ResetLevel()
     {
-        SoundManager.Instance!.PlayClickSound();
+        Sound.PlayClickSound();
         Player.Reset();
         ClearLevel();
         StartLevel(PlayLevel.index);
@@ -55,7 +62,7 @@ public sealed partial class Game
     /// <summary>Starts the level before the one played; the first level restarts itself.</summary>
     public void PrevLevel()
     {
-        SoundManager.Instance!.PlayClickSound();
+        Sound.PlayClickSound();
         ClearLevel();
         StartLevel(Math.Max(PlayLevel.index - 1, 0));
     }
@@ -63,7 +70,7 @@ public sealed partial class Game
     /// <summary>Starts the level after the one played; the last level of the pack restarts itself.</summary>
     public void NextLevel()
     {
-        SoundManager.Instance!.PlayClickSound();
+        Sound.PlayClickSound();
         var index = Math.Min(PlayLevel.index + 1, StoredPack().Count - 1);
         ClearLevel();
         StartLevel(index);

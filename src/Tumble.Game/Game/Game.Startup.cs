@@ -28,7 +28,6 @@ public sealed partial class Game
         selectedModeColor = ImageOf(regularButton).Color;
         unselectedModeColor = ImageOf(advancedButton).Color;
 
-        Player.Init(new PrefStoreProgress(context.Prefs), context.Log, () => context.Clock.GameTime);
         prevPack = Player.LEVELS_PACK;
         ShowStoredPack();
 

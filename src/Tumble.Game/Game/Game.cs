@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game;
 
@@ -142,4 +143,10 @@ public sealed partial class Game
 
     /// <summary>The scene the controller works on.</summary>
     public Scene Scene => context.Scene;
+
+    private Progress.Player Player => context.Player;
+
+    private Hud.SoundManager Sound => context.Sound;
+
+    private GameRandom Random => context.Random;
 }

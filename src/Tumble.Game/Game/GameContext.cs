@@ -3,7 +3,9 @@ using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Hud;
 using Tumble.Game.Platform;
+using Tumble.Game.Progress;
 
 namespace Tumble.Game;
 
@@ -25,6 +27,15 @@ public sealed class GameContext
 
     /// <summary>The progress store the player's values live in.</summary>
     public required PrefStore Prefs { get; init; }
+
+    /// <summary>The player's progress and the statistics of the level played, over <see cref="Prefs"/>.</summary>
+    public required Player Player { get; init; }
+
+    /// <summary>The sound cues; they obey <see cref="Player"/>'s sound setting.</summary>
+    public required SoundManager Sound { get; init; }
+
+    /// <summary>The one random generator of the session: the catalogue seeds it, the effects draw from it.</summary>
+    public required GameRandom Random { get; init; }
 
     /// <summary>The attribution SDK's key as configured (see <see cref="AttributionSettings"/>).</summary>
     public string AttributionApiKey { get; init; } = AttributionSettings.Resolve(null);

@@ -5,7 +5,8 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Game.Hint;
 using Tumble.Game.Input;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Hint;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 
@@ -24,7 +25,7 @@ public sealed partial class Game : IMotion
     private readonly HintSearch hintSearch = new();
     private Task<HintAnswer>? hintTask;
     // The position the running search started from: a nudge may have tipped the shape when the answer comes.
-    private CellBoard? hintPosition;
+    private Board? hintPosition;
     // The position changed after the running search began: its answer is dropped.
     private bool hintStale;
     // Asked for while a dropped search still runs: the next search starts when it ends.
@@ -122,7 +123,7 @@ public sealed partial class Game : IMotion
 
     private void StartHintSearch()
     {
-        var position = new CellBoard(PlayLevel, PlayerCells().ToArray(), PieceCells().ToArray(), TileStates().ToArray());
+        var position = new Board(PlayLevel, PlayerCells().ToArray(), PieceCells().ToArray(), TileStates().ToArray());
         var moves = history.Select(save => save.direction).ToArray();
         hintStale = false;
         hintPosition = position;

@@ -1,9 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game;
@@ -44,8 +42,8 @@ public sealed partial class Game
             gem.LocalScale = 2f * energySign.LocalScale;
             gem.SetActive(true);
             flyingCoins.Add(gem);
-            var time2 = GameRandom.Range(0.6f, 1.4f);
-            var delay2 = GameRandom.Range(0.01f, 0.4f);
+            var time2 = Random.Range(0.6f, 1.4f);
+            var delay2 = Random.Range(0.01f, 0.4f);
             var c1 = a + 0.5f * (b - a) + RandomSpread(spread);
             var c2 = a + 0.6f * (b - a) + RandomSpread(spread);
             context.Tweens.Move(gem, burst, 0.64f).SetEase(Ease.OutExpo).OnComplete(() =>
@@ -53,13 +51,13 @@ public sealed partial class Game
                     .OnComplete(() => CoinLanded(gem)));
         }
 
-        static Vector3 RandomSpread(float spread) => new(GameRandom.Range(-spread, spread), GameRandom.Range(-spread, spread), 0f);
+        Vector3 RandomSpread(float spread) => new(Random.Range(-spread, spread), Random.Range(-spread, spread), 0f);
     }
 
     /// <summary>The landing cue and a jump of the counter's icon, restarted by every landing.</summary>
     internal void EnergyCoinffect()
     {
-        SoundManager.Instance!.PlayCoinSound();
+        Sound.PlayCoinSound();
         var icon = CounterIcon();
         icon.LocalScale = CoinPulseStart;
         // Restarted at once, so they start from exactly 0.512 whatever older pulses write later.

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game;
@@ -25,6 +24,9 @@ public sealed partial class Game
     // The celebration's pending delayed calls, withdrawn when the board is cleared.
     private readonly List<Tween> celebrationSteps = [];
 
+    // Buttons that fell due while the pack menu stood over the celebration; closing the menu shows them.
+    private readonly List<Action> stepsOwed = [];
+
     /// <summary>Runs when a roll wins the level; play input stops with the mode change.</summary>
     internal void DoLevelComplete()
     {
@@ -36,7 +38,7 @@ public sealed partial class Game
         UpdateMarks();
         ShutDownTutorial(false);
         rewardCoins = LevelRewardCoins;
-        Player.LevelComplete(PlayLevel.index);
+        Player.LevelComplete(PlayLevel.index, playPack);
         Player.SavePlayerFigure(player);
         RecordBest();
         LevelGroundEffect();
@@ -50,11 +52,7 @@ public sealed partial class Game
             FinalAnimation();
         });
         Step(3.8f, ShowProgressDone);
-        Step(4.5f, () =>
-        {
-            if (gameMode == GameMode.LevelComplete)
-                ShowGetPrizeButton();
-        });
+        Step(4.5f, () => ShowInCelebration(ShowGetPrizeButton));
 
         void ShowGetPrizeButton()
         {
@@ -68,26 +66,46 @@ public sealed partial class Game
     /// <summary>The next-level button: a click cue, then the level the progress store names, the following one after a win.</summary>
     public void OnNextLevelButtonClick()
     {
-        SoundManager.Instance!.PlayClickSound();
+        Sound.PlayClickSound();
         StartLevel(-1);
     }
 
     /// <summary>The prize button: the reward cue, the flying coins, and 1.64 s later the next-level button slides in.</summary>
     public void OnPrizeButtonButtonClick()
     {
-        SoundManager.Instance!.PlayGetRewardSound();
+        Sound.PlayGetRewardSound();
         CoinsAnimation();
         getPrizelButton.SetActive(false);
-        Step(1.64f, () =>
+        Step(1.64f, () => ShowInCelebration(ShowNextLevelButton));
+
+        void ShowNextLevelButton()
         {
-            if (gameMode != GameMode.LevelComplete)
-                return;
             nextLevelButton.SetActive(true);
             var rect = RectOf(nextLevelButton);
             var rest = rect.AnchoredPosition;
             rect.AnchoredPosition = rest + NextButtonSlide;
             context.Tweens.AnchoredMove(nextLevelButton, rest, 0.48f).SetEase(Ease.OutBack);
-        });
+        }
+    }
+
+    /// <summary>
+    /// The pack menu closed back onto the celebration: the buttons that fell due under it come now,
+    /// so that a player with only a mouse still has a way on.
+    /// </summary>
+    private void ShowStepsOwed()
+    {
+        foreach (var step in stepsOwed)
+            step();
+        stepsOwed.Clear();
+    }
+
+    /// <summary>A button of the celebration shows in its mode; under the pack menu opened over it, it waits for the menu to close.</summary>
+    private void ShowInCelebration(Action show)
+    {
+        if (gameMode == GameMode.LevelComplete)
+            show();
+        else if (gameMode == GameMode.SelectMenu && prevMode == GameMode.LevelComplete)
+            stepsOwed.Add(show);
     }
 
     /// <summary>
@@ -99,6 +117,7 @@ public sealed partial class Game
         foreach (var step in celebrationSteps)
             step.Kill();
         celebrationSteps.Clear();
+        stepsOwed.Clear();
         backShineffect.SetActive(false);
         praisingSign.SetActive(false);
         progressSign.SetActive(false);

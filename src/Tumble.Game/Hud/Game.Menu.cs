@@ -1,6 +1,5 @@
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
-using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game;
@@ -25,7 +24,7 @@ public sealed partial class Game
     /// <summary>Opens or closes the menu; its switches show the stored settings either way.</summary>
     public void OnMenuButtonClick()
     {
-        SoundManager.Instance!.PlayClickSound();
+        Sound.PlayClickSound();
         ImageOf(soundButton).Picture = Player.SETTINGS_SOUND ? soundButtonOn : soundButtonOff;
         ImageOf(vibrationButton).Picture = Player.SETTINGS_VIBRATION ? vibrationButtonOn : vibrationButtonOff;
         showMenu = !showMenu;
@@ -63,7 +62,7 @@ public sealed partial class Game
     /// <summary>Opens the pack menu over whatever runs; the board stands still until it closes.</summary>
     public void OnModeSelectButtonClick()
     {
-        SoundManager.Instance!.PlayClickSound();
+        Sound.PlayClickSound();
         // Nothing reads the undo key under the pack menu, so its release would never end a rewind.
         UndoEnd();
         prevMode = gameMode;
@@ -73,15 +72,20 @@ public sealed partial class Game
         prevPack = Player.LEVELS_PACK;
     }
 
-    /// <summary>Closes the pack menu; back in play, a pack other than the one it opened with starts its stored level.</summary>
+    /// <summary>
+    /// Closes the pack menu; back in play, a pack other than the one it opened with starts its stored
+    /// level; back in a celebration, the buttons that fell due meanwhile come in.
+    /// </summary>
     public void OnModeSelectBackButtonClick()
     {
-        SoundManager.Instance!.PlayClickSound();
+        Sound.PlayClickSound();
         gameMode = prevMode;
         buttonSelectMode.SetActive(true);
         menuSelectMode.SetActive(false);
         if (gameMode == GameMode.Play && prevPack != Player.LEVELS_PACK)
             StartLevel(-1);
+        else if (gameMode == GameMode.LevelComplete)
+            ShowStepsOwed();
     }
 
     public void OnRegularButtonClick() => ChoosePack(RegularPack);
@@ -101,7 +105,7 @@ public sealed partial class Game
 
     private void ChoosePack(int pack)
     {
-        SoundManager.Instance!.PlayClickSound();
+        Sound.PlayClickSound();
         Player.LEVELS_PACK = pack;
         ShowStoredPack();
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using Tumble.Engine.Scene;
 using Tumble.Game.Levels;
 using Tumble.Game.Progress;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game;
 
@@ -39,8 +40,8 @@ public sealed partial class Game
     /// <summary>The par of the level played; null while unknown or when the solver gave up.</summary>
     internal int? Par => playLevel is { } level && Pars.TryGet(ParSource(level), out var par) ? par : null;
 
-    /// <summary>The stored best of the level played; null when never won (or not a level of the stored pack).</summary>
-    internal int? Best => playLevel is { } level && IsPackEntry(level) ? Bests.Best(Player.LEVELS_PACK, level.index, Par) : null;
+    /// <summary>The stored best of the level played; null when never won (or not a level of a pack).</summary>
+    internal int? Best => playLevel is { } level && IsPackEntry(level) ? Bests.Best(playPack, level.index, Par) : null;
 
     /// <summary>
     /// Each frame: asks for the par of the level played, takes up a par found, and brings the moves
@@ -76,7 +77,7 @@ public sealed partial class Game
     {
         var level = PlayLevel;
         if (IsPackEntry(level))
-            Bests.Record(Player.LEVELS_PACK, level.index, Moves, Par);
+            Bests.Record(playPack, level.index, Moves, Par);
         Step(0.16f, () => resultDue = true);
     }
 
@@ -84,13 +85,15 @@ public sealed partial class Game
         ? string.Create(CultureInfo.InvariantCulture, $"Moves {moves} \u00b7 Par {fewest}")
         : string.Create(CultureInfo.InvariantCulture, $"Moves {moves}");
 
-    /// <summary>Whether <paramref name="level"/> is the stored pack's entry at its index, not a board the editor captured nor a level of a pack left since.</summary>
+    /// <summary>Whether <paramref name="level"/> is the entry at its index of the pack it was started from, not a board the editor captured.</summary>
     private bool IsPackEntry(Level level)
     {
-        var pack = StoredPack();
+        var pack = PlayedPack();
         return level.index < pack.Count && ReferenceEquals(pack[level.index], level);
     }
 
     /// <summary>The level whose par <paramref name="level"/> has: a repeat of the regular pack has that of the level it copies.</summary>
-    private Level ParSource(Level level) => IsPackEntry(level) ? StoredPack()[level.referenceIndex] : level;
+    private Level ParSource(Level level) => IsPackEntry(level) ? PlayedPack()[level.referenceIndex] : level;
+
+    private List<Level> PlayedPack() => playPack == 1 ? levels2 : levels;
 }

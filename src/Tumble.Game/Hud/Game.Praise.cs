@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumble.Engine.Core;
 using Tumble.Engine.Tweening;
 
 namespace Tumble.Game;
@@ -11,7 +10,7 @@ public sealed partial class Game
     {
         var i = PlayLevel.index;
         if (i >= praising.Count)
-            i = GameRandom.Range(0, praising.Count);
+            i = Random.Range(0, praising.Count);
         praisingSign.SetActive(true);
         var text = TextOf(praisingSign);
         text.Value = praising[i];

@@ -2,7 +2,6 @@ using System.Globalization;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Hud;
 
 namespace Tumble.Game;
 
@@ -49,7 +48,7 @@ public sealed partial class Game
     /// <summary>Pops the won level's check with the progress-done cue; its colour stays as it last was.</summary>
     internal void ShowProgressDone()
     {
-        SoundManager.Instance!.PlayProgressDone();
+        Sound.PlayProgressDone();
         var done = ProgressPart(4 + PlayLevel.index % 4);
         done.SetActive(true);
         var end = done.LocalScale;

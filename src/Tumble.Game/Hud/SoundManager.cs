@@ -1,6 +1,6 @@
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Game.Content;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game.Hud;
@@ -8,64 +8,35 @@ namespace Tumble.Game.Hud;
 /// <summary>
 /// The game's short sound cues, one source each. Every cue reads the sound setting at the moment it
 /// is asked for, so switching the sound off silences every later cue and nothing else is told.
-/// The rest of the game reaches the one instance through <see cref="Instance"/>.
+/// One per session, held by its context.
 /// </summary>
-public sealed class SoundManager(SceneNode node)
+public sealed class SoundManager(SoundSources sources, Player player, GameRandom random)
 {
-    /// <summary>The single instance; empty until the first sound manager of the scene is set up.</summary>
-    public static SoundManager? Instance { get; private set; }
+    public void PlayClickSound() => Play(sources.ClickSound);
 
-    public SceneNode Node { get; } = node;
+    public void PlayRollSound() => Play(sources.RollSound);
 
-    // Sources, set by the scene.
-    public AudioSource ClickSound = null!;
-    public AudioSource RollSound = null!;
-    public AudioSource MergeSound = null!;
-    public AudioSource ExitSound = null!;
-    public AudioSource FireworksSound1 = null!;
-    public AudioSource FireworksSound2 = null!;
-    public AudioSource ProgressDoneSound = null!;
-    public AudioSource CoinSound = null!;
-    public AudioSource RewardSound = null!;
+    public void PlayMergeSound() => Play(sources.MergeSound);
 
-    /// <summary>
-    /// Runs once when the scene sets the component up: the first one becomes the instance and a
-    /// duplicate removes its node. An instance left by an earlier scene (tests run many in one
-    /// process) counts as none.
-    /// </summary>
-    public void SetUp()
-    {
-        if (Instance is null || Instance.Node.Scene != Node.Scene)
-            Instance = this;
-        else if (Instance != this)
-            Node.Scene.Destroy(Node);
-    }
-
-    public void PlayClickSound() => Play(ClickSound);
-
-    public void PlayRollSound() => Play(RollSound);
-
-    public void PlayMergeSound() => Play(MergeSound);
-
-    public void PlayExitSound() => Play(ExitSound);
+    public void PlayExitSound() => Play(sources.ExitSound);
 
     /// <summary>One of the two fireworks sounds, by a coin toss that is drawn only when the sound is on.</summary>
     public void PlayFireworksSound()
     {
-        if (!Player.SETTINGS_SOUND)
+        if (!player.SETTINGS_SOUND)
             return;
-        (GameRandom.Value > 0.5f ? FireworksSound1 : FireworksSound2).Play();
+        (random.Value > 0.5f ? sources.FireworksSound1 : sources.FireworksSound2).Play();
     }
 
-    public void PlayProgressDone() => Play(ProgressDoneSound);
+    public void PlayProgressDone() => Play(sources.ProgressDoneSound);
 
-    public void PlayCoinSound() => Play(CoinSound);
+    public void PlayCoinSound() => Play(sources.CoinSound);
 
-    public void PlayGetRewardSound() => Play(RewardSound);
+    public void PlayGetRewardSound() => Play(sources.RewardSound);
 
-    private static void Play(AudioSource source)
+    private void Play(AudioSource source)
     {
-        if (Player.SETTINGS_SOUND)
+        if (player.SETTINGS_SOUND)
             source.Play();
     }
 }

@@ -1,6 +1,6 @@
 using Tumble.Engine.Input;
 using Tumble.Game.Input;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 
@@ -8,7 +8,8 @@ namespace Tumble.Game;
 /// The keyboard in play: Z holds the rewind, J shows the undo count, Tab opens the level editor,
 /// Space and Return restart the level, Page Up and Page Down step through the pack, H asks for a
 /// hint, Y redoes the last undone move, and a held arrow key rolls the shape again every
-/// <see cref="rollDelay"/> until that key is let go or a roll is refused.
+/// <see cref="rollDelay"/> until that key is let go or a roll is refused. A roll, hint or redo asked
+/// while the shape moves waits for it.
 /// </summary>
 public sealed partial class Game
 {
@@ -23,9 +24,6 @@ public sealed partial class Game
 
     /// <summary>The arrow that set <see cref="direction"/>: only while it is held does the roll repeat.</summary>
     private Key directionKey = Key.Right;
-
-    /// <summary>The arrow's first roll has started; what follows is a repeat.</summary>
-    private bool directionRolled;
 
     internal void UpdateGameKeys()
     {
@@ -43,55 +41,59 @@ public sealed partial class Game
             StartEdit();
         if (input.WentDown(Key.Space) || input.WentDown(Key.Enter))
             ResetLevel();
-        if (input.WentDown(Key.PageUp))
+        // Each press steps once, however quickly they come.
+        for (var n = input.Presses(Key.PageUp); n > 0; n--)
             NextLevel();
-        if (input.WentDown(Key.PageDown))
+        for (var n = input.Presses(Key.PageDown); n > 0; n--)
             PrevLevel();
         if (input.WentDown(Key.H))
-            RequestHint();
+            AskHint();
         if (input.WentDown(Key.Y))
-            Redo();
+            AskRedo();
         UpdateArrowRoll();
     }
 
     /// <summary>
-    /// The arrow keys, in play and in the editor: a press picks the direction and rolls that way once,
-    /// and while that arrow is held the shape rolls again every <see cref="rollDelay"/>, until a roll
-    /// is refused.
+    /// The arrow keys, in play and in the editor: a press rolls that way once, now or as soon as the
+    /// shape is idle, and while that arrow is held the shape rolls again every <see cref="rollDelay"/>,
+    /// until a roll is refused.
     /// </summary>
     internal void UpdateArrowRoll()
     {
         var input = context.Input;
+        RunQueuedAsk();
+        var pressed = false;
         foreach (var (key, sector) in ArrowKeys)
         {
             if (!input.WentDown(key))
                 continue;
             direction = Swipe.Roll(sector);
             directionKey = key;
-            directionRolled = false;
-            delayTime = 0f;
-            keyDown = true;
+            pressed = true;
+        }
+        if (pressed)
+        {
+            delayTime = rollDelay;
+            keyDown = AskRoll(direction);
+            if (!keyDown)
+                direction = RollDirection.NONE;
+            return;
         }
 
-        // An arrow tapped while another key is held rolls once, even when the shape was busy as it was
-        // tapped; only the arrow itself, held, repeats. A second arrow held down takes over.
-        if (input.AnyKeyHeld && keyDown && (!directionRolled || input.IsHeld(directionKey)))
+        // Only the arrow itself, held, repeats.
+        if (!keyDown || !input.IsHeld(directionKey))
         {
-            if (delayTime > 0f || !ready)
-            {
-                delayTime = MathF.Max(delayTime - context.Clock.DeltaSeconds, 0f);
-                return;
-            }
-            var started = RollBlocks(direction, true);
-            delayTime = rollDelay;
-            if (started)
-            {
-                directionRolled = true;
-                return;
-            }
+            ResetKeyRepeat();
+            return;
         }
-        keyDown = false;
-        direction = RollDirection.NONE;
+        if (delayTime > 0f || !ready || queuedAsk != Ask.None)
+        {
+            delayTime = MathF.Max(delayTime - context.Clock.DeltaSeconds, 0f);
+            return;
+        }
+        delayTime = rollDelay;
+        if (!RollBlocks(direction, true))
+            ResetKeyRepeat();
     }
 
     /// <summary>An arrow that was held when the last board ended must not roll the next one.</summary>

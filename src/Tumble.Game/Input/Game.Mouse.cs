@@ -2,7 +2,6 @@ using System.Numerics;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Ui;
 using Tumble.Game.Input;
-using Tumble.Game.Rules;
 
 namespace Tumble.Game;
 
@@ -44,24 +43,26 @@ public sealed partial class Game
         {
             delayTime = 0f;
             pressRolled = false;
-            undoControlHeld = CheckButtonsClick();
+            // A flick may have moved on before this frame: the swipe is measured from where it went down.
+            var pressedAt = input.PointerPressPosition;
+            undoControlHeld = CheckButtonsClick(pressedAt);
             if (undoControlHeld)
                 mouseDown = true;
-            else if (CanvasOf(canvas).ButtonAt(input.PointerPosition) is null)
-                ResetMouseDown();
+            else if (CanvasOf(canvas).ButtonAt(pressedAt) is null)
+                ResetMouseDown(new Vector3(pressedAt, 0f));
             else
                 mouseDown = false;
         }
 
         if (input.PointerWentUp)
         {
-            // A quick flick can move and lift within one frame: measured at the release, it still
-            // rolls, once, if the press had not rolled yet.
-            if (mouseDown && !pressRolled && ready && delayTime <= 0f && Vector3.Distance(mouseTouch, pointer) > mouseActionRadius)
+            // A quick flick can move and lift within one frame, or lift while the shape still moves:
+            // measured at the release, it still rolls, once, if the press had not rolled yet.
+            if (mouseDown && !pressRolled && delayTime <= 0f && Vector3.Distance(mouseTouch, pointer) > mouseActionRadius)
             {
                 var flick = Swipe.Sector(Swipe.Angle(new Vector2(mouseTouch.X, mouseTouch.Y), input.PointerPosition));
                 if (flick != rollFailDirection)
-                    RollBlocks(Swipe.Roll(flick), true);
+                    AskRoll(Swipe.Roll(flick));
             }
             UndoEnd();
             mouseDown = false;
@@ -89,12 +90,12 @@ public sealed partial class Game
             return;
         }
         // Refused now or earlier in this press: the swipe starts over from here and the sector stays blocked.
-        ResetMouseDown();
+        ResetMouseDown(pointer);
         rollFailDirection = sector;
 
-        void ResetMouseDown()
+        void ResetMouseDown(Vector3 anchor)
         {
-            mouseTouch = pointer;
+            mouseTouch = anchor;
             mouseDown = true;
             var screen = CanvasOf(canvas).PixelRect;
             mouseActionRadius = actionRadius * MathF.Min(screen.Width, screen.Height);
@@ -118,9 +119,8 @@ public sealed partial class Game
     /// Whether a fresh press landed on the undo control; such a press starts the undo and anchors a
     /// swipe with a wider radius, so that holding the control does not turn into a roll.
     /// </summary>
-    internal bool CheckButtonsClick()
+    internal bool CheckButtonsClick(Vector2 pointer)
     {
-        var pointer = context.Input.PointerPosition;
         // The hit area follows the control as the canvas scales it.
         var scale = CanvasOf(canvas).ScaleFactor * 0.8f;
         var hitRadius = scale * RectOf(undoButton).Rect.Width;

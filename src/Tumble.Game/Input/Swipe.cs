@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Input;
 

@@ -2,7 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 
@@ -48,7 +49,7 @@ public sealed partial class Game
     /// </summary>
     internal void RepeatLevels1()
     {
-        GameRandom.Seed(RepeatSeed);
+        Random.Seed(RepeatSeed);
         var count = levels.Count;
         if (count >= RegularPackSize)
             return;
@@ -64,7 +65,7 @@ public sealed partial class Game
         {
             int candidate;
             do
-                candidate = Numbers.RoundToInt(GameRandom.Range(FirstRepeatedIndex, (float)(count - 1)));
+                candidate = Numbers.RoundToInt(Random.Range(FirstRepeatedIndex, (float)(count - 1)));
             while (recent.Contains(candidate));
             Place(candidate);
             var source = levels[candidate];
@@ -72,6 +73,7 @@ public sealed partial class Game
             repeat.SetIndex(levels.Count);
             repeat.SetReferenceIndex(candidate);
             repeat.SetGoals(source.goalMerge, source.goalExit, source.goalPaint);
+            repeat.caption = source.caption;
             repeat.SetName("Level " + (repeat.index + 1).ToString(CultureInfo.InvariantCulture));
             levels.Add(repeat);
         }
@@ -157,6 +159,7 @@ public sealed partial class Game
             var (merge, exit, paint) = LevelRules.ReadGoals(levelNode.Tag);
             var level = ReadLevelNode(levelNode, name);
             level.SetGoals(merge, exit, paint);
+            level.caption = levelNode.FindChild(Levels.LevelPackNodes.CaptionNode)?.Tag;
             level.SetIndex(into.Count);
             level.SetReferenceIndex(into.Count);
             level.SetName(rootName + " Level " + (level.index + 1).ToString(CultureInfo.InvariantCulture));

@@ -1,11 +1,13 @@
 using Tumble.Engine.Scene;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Levels;
 
 /// <summary>
 /// Turns a read level file into the scene nodes the level catalogue reads: a pack root, one node
 /// per group, one level node per level tagged with its goal words, and under each level the
-/// children "Ground", "Player" and "Pieces" holding one node per cell at that cell. Tiles carry
+/// children "Ground", "Player" and "Pieces" holding one node per cell at that cell, and a
+/// "Caption" tagged with the caption when the level has one. Tiles carry
 /// the exit material or the plain ground material, which is how the catalogue tells exits apart.
 /// </summary>
 public static class LevelPackNodes
@@ -15,6 +17,9 @@ public static class LevelPackNodes
 
     /// <summary>The scene root of the ADVANCED pack.</summary>
     public const string AdvancedRoot = "LEVELS_2";
+
+    /// <summary>The child of a level node whose tag is the level's caption, when it has one.</summary>
+    public const string CaptionNode = "Caption";
 
     /// <summary>Builds the pack root <paramref name="rootName"/> with every group and level of <paramref name="file"/>.</summary>
     public static SceneNode Build(Scene scene, string rootName, LevelFile file, Material groundMaterial, Material exitMaterial)
@@ -38,6 +43,8 @@ public static class LevelPackNodes
         var ground = scene.CreateNode("Ground", node);
         var player = scene.CreateNode("Player", node);
         var pieces = scene.CreateNode("Pieces", node);
+        if (level.caption != null)
+            scene.CreateNode(CaptionNode, node).Tag = level.caption;
         foreach (var tile in level.ground)
         {
             var tileNode = scene.CreateNode(tile.exit ? "Exit" : "Tile", ground);

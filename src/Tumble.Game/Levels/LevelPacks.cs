@@ -1,4 +1,5 @@
 using Tumble.Engine.Scene;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Levels;
 
@@ -15,22 +16,9 @@ public static class LevelPacks
     {
         ArgumentNullException.ThrowIfNull(directory);
         // Both files are read before any node is made, so a broken second file leaves no half-built pack.
-        var regular = Read(directory, LevelFiles.RegularFileName);
-        var advanced = Read(directory, LevelFiles.AdvancedFileName);
+        var regular = LevelFiles.Read(directory, LevelFiles.RegularFileName);
+        var advanced = LevelFiles.Read(directory, LevelFiles.AdvancedFileName);
         LevelPackNodes.Build(scene, LevelPackNodes.RegularRoot, regular, groundMaterial, exitMaterial);
         LevelPackNodes.Build(scene, LevelPackNodes.AdvancedRoot, advanced, groundMaterial, exitMaterial);
-    }
-
-    /// <summary>Reads one pack file of <paramref name="directory"/>; messages name it by its path.</summary>
-    /// <exception cref="LevelFileException">The file breaks the level format, or a folder stands in its place.</exception>
-    /// <exception cref="FileNotFoundException">The file is missing.</exception>
-    public static LevelFile Read(string directory, string fileName)
-    {
-        var path = Path.Combine(directory, fileName);
-        if (Directory.Exists(path))
-            throw new LevelFileException(path, 0, "a folder, not a level file");
-        if (!File.Exists(path))
-            throw new FileNotFoundException($"{path}: level file not found", path);
-        return LevelFileReader.ReadFile(path);
     }
 }

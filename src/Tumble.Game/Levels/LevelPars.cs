@@ -1,5 +1,6 @@
 using Tumble.Engine.Core;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Game.Levels;
 

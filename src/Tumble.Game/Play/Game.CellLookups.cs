@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using Tumble.Engine.Scene;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 

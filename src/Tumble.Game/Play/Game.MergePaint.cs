@@ -2,8 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Hud;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 
@@ -102,7 +101,7 @@ public sealed partial class Game
             context.Tweens.Scale(node, MergePopScale, 0.064f).SetEase(Ease.InExpo)
                 .OnComplete(() => context.Tweens.Scale(node, Vector3.One, 0.16f).SetEase(Ease.OutBack));
         }
-        SoundManager.Instance!.PlayMergeSound();
+        Sound.PlayMergeSound();
         VibrateMedium(MergePulseDelay);
     }
 
@@ -114,7 +113,7 @@ public sealed partial class Game
             context.Tweens.MaterialColor(block, Colour.White, 0.08f).SetEase(Ease.InExpo)
                 .OnComplete(() => context.Tweens.MaterialColor(block, playerMaterial.Color, 0.2f).SetEase(Ease.OutBack));
         }
-        SoundManager.Instance!.PlayExitSound();
+        Sound.PlayExitSound();
         VibrateMedium(MergePulseDelay);
     }
 

@@ -2,9 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Hud;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 
@@ -59,7 +58,7 @@ public sealed partial class Game
         }
         ForgetRedo();
         HideHint();
-        SoundManager.Instance!.PlayRollSound();
+        Sound.PlayRollSound();
         Player.Move();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
         moveCenter = center;
@@ -103,7 +102,9 @@ public sealed partial class Game
             {
                 if (merged.Count > 0)
                     MergeEffect(merged);
-                BounceBlock();
+                // A roll kept for this landing goes at once: the bounce would only hold it back.
+                if (queuedAsk != Ask.Roll)
+                    BounceBlock();
             }
         }
         if (gameMode == GameMode.Edit)

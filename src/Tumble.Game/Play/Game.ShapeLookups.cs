@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Scene;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 

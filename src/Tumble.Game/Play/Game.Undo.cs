@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Runtime.InteropServices;
 using Tumble.Engine.Tweening;
-using Tumble.Game.Hud;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 
@@ -29,6 +28,7 @@ public sealed partial class Game
     /// <summary>Starts a rewind unless one is requested already, and shows the undo label.</summary>
     internal void Undo()
     {
+        DropQueuedAsk();
         if (!rollingBack)
         {
             rollingBack = true;
@@ -85,7 +85,7 @@ public sealed partial class Game
         UnPaint(save.painted);
         UpdateMarks();
         ready = false;
-        SoundManager.Instance!.PlayRollSound();
+        Sound.PlayRollSound();
         if (moveLanding.Length < player.Count)
             moveLanding = new Cell[player.Count * 2];
         Grid.PlanRollBack(PlayerCells(), save.pivot, save.direction, moveLanding);

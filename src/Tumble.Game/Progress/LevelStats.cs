@@ -3,7 +3,7 @@ using System.Numerics;
 using System.Text;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Progress;
 

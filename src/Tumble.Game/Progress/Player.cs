@@ -8,9 +8,9 @@ namespace Tumble.Game.Progress;
 /// Everything that survives a restart: the pack, the coins, the last started and completed level of
 /// each pack, the sound and vibration settings. Each value is read from the store once, on first
 /// use, into a cache that starts at −1; a changed value is written and flushed at once. Also keeps
-/// the statistics of the level being played.
+/// the statistics of the level being played. One per session, held by its context.
 /// </summary>
-public static class Player
+public sealed class Player
 {
     internal const int _levels_pack_default = 0;
     internal const int _coins_default = 200;
@@ -21,29 +21,24 @@ public static class Player
     internal const int _settingsSound_default = 1;
     internal const int _settingsVibration_default = 1;
 
-    internal static int _levels_pack = -1;
-    internal static int _coins = -1;
-    internal static int _level_started = -1;
-    internal static int _level_completed = -1;
-    internal static int _level2_started = -1;
-    internal static int _level2_completed = -1;
-    internal static int _settingsSound = -1;
-    internal static int _settingsVibration = -1;
+    internal int _levels_pack = -1;
+    internal int _coins = -1;
+    internal int _level_started = -1;
+    internal int _level_completed = -1;
+    internal int _level2_started = -1;
+    internal int _level2_completed = -1;
+    internal int _settingsSound = -1;
+    internal int _settingsVibration = -1;
 
-    internal static bool inited;
-
-    private static IProgressStore? store;
-    private static DebugLog log = DebugLog.Shared;
-    private static Func<float> gameClock = () => 0f;
-
-    /// <summary>The statistics of the level being played; none until the first level start.</summary>
-    public static LevelStats? levelStats { get; private set; }
+    private readonly IProgressStore store;
+    private readonly DebugLog log;
+    private readonly Func<float> gameClock;
 
     /// <summary>
     /// Binds the store, the log and the game clock, with every value unread as at a launch. Values
     /// are read lazily, on first access.
     /// </summary>
-    public static void Init(IProgressStore progressStore, DebugLog debugLog, Func<float> clock)
+    public Player(IProgressStore progressStore, DebugLog debugLog, Func<float> clock)
     {
         ArgumentNullException.ThrowIfNull(progressStore);
         ArgumentNullException.ThrowIfNull(debugLog);
@@ -51,66 +46,65 @@ public static class Player
         store = progressStore;
         log = debugLog;
         gameClock = clock;
-        _levels_pack = _coins = _level_started = _level_completed = -1;
-        _level2_started = _level2_completed = _settingsSound = _settingsVibration = -1;
-        levelStats = null;
-        inited = true;
     }
 
+    /// <summary>The statistics of the level being played; none until the first level start.</summary>
+    public LevelStats? levelStats { get; private set; }
+
     /// <summary>The stored pack: 0 REGULAR, 1 ADVANCED.</summary>
-    public static int LEVELS_PACK
+    public int LEVELS_PACK
     {
         get => Read(ref _levels_pack, "_levels_pack", _levels_pack_default);
         set => Write(ref _levels_pack, "_levels_pack", value);
     }
 
     /// <summary>The coin count, never below 0: a stored negative count (a hand edit) reads as 0.</summary>
-    public static int COINS
+    public int COINS
     {
         get
         {
             if (_coins == -1)
-                _coins = Math.Max(0, Store.Get("_coins", _coins_default));
+                _coins = Math.Max(0, store.Get("_coins", _coins_default));
             return _coins;
         }
         set => Write(ref _coins, "_coins", value);
     }
 
     /// <summary>Index of the last REGULAR level started.</summary>
-    public static int LEVEL_STARTED
+    public int LEVEL_STARTED
     {
         get => Read(ref _level_started, "_level_started", _level_started_default);
         set => Write(ref _level_started, "_level_started", value);
     }
 
     /// <summary>Index of the last REGULAR level completed; −1 before the first.</summary>
-    public static int LEVEL_COMPLETED
+    public int LEVEL_COMPLETED
     {
         get => Read(ref _level_completed, "_level_completed", _level_completed_default);
         set => Write(ref _level_completed, "_level_completed", value);
     }
 
     /// <summary>Index of the last ADVANCED level started.</summary>
-    public static int LEVEL2_STARTED
+    public int LEVEL2_STARTED
     {
         get => Read(ref _level2_started, "_level2_started", _level2_started_default);
         set => Write(ref _level2_started, "_level2_started", value);
     }
 
     /// <summary>Index of the last ADVANCED level completed; −1 before the first.</summary>
-    public static int LEVEL2_COMPLETED
+    public int LEVEL2_COMPLETED
     {
         get => Read(ref _level2_completed, "_level2_completed", _level2_completed_default);
         set => Write(ref _level2_completed, "_level2_completed", value);
     }
 
-    public static bool SETTINGS_SOUND
+    public bool SETTINGS_SOUND
     {
         get => Read(ref _settingsSound, "_settingsSound", _settingsSound_default) == 1;
         set => WriteSetting(ref _settingsSound, "_settingsSound", value);
     }
 
-    public static bool SETTINGS_VIBRATION
+    public bool SETTINGS_VIBRATION
     {
         get => Read(ref _settingsVibration, "_settingsVibration", _settingsVibration_default) == 1;
         set => WriteSetting(ref _settingsVibration, "_settingsVibration", value);
@@ -121,7 +115,7 @@ public static class Player
     /// else the unfinished one. Any pack but 0 and 1 is logged, then stored as 0 so that starts and
     /// completions are recorded again, and answers 0.
     /// </summary>
-    public static int GetLevelIndex()
+    public int GetLevelIndex()
     {
         switch (LEVELS_PACK)
         {
@@ -140,17 +134,17 @@ public static class Player
     /// Records a start in the stored pack. A restart of the same level after a counted reset keeps
     /// its statistics running; any other start begins a new record.
     /// </summary>
-    public static void LevelStart(int index)
+    public void LevelStart(int index)
     {
         switch (LEVELS_PACK)
         {
             case 0:
                 LEVEL_STARTED = index;
-                Store.Set("LEVEL_STARTED", index);
+                store.Set("LEVEL_STARTED", index);
                 break;
             case 1:
                 LEVEL2_STARTED = index;
-                Store.Set("LEVEL2_STARTED", index);
+                store.Set("LEVEL2_STARTED", index);
                 break;
         }
         if (levelStats is { } stats && stats.index == index && stats.levelReset > 0)
@@ -158,68 +152,69 @@ public static class Player
         levelStats = new LevelStats(index, gameClock);
     }
 
-    public static void LevelComplete(int index)
+    /// <summary>
+    /// Records a completion in <paramref name="pack"/>, the pack the level was played in: the stored
+    /// pack may have changed under the pack menu while the winning roll was still turning.
+    /// </summary>
+    public void LevelComplete(int index, int pack)
     {
-        switch (LEVELS_PACK)
+        switch (pack)
         {
             case 0:
                 LEVEL_COMPLETED = index;
-                Store.Set("LEVEL_COMPLETED", index);
+                store.Set("LEVEL_COMPLETED", index);
                 break;
             case 1:
                 LEVEL2_COMPLETED = index;
-                Store.Set("LEVEL2_COMPLETED", index);
+                store.Set("LEVEL2_COMPLETED", index);
                 break;
         }
         Stats.LevelEnd();
     }
 
-    public static void SavePlayerFigure(List<SceneNode> player) => Stats.SetPlayer(player);
+    public void SavePlayerFigure(List<SceneNode> player) => Stats.SetPlayer(player);
 
     /// <summary>Adds coins; the count stops at the largest value rather than wrapping round.</summary>
-    public static void AddCoins(int count) => COINS = SaturatingSum(COINS, count);
+    public void AddCoins(int count) => COINS = SaturatingSum(COINS, count);
 
-    public static void GetCoin() => COINS = SaturatingSum(COINS, 1);
+    public void GetCoin() => COINS = SaturatingSum(COINS, 1);
 
     /// <summary>Counts a roll, which costs a coin; the count never goes below 0, not even on disk for a moment.</summary>
-    public static void Move()
+    public void Move()
     {
         Stats.Move();
         COINS = Math.Max(0, COINS - 1);
     }
 
-    public static void Undo() => Stats.Undo();
+    public void Undo() => Stats.Undo();
 
-    public static void Reset() => Stats.Reset();
+    public void Reset() => Stats.Reset();
 
     private static int SaturatingSum(int coins, int count) => (int)Math.Clamp((long)coins + count, 0, int.MaxValue);
 
-    private static IProgressStore Store =>
-        store ?? throw new InvalidOperationException("Player.Init has not run: no progress store");
-
-    private static LevelStats Stats =>
+    private LevelStats Stats =>
         levelStats ?? throw new InvalidOperationException("no level has started: no level statistics");
 
-    private static int Read(ref int cache, string key, int defaultValue)
+    private int Read(ref int cache, string key, int defaultValue)
     {
         if (cache == -1)
-            cache = Store.Get(key, defaultValue);
+            cache = store.Get(key, defaultValue);
         return cache;
     }
 
-    private static void Write(ref int cache, string key, int value)
+    private void Write(ref int cache, string key, int value)
     {
         if (value == cache)
             return;
         cache = value;
-        Store.Set(key, value);
-        Store.Flush();
+        store.Set(key, value);
+        store.Flush();
     }
 
-    private static void WriteSetting(ref int cache, string key, bool on)
+    private void WriteSetting(ref int cache, string key, bool on)
     {
         cache = on ? 1 : 0;
-        Store.Set(key, cache);
-        Store.Flush();
+        store.Set(key, cache);
+        store.Flush();
     }
 }

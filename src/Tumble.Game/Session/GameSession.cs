@@ -7,8 +7,10 @@ using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
-using Tumble.Game.Levels;
+using Tumble.Game.Hud;
 using Tumble.Game.Platform;
+using Tumble.Game.Progress;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Session;
 
@@ -21,12 +23,12 @@ public sealed class GameSession : IDisposable
 {
     private bool closed;
 
-    private GameSession(FrameLoop loop, GameContext context, Game game, GameScene content)
+    private GameSession(FrameLoop loop, GameContext context, Game game, SoundSources sounds)
     {
         Loop = loop;
         Context = context;
         Game = game;
-        Content = content;
+        Sounds = sounds;
     }
 
     public FrameLoop Loop { get; }
@@ -35,8 +37,8 @@ public sealed class GameSession : IDisposable
 
     public Game Game { get; }
 
-    /// <summary>What the scene builder made beside the controller's fields (the sound sources).</summary>
-    public GameScene Content { get; }
+    /// <summary>The nine cue sources the sound manager plays.</summary>
+    public SoundSources Sounds { get; }
 
     public Scene Scene => Context.Scene;
 
@@ -57,6 +59,10 @@ public sealed class GameSession : IDisposable
         var tweens = new TweenRunner();
         var clock = new Clock();
         var dataFolder = dataDirectory ?? UserDataFolder.Resolve();
+        var prefs = new PrefStore(dataFolder, log);
+        var player = new Player(new PrefStoreProgress(prefs), log, () => clock.GameTime);
+        var random = new GameRandom();
+        var sounds = new SoundSources(audio);
         var context = new GameContext
         {
             Scene = scene,
@@ -64,15 +70,17 @@ public sealed class GameSession : IDisposable
             Input = input,
             Clock = clock,
             Log = log,
-            Prefs = new PrefStore(dataFolder, log),
+            Prefs = prefs,
+            Player = player,
+            Sound = new SoundManager(sounds, player, random),
+            Random = random,
             AttributionApiKey = AttributionSettings.Resolve(dataFolder),
             Work = new BackgroundWork(),
         };
         var game = new Game(context);
-        GameScene content;
         try
         {
-            content = GameScene.Build(scene, game, audio, levelsDirectory ?? LevelFiles.BundledDirectory);
+            GameScene.Build(scene, game, levelsDirectory ?? LevelFiles.BundledDirectory);
             SaveNotice.Show(scene, game.canvas, context.Prefs);
             game.Start();
         }
@@ -90,8 +98,9 @@ public sealed class GameSession : IDisposable
             DestroyQueue = scene,
             Effects = scene,
             Work = context.Work,
+            Store = context.Prefs,
         };
-        return new GameSession(loop, context, game, content);
+        return new GameSession(loop, context, game, sounds);
     }
 
     /// <summary>Where a scripted click on a HUD node presses, in y-up pixels; null when no active HUD node has that name.</summary>

@@ -6,7 +6,7 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Session;
 
@@ -83,7 +83,7 @@ public sealed class PlayFuzz
             if (played % FramesPerLevel == 0)
             {
                 StartNext(next++ % levelCount);
-                reached.Add((Player.LEVELS_PACK, game.playLevel!.index));
+                reached.Add((session.Context.Player.LEVELS_PACK, game.playLevel!.index));
             }
             var wasReady = game.ready;
             var history = game.history.Count;
@@ -105,7 +105,7 @@ public sealed class PlayFuzz
             else if (game.history.Count < history)
                 undoSteps++;
             var completed = game.ready && (!wasReady || game.history.Count != history);
-            if (completed && Broken(game) is { } problem)
+            if (completed && Broken(game, session.Context.Player) is { } problem)
             {
                 broken++;
                 Keep(problems, $"frame {frame}: {problem}\n{Board(game)}\n--- input of this level ---\n{script}");
@@ -141,7 +141,7 @@ public sealed class PlayFuzz
         if (game.gameMode == GameMode.SelectMenu)
             game.OnModeSelectBackButtonClick();
         var pack = n < game.levels.Count ? 0 : 1;
-        Player.LEVELS_PACK = pack;
+        session.Context.Player.LEVELS_PACK = pack;
         game.StartLevel(pack == 0 ? n : n - game.levels.Count);
         script.Clear();
         script.Append(CultureInfo.InvariantCulture, $"# pack {pack} level {game.playLevel!.index + 1}, screen {screen.X}x{screen.Y}, from frame {frame}\n");
@@ -226,10 +226,10 @@ public sealed class PlayFuzz
     }
 
     /// <summary>The first invariant the board breaks, or null.</summary>
-    private static string? Broken(Game game)
+    private static string? Broken(Game game, Player player)
     {
-        if (Player.COINS < 0 || game.rewardCoins < 0)
-            return $"coins {Player.COINS}, owed {game.rewardCoins}";
+        if (player.COINS < 0 || game.rewardCoins < 0)
+            return $"coins {player.COINS}, owed {game.rewardCoins}";
         // A board from the editor is whatever the editor made of it.
         var edited = game.gameMode == GameMode.Edit || (game.gameMode == GameMode.SelectMenu && game.prevMode == GameMode.Edit);
         if (edited || game.playLevel is not { } level)

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Text.Json;
 using Tumble.Engine.Scene;
-using Tumble.Game.Hint;
 using Tumble.Game.Platform;
 using Tumble.Game.Progress;
+using Tumble.Puzzle.Hint;
 
 namespace Tumble.Game.Session;
 
@@ -28,11 +28,11 @@ public static class StateDump
         json.WriteNumberValue((int)screen.Y);
         json.WriteEndArray();
         json.WriteString("mode", game.gameMode.ToString());
-        json.WriteNumber("pack", Player.LEVELS_PACK);
+        json.WriteNumber("pack", context.Player.LEVELS_PACK);
         WriteLevel(json, game);
         json.WriteBoolean("ready", game.ready);
         json.WriteBoolean("rollingBack", game.rollingBack);
-        json.WriteNumber("coins", Player.COINS);
+        json.WriteNumber("coins", context.Player.COINS);
         json.WriteNumber("rewardCoins", game.rewardCoins);
         WritePositions(json, "player", game.player);
         WritePositions(json, "pieces", game.pieces);
@@ -49,7 +49,7 @@ public static class StateDump
         foreach (var (key, value) in context.Prefs.Entries)
             json.WriteNumber(key, value);
         json.WriteEndObject();
-        WriteStats(json, Player.levelStats);
+        WriteStats(json, context.Player.levelStats);
         if (context.Haptics is DesktopHaptics haptics)
             json.WriteNumber("hapticPulses", haptics.Pulses);
         WriteCatalogue(json, game);

@@ -27,6 +27,40 @@ public class InputStateTests
         Assert.False(input.WentDown(Key.Left));
     }
 
+    /// <summary>
+    /// Taps quicker than the frames: the host counts each press it saw, so two in one frame count
+    /// twice, and a tap in the frame after another still goes down although the key reads as held in both.
+    /// </summary>
+    [Fact]
+    public void PressesTheHostCountedAreEachAPress()
+    {
+        input.SetKey(Key.PageUp, true);
+        input.AddKeyPress(Key.PageUp);
+        input.AddKeyPress(Key.PageUp);
+        Assert.Equal((true, 2), (input.WentDown(Key.PageUp), input.Presses(Key.PageUp)));
+
+        NextFrame();
+        input.SetKey(Key.PageUp, true);
+        input.AddKeyPress(Key.PageUp);
+        Assert.Equal((true, 1), (input.WentDown(Key.PageUp), input.Presses(Key.PageUp)));
+
+        NextFrame();
+        Assert.Equal((false, 0), (input.WentDown(Key.PageUp), input.Presses(Key.PageUp)));
+        input.SetKey(Key.PageDown, true);
+        Assert.Equal(1, input.Presses(Key.PageDown));
+    }
+
+    [Fact]
+    public void APressKeepsWhereTheHostSawItGoDownForItsFrameOnly()
+    {
+        input.PointerPosition = new Vector2(300f, 100f);
+        Assert.Equal(new Vector2(300f, 100f), input.PointerPressPosition);
+        input.SetPointerPress(new Vector2(250f, 100f));
+        Assert.Equal(new Vector2(250f, 100f), input.PointerPressPosition);
+        NextFrame();
+        Assert.Equal(new Vector2(300f, 100f), input.PointerPressPosition);
+    }
+
     [Fact]
     public void SettingTheSameStateAgainMakesNoNewEdge()
     {

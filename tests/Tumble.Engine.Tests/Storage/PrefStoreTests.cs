@@ -293,6 +293,77 @@ public sealed class PrefStoreTests : IDisposable
         Assert.Equal(2, store.Get("_coins", 0));
     }
 
+    [Fact]
+    public void ASaveReturnsWhileTheDiskIsBusyAndABurstMakesOneWriteOfTheLatestTable()
+    {
+        var store = Open();
+        using var held = new ManualResetEventSlim();
+        using var writing = new SemaphoreSlim(0);
+        var written = new List<int>();
+        store.BeforeReplace = () =>
+        {
+            writing.Release();
+            held.Wait(TimeSpan.FromSeconds(10));
+            var table = File.ReadAllText(Directory.GetFiles(temp.Path, "*.tmp").Single());
+            written.Add(int.Parse(table[(table.LastIndexOf('=') + 1)..], System.Globalization.CultureInfo.InvariantCulture));
+        };
+
+        store.Set("_coins", 16);
+        store.Save();
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(10)));
+        // The first write is held on the disk; the coin landings go on without waiting for it.
+        for (var coins = 17; coins <= 32; coins++)
+        {
+            store.Set("_coins", coins);
+            store.Save();
+        }
+        Assert.False(File.Exists(store.FilePath));
+        held.Set();
+        Assert.True(store.Flush());
+
+        Assert.Equal([16, 32], written);
+        Assert.Equal(32, Reopen(store).Get("_coins", 0));
+    }
+
+    [Fact]
+    public void ABackgroundFailureIsReportedOnTheFrameThreadAndTheNextSaveRetries()
+    {
+        var store = Open();
+        var frameThread = Environment.CurrentManagedThreadId;
+        var reportedOn = new List<int>();
+        store.SaveProblemChanged += () => reportedOn.Add(Environment.CurrentManagedThreadId);
+        store.BeforeReplace = () => throw new IOException("disk full");
+
+        store.Set("_coins", 5);
+        store.Save();
+        store.WaitForSaves();
+        Assert.Null(store.SaveProblem);
+        Assert.True(store.ReportSaves());
+        Assert.Contains("disk full", store.SaveProblem, StringComparison.Ordinal);
+        Assert.False(store.ReportSaves());
+
+        // Nothing changed since, yet the table is not on disk: the next save writes it.
+        store.BeforeReplace = null;
+        store.Save();
+        store.WaitForSaves();
+        Assert.True(store.ReportSaves());
+        Assert.Null(store.SaveProblem);
+        Assert.Equal([frameThread, frameThread], reportedOn);
+        Assert.Equal(5, Reopen(store).Get("_coins", 0));
+    }
+
+    [Fact]
+    public void ClosingTheStoreWaitsForTheSaveUnderWay()
+    {
+        var store = Open();
+        store.BeforeReplace = () => Thread.Sleep(200);
+        store.Set("_coins", 77);
+        store.Save();
+        store.Dispose();
+
+        Assert.Equal(77, Open().Get("_coins", 0));
+    }
+
     [SkippableFact]
     public void TheFolderOfAReplacedFileIsSyncedOnUnix()
     {

@@ -7,13 +7,14 @@ using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
+using Tumble.Game.Hud;
+using Tumble.Game.Progress;
 using Tumble.Game.Session;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Content;
 
 // Building a scene sets the shared sound manager, which the game tests of that collection rely on.
-[Collection(GameStateCollection.Name)]
 public sealed class GameSceneTests : IDisposable
 {
     private const string OneLevel = "group G\nlevel Merge\nground\n##\nlayer 1\nPo\n";
@@ -21,14 +22,14 @@ public sealed class GameSceneTests : IDisposable
     private readonly string folder = ScratchFolder.Create("tumble-scene-");
     private readonly Scene scene = new() { ScreenSize = new Vector2(540f, 960f) };
     private readonly GameController game;
-    private readonly SilentAudioBackend audio = new();
-    private readonly GameScene built;
-
     public GameSceneTests()
     {
         File.WriteAllText(Path.Combine(folder, "regular.txt"), OneLevel);
         File.WriteAllText(Path.Combine(folder, "advanced.txt"), OneLevel);
         var log = new DebugLog();
+        var prefs = new PrefStore(folder, log);
+        var player = new Player(new PrefStoreProgress(prefs), log, () => 0f);
+        var random = new GameRandom();
         game = new GameController(new GameContext
         {
             Scene = scene,
@@ -36,9 +37,12 @@ public sealed class GameSceneTests : IDisposable
             Input = new InputState(),
             Clock = new Clock(),
             Log = log,
-            Prefs = new PrefStore(folder, log),
+            Prefs = prefs,
+            Player = player,
+            Sound = new SoundManager(new SoundSources(new SilentAudioBackend()), player, random),
+            Random = random,
         });
-        built = GameScene.Build(scene, game, audio, folder);
+        GameScene.Build(scene, game, folder);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
@@ -153,18 +157,6 @@ public sealed class GameSceneTests : IDisposable
         }
         Assert.True(Apart(game.playerMaterial.Color, game.pieceMaterial.Color) > 0.3f);
         Assert.True(Apart(game.groundExitMaterial.Color, game.exitColor) < 1e-6f);
-    }
-
-    [Fact]
-    public void The_sound_manager_has_one_source_per_cue_with_the_hosts_clip_ids()
-    {
-        Assert.Same(built.SoundManager, scene.Find("SoundManager"));
-        Assert.Equal(
-            ["click", "roll", "merge", "exit", "fireworks1", "fireworks2", "progressDone", "coin", "reward"],
-            built.Sounds.All.Select(s => s.ClipId));
-
-        built.Sounds.CoinSound.Play();
-        Assert.Equal(["coin"], audio.Played);
     }
 
     [Fact]

@@ -2,7 +2,6 @@ using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
-using Tumble.Game.Progress;
 using Tumble.Game.Session;
 using GameController = Tumble.Game.Game;
 
@@ -12,7 +11,6 @@ namespace Tumble.Game.Tests.Content;
 /// The play HUD on windows of many shapes: its controls never cover each other, and its texts stay
 /// legible. Checked on the levels with the widest rows of goal marks, where the marks reach furthest.
 /// </summary>
-[Collection(GameStateCollection.Name)]
 public sealed class HudFitTests : IDisposable
 {
     /// <summary>
@@ -45,7 +43,7 @@ public sealed class HudFitTests : IDisposable
 
         foreach (var (pack, index) in WidestMarkRows(game))
         {
-            Player.LEVELS_PACK = pack;
+            session.Context.Player.LEVELS_PACK = pack;
             game.StartLevel(index);
             game.undoTextSign.Text!.Value = "999";
             game.undoTextSign.SetActive(true);

@@ -1,4 +1,5 @@
 using Tumble.Engine.Core;
+using Tumble.Engine.Input;
 using Tumble.Engine.Storage;
 using Tumble.Game.Content;
 using Tumble.Game.Session;
@@ -6,7 +7,6 @@ using Tumble.Game.Tests.Session;
 
 namespace Tumble.Game.Tests.Content;
 
-[Collection(GameStateCollection.Name)]
 public sealed class SaveNoticeTests : IDisposable
 {
     private const string Pack = "group G\nlevel\nground\n##\nlayer 1\nP.\n";
@@ -40,5 +40,31 @@ public sealed class SaveNoticeTests : IDisposable
         var notice = Notice(second);
         Assert.True(notice.Shown);
         Assert.Equal($"Progress is not being saved: another Tumble is using {folders.Data}", notice.Text);
+    }
+
+    [Fact]
+    public void A_save_that_fails_off_the_frame_shows_the_notice_in_the_next_frame()
+    {
+        using var session = Start();
+        Directory.Delete(folders.Data, recursive: true);
+        File.WriteAllText(folders.Data, "");
+        try
+        {
+            var host = new HeadlessHost(session.Loop, InputScript.Parse("@1 tap Right", "test.script"), session.NodeCentre);
+            host.Run(2);
+            Assert.False(Notice(session).Shown);
+
+            // The roll's save failed on the writer's thread; the frame after it says so.
+            host.Run(3);
+            var notice = Notice(session);
+            Assert.True(notice.Shown);
+            Assert.Contains($"{folders.Data} cannot be made: {folders.Data} is a file", notice.Text, StringComparison.Ordinal);
+            Assert.False(session.Loop.AtRest);
+        }
+        finally
+        {
+            File.Delete(folders.Data);
+            Directory.CreateDirectory(folders.Data);
+        }
     }
 }

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
+using Tumble.Puzzle.Rules;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Editor;

@@ -1,15 +1,13 @@
 using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Editor.EditBoard;
 using static Tumble.Game.Tests.Game.GameFixture;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Editor;
 
-[Collection(GameStateCollection.Name)]
 public sealed class EditorTests
 {
     private static readonly Cell Start = new(0.5f, 0.5f, 0.5f);
@@ -206,7 +204,7 @@ public sealed class EditorTests
 
         Assert.Equal(GameMode.Play, game.gameMode);
         Assert.Same(game.levels[expected], game.playLevel);
-        Assert.Equal(expected, Player.LEVEL_STARTED);
+        Assert.Equal(expected, board.Fixture.Player.LEVEL_STARTED);
     }
 
     /// <summary>An edit made in the very frame of S is part of the capture: what it removed is not.</summary>
@@ -340,7 +338,14 @@ public sealed class EditorTests
     [InlineData("KpSubtract", 0.5f, 0.5f)]
     [InlineData("Middle", 0.5f, 0.5f)]
     [InlineData("Middle", 2.5f, 1.5f)]
-    public void The_shape_is_not_edited_while_it_turns(string edit, float x, float z)
+    [InlineData("Kp5", 2.5f, 1.5f)]
+    [InlineData("Kp0", 2.5f, 0.5f)]
+    [InlineData("KpDecimal", 2.5f, 0.5f)]
+    [InlineData("Z", 2.5f, 0.5f)]
+    [InlineData("KpMultiply", 2.5f, 0.5f)]
+    [InlineData("Left", 3.5f, 0.5f)]
+    [InlineData("Right", 2.5f, 0.5f)]
+    public void Nothing_is_edited_while_the_shape_turns(string edit, float x, float z)
     {
         using var board = Open();
         var game = board.Game;
@@ -354,8 +359,9 @@ public sealed class EditorTests
         board.Frame();
         board.Input.SetKey(Key.Right, false);
         Assert.False(game.ready);
-        if (edit == "Middle")
-            board.Click(MouseButton.Middle);
+        var tiles = game.ground.ToList();
+        if (Enum.TryParse<MouseButton>(edit, out var button))
+            board.Click(button, frames: 3);
         else
             board.Tap(Enum.Parse<Key>(edit));
         board.Frames(30);
@@ -363,7 +369,39 @@ public sealed class EditorTests
         Assert.True(game.ready);
         Assert.Equal([new Cell(1.5f, 0.5f, 0.5f)], CellsOf(game.player));
         Assert.Equal([new Cell(2.5f, 0.5f, 1.5f)], CellsOf(game.pieces));
+        Assert.Equal(tiles, game.ground);
         Assert.Single(board.Fixture.Log.Lines, line => line.StartsWith("edit: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// Clicks on HUD buttons in the editor are the buttons' own: opening and closing the menu, or
+    /// any button pressed over the board, leaves no tile and no block under the pointer.
+    /// </summary>
+    [Theory]
+    [InlineData("menuButton", "menuButton")]
+    [InlineData("menuButton", "backButton")]
+    public void A_click_on_the_HUD_does_not_edit_the_board(string open, string close)
+    {
+        using var hud = new Hud.HudSession();
+        var game = hud.Game;
+        hud.Tap(Key.Tab);
+        Assert.Equal(GameMode.Edit, game.gameMode);
+        var button = hud.Node(open);
+        hud.Click(open);
+        if (hud.Node(close).ActiveInHierarchy)
+            hud.Click(close);
+        hud.Play($"@0 cursor {Centre(button)}\n@1 mouse middle down\n@2 mouse middle up\n");
+
+        Assert.Equal(GameMode.Edit, game.gameMode);
+        Assert.Equal([new Cell(0.5f, -0.5f, 0.5f)], CellsOf(game.ground));
+        Assert.Equal([Start], CellsOf(game.player));
+        Assert.Empty(game.pieces);
+
+        string Centre(SceneNode node)
+        {
+            var at = hud.Session.NodeCentre(node.Name) ?? throw new InvalidOperationException(node.Name);
+            return FormattableString.Invariant($"{at.X} {at.Y}");
+        }
     }
 
     /// <summary>

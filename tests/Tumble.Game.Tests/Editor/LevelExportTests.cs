@@ -1,12 +1,11 @@
 using Tumble.Engine.Input;
 using Tumble.Game.Editor;
-using Tumble.Game.Levels;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Editor.EditBoard;
 
 namespace Tumble.Game.Tests.Editor;
 
-[Collection(GameStateCollection.Name)]
 public sealed class LevelExportTests
 {
     [Fact]
@@ -97,6 +96,94 @@ public sealed class LevelExportTests
         Assert.DoesNotContain("by hand", text, StringComparison.Ordinal);
         Assert.Equal(level.player, back.player);
         Assert.Equal([new GroundTile(Tile(0.5f), false), new GroundTile(Tile(1.5f), true)], back.ground);
+    }
+
+    [Fact]
+    public void A_write_that_fails_part_way_leaves_no_file_and_tries_no_other_name()
+    {
+        var folder = Directory.CreateTempSubdirectory("tumble-export-").FullName;
+        try
+        {
+            var opened = new List<string>();
+            var full = Assert.Throws<IOException>(() => LevelExport.SaveNew(folder, "level\n", Now, path =>
+            {
+                opened.Add(path);
+                return new FullDisk(new FileStream(path, FileMode.CreateNew, FileAccess.Write));
+            }));
+            Assert.Single(opened);
+            Assert.Empty(Directory.GetFiles(folder));
+            Assert.Contains("the disk is full", LevelExport.DescribeFailure(folder, full), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Taken_names_are_numbered_on_and_the_search_ends_when_all_are_taken()
+    {
+        var folder = Directory.CreateTempSubdirectory("tumble-export-").FullName;
+        try
+        {
+            Assert.EndsWith("exported-20261231-235958.txt", LevelExport.SaveNew(folder, "a", Now), StringComparison.Ordinal);
+            Assert.EndsWith("exported-20261231-235958-2.txt", LevelExport.SaveNew(folder, "b", Now), StringComparison.Ordinal);
+            for (var n = 3; n <= LevelExport.MaxNamesTried; n++)
+                LevelExport.SaveNew(folder, "c", Now);
+
+            var taken = Assert.Throws<IOException>(() => LevelExport.SaveNew(folder, "d", Now));
+            Assert.Contains("all taken", taken.Message, StringComparison.Ordinal);
+            Assert.Equal(LevelExport.MaxNamesTried, Directory.GetFiles(folder).Length);
+            Assert.Equal("a", File.ReadAllText(Path.Combine(folder, "exported-20261231-235958.txt")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_file_where_the_folder_should_be_is_named_in_the_failure()
+    {
+        var folder = Directory.CreateTempSubdirectory("tumble-export-").FullName;
+        try
+        {
+            var blocker = Path.Combine(folder, "blocker");
+            File.WriteAllText(blocker, "");
+            var inside = Path.Combine(blocker, "levels");
+            var failure = Assert.Throws<IOException>(() => LevelExport.SaveNew(inside, "level\n", Now));
+            Assert.Equal($"could not save the level in {inside}: the folder cannot be made, since {blocker} is a file; "
+                + "start the game with another --data-dir, then press F5 again", LevelExport.DescribeFailure(inside, failure));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static readonly DateTime Now = new(2026, 12, 31, 23, 59, 58, DateTimeKind.Local);
+
+    /// <summary>A file on a disk that fills up at the first write.</summary>
+    private sealed class FullDisk(FileStream file) : Stream
+    {
+        public override bool CanRead => false;
+        public override bool CanSeek => false;
+        public override bool CanWrite => true;
+        public override long Length => file.Length;
+        public override long Position { get => file.Position; set => file.Position = value; }
+        public override void Flush() => file.Flush();
+        public override int Read(byte[] buffer, int offset, int count) => throw new NotSupportedException();
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+        public override void SetLength(long value) => file.SetLength(value);
+        public override void Write(byte[] buffer, int offset, int count) => throw new IOException("No space left on device", 28);
+        public override void Write(ReadOnlySpan<byte> buffer) => throw new IOException("No space left on device", 28);
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+                file.Dispose();
+            base.Dispose(disposing);
+        }
     }
 
     private static Cell Tile(float x) => new(x, -0.5f, 0.5f);

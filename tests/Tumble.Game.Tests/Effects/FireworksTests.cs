@@ -8,7 +8,6 @@ using GameController = Tumble.Game.Game;
 namespace Tumble.Game.Tests.Effects;
 
 /// <summary>The two fireworks sets and the ground wave, started directly on a played level.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class FireworksTests
 {
     private const float Frame = 1f / 60f;

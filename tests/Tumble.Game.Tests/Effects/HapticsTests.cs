@@ -1,12 +1,10 @@
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Effects;
 
-[Collection(GameStateCollection.Name)]
 public sealed class HapticsTests
 {
     /// <summary>Pulses right after the call and 0.1 s later; the setting may change in between.</summary>
@@ -20,11 +18,11 @@ public sealed class HapticsTests
     {
         using var fixture = new GameFixture().WithPacks();
         fixture.Game.Start();
-        Player.SETTINGS_VIBRATION = onAtCall;
+        fixture.Player.SETTINGS_VIBRATION = onAtCall;
 
         fixture.Game.VibrateMedium(delay);
         Assert.Equal(now, fixture.Haptics.Pulses);
-        Player.SETTINGS_VIBRATION = onAtFire;
+        fixture.Player.SETTINGS_VIBRATION = onAtFire;
         // 0.08 s is due in the fifth frame.
         for (var i = 0; i < 4; i++)
             fixture.Frame();

@@ -1,17 +1,15 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Game;
 
-[Collection(GameStateCollection.Name)]
 public sealed class BoardTests : IDisposable
 {
     private readonly GameFixture fixture = new();
 
-    public BoardTests() => Player.Init(new PrefStoreProgress(fixture.Prefs), fixture.Log, () => fixture.Clock.GameTime);
 
     public void Dispose() => fixture.Dispose();
 
@@ -122,7 +120,7 @@ public sealed class BoardTests : IDisposable
         Game.pivot.Position, Game.pivot.Rotation, Game.backShineffect.ActiveSelf, Game.praisingSign.ActiveSelf,
         Game.undoTextSign.ActiveSelf, Game.progressSign.ActiveSelf, string.Join(",", Game.progressSign.Children.Select(c => c.ActiveSelf)),
         Game.menuButton.Image!.Color, Game.resetButton.Image!.Color, Game.undoButton.Image!.Color, Game.nextLevelButton.Image!.Color,
-        Game.rewardCoins, Player.COINS, fixture.Text(Game.energySign), Game.rollingBack, Game.mouseDown, Game.ready);
+        Game.rewardCoins, fixture.Player.COINS, fixture.Text(Game.energySign), Game.rollingBack, Game.mouseDown, Game.ready);
 
     [Fact]
     public void Clearing_takes_the_board_down_pays_owed_coins_and_twice_is_as_once()
@@ -136,7 +134,7 @@ public sealed class BoardTests : IDisposable
 
         Assert.Equal(once, ClearedState());
         Assert.All(built, node => Assert.True(node.IsDestroyed));
-        Assert.Equal(216, Player.COINS);
+        Assert.Equal(216, fixture.Player.COINS);
         Assert.Equal("216", fixture.Text(Game.energySign));
         Assert.Equal(0, Game.rewardCoins);
         Assert.Equal((true, false, false), (Game.ready, Game.rollingBack, Game.mouseDown));

@@ -2,10 +2,10 @@ using System.Numerics;
 using Tumble.Engine.Cameras;
 using Tumble.Game.Tests.Editor;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Tests.Game;
 
-[Collection(GameStateCollection.Name)]
 public sealed class CameraFramingTests : IDisposable
 {
     private readonly GameFixture fixture = new();

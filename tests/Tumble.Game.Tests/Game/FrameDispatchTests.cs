@@ -1,9 +1,7 @@
 using Tumble.Engine.Input;
-using Tumble.Game.Progress;
 
 namespace Tumble.Game.Tests.Game;
 
-[Collection(GameStateCollection.Name)]
 public sealed class FrameDispatchTests : IDisposable
 {
     private readonly GameFixture fixture = new GameFixture().WithPacks();
@@ -40,7 +38,7 @@ public sealed class FrameDispatchTests : IDisposable
     [InlineData(GameMode.Edit, Key.Enter, false)]
     public void Only_the_completion_goes_on_to_the_next_level_by_key(GameMode mode, Key key, bool startsNext)
     {
-        Player.LevelComplete(0);
+        fixture.Player.LevelComplete(0, 0);
         Game.gameMode = mode;
         var board = Game.ground[0];
 
@@ -54,12 +52,12 @@ public sealed class FrameDispatchTests : IDisposable
     [Fact]
     public void A_held_key_starts_the_next_level_only_on_the_frame_it_goes_down()
     {
-        Player.LevelComplete(0);
+        fixture.Player.LevelComplete(0, 0);
         Game.gameMode = GameMode.LevelComplete;
         fixture.Input.SetKey(Key.Space, true);
         fixture.Frame();
         Game.gameMode = GameMode.LevelComplete;
-        Player.LevelComplete(1);
+        fixture.Player.LevelComplete(1, 0);
 
         fixture.Frame();
 

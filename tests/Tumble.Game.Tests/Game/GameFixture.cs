@@ -8,7 +8,8 @@ using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
 using Tumble.Game.Hud;
 using Tumble.Game.Platform;
-using Tumble.Game.Rules;
+using Tumble.Game.Progress;
+using Tumble.Puzzle.Rules;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Game;
@@ -41,12 +42,20 @@ internal sealed class GameFixture : IDisposable
 
     private readonly FrameLoop loop;
 
-    public GameFixture(string? dataFolder = null, string apiKey = "FIXTUREKEY0000000000000000000000", bool authoring = false)
+    /// <summary>
+    /// The scene and its engine services; <paramref name="progress"/> is where the player's values
+    /// live, by default the fixture's <see cref="Prefs"/>.
+    /// </summary>
+    public GameFixture(string? dataFolder = null, string apiKey = "FIXTUREKEY0000000000000000000000", bool authoring = false,
+        IProgressStore? progress = null)
     {
         DataFolder = dataFolder ?? ScratchFolder.Create("tumble-game-tests-");
         OwnsFolder = dataFolder is null;
         Directory.CreateDirectory(DataFolder);
         Prefs = new PrefStore(DataFolder, Log);
+        Player = new Player(progress ?? new PrefStoreProgress(Prefs), Log, () => Clock.GameTime);
+        Sounds = new SoundSources(Audio);
+        Sound = new SoundManager(Sounds, Player, Random);
         loop = new FrameLoop(Clock, Input) { Tweens = Tweens, DestroyQueue = Scene, Effects = Scene, Work = Work };
         Game = new GameController(new GameContext
         {
@@ -56,6 +65,9 @@ internal sealed class GameFixture : IDisposable
             Clock = Clock,
             Log = Log,
             Prefs = Prefs,
+            Player = Player,
+            Sound = Sound,
+            Random = Random,
             AttributionApiKey = apiKey,
             AttributionSdk = Attribution,
             SocialNetworkSdk = Social,
@@ -83,7 +95,10 @@ internal sealed class GameFixture : IDisposable
 
     /// <summary>Records every cue played, by clip id.</summary>
     public SilentAudioBackend Audio { get; } = new();
-    public SoundSources Sounds { get; private set; } = null!;
+    public SoundSources Sounds { get; }
+    public SoundManager Sound { get; }
+    public Player Player { get; }
+    public GameRandom Random { get; } = new();
     public GameController Game { get; }
     public SceneNode Regular { get; }
     public SceneNode Advanced { get; }
@@ -213,8 +228,6 @@ internal sealed class GameFixture : IDisposable
         g.praisingColor0 = new Colour(1f, 1f, 0f, 0f);
         g.praisingColor1 = new Colour(1f, 1f, 0f, 1f);
         g.praisingColor2 = Colour.White;
-        Sounds = new SoundSources(Audio);
-        Sounds.AssignTo(new SoundManager(Scene.CreateNode("SoundManager"))).SetUp();
 
         g.canvas = Scene.CreateNode("canvas");
         g.canvas.AddCanvas();

@@ -1,10 +1,8 @@
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
-using Tumble.Game.Progress;
 
 namespace Tumble.Game.Tests.Game;
 
-[Collection(GameStateCollection.Name)]
 public sealed class LevelSteppingTests : IDisposable
 {
     private readonly GameFixture fixture = new GameFixture().WithPacks();
@@ -25,7 +23,7 @@ public sealed class LevelSteppingTests : IDisposable
     [InlineData(0, 7, "reset", 7)]
     public void Stepping_moves_one_level_within_the_stored_pack_and_records_the_start(int pack, int from, string step, int to)
     {
-        Player.LEVELS_PACK = pack;
+        fixture.Player.LEVELS_PACK = pack;
         Game.StartLevel(from);
         var oldBoard = Game.ground.ToList();
 
@@ -38,10 +36,30 @@ public sealed class LevelSteppingTests : IDisposable
 
         Assert.Same((pack == 0 ? Game.levels : Game.levels2)[to], Game.playLevel);
         Assert.Equal((to + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), fixture.Text(Game.levelSign));
-        Assert.Equal(to, pack == 0 ? Player.LEVEL_STARTED : Player.LEVEL2_STARTED);
+        Assert.Equal(to, pack == 0 ? fixture.Player.LEVEL_STARTED : fixture.Player.LEVEL2_STARTED);
         Assert.Equal(to, fixture.Prefs.Get(pack == 0 ? "LEVEL_STARTED" : "LEVEL2_STARTED", -1));
         Assert.All(oldBoard, tile => Assert.True(tile.IsDestroyed));
         Assert.Equal(9, Game.ground.Count);
+    }
+
+    /// <summary>Page Up and Page Down taps quicker than the frames each step one level: three in one frame, one in each of the two after.</summary>
+    [Theory]
+    [InlineData(Key.PageUp, 10, 15)]
+    [InlineData(Key.PageDown, 10, 5)]
+    public void Each_page_key_press_steps_one_level(Key key, int from, int to)
+    {
+        Game.StartLevel(from);
+        fixture.Input.AddKeyPress(key);
+        fixture.Input.AddKeyPress(key);
+        fixture.Input.AddKeyPress(key);
+        fixture.Frame(key);
+        for (var i = 0; i < 2; i++)
+        {
+            fixture.Input.AddKeyPress(key);
+            fixture.Frame(key);
+        }
+
+        Assert.Same(Game.levels[to], Game.playLevel);
     }
 
     /// <summary>
@@ -54,9 +72,9 @@ public sealed class LevelSteppingTests : IDisposable
     [InlineData("reset", 4)]
     public void A_step_from_a_level_beyond_a_newly_chosen_pack_stays_within_that_pack(string step, int to)
     {
-        Player.LEVELS_PACK = 0;
+        fixture.Player.LEVELS_PACK = 0;
         Game.StartLevel(20);
-        Player.LEVEL2_STARTED = 4;
+        fixture.Player.LEVEL2_STARTED = 4;
         Game.gameMode = GameMode.LevelComplete;
         Game.OnModeSelectButtonClick();
         Game.OnAdvancedButtonClick();
@@ -78,23 +96,23 @@ public sealed class LevelSteppingTests : IDisposable
     public void A_reset_carries_the_statistics_on_and_another_start_begins_new_ones()
     {
         Game.StartLevel(3);
-        var stats = Player.levelStats;
-        Player.Move();
+        var stats = fixture.Player.levelStats;
+        fixture.Player.Move();
 
         Game.ResetLevel();
 
-        Assert.Same(stats, Player.levelStats);
+        Assert.Same(stats, fixture.Player.levelStats);
         Assert.Equal((1, 1), (stats!.levelMoves, stats.levelReset));
         Game.NextLevel();
-        Assert.NotSame(stats, Player.levelStats);
+        Assert.NotSame(stats, fixture.Player.levelStats);
     }
 
     [Fact]
     public void A_level_start_from_the_completion_hides_its_hud_and_starts_a_new_history()
     {
-        Player.LevelComplete(0);
+        fixture.Player.LevelComplete(0, 0);
         Game.gameMode = GameMode.LevelComplete;
-        Game.history.Add(new UndoSave(default, Tumble.Game.Rules.RollDirection.ZFWD, [], []));
+        Game.history.Add(new UndoSave(default, Tumble.Puzzle.Rules.RollDirection.ZFWD, [], []));
         foreach (var node in (SceneNode[])[Game.nextLevelButton, Game.getPrizelButton, Game.progressSign, Game.fadePlane, Game.editSelect])
             node.SetActive(true);
 

@@ -1,12 +1,11 @@
 using System.Text.Json.Nodes;
-using Tumble.Game.Rules;
+using Tumble.Game.Input;
 using Tumble.Game.Tests.Session;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Game;
 
 /// <summary>A restart in the middle of everything at once leaves the board as a fresh start of the level does.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class RestartTests : IDisposable
 {
     private const string Regular = "group First\nlevel Merge\nground\n#####\n#####\n#####\n#####\nlayer 1\n.....\n..P..\n.....\n....o\n";

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Tumble.Game.Progress;
 
 namespace Tumble.Game.Tests.Game;
 
-[Collection(GameStateCollection.Name)]
 public sealed class StartupTests : IDisposable
 {
     private readonly GameFixture fixture = new GameFixture().WithPacks();
@@ -31,7 +29,7 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(0, Game.prevPack);
         Assert.Empty(Game.history);
         Assert.Equal(0, fixture.Prefs.Get("LEVEL_STARTED", -1));
-        Assert.Equal(0, Player.levelStats!.index);
+        Assert.Equal(0, fixture.Player.levelStats!.index);
 
         Assert.False(Game.fadePlane.ActiveSelf);
         Assert.True(Game.energySign.ActiveSelf);
@@ -57,7 +55,9 @@ public sealed class StartupTests : IDisposable
         Game.Start();
         Game.NextLevel();
         Game.NextLevel();
-        Player.Move();
+        fixture.Player.Move();
+        // The first run's saves are on disk, as its close waits for them.
+        fixture.Prefs.Flush();
 
         using var second = new GameFixture(fixture.DataFolder).WithPacks();
         second.Game.Start();

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Tumble.Game.Hint;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Hint;

@@ -3,24 +3,24 @@ using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Game.Hint;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
-using Tumble.Game.Solver;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Hint;
+using Tumble.Puzzle.Rules;
+using Tumble.Puzzle.Solver;
+using Tumble.Tests;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Hint;
 
 /// <summary>The hint on the live board: asked, searched off the frame, shown, and taken away again.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class HintTests
 {
     private static readonly HintAnswer RollRight = new(HintKind.Roll, RollDirection.ZFWD);
 
     private static PlayBoard Corridor()
     {
-        var level = HintSearchTests.Corridor();
+        var level = TestLevels.Corridor();
         return PlayBoard.Start([.. level.ground], [.. level.player], [.. level.pieces], [.. level.exit], tag: "Exit");
     }
 
@@ -49,7 +49,7 @@ public sealed class HintTests
         Assert.False(game.HintSearching);
         Assert.Equal(1, game.hints);
         Assert.Equal(coins, board.Coins);
-        Assert.Equal((0, 0), (board.Moves, Player.levelStats!.levelUndos));
+        Assert.Equal((0, 0), (board.Moves, board.Fixture.Player.levelStats!.levelUndos));
     }
 
     [Theory]
@@ -92,9 +92,13 @@ public sealed class HintTests
         Assert.Equal(change is "a restart" or "the next level" ? 0 : 1, game.hints);
     }
 
+    /// <summary>H while the shape moves is kept and asks once the shape rests; outside play it does nothing.</summary>
     [Theory]
-    [MemberData(nameof(PlayBoard.BusyMoments), MemberType = typeof(PlayBoard))]
-    public void A_hint_asked_while_the_shape_moves_or_outside_play_does_nothing(string when)
+    [InlineData("during a roll", true)]
+    [InlineData("during a rewind", true)]
+    [InlineData("in the editor", false)]
+    [InlineData("in the celebration", false)]
+    public void H_while_the_shape_moves_asks_once_it_rests_and_outside_play_does_nothing(string when, bool kept)
     {
         using var board = Corridor();
         var game = board.Game;
@@ -102,12 +106,13 @@ public sealed class HintTests
         board.Busy(when, RollDirection.ZFWD);
 
         game.RequestHint();
-        board.Fixture.Frame(Key.H);
-        board.Frames(30);
-
         Assert.Equal(0, game.hints);
+        board.Fixture.Frame(Key.H);
+        board.Frames(60);
+
+        Assert.Equal(kept ? 1 : 0, game.hints);
         Assert.False(game.HintSearching);
-        Assert.Null(game.hint);
+        Assert.Equal(kept, game.hint is not null);
         Assert.False(game.hintBusySign.ActiveSelf);
         Assert.True(game.hintButton.ActiveSelf == (game.gameMode == GameMode.Play), "the button shows in play only");
     }
@@ -156,7 +161,7 @@ public sealed class HintTests
     {
         using var board = Corridor();
         var game = board.Game;
-        foreach (var move in HintSearchTests.IntoTheCorner[..moves])
+        foreach (var move in TestLevels.IntoTheCorner[..moves])
             Assert.True(board.Roll(move));
 
         board.Fixture.Frame(Key.H);
@@ -242,7 +247,7 @@ public sealed class HintTests
                 .Concat(game.levels2.Select(l => (pack: 1, level: l)))
                 .MaxBy(p => solver.Solve(p.level).statesExplored);
             var fewest = solver.Solve(level).moves.Count;
-            Player.LEVELS_PACK = pack;
+            session.Context.Player.LEVELS_PACK = pack;
             game.StartLevel(level.index);
 
             var rolls = 0;

@@ -3,8 +3,8 @@ using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Game.Content;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Hud;
 
@@ -13,7 +13,6 @@ namespace Tumble.Game.Tests.Hud;
 /// covers neither the progress panel nor the prize button, and both lie inside the window, clear of
 /// the reset and undo buttons and of the save notice's place.
 /// </summary>
-[Collection(GameStateCollection.Name)]
 public sealed class CelebrationLayoutTests : IDisposable
 {
     private const double Frame = 1.0 / 60.0;

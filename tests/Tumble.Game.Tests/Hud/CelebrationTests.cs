@@ -1,17 +1,14 @@
 using System.Numerics;
-using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Hud;
 
 /// <summary>The celebration after a win on a one-move level: its timeline, the prize coins, and leaving it early.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class CelebrationTests
 {
     private const int FramesPerSecond = 60;
@@ -127,7 +124,7 @@ public sealed class CelebrationTests
         Seconds(board, 4.6f);
         if (leaveAfterClick >= 0f)
         {
-            GameRandom.Seed(11);
+            board.Fixture.Random.Seed(11);
             board.Fixture.Audio.ClearPlayed();
             game.OnPrizeButtonButtonClick();
             Assert.Equal(16, FlyingCoins(game));
@@ -135,7 +132,7 @@ public sealed class CelebrationTests
             var landed = board.Coins - coins;
             Assert.Equal(16 - landed, game.rewardCoins);
             Assert.Equal(16 - landed, FlyingCoins(game));
-            Assert.Equal(Player.COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), game.energySign.Text!.Value);
+            Assert.Equal(board.Fixture.Player.COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), game.energySign.Text!.Value);
             Assert.Equal(landed, board.Fixture.Audio.Played.Count(c => c == "coin"));
             // Coins land 1.25 s to 2.44 s after the click: the cases leave before any, while some fly, and after all.
             if (leaveAfterClick is > 1.25f and < 2.44f)

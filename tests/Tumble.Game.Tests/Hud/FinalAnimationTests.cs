@@ -5,7 +5,6 @@ using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Hud;
 
-[Collection(GameStateCollection.Name)]
 public sealed class FinalAnimationTests
 {
     /// <summary>Shape extents (x, y, z) and the half-turn's end angles for a camera pitch of 70.</summary>

@@ -1,11 +1,10 @@
 using System.Numerics;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Hud;
 
-[Collection(GameStateCollection.Name)]
 public sealed class GoalsTests
 {
     private static readonly Cell[] Row3 = Board(3, 1);

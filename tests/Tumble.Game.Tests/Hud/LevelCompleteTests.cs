@@ -1,13 +1,11 @@
 using System.Numerics;
 using Tumble.Engine.Input;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Hud;
 
-[Collection(GameStateCollection.Name)]
 public sealed class LevelCompleteTests
 {
     /// <summary>A row where one roll to +x brings in the last piece and covers the exit.</summary>
@@ -28,8 +26,8 @@ public sealed class LevelCompleteTests
         Assert.Equal(GameMode.LevelComplete, game.gameMode);
         Assert.False(game.mouseDown);
         Assert.Equal(16, game.rewardCoins);
-        Assert.Equal(0, Player.LEVEL_COMPLETED);
-        Assert.Equal([new Cell(-1f, 0f, 0f), new Cell(0f, 0f, 0f)], Player.levelStats!.playerFigure);
+        Assert.Equal(0, board.Fixture.Player.LEVEL_COMPLETED);
+        Assert.Equal([new Cell(-1f, 0f, 0f), new Cell(0f, 0f, 0f)], board.Fixture.Player.levelStats!.playerFigure);
         Assert.Single(game.history);
         Assert.Empty(game.pieces);
         Assert.All(game.mergeMarks, m => Assert.Equal(PlayerColor, m.Image!.Color));

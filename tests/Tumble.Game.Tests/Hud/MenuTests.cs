@@ -1,11 +1,9 @@
 using System.Globalization;
 using Tumble.Engine.Input;
 using Tumble.Game.Content;
-using Tumble.Game.Progress;
 
 namespace Tumble.Game.Tests.Hud;
 
-[Collection(GameStateCollection.Name)]
 public sealed class MenuTests
 {
     [Fact]
@@ -176,7 +174,7 @@ public sealed class MenuTests
         Assert.Same(game.levels[0], game.playLevel);
         Assert.Equal(at, game.player[0].Position);
         Assert.Empty(game.history);
-        Assert.Equal(200, Player.COINS);
+        Assert.Equal(200, hud.Session.Context.Player.COINS);
     }
 
     /// <summary>Rolls to the right that the pack menu interrupts in flight, and whether the last one wins.</summary>
@@ -232,6 +230,64 @@ public sealed class MenuTests
         Assert.Same(game.levels2[0], game.playLevel);
     }
 
+    /// <summary>
+    /// The pack menu stands over a won level while a celebration button falls due: the prize
+    /// button's step (menu opened before it) or the next-level button after a prize click.
+    /// </summary>
+    [Theory]
+    [InlineData(false, "getPrizelButton")]
+    [InlineData(true, "nextLevelButton")]
+    public void Closing_the_pack_menu_over_a_celebration_brings_the_buttons_that_fell_due_under_it(bool prizeClicked, string button)
+    {
+        using var hud = new HudSession();
+        hud.WinFirstLevel();
+        if (prizeClicked)
+        {
+            hud.Play("@300 click getPrizelButton\n");
+            Assert.False(hud.Shown("getPrizelButton"));
+        }
+
+        // The menu stays open well past the step, which passes unseen.
+        hud.Click("buttonSelectMode");
+        hud.Play("@400 cursor 0 0\n");
+        Assert.False(hud.Shown(button));
+
+        hud.Click("backButton");
+        Assert.Equal(GameMode.LevelComplete, hud.Game.gameMode);
+        Assert.True(hud.Shown(button));
+    }
+
+    [Fact]
+    public void The_level_arrows_that_a_roll_under_the_menu_hid_come_back_with_the_next_level()
+    {
+        using var hud = new HudSession();
+        hud.Click("menuButton");
+        hud.Tap(Key.Right);
+        hud.Settle();
+        Assert.False(hud.Shown("prevButton") || hud.Shown("nextButton"));
+
+        hud.Click("resetButton");
+
+        Assert.True(hud.Shown("prevButton") && hud.Shown("nextButton"));
+    }
+
+    [Fact]
+    public void A_win_that_lands_under_the_pack_menu_after_a_pack_change_is_credited_to_the_pack_it_was_played_in()
+    {
+        using var hud = new HudSession();
+        hud.Tap(Key.Right);
+        hud.Settle();
+
+        // The winning roll turns while the menu opens and ADVANCED is chosen.
+        hud.Play("@0 tap Right\n@1 click buttonSelectMode\n@3 click advancedButton\n@60 click backButton\n@62 cursor 0 0\n");
+        Assert.Equal(GameMode.LevelComplete, hud.Game.gameMode);
+        hud.Tap(Key.Space);
+
+        var stored = hud.StoredPrefs;
+        Assert.Equal((0, -1), (stored.Get("_level_completed", -1), stored.Get("_level2_completed", -1)));
+        Assert.Same(hud.Game.levels2[0], hud.Game.playLevel);
+    }
+
     [Fact]
     public void The_reset_button_restarts_the_level_and_counts_the_reset()
     {
@@ -246,7 +302,7 @@ public sealed class MenuTests
         Assert.Same(game.levels[0], game.playLevel);
         Assert.Equal(start, game.player[0].Position);
         Assert.Empty(game.history);
-        Assert.Equal(1, Player.levelStats!.levelReset);
+        Assert.Equal(1, hud.Session.Context.Player.levelStats!.levelReset);
     }
 
     /// <summary>Clicks before Escape, and what Escape leaves open: the menu, the pack menu, and whether the ADVANCED pack started.</summary>
@@ -312,7 +368,7 @@ public sealed class MenuTests
         Assert.Equal(GameMode.Play, game.gameMode);
         Assert.Equal(at, game.player[0].Position);
         Assert.Empty(game.history);
-        Assert.Equal(200, Player.COINS);
+        Assert.Equal(200, hud.Session.Context.Player.COINS);
         Assert.False(game.mouseDown);
     }
 }

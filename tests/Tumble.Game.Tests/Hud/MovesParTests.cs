@@ -5,7 +5,6 @@ using Tumble.Game.Tests.Session;
 namespace Tumble.Game.Tests.Hud;
 
 /// <summary>Moves against par in play and at a win, and the best a win stores, on the whole game headless.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class MovesParTests : IDisposable
 {
     // A row of five tiles: the shape merges the loose cube at the far end after three rolls right.

@@ -6,7 +6,6 @@ using GameController = Tumble.Game.Game;
 namespace Tumble.Game.Tests.Hud;
 
 /// <summary>The progress panel over the won level's group of four, and the praise texts, on levels of a 30-level pack.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class ProgressPanelTests : IDisposable
 {
     private readonly GameFixture fixture = new GameFixture().WithPacks();
@@ -74,9 +73,9 @@ public sealed class ProgressPanelTests : IDisposable
             Assert.Equal(Game.praising[index], Game.praisingSign.Text!.Value);
         }
 
-        GameRandom.Seed(3);
-        var draws = Enumerable.Range(0, 8).Select(_ => GameRandom.Range(0, 10)).ToList();
-        GameRandom.Seed(3);
+        fixture.Random.Seed(3);
+        var draws = Enumerable.Range(0, 8).Select(_ => fixture.Random.Range(0, 10)).ToList();
+        fixture.Random.Seed(3);
         var texts = new List<string>();
         foreach (var index in (int[])[10, 11, 12, 29, 10, 10, 15, 20])
         {

@@ -1,15 +1,12 @@
-using Tumble.Engine.Core;
 using Tumble.Game.Hud;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Hud;
 
 /// <summary>The sound manager's cues, the setting that silences them, and where the play calls them.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class SoundCueTests
 {
     /// <summary>
@@ -54,7 +51,7 @@ public sealed class SoundCueTests
         var audio = board.Fixture.Audio;
         if (action is "winning roll" or "undo step")
             Assert.True(board.Roll(RollDirection.ZFWD));
-        Player.SETTINGS_SOUND = soundOn;
+        board.Fixture.Player.SETTINGS_SOUND = soundOn;
         audio.ClearPlayed();
 
         switch (action)
@@ -135,11 +132,11 @@ public sealed class SoundCueTests
         fixture.Game.Start();
         var play = typeof(SoundManager).GetMethod(cue)!;
 
-        Player.SETTINGS_SOUND = false;
-        play.Invoke(SoundManager.Instance, null);
-        Player.SETTINGS_SOUND = true;
-        play.Invoke(SoundManager.Instance, null);
-        play.Invoke(SoundManager.Instance, null);
+        fixture.Player.SETTINGS_SOUND = false;
+        play.Invoke(fixture.Sound, null);
+        fixture.Player.SETTINGS_SOUND = true;
+        play.Invoke(fixture.Sound, null);
+        play.Invoke(fixture.Sound, null);
 
         Assert.Equal([clip, clip], fixture.Audio.Played);
     }
@@ -149,38 +146,35 @@ public sealed class SoundCueTests
     {
         using var fixture = new GameFixture().WithPacks();
         fixture.Game.Start();
-        GameRandom.Seed(9);
-        var tosses = Enumerable.Range(0, 12).Select(_ => GameRandom.Value).ToList();
-        var next = GameRandom.Value;
+        fixture.Random.Seed(9);
+        var tosses = Enumerable.Range(0, 12).Select(_ => fixture.Random.Value).ToList();
+        var next = fixture.Random.Value;
 
-        GameRandom.Seed(9);
-        Player.SETTINGS_SOUND = false;
-        SoundManager.Instance!.PlayFireworksSound();
-        Player.SETTINGS_SOUND = true;
+        fixture.Random.Seed(9);
+        fixture.Player.SETTINGS_SOUND = false;
+        fixture.Sound.PlayFireworksSound();
+        fixture.Player.SETTINGS_SOUND = true;
         for (var i = 0; i < tosses.Count; i++)
-            SoundManager.Instance.PlayFireworksSound();
-        Player.SETTINGS_SOUND = false;
-        SoundManager.Instance.PlayFireworksSound();
+            fixture.Sound.PlayFireworksSound();
+        fixture.Player.SETTINGS_SOUND = false;
+        fixture.Sound.PlayFireworksSound();
 
         Assert.Equal(tosses.Select(r => r > 0.5f ? "fireworks1" : "fireworks2"), fixture.Audio.Played);
         Assert.Contains("fireworks1", fixture.Audio.Played);
         Assert.Contains("fireworks2", fixture.Audio.Played);
         // The silent cues drew nothing: the stream goes on where the tosses left it.
-        Assert.Equal(next, GameRandom.Value);
+        Assert.Equal(next, fixture.Random.Value);
     }
 
     [Fact]
-    public void A_second_sound_manager_in_the_scene_removes_itself_and_the_first_stays()
+    public void The_sources_are_one_per_cue_with_the_hosts_clip_ids()
     {
         using var fixture = new GameFixture();
-        var first = SoundManager.Instance;
-        var duplicate = new SoundManager(fixture.Scene.CreateNode("SoundManager"));
+        Assert.Equal(
+            ["click", "roll", "merge", "exit", "fireworks1", "fireworks2", "progressDone", "coin", "reward"],
+            fixture.Sounds.All.Select(s => s.ClipId));
 
-        duplicate.SetUp();
-        first!.SetUp();
-
-        Assert.Same(first, SoundManager.Instance);
-        Assert.True(duplicate.Node.IsDestroyed);
-        Assert.False(first.Node.IsDestroyed);
+        fixture.Sounds.CoinSound.Play();
+        Assert.Equal(["coin"], fixture.Audio.Played);
     }
 }

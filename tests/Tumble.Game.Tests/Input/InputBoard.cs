@@ -1,10 +1,9 @@
 using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Input;
@@ -50,7 +49,7 @@ internal sealed class InputBoard : IDisposable
     public InputState Input => board.Fixture.Input;
 
     /// <summary>Rolls started since the level began.</summary>
-    public int Rolls => Player.levelStats!.levelMoves;
+    public int Rolls => board.Fixture.Player.levelStats!.levelMoves;
 
     /// <summary>Refused rolls played since the level began.</summary>
     public int Nudges { get; private set; }

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Tumble.Engine.Input;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Input;
 
-[Collection(GameStateCollection.Name)]
 public sealed class KeyControlTests
 {
     private const float FrameSeconds = 1f / 60f;
@@ -179,6 +177,6 @@ public sealed class KeyControlTests
         Assert.Equal(GameMode.Play, fixture.Game.gameMode);
         Assert.Empty(fixture.Game.history);
         Assert.Equal(start, fixture.Game.player[0].Position);
-        Assert.Equal((index, resets), (Player.levelStats!.index, Player.levelStats.levelReset));
+        Assert.Equal((index, resets), (fixture.Player.levelStats!.index, fixture.Player.levelStats.levelReset));
     }
 }

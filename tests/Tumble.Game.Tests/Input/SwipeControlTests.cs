@@ -5,7 +5,6 @@ using Tumble.Game.Tests.Play;
 
 namespace Tumble.Game.Tests.Input;
 
-[Collection(GameStateCollection.Name)]
 public sealed class SwipeControlTests : IDisposable
 {
     private readonly InputBoard board = InputBoard.Start();

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tumble.Game.Input;
-using Tumble.Game.Rules;
 
 namespace Tumble.Game.Tests.Input;
 

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Tumble.Engine.Input;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Input;
 
 /// <summary>The undo control and Z: a press undoes one move at once, holding rewinds, letting go ends the rewind.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class UndoControlTests : IDisposable
 {
     /// <summary>On the 960-pixel-high screen the control's hit radius is 960 / 1920 × 0.8 × 170 = 68 pixels.</summary>

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Levels;
 
-[Collection(GameStateCollection.Name)]
 public sealed class CatalogueTests : IDisposable
 {
     private readonly GameFixture fixture = new();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Game.Levels;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Tests.Levels;
 
@@ -83,5 +84,16 @@ public class LevelPackNodesTests
         Assert.Equal([ExitMaterial, GroundMaterial, GroundMaterial], Materials(levels[1]));
         Assert.All(levels.SelectMany(l => l.FindChild("Player")!.Children.Concat(l.FindChild("Pieces")!.Children)),
             block => Assert.Null(block.Renderer));
+    }
+
+    [Fact]
+    public void A_level_with_a_caption_carries_it_on_a_caption_child()
+    {
+        var scene = new Scene();
+        var file = LevelFileReader.Read("regular.txt", "group g\nlevel\ncaption Roll to the exit\nground\n#\nlayer 1\nP\n");
+        var level = LevelPackNodes.Build(scene, LevelPackNodes.RegularRoot, file, GroundMaterial, ExitMaterial).Children[0].Children[0];
+
+        Assert.Equal(["Ground", "Player", "Pieces", "Caption"], Names(level));
+        Assert.Equal("Roll to the exit", level.FindChild("Caption")!.Tag);
     }
 }

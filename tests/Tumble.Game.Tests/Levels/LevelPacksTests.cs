@@ -1,6 +1,7 @@
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Game.Levels;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Tests.Levels;
 

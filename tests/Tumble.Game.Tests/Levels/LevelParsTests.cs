@@ -1,5 +1,6 @@
 using Tumble.Engine.Core;
 using Tumble.Game.Levels;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Tests.Levels;
 

@@ -1,16 +1,16 @@
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Levels;
 
-[Collection(GameStateCollection.Name)]
 public sealed class RepeatTests : IDisposable
 {
     private readonly GameFixture fixture = new();
 
     public void Dispose() => fixture.Dispose();
 
-    private List<Tumble.Game.Level> Catalogue(int authored)
+    private List<Level> Catalogue(int authored)
     {
         fixture.AddLevels(fixture.Regular, authored);
         fixture.Game.SaveLevels1();
@@ -49,7 +49,7 @@ public sealed class RepeatTests : IDisposable
         using var again = new GameFixture();
         again.AddLevels(again.Regular, 100);
         again.Game.SaveLevels1();
-        Engine.Core.GameRandom.Seed(7);
+        again.Random.Seed(7);
         again.Game.RepeatLevels1();
 
         Assert.Equal(first, again.Game.levels.Select(level => level.referenceIndex));

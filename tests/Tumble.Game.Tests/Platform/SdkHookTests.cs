@@ -7,7 +7,6 @@ using Tumble.Game.Tests.Game;
 
 namespace Tumble.Game.Tests.Platform;
 
-[Collection(GameStateCollection.Name)]
 public sealed class SdkHookTests
 {
     private const string Key = "ABCDEFGHIJKLMNOPQRSTUVWXYZ012345";

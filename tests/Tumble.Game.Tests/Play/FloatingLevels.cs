@@ -1,4 +1,4 @@
-using Tumble.Game.Levels;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Tests.Play;
 

@@ -1,10 +1,9 @@
 using System.Numerics;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Play;
 
-[Collection(GameStateCollection.Name)]
 public sealed class MergePaintTests
 {
     private static readonly Vector3[] Single = [new(2.5f, 0.5f, 2.5f)];

@@ -2,8 +2,8 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
+using Tumble.Puzzle.Rules;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Play;
@@ -17,19 +17,21 @@ internal sealed class PlayBoard : IDisposable
     /// <summary>Enough frames for any single animation the rules play.</summary>
     private const int FrameLimit = 600;
 
-    private PlayBoard(Cell[] ground, Cell[] player, Cell[]? pieces, Cell[]? exits, string tag)
+    private PlayBoard(Cell[] ground, Cell[] player, Cell[]? pieces, Cell[]? exits, string tag, IProgressStore? progress)
     {
+        Fixture = new GameFixture(progress: progress);
         Fixture.AddLevel(Fixture.AddGroup(Fixture.Regular), ground, player, pieces, exits, tag);
         Fixture.AddLevels(Fixture.Advanced, 1);
         Game.Start();
     }
 
-    public GameFixture Fixture { get; } = new();
+    public GameFixture Fixture { get; }
 
     public GameController Game => Fixture.Game;
 
-    public static PlayBoard Start(Cell[] ground, Cell[] player, Cell[]? pieces = null, Cell[]? exits = null, string tag = "") =>
-        new(ground, player, pieces, exits, tag);
+    public static PlayBoard Start(Cell[] ground, Cell[] player, Cell[]? pieces = null, Cell[]? exits = null, string tag = "",
+        IProgressStore? progress = null) =>
+        new(ground, player, pieces, exits, tag, progress);
 
     /// <summary>A tile cell of the ground layer.</summary>
     public static Cell Tile(float x, float z) => new(x, -0.5f, z);
@@ -99,9 +101,9 @@ internal sealed class PlayBoard : IDisposable
 
     public List<Vector3> PiecePositions() => [.. Game.pieces.Select(b => b.Position)];
 
-    public int Coins => Player.COINS;
+    public int Coins => Fixture.Player.COINS;
 
-    public int Moves => Player.levelStats!.levelMoves;
+    public int Moves => Fixture.Player.levelStats!.levelMoves;
 
     public static Colour ColourOf(SceneNode node) => node.Renderer!.Material.Color;
 

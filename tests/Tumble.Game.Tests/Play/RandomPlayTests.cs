@@ -3,10 +3,9 @@ using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
-using Tumble.Game.Levels;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Session;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Play;
@@ -16,7 +15,6 @@ namespace Tumble.Game.Tests.Play;
 /// the live board: after each move and each undo step the board stays sound, and undoing every move
 /// brings back the start exactly.
 /// </summary>
-[Collection(GameStateCollection.Name)]
 public sealed class RandomPlayTests : IDisposable
 {
     private const int MovesPerLevel = 24;
@@ -51,7 +49,7 @@ public sealed class RandomPlayTests : IDisposable
         using var session = GameSession.Start(new Vector2(540f, 960f), new SilentAudioBackend(), floating ? FloatingLevels.WriteFolder(data) : null,
             dataDirectory: data, log: new DebugLog());
         var game = session.Game;
-        Player.LEVELS_PACK = pack;
+        session.Context.Player.LEVELS_PACK = pack;
         game.StartLevel(index);
         var start = Snapshot.Take(game);
         var random = new Random(pack * 1000 + index + (floating ? 500 : 0));

@@ -1,13 +1,11 @@
 using System.Numerics;
 using Tumble.Engine.Input;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
-using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Play;
 
 /// <summary>Y replays undone moves one by one, exactly as they were made, until another roll or a new board.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class RedoTests
 {
     // The second move takes both pieces at once (one touches, the other hangs on it) and every move paints.
@@ -112,21 +110,24 @@ public sealed class RedoTests
         Assert.Equal(left, board.Game.redoMoves.Count);
     }
 
+    /// <summary>
+    /// Y during an undo step redoes that step once it has ended; during a roll it is kept too, but
+    /// the roll has left nothing to redo; outside play it does nothing.
+    /// </summary>
     [Theory]
-    [MemberData(nameof(PlayBoard.BusyMoments), MemberType = typeof(PlayBoard))]
-    public void Y_does_nothing_while_the_shape_moves_or_outside_play(string when)
+    [InlineData("during a rewind", 2, 1)]
+    [InlineData("during a roll", 3, 0)]
+    [InlineData("in the editor", 2, 1)]
+    [InlineData("in the celebration", 2, 1)]
+    public void Y_while_the_shape_moves_redoes_once_it_rests_and_outside_play_does_nothing(string when, int history, int redo)
     {
         using var board = Played(3);
         var game = board.Game;
         board.TapUndo();
-        board.Busy(when, RollDirection.ZBWD);
-        // A roll forgets what there was to redo; one is put back so that a redo would have work.
-        if (when == "during a roll")
-            game.redoMoves.Add(new GameController.UndoneMove(RollDirection.ZFWD, default, []));
-        var (history, redo) = (game.history.Count, game.redoMoves.Count);
+        board.Busy(when, RollDirection.ZFWD);
 
-        game.Redo();
         board.Fixture.Frame(Key.Y);
+        board.Frames(120);
 
         Assert.Equal((history, redo), (game.history.Count, game.redoMoves.Count));
     }

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Tumble.Engine.Core;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Play;
 
-[Collection(GameStateCollection.Name)]
 public sealed class RollTests
 {
     private static readonly Cell[] Board5 = Board(5, 5);
@@ -148,7 +146,7 @@ public sealed class RollTests
         var coins = board.Coins;
         var moves = board.Moves;
         var history = game.history.Count;
-        var undos = Player.levelStats!.levelUndos;
+        var undos = board.Fixture.Player.levelStats!.levelUndos;
         var hanging = game.pivot.Children.Count;
 
         Assert.False(game.RollBlocks(RollDirection.ZFWD, true), busy);
@@ -159,7 +157,7 @@ public sealed class RollTests
         Assert.Equal(coins, board.Coins);
         Assert.Equal(moves, board.Moves);
         Assert.Equal(history, game.history.Count);
-        Assert.Equal(undos, Player.levelStats.levelUndos);
+        Assert.Equal(undos, board.Fixture.Player.levelStats.levelUndos);
         Assert.Equal(hanging, game.pivot.Children.Count);
         board.Settle();
         Assert.Empty(game.pivot.Children);
@@ -218,7 +216,7 @@ public sealed class RollTests
     public void At_zero_coins_a_roll_still_happens_and_the_count_stays_zero()
     {
         using var board = PlayBoard.Start(Board5, [Block(1.5f, 1.5f)]);
-        Player.COINS = 0;
+        board.Fixture.Player.COINS = 0;
 
         Assert.True(board.Roll(RollDirection.ZFWD));
 

@@ -1,9 +1,8 @@
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Play;
 
-[Collection(GameStateCollection.Name)]
 public sealed class ShapeLookupsTests
 {
     // A column of two at (0.5, 0.5) and a block of the second layer alone over (1.5, 0.5), resting on a piece.

@@ -1,11 +1,10 @@
 using Tumble.Engine.Input;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Play;
 
 /// <summary>A move or an undo step may allocate when it starts; the frames while it plays allocate nothing.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class SteadyStateTests
 {
     [Fact]

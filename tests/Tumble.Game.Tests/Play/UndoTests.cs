@@ -1,13 +1,12 @@
 using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Progress;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
 namespace Tumble.Game.Tests.Play;
 
-[Collection(GameStateCollection.Name)]
 public sealed class UndoTests
 {
     /// <summary>A single block on a row, rolled back and forth <paramref name="moves"/> times.</summary>
@@ -81,7 +80,7 @@ public sealed class UndoTests
             Assert.True(Vector3.Distance(before[i], game.player[i].Position) < 1e-4f);
         Assert.Equal(coins, board.Coins);
         Assert.Equal(4, board.Moves);
-        Assert.Equal(1, Player.levelStats!.levelUndos);
+        Assert.Equal(1, board.Fixture.Player.levelStats!.levelUndos);
         Assert.Equal(rest, game.undoTextSign.LocalScale);
 
         board.Frames(80);
@@ -165,7 +164,7 @@ public sealed class UndoTests
 
         Assert.False(game.rollingBack);
         Assert.True(game.ready);
-        Assert.Equal(0, Player.levelStats!.levelUndos);
+        Assert.Equal(0, board.Fixture.Player.levelStats!.levelUndos);
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), game.player[0].Position);
         Assert.Equal(marks, game.mergeMarks.Select(m => m.Image!.Color));
         Assert.Empty(game.pivot.Children);
@@ -183,7 +182,7 @@ public sealed class UndoTests
         board.Frames(60);
         Assert.True(game.rollingBack);
         Assert.Equal(2, game.history.Count);
-        Assert.Equal(0, Player.levelStats!.levelUndos);
+        Assert.Equal(0, board.Fixture.Player.levelStats!.levelUndos);
 
         game.UndoEnd();
         game.Undo();
@@ -196,10 +195,10 @@ public sealed class UndoTests
     /// An exit, paint and merge level for random games: a bent shape of three with a block on the
     /// second layer, loose cubes to pick up, two exits.
     /// </summary>
-    private static PlayBoard RandomGameBoard() => PlayBoard.Start(Board(7, 7),
+    private static PlayBoard RandomGameBoard(IProgressStore? progress = null) => PlayBoard.Start(Board(7, 7),
         [Block(1.5f, 1.5f), Block(2.5f, 1.5f), Block(1.5f, 1.5f, layer: 2)],
         [Block(4.5f, 4.5f), Block(5.5f, 1.5f), Block(1.5f, 5.5f)],
-        [PlayBoard.Tile(6.5f, 6.5f), PlayBoard.Tile(0.5f, 6.5f)], tag: "Merge Exit Paint");
+        [PlayBoard.Tile(6.5f, 6.5f), PlayBoard.Tile(0.5f, 6.5f)], tag: "Merge Exit Paint", progress: progress);
 
     /// <summary>
     /// Ten thousand random moves and undo steps, played in long frames: every block stands exactly on
@@ -208,11 +207,10 @@ public sealed class UndoTests
     [Fact]
     public void Moves_and_undo_steps_keep_every_block_exactly_on_the_grid()
     {
-        using var board = RandomGameBoard();
+        // A store in memory: a long game need not wait on the disk for every coin it spends.
+        using var board = RandomGameBoard(new RecordingStore());
         var game = board.Game;
         board.Fixture.FrameSeconds = 0.25;
-        // A store in memory: a long game need not wait on the disk for every coin it spends.
-        Player.Init(new RecordingStore(), board.Fixture.Log, () => 0f);
         game.StartLevel(0);
         var random = new Random(9);
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
-using Tumble.Game.Rules;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Progress;
 

@@ -3,29 +3,29 @@ using Tumble.Game.Progress;
 
 namespace Tumble.Game.Tests.Progress;
 
-[Collection(GameStateCollection.Name)]
 public sealed class PlayerTests
 {
     private readonly RecordingStore store = new();
     private readonly DebugLog log = new();
+    private readonly Player player;
     private float now;
 
-    public PlayerTests() => Player.Init(store, log, () => now);
+    public PlayerTests() => player = new Player(store, log, () => now);
 
     [Fact]
     public void A_fresh_store_reads_the_defaults_once_each()
     {
         Assert.Equal((0, 200, 0, -1, 0, -1, true, true),
-            (Player.LEVELS_PACK, Player.COINS, Player.LEVEL_STARTED, Player.LEVEL_COMPLETED, Player.LEVEL2_STARTED,
-                Player.LEVEL2_COMPLETED, Player.SETTINGS_SOUND, Player.SETTINGS_VIBRATION));
-        Assert.Equal(0, Player.GetLevelIndex());
+            (player.LEVELS_PACK, player.COINS, player.LEVEL_STARTED, player.LEVEL_COMPLETED, player.LEVEL2_STARTED,
+                player.LEVEL2_COMPLETED, player.SETTINGS_SOUND, player.SETTINGS_VIBRATION));
+        Assert.Equal(0, player.GetLevelIndex());
         store.TakeCalls();
 
-        _ = (Player.COINS, Player.LEVELS_PACK, Player.SETTINGS_SOUND, Player.LEVEL_COMPLETED);
+        _ = (player.COINS, player.LEVELS_PACK, player.SETTINGS_SOUND, player.LEVEL_COMPLETED);
 
         // A completed value of −1 is indistinguishable from "unread", so only it is read again.
         Assert.Equal(["get _level_completed"], store.TakeCalls());
-        Assert.Null(Player.levelStats);
+        Assert.Null(player.levelStats);
     }
 
     [Fact]
@@ -34,7 +34,7 @@ public sealed class PlayerTests
         foreach (var (key, value) in (ReadOnlySpan<(string, int)>)[("_coins", 37), ("_levels_pack", 1), ("_settingsSound", 0), ("_settingsVibration", 2)])
             store.Values[key] = value;
 
-        Assert.Equal((37, 1, false, false), (Player.COINS, Player.LEVELS_PACK, Player.SETTINGS_SOUND, Player.SETTINGS_VIBRATION));
+        Assert.Equal((37, 1, false, false), (player.COINS, player.LEVELS_PACK, player.SETTINGS_SOUND, player.SETTINGS_VIBRATION));
     }
 
     public static TheoryData<string, string> IntProperties => new()
@@ -54,15 +54,15 @@ public sealed class PlayerTests
     public void An_int_value_is_written_and_flushed_when_it_changes_and_not_at_all_when_equal(string property, string key)
     {
         var p = Property(property);
-        var current = (int)p.GetValue(null)!;
+        var current = (int)p.GetValue(player)!;
         store.TakeCalls();
 
-        p.SetValue(null, current);
+        p.SetValue(player, current);
         Assert.Empty(store.TakeCalls());
 
-        p.SetValue(null, 7);
+        p.SetValue(player, 7);
         Assert.Equal([$"set {key} 7", "flush"], store.TakeCalls());
-        Assert.Equal(7, p.GetValue(null));
+        Assert.Equal(7, p.GetValue(player));
         Assert.Empty(store.TakeCalls());
     }
 
@@ -72,15 +72,15 @@ public sealed class PlayerTests
     public void A_setting_is_written_and_flushed_every_time(string property, string key)
     {
         var p = Property(property);
-        Assert.True((bool)p.GetValue(null)!);
+        Assert.True((bool)p.GetValue(player)!);
         store.TakeCalls();
 
-        p.SetValue(null, true);
-        p.SetValue(null, false);
-        p.SetValue(null, false);
+        p.SetValue(player, true);
+        p.SetValue(player, false);
+        p.SetValue(player, false);
 
         Assert.Equal([$"set {key} 1", "flush", $"set {key} 0", "flush", $"set {key} 0", "flush"], store.TakeCalls());
-        Assert.False((bool)p.GetValue(null)!);
+        Assert.False((bool)p.GetValue(player)!);
     }
 
     // Each step is "start N" or "complete N"; after it GetLevelIndex must answer the number that follows.
@@ -91,37 +91,37 @@ public sealed class PlayerTests
     [InlineData(1, "start 0:0", "complete 0:1", "start 1:1")]
     public void The_level_to_start_follows_the_last_start_and_completion(int pack, params string[] steps)
     {
-        Player.LEVELS_PACK = pack;
+        player.LEVELS_PACK = pack;
         foreach (var step in steps)
         {
             var (action, rest) = (step.Split(' ')[0], step.Split(' ')[1]);
             var index = int.Parse(rest.Split(':')[0], System.Globalization.CultureInfo.InvariantCulture);
             var expected = int.Parse(rest.Split(':')[1], System.Globalization.CultureInfo.InvariantCulture);
             if (action == "start")
-                Player.LevelStart(index);
+                player.LevelStart(index);
             else
-                Player.LevelComplete(index);
-            Assert.Equal(expected, Player.GetLevelIndex());
+                player.LevelComplete(index, pack);
+            Assert.Equal(expected, player.GetLevelIndex());
         }
     }
 
     [Fact]
     public void The_packs_keep_their_own_progress_under_their_own_keys()
     {
-        Player.LevelStart(0);
-        Player.LevelComplete(0);
-        Player.LevelStart(1);
+        player.LevelStart(0);
+        player.LevelComplete(0, 0);
+        player.LevelStart(1);
         store.TakeCalls();
 
-        Player.LEVELS_PACK = 1;
-        Assert.Equal(0, Player.GetLevelIndex());
-        Player.LevelStart(0);
-        Player.LevelComplete(0);
-        Assert.Equal(1, Player.GetLevelIndex());
-        Player.LEVELS_PACK = 0;
+        player.LEVELS_PACK = 1;
+        Assert.Equal(0, player.GetLevelIndex());
+        player.LevelStart(0);
+        player.LevelComplete(0, 1);
+        Assert.Equal(1, player.GetLevelIndex());
+        player.LEVELS_PACK = 0;
 
-        Assert.Equal(1, Player.GetLevelIndex());
-        Assert.Equal((1, 0, 0, 0), (Player.LEVEL_STARTED, Player.LEVEL_COMPLETED, Player.LEVEL2_STARTED, Player.LEVEL2_COMPLETED));
+        Assert.Equal(1, player.GetLevelIndex());
+        Assert.Equal((1, 0, 0, 0), (player.LEVEL_STARTED, player.LEVEL_COMPLETED, player.LEVEL2_STARTED, player.LEVEL2_COMPLETED));
         Assert.Equal((1, 0, 0, 0), (store.Values["LEVEL_STARTED"], store.Values["LEVEL_COMPLETED"],
             store.Values["LEVEL2_STARTED"], store.Values["LEVEL2_COMPLETED"]));
     }
@@ -129,13 +129,13 @@ public sealed class PlayerTests
     [Fact]
     public void A_level_start_also_writes_the_plain_key_without_a_flush_of_its_own()
     {
-        _ = (Player.LEVELS_PACK, Player.LEVEL_STARTED);
+        _ = (player.LEVELS_PACK, player.LEVEL_STARTED);
         store.TakeCalls();
 
-        Player.LevelStart(0);
+        player.LevelStart(0);
         Assert.Equal(["set LEVEL_STARTED 0"], store.TakeCalls());
 
-        Player.LevelStart(2);
+        player.LevelStart(2);
         Assert.Equal(["set _level_started 2", "flush", "set LEVEL_STARTED 2"], store.TakeCalls());
     }
 
@@ -146,13 +146,13 @@ public sealed class PlayerTests
     {
         store.Values["_levels_pack"] = pack;
 
-        Assert.Equal(0, Player.GetLevelIndex());
+        Assert.Equal(0, player.GetLevelIndex());
         Assert.Equal(["0!! >> " + pack], log.Lines);
 
         // Repaired once logged: the next start is recorded, and the start after it resumes there.
         Assert.Equal(0, store.Values["_levels_pack"]);
-        Player.LevelStart(3);
-        Assert.Equal(3, Player.GetLevelIndex());
+        player.LevelStart(3);
+        Assert.Equal(3, player.GetLevelIndex());
         Assert.Equal((3, 3), (store.Values["_level_started"], store.Values["LEVEL_STARTED"]));
         Assert.Single(log.Lines);
     }
@@ -161,14 +161,14 @@ public sealed class PlayerTests
     public void A_move_costs_a_coin_down_to_0_and_is_counted()
     {
         store.Values["_coins"] = 1;
-        Player.LevelStart(0);
+        player.LevelStart(0);
 
-        Player.Move();
+        player.Move();
         store.TakeCalls();
-        Player.Move();
+        player.Move();
 
-        Assert.Equal(0, Player.COINS);
-        Assert.Equal(2, Player.levelStats!.levelMoves);
+        Assert.Equal(0, player.COINS);
+        Assert.Equal(2, player.levelStats!.levelMoves);
         // Already at 0: nothing to write, and no −1 ever reaches the store.
         Assert.Empty(store.TakeCalls());
     }
@@ -187,66 +187,66 @@ public sealed class PlayerTests
     public void Coins_stay_between_0_and_the_largest_int(string why, int stored, int read)
     {
         store.Values["_coins"] = stored;
-        Player.LevelStart(0);
+        player.LevelStart(0);
 
-        Assert.True(read == Player.COINS, why);
-        Player.Move();
-        Assert.Equal(Math.Max(0, read - 1), Player.COINS);
-        Player.AddCoins(16);
-        Player.GetCoin();
+        Assert.True(read == player.COINS, why);
+        player.Move();
+        Assert.Equal(Math.Max(0, read - 1), player.COINS);
+        player.AddCoins(16);
+        player.GetCoin();
 
         var expected = (int)Math.Min(int.MaxValue, Math.Max(0L, read - 1L) + 17);
-        Assert.Equal(expected, Player.COINS);
+        Assert.Equal(expected, player.COINS);
         Assert.Equal(expected, store.Values["_coins"]);
     }
 
     [Fact]
     public void Coins_undos_and_resets_add_up()
     {
-        Player.LevelStart(0);
+        player.LevelStart(0);
 
-        Player.AddCoins(16);
-        Player.GetCoin();
-        Player.Undo();
-        Player.Undo();
-        Player.Reset();
+        player.AddCoins(16);
+        player.GetCoin();
+        player.Undo();
+        player.Undo();
+        player.Reset();
 
-        Assert.Equal(217, Player.COINS);
-        Assert.Equal((2, 1), (Player.levelStats!.levelUndos, Player.levelStats.levelReset));
+        Assert.Equal(217, player.COINS);
+        Assert.Equal((2, 1), (player.levelStats!.levelUndos, player.levelStats.levelReset));
     }
 
     [Fact]
     public void A_restart_after_a_reset_keeps_the_statistics_and_any_other_start_begins_new_ones()
     {
         now = 5f;
-        Player.LevelStart(3);
-        var first = Player.levelStats!;
-        Player.Move();
-        Player.LevelStart(3);
-        var second = Player.levelStats!;
+        player.LevelStart(3);
+        var first = player.levelStats!;
+        player.Move();
+        player.LevelStart(3);
+        var second = player.levelStats!;
         Assert.NotSame(first, second);
 
         now = 9f;
-        Player.Move();
-        Player.Reset();
-        Player.LevelStart(3);
-        Assert.Same(second, Player.levelStats);
+        player.Move();
+        player.Reset();
+        player.LevelStart(3);
+        Assert.Same(second, player.levelStats);
         Assert.Equal((1, 1, 5f), (second.levelMoves, second.levelReset, second.levelStartTime));
 
-        Player.LevelStart(4);
-        Assert.NotSame(second, Player.levelStats);
-        Assert.Equal((4, 9f), (Player.levelStats!.index, Player.levelStats.levelStartTime));
+        player.LevelStart(4);
+        Assert.NotSame(second, player.levelStats);
+        Assert.Equal((4, 9f), (player.levelStats!.index, player.levelStats.levelStartTime));
     }
 
     [Fact]
     public void Completing_closes_the_statistics_at_the_game_clock()
     {
         now = 2f;
-        Player.LevelStart(0);
+        player.LevelStart(0);
         now = 14.5f;
 
-        Player.LevelComplete(0);
+        player.LevelComplete(0, 0);
 
-        Assert.Equal((14.5f, 12), (Player.levelStats!.levelEndTime, Player.levelStats.levelTime));
+        Assert.Equal((14.5f, 12), (player.levelStats!.levelEndTime, player.levelStats.levelTime));
     }
 }

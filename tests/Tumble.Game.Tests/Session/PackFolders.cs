@@ -3,8 +3,8 @@ using System.Text.Json;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
-using Tumble.Game.Levels;
 using Tumble.Game.Session;
+using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Tests.Session;
 

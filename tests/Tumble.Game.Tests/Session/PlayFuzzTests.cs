@@ -4,7 +4,6 @@ using Tumble.Game.Tests.Play;
 namespace Tumble.Game.Tests.Session;
 
 /// <summary>Short stretches of random play through the input; bench/ runs the long ones.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class PlayFuzzTests : IDisposable
 {
     private readonly string data = ScratchFolder.Create("tumble-fuzz-");

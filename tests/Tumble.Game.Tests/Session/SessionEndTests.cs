@@ -4,7 +4,6 @@ using Tumble.Game.Tests.Hud;
 namespace Tumble.Game.Tests.Session;
 
 /// <summary>The game closed while a won level still owes its coins.</summary>
-[Collection(GameStateCollection.Name)]
 public sealed class SessionEndTests
 {
     /// <summary>

@@ -1,11 +1,10 @@
 using System.Text.Json;
 using Tumble.Game.Session;
-using Tumble.Game.Solver;
+using Tumble.Puzzle.Solver;
 using GameController = Tumble.Game.Game;
 
 namespace Tumble.Game.Tests.Session;
 
-[Collection(GameStateCollection.Name)]
 public sealed class StateDumpTests : IDisposable
 {
     private const string Regular = """

@@ -1,6 +1,6 @@
-using Tumble.Game.Levels;
-using Tumble.Game.Solver;
 using Tumble.Game.Tests.Play;
+using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Game.Tests.Solver;
 
@@ -8,7 +8,6 @@ namespace Tumble.Game.Tests.Solver;
 /// The solver's answer for every bundled level, played on the live board with the game's own roll,
 /// merge and paint: the level stays open until the last move and is won by it.
 /// </summary>
-[Collection(GameStateCollection.Name)]
 public sealed class SolutionReplayTests
 {
     public static TheoryData<string, int> Levels()

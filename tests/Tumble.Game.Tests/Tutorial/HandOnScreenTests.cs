@@ -2,7 +2,6 @@ using System.Numerics;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
-using Tumble.Game.Progress;
 using Tumble.Game.Session;
 
 namespace Tumble.Game.Tests.Tutorial;
@@ -12,7 +11,6 @@ namespace Tumble.Game.Tests.Tutorial;
 /// shapes: every frame in which a hand shows, all of it lies inside the window and off the reset
 /// and undo buttons.
 /// </summary>
-[Collection(GameStateCollection.Name)]
 public sealed class HandOnScreenTests : IDisposable
 {
     /// <summary>Frames of one demonstration (4.64 s) with room for the frame each step may lag.</summary>
@@ -36,7 +34,7 @@ public sealed class HandOnScreenTests : IDisposable
         using var session = Start(new Vector2(width, height));
         foreach (var pack in (ReadOnlySpan<int>)[0, 1])
         {
-            Player.LEVELS_PACK = pack;
+            session.Context.Player.LEVELS_PACK = pack;
             session.Game.StartLevel(0);
             var shown = Watch(session, Cycle, $"{width} x {height}, pack {pack}");
             Assert.True(shown > Cycle / 2, $"{width} x {height}, pack {pack}: the hand showed in {shown} frames only");

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Scene;
-using Tumble.Game.Progress;
-using Tumble.Game.Rules;
 using Tumble.Game.Tests.Game;
+using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 using GameController = Tumble.Game.Game;
 
@@ -13,7 +12,6 @@ namespace Tumble.Game.Tests.Tutorial;
 /// ends in the first frame at or after its time, so an observed moment may lag the table by up to
 /// one frame per timed step before it.
 /// </summary>
-[Collection(GameStateCollection.Name)]
 public sealed class TutorialTests : IDisposable
 {
     private const float Frame = 1f / 60f;
@@ -166,7 +164,7 @@ public sealed class TutorialTests : IDisposable
     [InlineData(1, 1, false)]
     public void Only_the_first_level_of_each_pack_shows_the_hand(int pack, int index, bool shown)
     {
-        Player.LEVELS_PACK = pack;
+        fixture.Player.LEVELS_PACK = pack;
         Game.StartLevel(1);
         Step(120);
         Assert.Equal(0f, Alpha(Hand1));

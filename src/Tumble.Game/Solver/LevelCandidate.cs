@@ -1,6 +1,0 @@
-using Tumble.Game.Levels;
-
-namespace Tumble.Game.Solver;
-
-/// <summary>A proposed level with what the solver found out about it.</summary>
-public sealed record LevelCandidate(AuthoredLevel level, int seed, int fewestMoves, int states);
