@@ -25,6 +25,9 @@ public sealed partial class Game
         (Key.Kp8, Vector3.UnitZ), (Key.Kp6, Vector3.UnitX), (Key.Kp2, -Vector3.UnitZ), (Key.Kp4, -Vector3.UnitX),
     ];
 
+    /// <summary>How far the editing area reaches from x = 0 and z = 0 each way, in cells.</summary>
+    private const float EditAreaReach = 16f;
+
     /// <summary>The plane the pointer picks the cursor cell on: the blocks' centres, y = 0.5.</summary>
     internal Plane plane;
 
@@ -43,9 +46,8 @@ public sealed partial class Game
         AddBlock(new Vector3(0.5f, 0.5f, 0.5f), playerMaterial, rootLevelPlayer, player);
         AddTile(new Vector3(0.5f, -0.5f, 0.5f), groundMaterial, named: false);
         editSelect.SetActive(true);
-        // The framing centres the editor's width on the board; the editor centres it on the first column.
+        // The editor's framing centres on its board, here the one column at x = 0.5.
         SetCamera();
-        gameCamera.Position = gameCamera.Position with { X = 0.5f };
         plane = PlaneRaycast.Through(Vector3.UnitY, new Vector3(0f, 0.5f, 0f));
     }
 
@@ -95,7 +97,7 @@ public sealed partial class Game
         foreach (var (key, step) in CursorKeys)
         {
             if (input.WentDown(key))
-                editSelect.Position = Cursor() + step;
+                editSelect.Position = InEditArea(Cursor() + step);
         }
         if (input.WentDown(Key.S) || input.WentDown(Key.PageDown))
             CaptureBoard();
@@ -110,6 +112,7 @@ public sealed partial class Game
             StartEdit();
         if (input.WentDown(Key.F5))
             ExportLevel();
+        FollowEditedBoard();
         UpdateArrowRoll();
     }
 
@@ -119,7 +122,16 @@ public sealed partial class Game
     /// hit; a hit at x = 0.7 gives the cell at 1.5.
     /// </summary>
     internal static Vector3 CursorCell(Vector3 hit) =>
-        new(Numbers.RoundToInt(hit.X) + 0.5f, 0.5f, Numbers.RoundToInt(hit.Z) + 0.5f);
+        InEditArea(new(Numbers.RoundToInt(Math.Clamp(hit.X, -EditAreaReach, EditAreaReach)) + 0.5f, 0.5f,
+            Numbers.RoundToInt(Math.Clamp(hit.Z, -EditAreaReach, EditAreaReach)) + 0.5f));
+
+    /// <summary>
+    /// The cursor never leaves the editing area, the 32 × 32 columns with x and z from −15.5 to
+    /// 15.5 around the first tile: a pointer far off the window (whose ray meets the plane far
+    /// away) or a keypad step at the edge stops at its border.
+    /// </summary>
+    internal static Vector3 InEditArea(Vector3 cell) =>
+        cell with { X = Math.Clamp(cell.X, -EditAreaReach + 0.5f, EditAreaReach - 0.5f), Z = Math.Clamp(cell.Z, -EditAreaReach + 0.5f, EditAreaReach - 0.5f) };
 
     /// <summary>The board clear's part: outside the editor the cursor is put away.</summary>
     private void ResetEdit()
@@ -200,11 +212,12 @@ public sealed partial class Game
         return editPressOnBoard;
     }
 
-    /// <summary>L: the board is built again from the current level record, where the camera is.</summary>
+    /// <summary>L: the board is built again from the current level record; the camera follows it.</summary>
     private void RebuildBoard()
     {
         ClearLevel();
         BuildLevel(PlayLevel);
+        SetCamera();
     }
 
     /// <summary>Home: every tile, exits included, takes the plain ground look.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Cameras;
+using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 
 namespace Tumble.Game;
@@ -7,15 +8,19 @@ namespace Tumble.Game;
 /// <summary>
 /// Frames the board: the camera pitched 70° down with a 30° vertical field of view, far enough back
 /// that a widened board fits the screen's shape, aimed at the middle of the board across x and half
-/// a cell beyond its middle along z.
+/// a cell beyond its middle along z. The editor frames at least eight columns, and more with a
+/// column of room on each side when its board is wider, and deep boards fit too.
 /// </summary>
 public sealed partial class Game
 {
     private const float FieldOfViewDegrees = 30f;
     private const float PitchDegrees = 70f;
 
-    /// <summary>The editor frames this many columns whatever the board's width.</summary>
+    /// <summary>The editor frames at least this many columns, and a board wider than it with room around.</summary>
     private const float EditWidth = 8f;
+
+    /// <summary>The cells of room the editor leaves on each side of its board.</summary>
+    private const float EditMargin = 1f;
 
     private const float DegreesToRadians = 0.017453292f;
     private const float Tan15 = 0.2679492f;
@@ -24,6 +29,9 @@ public sealed partial class Game
 
     /// <summary>The screen the camera was last framed for.</summary>
     private Vector2 framedScreen;
+
+    /// <summary>The tiles' extent the camera was last framed for.</summary>
+    private (float minX, float maxX, float minZ, float maxZ) framedExtent;
 
     /// <summary>
     /// A window resized since the board was framed frames it again, as a level start at the new size
@@ -40,10 +48,11 @@ public sealed partial class Game
     /// <summary>Places the camera for the current tiles, screen shape and mode.</summary>
     internal void SetCamera()
     {
-        var (minX, maxX, minZ, maxZ) = GroundExtent();
+        var (minX, maxX, minZ, maxZ) = framedExtent = GroundExtent();
         var w = maxX - minX + 1f;
         var h = maxZ - minZ + 1f;
-        var framedWidth = gameMode == GameMode.Edit ? EditWidth : w;
+        var editing = gameMode == GameMode.Edit;
+        var framedWidth = editing ? MathF.Max(EditWidth, w + 2f * EditMargin) : w;
         var screen = Scene.ScreenSize;
         framedScreen = screen;
         var aspect = screen.X / screen.Y;
@@ -51,7 +60,7 @@ public sealed partial class Game
         camera.FieldOfView = FieldOfViewDegrees;
         gameCamera.LocalEulerAngles = new Vector3(PitchDegrees, 0f, 0f);
         float distance;
-        if (aspect <= 1f || gameMode == GameMode.Edit)
+        if (aspect <= 1f || editing)
         {
             // Portrait: the widened board must fit a horizontal half-angle taken as aspect × 15°;
             // deep boards get a wider margin. The editor frames a landscape window as a square one,
@@ -66,11 +75,44 @@ public sealed partial class Game
             // Landscape: the board's depth, widened by 1.5, fits the vertical half-angle.
             distance = MathF.Abs(h * 1.5f * 0.5f / Tan15);
         }
-        gameCamera.LocalPosition = new Vector3(minX + framedWidth * 0.5f - 0.5f, MathF.Abs(distance * Sin70),
-            minZ + h * 0.5f - distance * Cos70);
+        // The editor's board, with its room front and back, fits the vertical half-angle as well.
+        if (editing)
+            distance = MathF.Max(distance, (h + 2f * EditMargin) * 1.5f * 0.5f / Tan15);
+        // Play frames the board's own width from its first column; the editor centres on its board.
+        var x = editing ? (minX + maxX) * 0.5f : minX + framedWidth * 0.5f - 0.5f;
+        gameCamera.LocalPosition = new Vector3(x, MathF.Abs(distance * Sin70), minZ + h * 0.5f - distance * Cos70);
 
         static float LinearFloatReScale(float value, float min, float max, float min2, float max2) =>
             (value - min) / (max - min) * (max2 - min2) + min2;
+    }
+
+    /// <summary>
+    /// The editor's camera follows its board: once no mouse button is held (so a drag never moves
+    /// the cells under the pointer), a board grown past the view's edge or a resized window is
+    /// framed again. Edits inside the view leave it still, so the cell under a resting pointer stays
+    /// where it was. A board with no tile keeps the camera where it is.
+    /// </summary>
+    private void FollowEditedBoard()
+    {
+        var input = context.Input;
+        if (ground.Count == 0 || input.IsHeld(MouseButton.Left) || input.IsHeld(MouseButton.Right) || input.IsHeld(MouseButton.Middle))
+            return;
+        if (Scene.ScreenSize != framedScreen || (GroundExtent() != framedExtent && !BoardInView()))
+            SetCamera();
+
+        bool BoardInView()
+        {
+            var (minX, maxX, minZ, maxZ) = GroundExtent();
+            var camera = CameraOf(gameCamera);
+            foreach (var corner in (ReadOnlySpan<Vector3>)[new(minX - 0.5f, 0f, minZ - 0.5f), new(maxX + 0.5f, 0f, minZ - 0.5f),
+                new(minX - 0.5f, 0f, maxZ + 0.5f), new(maxX + 0.5f, 0f, maxZ + 0.5f)])
+            {
+                var at = camera.WorldToScreenPoint(corner);
+                if (at.Z <= 0f || at.X < 0f || at.Y < 0f || at.X > framedScreen.X || at.Y > framedScreen.Y)
+                    return false;
+            }
+            return true;
+        }
     }
 
     private static Camera CameraOf(SceneNode node) =>

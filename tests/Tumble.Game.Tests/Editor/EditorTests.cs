@@ -50,6 +50,9 @@ public sealed class EditorTests
     [InlineData(-0.3f, 0.5f)]
     [InlineData(-0.7f, -0.5f)]
     [InlineData(-1.5f, -1.5f)]
+    [InlineData(15.6f, 15.5f)]
+    [InlineData(5000f, 15.5f)]
+    [InlineData(-1e9f, -15.5f)]
     public void The_cursor_takes_the_column_of_the_nearest_whole_number_halves_to_even(float hit, float column)
     {
         Assert.Equal(new Vector3(column, 0.5f, column), GameController.CursorCell(new Vector3(hit, 0.5f, hit)));
@@ -371,6 +374,55 @@ public sealed class EditorTests
         Assert.Equal([new Cell(2.5f, 0.5f, 1.5f)], CellsOf(game.pieces));
         Assert.Equal(tiles, game.ground);
         Assert.Single(board.Fixture.Log.Lines, line => line.StartsWith("edit: ", StringComparison.Ordinal));
+    }
+
+    /// <summary>
+    /// The editor's camera frames the whole board being edited: an eight-column level loaded with L
+    /// and a row painted past the view's edge both end up on screen, once the button is let go.
+    /// </summary>
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(300f, 1000f)]
+    public void The_editor_frames_the_whole_board_as_it_grows(float sw, float sh)
+    {
+        using var board = From(f =>
+        {
+            f.AddLevel(f.AddGroup(f.Regular), Board(8, 6), [Block(0.5f, 0.5f)]);
+            f.AddLevels(f.Advanced, 1);
+            f.Scene.ScreenSize = new Vector2(sw, sh);
+        });
+        var game = board.Game;
+        board.Tap(Key.L);
+        Assert.Equal(48, game.ground.Count);
+        AssertAllTilesOnScreen();
+
+        // Drag from the board's right edge out past the window's edge, then let go.
+        board.Aim(7.5f, 2.5f);
+        board.Input.SetButton(MouseButton.Left, true);
+        for (var x = 8.5f; x <= 14.5f; x++)
+        {
+            board.Aim(x, 2.5f);
+            board.Frame();
+        }
+        board.Input.SetButton(MouseButton.Left, false);
+        board.Frame();
+        Assert.Equal(48 + 7, game.ground.Count);
+        AssertAllTilesOnScreen();
+
+        void AssertAllTilesOnScreen()
+        {
+            var camera = game.gameCamera.Camera!;
+            foreach (var tile in game.ground)
+            {
+                foreach (var corner in (Vector3[])[new(-0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, 0.5f)])
+                {
+                    var screen = camera.WorldToScreenPoint(tile.Position + corner);
+                    Assert.InRange(screen.X, 0f, sw);
+                    Assert.InRange(screen.Y, 0f, sh);
+                }
+            }
+        }
     }
 
     /// <summary>

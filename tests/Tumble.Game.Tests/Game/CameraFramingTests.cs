@@ -36,6 +36,8 @@ public sealed class CameraFramingTests : IDisposable
         ["landscape: the depth fits"] = (5, 3, 960f, 540f, GameMode.Play, 3 * 1.5f * 0.5f / Tan(15), 5f),
         ["edit, portrait: width 8"] = (3, 3, 540f, 1080f, GameMode.Edit, 1.36f * 8 * 0.5f / Tan(7.5), 8f),
         ["edit, landscape: framed as a square screen, r 4/3 gives k 1.6"] = (3, 4, 960f, 540f, GameMode.Edit, 1.6f * 8 * 0.5f / Tan(15), 8f),
+        ["edit, a wide board: a column of room each side"] = (10, 3, 540f, 1080f, GameMode.Edit, 1.36f * 12 * 0.5f / Tan(7.5), 12f),
+        ["edit, a deep board: its depth and a row of room each side fit"] = (3, 20, 960f, 540f, GameMode.Edit, 22 * 1.5f * 0.5f / Tan(15), 8f),
     };
 
     public static TheoryData<string> CaseNames => [.. Cases.Keys];
@@ -52,7 +54,9 @@ public sealed class CameraFramingTests : IDisposable
         Assert.Equal(30f, camera.Camera!.FieldOfView);
         Assert.Equal(70f, camera.LocalEulerAngles.X, 3);
         Assert.Equal(0f, camera.LocalEulerAngles.Y, 3);
-        var expected = new Vector3(0.5f + framedWidth * 0.5f - 0.5f, distance * 0.9396926f, 0.5f + d * 0.5f - distance * 0.34202012f);
+        // Play frames its width from the board's first column; the editor centres on the board.
+        var x = mode == GameMode.Edit ? w * 0.5f : 0.5f + framedWidth * 0.5f - 0.5f;
+        var expected = new Vector3(x, distance * 0.9396926f, 0.5f + d * 0.5f - distance * 0.34202012f);
         Assert.Equal(expected.X, camera.LocalPosition.X, 3);
         Assert.Equal(expected.Y, camera.LocalPosition.Y, 3);
         Assert.Equal(expected.Z, camera.LocalPosition.Z, 3);

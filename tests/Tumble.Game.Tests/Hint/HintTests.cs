@@ -222,13 +222,19 @@ public sealed class HintTests
         Assert.True(board.Roll(RollDirection.ZFWD));
         board.SettleAll();
 
+        // Ten frames while the search runs, then, once it has ended (waited for outside the count, so a
+        // loaded machine measures the same frames as an idle one), the pick-up and thirty frames of the
+        // hint on show.
         board.Fixture.Frame(Key.H);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 600 && game.hint is null; i++)
-            board.Fixture.FrameWhileWorkRuns();
-        for (var i = 0; i < 30; i++)
+        for (var i = 0; i < 10; i++)
             board.Fixture.FrameWhileWorkRuns();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        board.Fixture.Work.Settle();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 31; i++)
+            board.Fixture.FrameWhileWorkRuns();
+        allocated += GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(RollRight, game.hint);
         Assert.Equal(0, allocated);
