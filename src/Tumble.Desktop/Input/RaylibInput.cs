@@ -68,6 +68,7 @@ internal static class RaylibInput
         var mouse = Raylib.GetMousePosition();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         input.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        input.WheelSteps = Raylib.GetMouseWheelMove();
     }
 
     // Both are asked every frame, so a press caught by the hook never lingers into a later frame.

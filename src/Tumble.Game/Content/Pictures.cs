@@ -28,4 +28,6 @@ public static class Pictures
     public const string Sparkle = "sparkle";
     public const string Glow = "glow";
     public const string Bulb = "bulb";
+    public const string Levels = "levels";
+    public const string Lock = "lock";
 }

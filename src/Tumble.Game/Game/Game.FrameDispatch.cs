@@ -29,6 +29,7 @@ public sealed partial class Game : IGamePass
         if (gameMode == GameMode.LevelComplete
             && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.Right)))
             StartLevel(-1);
+        UpdateLevelSelect();
         // Last, so the moves line shows what this frame's input did.
         UpdateMoves();
     }

@@ -40,9 +40,9 @@ public sealed partial class Game : IMotion
 
     /// <summary>
     /// The hint changes the picture by itself while a search runs (its answer shows when it ends,
-    /// with no input) and while its chevron or undo ring breathes.
+    /// with no input) and while its chevron or undo ring breathes; so does a par on its way.
     /// </summary>
-    public bool IsMoving => hintTask is not null || hintArrow.ActiveSelf || hintUndoMark.ActiveSelf;
+    public bool IsMoving => hintTask is not null || hintArrow.ActiveSelf || hintUndoMark.ActiveSelf || Pars.Searching;
 
     /// <summary>Whether a search for the position as it stands is running or waiting to run.</summary>
     internal bool HintSearching => (hintTask is not null && !hintStale) || hintQueued;

@@ -99,12 +99,12 @@ public sealed partial class Game
         stepsOwed.Clear();
     }
 
-    /// <summary>A button of the celebration shows in its mode; under the pack menu opened over it, it waits for the menu to close.</summary>
+    /// <summary>A button of the celebration shows in its mode; under the pack menu or the level select opened over it, it waits for them to close.</summary>
     private void ShowInCelebration(Action show)
     {
         if (gameMode == GameMode.LevelComplete)
             show();
-        else if (gameMode == GameMode.SelectMenu && prevMode == GameMode.LevelComplete)
+        else if (gameMode is GameMode.SelectMenu or GameMode.LevelSelect && prevMode == GameMode.LevelComplete)
             stepsOwed.Add(show);
     }
 

@@ -92,13 +92,15 @@ public sealed partial class Game
 
     public void OnAdvancedButtonClick() => ChoosePack(AdvancedPack);
 
-    /// <summary>Escape, in any mode: closes the pack menu if it is open, else the menu if that is open.</summary>
+    /// <summary>Escape, in any mode: closes the pack menu or the level select if one is open, else the menu if that is open.</summary>
     private void CloseMenuOnEscape()
     {
         if (!context.Input.WentDown(Key.Escape))
             return;
         if (gameMode == GameMode.SelectMenu)
             OnModeSelectBackButtonClick();
+        else if (gameMode == GameMode.LevelSelect)
+            CloseLevelSelect();
         else if (showMenu)
             OnMenuButtonClick();
     }

@@ -9,7 +9,7 @@ namespace Tumble.Game.Session;
 
 /// <summary>
 /// Writes the game's state as the fields of one JSON object: mode, pack and level, the board, the
-/// undo and redo counts, the hint shown and the hints taken, the moves against par and the best, the camera, the visible HUD and its
+/// undo and redo counts, the hint shown and the hints taken, the moves against par and the best, the level select, the camera, the visible HUD and its
 /// texts, the progress store, the level statistics, the haptic pulses asked for, the catalogue and
 /// the debug log. Tools and tests read it after a scripted run.
 /// </summary>
@@ -43,6 +43,11 @@ public static class StateDump
         WriteHint(json, game.hint);
         json.WriteNumber("hints", game.hints);
         WriteMoves(json, game);
+        var (open, page) = game.LevelSelectState;
+        json.WriteStartObject("levelSelect");
+        json.WriteBoolean("open", open);
+        json.WriteNumber("page", page);
+        json.WriteEndObject();
         WriteCamera(json, game.gameCamera);
         WriteHud(json, game.canvas);
         json.WriteStartObject("prefs");

@@ -295,6 +295,8 @@ internal sealed class GameFixture : IDisposable
         g.resultSign.SetActive(false);
         g.perfectMark = Scene.CreateNode("perfectMark", g.resultSign);
         g.perfectMark.AddImage();
+        g.levelsButton = Image("levelsButton");
+        g.levelSelectScreen = LevelSelectScene.Build(Scene, g.canvas);
 
         SceneNode Text(string name)
         {

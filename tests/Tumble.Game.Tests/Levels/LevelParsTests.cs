@@ -19,29 +19,28 @@ public sealed class LevelParsTests
         """).Levels().Single().ToLevel();
 
     [Fact]
-    public void Pars_are_found_off_the_frame_one_level_at_a_time_the_one_asked_first_before_the_rest()
+    public void Pars_are_found_off_the_frame_and_those_asked_for_meanwhile_in_the_next_search()
     {
         var pars = new LevelPars(work);
         Level shortest = Row(4), middle = Row(6), longest = Row(9);
 
         pars.Want(shortest);
         pars.Want(middle);
+        pars.Update();
         pars.Want(longest, first: true);
         pars.Want(middle);
+        Assert.False(pars.TryGet(shortest, out _));
 
-        var order = new List<int?>();
-        for (var frame = 0; frame < 10 && order.Count < 3; frame++)
-        {
-            pars.Update();
-            work.Settle();
-            foreach (var level in (Level[])[shortest, middle, longest])
-            {
-                if (pars.TryGet(level, out var par) && !order.Contains(par))
-                    order.Add(par);
-            }
-        }
+        work.Settle();
+        pars.Update();
+        Assert.Equal((true, 2, true, 4), (pars.TryGet(shortest, out var two), two, pars.TryGet(middle, out var four), four));
+        Assert.False(pars.TryGet(longest, out _));
+        Assert.True(pars.Searching);
 
-        Assert.Equal([7, 2, 4], order);
+        work.Settle();
+        pars.Update();
+        Assert.Equal((true, 7), (pars.TryGet(longest, out var seven), seven));
+        Assert.False(pars.Searching);
     }
 
     [Fact]
