@@ -25,6 +25,7 @@ internal static class CommandLine
           --data-dir DIR      where the progress store lives (default: the user's data folder)
           --levels DIR        read regular.txt and advanced.txt from DIR instead of the bundled packs
           --solve             print the fewest moves of every authored level; exit 1 if any is unsolvable
+                              (or too large to search), 3 if none is but a search gave up at its bound
           --level-report      measure every authored level (moves, states, dead ends, shortest
                               solutions, tiles used, nearest-first wins, detours, difficulty,
                               the landing rule, repeated boards and recipes), one line each

@@ -12,14 +12,13 @@ public sealed class CloseSignalTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Theory]
+    [SkippableTheory]
     [InlineData("TERM")]
     [InlineData("INT")]
     [InlineData("HUP")]
     public void A_close_signal_after_a_win_pays_the_coins_owed_saves_and_exits_0(string signal)
     {
-        if (!OperatingSystem.IsLinux())
-            return;
+        Skip.IfNot(OperatingSystem.IsLinux(), "the signals are sent with Linux's kill");
         var levels = Directory.CreateDirectory(Path.Combine(folder, "levels")).FullName;
         File.WriteAllText(Path.Combine(levels, "regular.txt"), "group G\nlevel Merge\nground\n###\nlayer 1\nP.o\n");
         File.WriteAllText(Path.Combine(levels, "advanced.txt"), "group G\nlevel\nground\n#\nlayer 1\nP\n");

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Tumble.Engine.Core;
+using Tumble.Puzzle.Files;
 
 namespace Tumble.Engine.Storage;
 

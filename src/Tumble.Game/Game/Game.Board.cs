@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.InteropServices;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
@@ -105,12 +106,22 @@ public sealed partial class Game
         var (minX, maxX, minZ, maxZ) = GroundExtent();
         var cells = GroundCells();
         var tileY = cells[0].y;
-        int iEnd = Numbers.RoundToInt(maxX + FillerColumns), jStart = Numbers.RoundToInt(minZ - FillerRows), jEnd = Numbers.RoundToInt(maxZ + FillerRows);
-        for (var i = Numbers.RoundToInt(minX - FillerColumns); i < iEnd; i++)
+        int iStart = Numbers.RoundToInt(minX - FillerColumns), iEnd = Numbers.RoundToInt(maxX + FillerColumns);
+        int jStart = Numbers.RoundToInt(minZ - FillerRows), jEnd = Numbers.RoundToInt(maxZ + FillerRows);
+        // Each place asks the tiles of its own column only, so a large board fills at once.
+        var nearby = new Dictionary<(int i, int j), List<Cell>>();
+        foreach (var cell in cells)
+        {
+            var key = (Numbers.RoundToInt(cell.x - 0.5f), Numbers.RoundToInt(cell.z - 0.5f));
+            if (!nearby.TryGetValue(key, out var list))
+                nearby[key] = list = [];
+            list.Add(cell);
+        }
+        for (var i = iStart; i < iEnd; i++)
         {
             for (var j = jStart; j < jEnd; j++)
             {
-                if (Grid.CheckGroundBlock(new Cell(i + 0.5f, tileY, j + 0.5f), cells))
+                if (nearby.TryGetValue((i, j), out var column) && Grid.CheckGroundBlock(new Cell(i + 0.5f, tileY, j + 0.5f), CollectionsMarshal.AsSpan(column)))
                     continue;
                 var cube = Place(Scene.CreateCube(), new Cell(i + 0.5f, FillerY, j + 0.5f), rootLevel);
                 RendererOf(cube).SharedMaterial = fillerMaterial;

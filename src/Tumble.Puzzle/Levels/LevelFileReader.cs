@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using Tumble.Puzzle.Rules;
 
 namespace Tumble.Puzzle.Levels;
@@ -7,15 +8,57 @@ namespace Tumble.Puzzle.Levels;
 /// Reads a level pack file into a <see cref="LevelFile"/>. Lines are keywords (<c>group NAME</c>,
 /// <c>level WORDS</c>, <c>caption TEXT</c>, <c>ground</c>, <c>layer N</c>) or rows of the grid started last; <c>//</c>
 /// starts a comment, blank lines are ignored. A file that breaks the format is refused as a whole
-/// with a <see cref="LevelFileException"/> for the first problem found.
+/// with a <see cref="LevelFileException"/> for the first problem found. A file and each level have
+/// limits, so that whatever is read starts at once.
 /// </summary>
 public static class LevelFileReader
 {
     /// <summary>The most levels one file may hold.</summary>
     public const int MaxLevels = 999;
 
+    /// <summary>The largest level file, in bytes (1 MiB; the bundled packs take some 20 KB).</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>The most columns and rows of a level's grids.</summary>
+    public const int MaxGridCells = 32;
+
+    /// <summary>The highest block layer.</summary>
+    public const int MaxLayers = 8;
+
+    /// <summary>The most blocks of a level, shape and pieces together.</summary>
+    public const int MaxBlocks = 256;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
     /// <summary>Reads the file at path; messages name the file by that path.</summary>
-    public static LevelFile ReadFile(string path) => Read(path, File.ReadAllText(path));
+    /// <exception cref="LevelFileException">The file is larger than <see cref="MaxFileBytes"/>, is not UTF-8 or breaks the format.</exception>
+    public static LevelFile ReadFile(string path)
+    {
+        var bytes = ReadBounded(path);
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException ex)
+        {
+            var at = Math.Clamp(ex.Index, 0, bytes.Length - 1);
+            var line = bytes.AsSpan(0, at).Count((byte)'\n') + 1;
+            throw new LevelFileException(path, line, $"not UTF-8 text (byte 0x{bytes[at]:X2}); a level file is written in UTF-8");
+        }
+        return Read(path, text);
+    }
+
+    /// <summary>The file's bytes, read no further than the limit whatever its size claims.</summary>
+    private static byte[] ReadBounded(string path)
+    {
+        using var stream = File.OpenRead(path);
+        var buffer = new byte[MaxFileBytes + 1];
+        var length = stream.ReadAtLeast(buffer, buffer.Length, throwOnEndOfStream: false);
+        if (length > MaxFileBytes)
+            throw new LevelFileException(path, 0, $"larger than {MaxFileBytes / 1024 / 1024} MiB, the most a level file may hold");
+        return buffer[..length];
+    }
 
     /// <summary>Reads the text of a level file; fileName is what error messages call it.</summary>
     public static LevelFile Read(string fileName, string text)
@@ -157,6 +200,8 @@ public static class LevelFileReader
                 throw Fail(line, "layer without a number");
             if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n < 1)
                 throw Fail(line, $"bad layer number '{rest}' (expected 1, 2, 3, ...)");
+            if (n > MaxLayers)
+                throw Fail(line, $"layer {n} is above layer {MaxLayers}, the highest a level may have");
             if (level.layers.ContainsKey(n))
                 throw Fail(line, $"layer {n} given twice");
             grid = level.layers[n] = new GridText(n, line);
@@ -178,6 +223,11 @@ public static class LevelFileReader
                     ? $"unknown cell character '{Show(ch)}' in the ground (expected #, E or .)"
                     : $"unknown cell character '{Show(ch)}' in a layer (expected P, o or .)");
             }
+            if (grid.rows.Count == MaxGridCells)
+                throw Fail(line, $"more than {MaxGridCells} rows in one grid, the most a level may have");
+            var cells = content.TrimStart(' ').Length;
+            if (cells > MaxGridCells)
+                throw Fail(line, $"row of {cells} cells, more than the {MaxGridCells} a level may have");
             grid.rows.Add((line, content));
         }
 
@@ -210,8 +260,15 @@ public static class LevelFileReader
             if (tiles.Count == 0)
                 throw Fail(authored.line, "level without a ground tile");
 
+            // Rows far apart in their indentation make a board wider than any one row.
+            var groundIndent = Indent(text.ground);
+            foreach (var (line, row) in text.ground.rows)
+            {
+                if (row.Length - groundIndent > MaxGridCells)
+                    throw Fail(line, $"row of {row.Length - groundIndent} cells, more than the {MaxGridCells} a level may have");
+            }
             // A wider layer row would put a block off the board.
-            var groundWidth = text.ground.rows.Max(row => row.text.Length) - Indent(text.ground);
+            var groundWidth = text.ground.rows.Max(row => row.text.Length) - groundIndent;
             foreach (var layer in text.layers.Values)
             {
                 var indent = Indent(layer);
@@ -239,6 +296,8 @@ public static class LevelFileReader
                         throw Fail(line, "player block of layer 1 with no tile under it");
                 });
             }
+            if (authored.player.Count + authored.pieces.Count > MaxBlocks)
+                throw Fail(authored.line, $"level of {authored.player.Count + authored.pieces.Count} blocks, more than the {MaxBlocks} a level may have");
             if (authored.player.Count == 0)
                 throw Fail(authored.line, "level without a player block");
             if (bottomBlocks == 0)

@@ -59,6 +59,41 @@ public sealed class LevelPacksTests : IDisposable
         Assert.Empty(scene.Roots);
     }
 
+    /// <summary>A pipe would block the start for ever, a device would be read until memory runs out.</summary>
+    [SkippableTheory]
+    [InlineData("pipe")]
+    [InlineData("device")]
+    public void A_pipe_or_a_device_in_a_files_place_is_refused_in_one_line_without_reading_it(string kind)
+    {
+        Skip.If(OperatingSystem.IsWindows(), "no pipes or devices in a folder on Windows");
+        Write("regular.txt", OneLevel);
+        var path = Path.Combine(folder, "advanced.txt");
+        if (kind == "pipe")
+        {
+            using var mkfifo = System.Diagnostics.Process.Start("mkfifo", path);
+            mkfifo.WaitForExit();
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        var error = Assert.Throws<LevelFileException>(Load);
+
+        Assert.Equal(path + ": not a regular file (a pipe or a device), so it is not read", error.Message);
+        Assert.Empty(scene.Roots);
+    }
+
+    [Fact]
+    public void A_file_named_as_the_levels_folder_is_called_a_file()
+    {
+        Write("regular.txt", OneLevel);
+
+        var error = Assert.Throws<LevelFileException>(() => LevelPacks.Load(scene, Path.Combine(folder, "regular.txt"), ground, exit));
+
+        Assert.Equal(Path.Combine(folder, "regular.txt") + ": a file, not a folder of level files", error.Message);
+    }
+
     [Fact]
     public void A_missing_file_is_named_by_its_path()
     {

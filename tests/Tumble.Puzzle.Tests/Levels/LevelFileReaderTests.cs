@@ -143,6 +143,10 @@ public class LevelFileReaderTests
     [InlineData("group\n", 1, "group without a name")]
     [InlineData("ground\n#", 1, "ground outside a level")]
     [InlineData("group g\nlevel Paint\nground\nE\nlayer 1\nP", 2, "Paint level without a tile to paint")]
+    [InlineData("group g\nlevel\nground\n#\nlayer 9\nP", 5, "layer 9 is above layer 8, the highest a level may have")]
+    [InlineData("group g\nlevel\nground\n  #################################\nlayer 1\nP", 4, "row of 33 cells, more than the 32 a level may have")]
+    // Rows far apart in their indentation: each fits, the board does not.
+    [InlineData("group g\nlevel\nground\n#\n                                #\nlayer 1\nP\n.", 5, "row of 33 cells, more than the 32 a level may have")]
     [InlineData("group g\ncaption Roll\nlevel\nground\n#\nlayer 1\nP", 2, "caption outside a level")]
     [InlineData("group g\nlevel\ncaption   // none\nground\n#\nlayer 1\nP", 3, "caption without a text")]
     [InlineData("group g\nlevel\ncaption Roll\nground\n#\nlayer 1\nP\ncaption Again", 8, "caption given twice")]
@@ -166,6 +170,27 @@ public class LevelFileReaderTests
         Assert.Equal(("advanced.txt", 2 + 999 * 5, "more than 999 levels in one file"), (e.File, e.Line, e.Problem));
     }
 
+    /// <summary>A level of the given rows, layer 1 a shape block then pieces; its level line is line 2.</summary>
+    private static string Board(int rows, int columns, int blocks)
+    {
+        var ground = string.Concat(Enumerable.Repeat(new string('#', columns) + "\n", rows));
+        var cells = ("P" + new string('o', blocks - 1)).PadRight(rows * columns, '.');
+        var layer = string.Concat(cells.Chunk(columns).Select(row => new string(row) + "\n"));
+        return $"group g\nlevel\nground\n{ground}layer 1\n{layer}";
+    }
+
+    [Fact]
+    public void A_level_at_its_limits_is_read_and_one_past_them_is_refused_with_the_limit()
+    {
+        var atLimit = LevelFileReader.Read("regular.txt", Board(32, 32, 256)).Levels().Single();
+        Assert.Equal((1024, 1, 255), (atLimit.ground.Count, atLimit.player.Count, atLimit.pieces.Count));
+
+        var rows = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("regular.txt", Board(33, 32, 1)));
+        Assert.Equal((36, "more than 32 rows in one grid, the most a level may have"), (rows.Line, rows.Problem));
+        var blocks = Assert.Throws<LevelFileException>(() => LevelFileReader.Read("regular.txt", Board(32, 32, 257)));
+        Assert.Equal((2, "level of 257 blocks, more than the 256 a level may have"), (blocks.Line, blocks.Problem));
+    }
+
     [Fact]
     public void A_file_is_read_from_disk_and_named_by_its_path()
     {
@@ -182,6 +207,35 @@ public class LevelFileReaderTests
         finally
         {
             Directory.Delete(Path.GetDirectoryName(path)!, true);
+        }
+    }
+
+    public static TheoryData<string, byte[], string> RefusedBytes => new()
+    {
+        // A Latin-1 'é' in a group name on line 3.
+        { "not UTF-8", [.. "// levels\n\ngroup Caf"u8, 0xE9, .. "\n"u8, .. Level1u8()], ":3: not UTF-8 text (byte 0xE9); a level file is written in UTF-8" },
+        { "too large", [.. "group g\n"u8, .. new byte[LevelFileReader.MaxFileBytes]], ": larger than 1 MiB, the most a level file may hold" },
+    };
+
+    private static byte[] Level1u8() => System.Text.Encoding.UTF8.GetBytes(Level1);
+
+    [Theory]
+    [MemberData(nameof(RefusedBytes))]
+    public void A_file_that_is_not_utf8_or_too_large_is_refused_by_name(string why, byte[] bytes, string message)
+    {
+        var folder = Directory.CreateTempSubdirectory("tumble-bytes-").FullName;
+        var path = Path.Combine(folder, "regular.txt");
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+
+            var e = Assert.Throws<LevelFileException>(() => LevelFileReader.ReadFile(path));
+
+            Assert.True(path + message == e.Message, $"{why}: {e.Message}");
+        }
+        finally
+        {
+            Directory.Delete(folder, true);
         }
     }
 }

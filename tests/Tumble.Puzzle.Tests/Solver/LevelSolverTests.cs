@@ -70,16 +70,28 @@ public class LevelSolverTests
 
     public static TheoryData<string, string, SolveStatus> BoardLimits => new()
     {
-        { "128 tiles in a row", $"level Exit\nground\n{new string('#', 127)}E\nlayer 1\nP", SolveStatus.Solved },
-        { "129 tiles in a row", $"level Exit\nground\n{new string('#', 128)}E\nlayer 1\nP", SolveStatus.TooLarge },
+        { "128 tiles", Tiles(128), SolveStatus.Solved },
+        { "129 tiles", Tiles(129), SolveStatus.TooLarge },
         { "64 pieces", Chain(64), SolveStatus.Solved },
         { "65 pieces", Chain(65), SolveStatus.TooLarge },
     };
 
-    /// <summary>A cube beside a row of pieces that one roll joins whole.</summary>
-    private static string Chain(int pieces) =>
-        $"level Merge\nground\n##{new string('.', pieces - 1)}\n{new string('.', pieces + 1)}\n"
-        + $"layer 1\nP{new string('.', pieces)}\n.{new string('o', pieces)}";
+    /// <summary>Tiles in rows as wide as a level may be, the last one an exit, the cube on the first.</summary>
+    internal static string Tiles(int count)
+    {
+        var rows = Rows(new string('#', count - 1) + "E");
+        return $"level Exit\nground\n{string.Join('\n', rows)}\nlayer 1\nP{string.Concat(rows.Skip(1).Select(_ => "\n."))}";
+    }
+
+    /// <summary>A cube beside a block of pieces, in rows as wide as a level may be, that one roll joins whole.</summary>
+    private static string Chain(int pieces)
+    {
+        var rows = Rows("." + new string('o', pieces));
+        var groundRow = "##".PadRight(LevelFileReader.MaxGridCells, '.');
+        return $"level Merge\nground\n{groundRow}{string.Concat(rows.Select(_ => "\n."))}\nlayer 1\nP\n{string.Join('\n', rows)}";
+    }
+
+    private static string[] Rows(string cells) => [.. cells.Chunk(LevelFileReader.MaxGridCells).Select(row => new string(row))];
 
     [Theory]
     [MemberData(nameof(BoardLimits))]

@@ -11,7 +11,7 @@ public sealed class SolveCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, true);
 
-    private (int code, string[] lines, string error) Run(string regular, string? advanced)
+    private (int code, string[] lines, string error) Run(string regular, string? advanced, int stateBound = LevelSolver.DefaultStateBound)
     {
         File.WriteAllText(Path.Combine(folder, LevelFiles.RegularFileName), regular);
         var advancedPath = Path.Combine(folder, LevelFiles.AdvancedFileName);
@@ -21,7 +21,7 @@ public sealed class SolveCommandTests : IDisposable
             File.WriteAllText(advancedPath, advanced);
         var output = new StringWriter();
         var error = new StringWriter();
-        var code = SolveCommand.Run(output, error, folder);
+        var code = SolveCommand.Run(output, error, folder, stateBound);
         return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), error.ToString().Trim());
     }
 
@@ -40,6 +40,19 @@ public sealed class SolveCommandTests : IDisposable
         Assert.Matches(@"^TOTAL 3 levels, 0 unsolvable, \d+ states, \d+ ms", lines[3]);
     }
 
+    /// <summary>A bound of 2 states stops the search of REGULAR 1 (it needs more) and of nothing else.</summary>
+    [Theory]
+    [InlineData("group h\nlevel\nground\n##\nlayer 1\nP.\n", 3, "TOTAL 3 levels, 0 unsolvable, 1 gave up,")]
+    [InlineData("group h\nlevel Exit\nground\n#.E\nlayer 1\nP..\n", 1, "TOTAL 3 levels, 1 unsolvable, 1 gave up,")]
+    public void A_search_that_gave_up_is_named_and_not_counted_unsolvable(string advanced, int code, string total)
+    {
+        var run = Run(TwoLevels, advanced, stateBound: 2);
+
+        Assert.Equal(code, run.code);
+        Assert.Matches(@"^REGULAR 1 Merge,Exit gave up after 2 states 2 \d+$", run.lines[0]);
+        Assert.StartsWith(total, run.lines[3], StringComparison.Ordinal);
+    }
+
     [Fact]
     public void An_unsolvable_level_is_named_and_fails_the_run()
     {
@@ -53,9 +66,10 @@ public sealed class SolveCommandTests : IDisposable
     [Fact]
     public void A_level_too_large_to_search_is_named_and_the_run_goes_on()
     {
-        // 129 tiles in one row is past the bits of a state; 65 pieces too.
-        var wideRow = "level Exit\nground\n" + new string('#', 128) + "E\nlayer 1\nP\n";
-        var manyPieces = "level Merge\nground\n" + new string('#', 66) + "\nlayer 1\nP" + new string('o', 65) + "\n";
+        // 129 tiles are past the bits of a state; 65 pieces too.
+        var wideRow = LevelSolverTests.Tiles(129) + "\n";
+        var manyPieces = "level Merge\nground\n" + string.Concat(Enumerable.Repeat(new string('#', 32) + "\n", 3))
+            + "layer 1\nP" + new string('o', 31) + "\n" + new string('o', 32) + "\n" + new string('o', 2) + "\n";
 
         var (code, lines, error) = Run("group g\n" + wideRow + manyPieces, "group h\nlevel\nground\n##\nlayer 1\nP.\n");
 

@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
 
-namespace Tumble.Engine.Storage;
+namespace Tumble.Puzzle.Files;
 
-/// <summary>What stands at a path. Only a regular file may be read as a store: opening a named pipe blocks forever.</summary>
-internal enum FileKind
+/// <summary>What stands at a path. Only a regular file may be read (a store, a level file): opening a named pipe blocks forever and a device never ends.</summary>
+public enum FileKind
 {
     Missing,
     Regular,
@@ -17,7 +17,7 @@ internal enum FileKind
 /// Tells the kind of a path without opening it. .NET shows a pipe or a device as a plain file, so on
 /// Unix the type bits come from the file's status (statx on Linux, stat on macOS).
 /// </summary>
-internal static class FileKinds
+public static class FileKinds
 {
     private const int TypeMask = 0xF000;
     private const int RegularType = 0x8000;
