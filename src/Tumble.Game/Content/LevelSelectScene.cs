@@ -48,9 +48,19 @@ internal static class LevelSelectScene
         root.SetActive(false);
         return new LevelSelectView
         {
-            Root = root, Title = title, Back = back, PageSign = page, PrevPage = prevPage, NextPage = nextPage, Note = note,
-            ChoiceFrame = choice, CurrentFrame = current, Tiles = tiles,
-            TileOpen = Palette.TileOpen, TileDone = Palette.TileDone, TileLocked = Palette.TileLocked,
+            Root = root,
+            Title = title,
+            Back = back,
+            PageSign = page,
+            PrevPage = prevPage,
+            NextPage = nextPage,
+            Note = note,
+            ChoiceFrame = choice,
+            CurrentFrame = current,
+            Tiles = tiles,
+            TileOpen = Palette.TileOpen,
+            TileDone = Palette.TileDone,
+            TileLocked = Palette.TileLocked,
         };
     }
 

@@ -48,6 +48,7 @@ public sealed partial class Game
         history = [];
         ShowTutorial();
         Player.LevelStart(playLevel.index);
+        AskPar();
     }
 
     /// <summary>Restarts the level played, counting a reset in its statistics.</summary>

@@ -72,6 +72,13 @@ public sealed partial class Game
         perfectMark.SetActive(Moves == par);
     }
 
+    /// <summary>The level start: the par of the new level is searched for at once, ahead of any other.</summary>
+    private void AskPar()
+    {
+        Pars.Want(ParSource(PlayLevel), first: true);
+        Pars.Update();
+    }
+
     /// <summary>At a win: the moves become the level's best when they beat it, and the celebration's line shows with the praise.</summary>
     private void RecordBest()
     {

@@ -35,8 +35,7 @@ public sealed class RestartTests : IDisposable
             @90 tap Space
             """;
         var (restarted, game) = Run(91, script);
-        // Two frames: the par of a fresh start is known from its second.
-        var (fresh, freshGame) = Run(2, "");
+        var (fresh, freshGame) = Run(1, "");
 
         Assert.True(game.mouseDown == false && game.keyDown == false && game.delayTime == 0f, "the press and the key repeat ended");
         Assert.Equal(Direction.NONE, game.rollFailDirection);
