@@ -21,7 +21,7 @@ public sealed class HudFitTests : IDisposable
     private static readonly string[] Controls =
     [
         "menuButton", "buttonSelectMode", "prevButton", "nextButton", "coinPanel", "resetButton", "undoButton",
-        "undoTextSign", "hintButton", "hintSign", "movesSign",
+        "undoTextSign", "hintButton", "hintSign", "movesSign", "levelsButton",
     ];
 
     private readonly string data = ScratchFolder.Create("tumble-hud-fit-");
