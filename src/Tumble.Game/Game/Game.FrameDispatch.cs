@@ -16,6 +16,8 @@ public sealed partial class Game : IGamePass
         ReframeOnResize();
         ArrangeCelebration();
         UpdateHint();
+        // Pars found are taken up first, so this frame shows them wherever they appear (and is drawn).
+        Pars.Update();
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + gameMode);
         CloseMenuOnEscape();

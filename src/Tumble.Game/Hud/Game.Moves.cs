@@ -44,7 +44,7 @@ public sealed partial class Game
     internal int? Best => playLevel is { } level && IsPackEntry(level) ? Bests.Best(playPack, level.index, Par) : null;
 
     /// <summary>
-    /// Each frame: asks for the par of the level played, takes up a par found, and brings the moves
+    /// Each frame: asks for the par of the level played, starts the searches asked for, and brings the moves
     /// line (in play only) and the celebration's line up to date.
     /// </summary>
     internal void UpdateMoves()

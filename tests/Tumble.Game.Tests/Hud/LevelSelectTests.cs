@@ -191,6 +191,25 @@ public sealed class LevelSelectTests : IDisposable
     }
 
     [Fact]
+    public void The_frame_that_brings_a_page_its_pars_is_drawn()
+    {
+        // On level 2, where no tutorial hand moves and keeps every frame drawn.
+        Start(("_level_started", 1));
+        var host = new HeadlessHost(session!.Loop, InputScript.Parse("@0 tap L\n", "test.script"), session.NodeCentre);
+        var detail = session.Game.levelSelectScreen.Tiles[2].Detail.Text!;
+        var shown = new List<(string Text, bool AtRest)>();
+        for (var i = 0; i < 6; i++)
+        {
+            host.RunFrame();
+            shown.Add((detail.Value, session.Loop.AtRest));
+        }
+
+        var first = shown.FindIndex(frame => frame.Text == "par 5");
+        Assert.True(first > 0, "the par of level 3 came after the page");
+        Assert.False(shown[first].AtRest, "the frame that shows it is drawn");
+    }
+
+    [Fact]
     public void Frames_while_it_is_open_allocate_nothing()
     {
         Start(("_level_completed", 24), ("_level_started", 24));
