@@ -15,6 +15,9 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
     /// <summary>How much of the window's title strip must lie on one screen for the place to count as visible.</summary>
     private const int VisibleStrip = 48;
 
+    /// <summary>No desktop reaches this far from its origin, in pixels; a place beyond it is a broken file.</summary>
+    private const int MaxCoordinate = 1 << 20;
+
     /// <summary>One screen as the windowing system places it.</summary>
     public readonly record struct Monitor(int X, int Y, int Width, int Height);
 
@@ -38,6 +41,9 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
                 root.GetProperty("fullscreen").GetBoolean());
             if (placement.Width < 1 || placement.Height < 1)
                 throw new FormatException("the size is not positive");
+            if (Math.Abs((long)placement.X) > MaxCoordinate || Math.Abs((long)placement.Y) > MaxCoordinate
+                || placement.Width > MaxCoordinate || placement.Height > MaxCoordinate)
+                throw new FormatException($"a position or size lies beyond {MaxCoordinate} pixels");
             return placement;
         }
         catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
@@ -69,10 +75,11 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
     /// </summary>
     public bool IsOnScreen(IEnumerable<Monitor> monitors)
     {
+        // In 64 bits: a place near the ends of the int range must not wrap round onto a screen.
         foreach (var m in monitors)
         {
-            var overlapX = Math.Min(X + Width, m.X + m.Width) - Math.Max(X, m.X);
-            var onTop = Y >= m.Y && Y + VisibleStrip <= m.Y + m.Height;
+            var overlapX = Math.Min((long)X + Width, (long)m.X + m.Width) - Math.Max(X, m.X);
+            var onTop = Y >= m.Y && (long)Y + VisibleStrip <= (long)m.Y + m.Height;
             if (overlapX >= VisibleStrip && onTop && Width <= m.Width && Height <= m.Height)
                 return true;
         }

@@ -24,12 +24,16 @@ internal static class WindowRun
         // The game's scene needs no window: it is built while the window opens.
         var building = Task.Run(() => GameSession.Start(screen, audio, options.LevelsDir, options.DataDir, new DebugLog(Messages.Error)));
         using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight);
-        var placementFolder = script is null && options.ScreenshotFile is null ? options.DataDir ?? UserDataFolder.Resolve() : null;
+        var placementFolder = script is null && options.ScreenshotFile is null ? options.DataDir ?? UserDataFolder.Resolve(out _) : null;
         var restored = placementFolder is null ? null : Restore(placementFolder, keepSize: options.ScreenGiven);
         using var session = building.GetAwaiter().GetResult();
-        // The window plays on and shows it; the line is for whoever started it from a shell.
+        // The window plays on and shows it; the line is for whoever started it from a shell. The
+        // folder is the other game's: its window's place is left as that game will save it.
         if (session.StoreInUse is { } inUse)
+        {
             Messages.Error.WriteLine($"{inUse}; progress will not be saved");
+            placementFolder = null;
+        }
         script?.CheckClicks(session.IsHudNode);
         var opened = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (opened != screen)

@@ -27,10 +27,7 @@ public sealed class CloseSignalTests : IDisposable
         // The level is won at once; the script then runs far longer than the test waits.
         File.WriteAllText(script, "@2 tap Right\n@9000000 cursor 0 0\n");
         var dump = Path.Combine(folder, "dump.json");
-        var start = new ProcessStartInfo("dotnet", [Path.Combine(AppContext.BaseDirectory, "Tumble.dll"), "--headless",
-            "--input", script, "--levels", levels, "--data-dir", data, "--dump", dump])
-        { RedirectStandardError = true };
-        using var game = Process.Start(start)!;
+        using var game = GameProcess.Start(["--headless", "--input", script, "--levels", levels, "--data-dir", data, "--dump", dump]);
 
         var won = Stopwatch.StartNew();
         while (Stored(data, "_level_completed") != 0)

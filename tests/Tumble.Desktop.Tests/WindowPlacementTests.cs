@@ -25,6 +25,8 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData("{ \"x\": 10, \"y\": 10 }")]
     [InlineData("{ \"x\": 1, \"y\": 1, \"width\": 0, \"height\": 600, \"fullscreen\": false }")]
     [InlineData("{ \"x\": \"left\", \"y\": 1, \"width\": 800, \"height\": 600, \"fullscreen\": false }")]
+    [InlineData("{ \"x\": 2147483600, \"y\": 1, \"width\": 800, \"height\": 600, \"fullscreen\": false }")]
+    [InlineData("{ \"x\": 1, \"y\": -2147483648, \"width\": 800, \"height\": 600, \"fullscreen\": false }")]
     public void A_file_that_cannot_be_read_is_reported_and_ignored(string text)
     {
         File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), text);
@@ -48,6 +50,8 @@ public sealed class WindowPlacementTests : IDisposable
     [InlineData(100, -200, 540, 960, false)]   // title bar above the screen
     [InlineData(100, 1060, 540, 400, false)]   // title bar at the very bottom
     [InlineData(0, 0, 2400, 1000, false)]      // larger than any one screen
+    [InlineData(2147483600, 40, 540, 960, false)]  // so far right that its right edge would wrap round
+    [InlineData(100, 2147483600, 540, 960, false)] // so far down that its title strip would wrap round
     public void A_place_counts_only_when_its_title_strip_is_on_a_screen_it_fits(int x, int y, int width, int height, bool expected)
     {
         Assert.Equal(expected, new WindowPlacement(x, y, width, height, false).IsOnScreen(TwoScreens));

@@ -29,11 +29,7 @@ internal sealed class InstanceBatch
     /// </summary>
     public void Add(in Matrix4x4 world, Colour colour, Colour emission, float depth = 0f)
     {
-        if ((Count + 1) * FloatsPerInstance > data.Length)
-        {
-            Array.Resize(ref data, data.Length * 2);
-            Array.Resize(ref keys, keys.Length * 2);
-        }
+        MakeRoom();
         keys[Count] = depth;
         var d = data.AsSpan(Count * FloatsPerInstance, FloatsPerInstance);
         d[0] = world.M11; d[1] = world.M21; d[2] = -world.M31; d[3] = world.M41;
@@ -41,6 +37,14 @@ internal sealed class InstanceBatch
         d[8] = -world.M13; d[9] = -world.M23; d[10] = world.M33; d[11] = -world.M43;
         d[12] = colour.R; d[13] = colour.G; d[14] = colour.B; d[15] = colour.A;
         d[16] = emission.R; d[17] = emission.G; d[18] = emission.B; d[19] = 0f;
+        Count++;
+    }
+
+    /// <summary>Adds a copy of instance <paramref name="index"/> of <paramref name="source"/>.</summary>
+    public void Append(InstanceBatch source, int index)
+    {
+        MakeRoom();
+        source.data.AsSpan(index * FloatsPerInstance, FloatsPerInstance).CopyTo(data.AsSpan(Count * FloatsPerInstance));
         Count++;
     }
 
@@ -61,5 +65,13 @@ internal sealed class InstanceBatch
         for (var i = 0; i < Count; i++)
             data.AsSpan(order[i] * FloatsPerInstance, FloatsPerInstance).CopyTo(spare.AsSpan(i * FloatsPerInstance));
         (data, spare) = (spare, data);
+    }
+
+    private void MakeRoom()
+    {
+        if ((Count + 1) * FloatsPerInstance <= data.Length)
+            return;
+        Array.Resize(ref data, data.Length * 2);
+        Array.Resize(ref keys, keys.Length * 2);
     }
 }

@@ -5,7 +5,7 @@ namespace Tumble.Desktop.Rendering;
 
 /// <summary>
 /// One lit program for one kind of surface, with the scene's light set once and the camera and
-/// the shadow map's projection set each frame. A program that receives no shadows has no shadow
+/// the shadow maps' projection set each frame. A program that receives no shadows has no shadow
 /// uniforms at all (raylib warns of each it cannot find).
 /// </summary>
 internal sealed class LitShader : IDisposable
@@ -15,9 +15,10 @@ internal sealed class LitShader : IDisposable
     private readonly int lightViewProjectionLocation;
     private readonly int shadowBiasLocation;
     private readonly int shadowNormalOffsetLocation;
+    private readonly int movingWindowLocation;
     private readonly bool receivesShadows;
 
-    public LitShader(Shaders.Surface surface, bool receivesShadows, Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient, int shadowUnit)
+    public LitShader(Shaders.Surface surface, bool receivesShadows, Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient, int shadowUnit, int movingShadowUnit)
     {
         var (vertex, fragment) = Shaders.Lit(surface, receivesShadows);
         shader = Raylib.LoadShaderFromMemory(vertex, fragment);
@@ -30,6 +31,8 @@ internal sealed class LitShader : IDisposable
             shadowNormalOffsetLocation = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowTexel"), 1f / ShadowMap.Size, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), shadowUnit, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "movingShadowMap"), movingShadowUnit, ShaderUniformDataType.Int);
+            movingWindowLocation = Raylib.GetShaderLocation(shader, "movingWindow");
         }
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), lightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), lightColour, ShaderUniformDataType.Vec3);
@@ -47,6 +50,7 @@ internal sealed class LitShader : IDisposable
         Rlgl.SetUniformMatrix(lightViewProjectionLocation, shadows.LightViewProjection);
         Raylib.SetShaderValue(shader, shadowBiasLocation, shadows.DepthBias, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, shadowNormalOffsetLocation, shadows.NormalOffset, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, movingWindowLocation, shadows.MovingWindow, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Binds the program for the draws that follow.</summary>

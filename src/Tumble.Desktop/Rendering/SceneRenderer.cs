@@ -36,12 +36,13 @@ internal sealed partial class SceneRenderer : IDisposable
     private const float DetailedCubePixels = 100f;
     private const int MaxParticles = 4096;
     private const int ShadowUnit = 1;
+    private const int MovingShadowUnit = 2;
     private const int GlDepthBufferBit = 0x100;
 
     private readonly GpuMesh[] meshes;
     private readonly InstanceBatch[] opaque = new InstanceBatch[Slots];
     private readonly InstanceBatch translucent = new();
-    private readonly InstanceBatch casters = new();
+    private readonly ShadowCasters casters = new();
     private readonly ShadowMap shadows = new();
     private readonly List<Translucent> translucentNodes = new(64);
     private readonly List<SceneNode> nodes = new(1024);
@@ -131,6 +132,10 @@ internal sealed partial class SceneRenderer : IDisposable
         if (!SurfaceFillsTheView(camera))
             DrawBackground(width, height, stats);
 
+        // The casters' top is raised to the cube centre's height above the highest one: a shape
+        // turning over an edge rises and falls within it, so the light's box holds still from
+        // the roll's start to its landing.
+        castersMax.Y = MathF.Floor(castersMax.Y) + 1.5f;
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
         stats.EndPass(FramePass.ShadowMap);
@@ -143,6 +148,8 @@ internal sealed partial class SceneRenderer : IDisposable
             program.SetFrame(viewProjection, shadows);
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.EnableTexture(shadows.DepthTexture);
+        Rlgl.ActiveTextureSlot(MovingShadowUnit);
+        Rlgl.EnableTexture(shadows.MovingDepthTexture);
         for (var slot = 0; slot < Slots; slot++)
         {
             if (opaque[slot].Count == 0)
@@ -155,6 +162,8 @@ internal sealed partial class SceneRenderer : IDisposable
         meshLit.Use();
         DrawTranslucent(stats);
         Rlgl.DisableShader();
+        Rlgl.ActiveTextureSlot(MovingShadowUnit);
+        Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
@@ -241,7 +250,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         foreach (var batch in opaque)
             batch.Clear();
-        casters.Clear();
+        casters.All.Clear();
         castersMin = new Vector3(float.MaxValue);
         castersMax = new Vector3(float.MinValue);
         translucentNodes.Clear();
@@ -260,7 +269,7 @@ internal sealed partial class SceneRenderer : IDisposable
             // Off-screen casters still throw shadows into the picture.
             if (!translucentLook && renderer.CastShadows && renderer.Mesh == MeshKind.Cube)
             {
-                casters.Add(world, material.Color, material.EmissionColor);
+                casters.All.Add(world, material.Color, material.EmissionColor);
                 var at = Mirror.Point(world.Translation);
                 castersMin = Vector3.Min(castersMin, at);
                 castersMax = Vector3.Max(castersMax, at);
@@ -290,6 +299,7 @@ internal sealed partial class SceneRenderer : IDisposable
             else
                 opaque[slot].Add(world, material.Color, material.EmissionColor, depth);
         }
+        casters.Sort();
         foreach (var batch in opaque)
             batch.SortNearestFirst();
         translucentNodes.Sort(FarthestFirst);
@@ -416,7 +426,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private static partial void Clear(int mask);
 
     private static LitShader Lit(Shaders.Surface surface, bool receivesShadows) =>
-        new(surface, receivesShadows, Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient, ShadowUnit);
+        new(surface, receivesShadows, Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient, ShadowUnit, MovingShadowUnit);
 
     private static Vector4 ToVector(Colour c) => new(c.R, c.G, c.B, c.A);
 

@@ -122,21 +122,35 @@ internal static class Shaders
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform sampler2DShadow shadowMap;
+        uniform sampler2DShadow movingShadowMap;
+        uniform vec4 movingWindow;
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        // 1 where the light reaches, 0 in full shadow. Four filtered, comparing lookups half a
-        // texel from the point overlap into one smooth ramp across the shadow's edge. Outside the
-        // map its border reads as lit; beyond its far end only what the map holds casts a shadow.
+        #ifndef NO_SHADOW
+        // Four filtered, comparing lookups half a texel from the point overlap into one smooth
+        // ramp across the shadow's edge.
+        float Lookups(sampler2DShadow map, vec3 p, float d)
+        {
+            return 0.25 * (texture(map, p + vec3(-d, -d, 0.0)) + texture(map, p + vec3(d, -d, 0.0))
+                + texture(map, p + vec3(-d, d, 0.0)) + texture(map, p + vec3(d, d, 0.0)));
+        }
+        #endif
+
+        // 1 where the light reaches, 0 in full shadow. Outside the map its border reads as lit;
+        // beyond its far end only what the map holds casts a shadow. The moving casters' map is a
+        // window of the board's, texel for texel, read only inside it (none while nothing moves).
         float Light()
         {
         #ifdef NO_SHADOW
             return 1.0;
         #else
             vec3 p = vec3(fragLight.xy, min(fragLight.z, 1.0));
-            float d = 0.5 * shadowTexel;
-            return 0.25 * (texture(shadowMap, p + vec3(-d, -d, 0.0)) + texture(shadowMap, p + vec3(d, -d, 0.0))
-                + texture(shadowMap, p + vec3(-d, d, 0.0)) + texture(shadowMap, p + vec3(d, d, 0.0)));
+            float light = Lookups(shadowMap, p, 0.5 * shadowTexel);
+            vec2 q = (p.xy - movingWindow.xy) * movingWindow.zw;
+            if (q.x > 0.0 && q.y > 0.0 && q.x < 1.0 && q.y < 1.0)
+                light = min(light, Lookups(movingShadowMap, vec3(q, p.z), 0.5 * shadowTexel * movingWindow.z));
+            return light;
         #endif
         }
 

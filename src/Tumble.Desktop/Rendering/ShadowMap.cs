@@ -6,9 +6,11 @@ namespace Tumble.Desktop.Rendering;
 /// <summary>
 /// The directional light's depth picture of the shadow casters, from which the lit shader tells
 /// which surfaces the light cannot reach. The light's box is fitted each frame around the casters
-/// and the ground their shadows can fall on, so the map's texels go where the shadows are; the map
-/// is drawn again only when a caster or that box changed. Everything here is in raylib's
-/// (mirrored) space.
+/// and the ground their shadows can fall on, so the map's texels go where the shadows are. The
+/// casters that move (a rolling shape) are drawn into a small map of their own, a window of the
+/// board's map texel for texel, so that the board's map is drawn again only when a caster of it
+/// or the light's box changed; the shader reads both. Everything here is in raylib's (mirrored)
+/// space.
 /// </summary>
 internal sealed partial class ShadowMap : IDisposable
 {
@@ -26,6 +28,12 @@ internal sealed partial class ShadowMap : IDisposable
     private const int GlTextureBorderColor = 0x1004;
 
     public const int Size = 2048;
+
+    /// <summary>The moving casters' map: room for a shape of many cubes at the board map's texel size.</summary>
+    public const int MovingSize = 1024;
+
+    // Texels kept around the movers in their window: the filtered lookups reach past the outline.
+    private const int WindowMargin = 4;
 
     // About the depth of the rounded edges: the grooves between neighbouring cubes stay lit.
     private const float WorldBias = 0.08f;
@@ -53,36 +61,31 @@ internal sealed partial class ShadowMap : IDisposable
     // fraction of the rounded mesh's triangles.
     private readonly GpuMesh box = new(MeshData.Box());
     private readonly uint framebuffer;
+    private readonly uint movingFramebuffer;
     private readonly Shader depth;
     private readonly int lightViewProjectionLocation;
-    // What the map holds now: it is drawn again only when a caster or the light's box changed.
-    private float[] drawnCasters = [];
-    private int drawnCount = -1;
+    // What each map holds now: it is drawn again only when its casters or its projection changed.
+    private readonly DrawnCasters drawn = new();
+    private readonly DrawnCasters movingDrawn = new();
 
     public ShadowMap()
     {
-        DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
-        // A comparing, linearly filtered depth texture: one lookup gives a smooth 2 x 2 filtered
-        // shadow edge (rlgl has no call for these parameters).
-        Rlgl.EnableTexture(DepthTexture);
-        TexParameter(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
-        TexParameter(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
-        TexParameter(GlTexture2D, GlTextureMinFilter, GlLinear);
-        TexParameter(GlTexture2D, GlTextureMagFilter, GlLinear);
-        // Beyond the map's edge the depth is the farthest: whatever lies outside it is lit.
-        TexParameter(GlTexture2D, GlTextureWrapS, GlClampToBorder);
-        TexParameter(GlTexture2D, GlTextureWrapT, GlClampToBorder);
-        TexParameter(GlTexture2D, GlTextureBorderColor, [1f, 1f, 1f, 1f]);
-        Rlgl.DisableTexture();
-        framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.FramebufferAttach(framebuffer, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
-        if (!Rlgl.FramebufferComplete(framebuffer))
-            throw new InvalidOperationException("the shadow map framebuffer is not complete");
+        (DepthTexture, framebuffer) = DepthTarget(Size);
+        (MovingDepthTexture, movingFramebuffer) = DepthTarget(MovingSize);
         depth = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         lightViewProjectionLocation = Raylib.GetShaderLocation(depth, "lightViewProjection");
     }
 
     public uint DepthTexture { get; }
+
+    /// <summary>The moving casters' depth, a window of <see cref="DepthTexture"/>'s texels.</summary>
+    public uint MovingDepthTexture { get; }
+
+    /// <summary>
+    /// Where the moving casters' map lies in the board's, in the board map's coordinates: xy its
+    /// corner, zw the scale from those coordinates to its own. Zero when nothing moves.
+    /// </summary>
+    public Vector4 MovingWindow { get; private set; }
 
     /// <summary>The light's view and projection as raylib takes matrices (column vectors).</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
@@ -99,18 +102,18 @@ internal sealed partial class ShadowMap : IDisposable
     /// only the part of them whose shadows can fall into <paramref name="seenMin"/> –
     /// <paramref name="seenMax"/>, the ground the camera sees (x and z are read).
     /// </summary>
-    public void Render(InstanceBatch casters, Vector3 towardsLight, Vector3 min, Vector3 max, Vector3 seenMin, Vector3 seenMax, FrameStats stats)
+    public void Render(ShadowCasters casters, Vector3 towardsLight, Vector3 min, Vector3 max, Vector3 seenMin, Vector3 seenMax, FrameStats stats)
     {
         // Cubes reach past their centres (farther when turned); shadows fall farther away the
         // higher their caster stands.
         var reach = MathF.Max(0f, max.Y + 1f) * MathF.Sqrt(1f - towardsLight.Y * towardsLight.Y) / MathF.Max(towardsLight.Y, 0.2f);
-        var count = casters.Count;
+        var any = true;
         min = new Vector3(MathF.Max(min.X, seenMin.X - reach), min.Y, MathF.Max(min.Z, seenMin.Z - reach)) - new Vector3(1f);
         max = new Vector3(MathF.Min(max.X, seenMax.X + reach), max.Y, MathF.Min(max.Z, seenMax.Z + reach)) + new Vector3(1f);
         if (min.X >= max.X || min.Y >= max.Y || min.Z >= max.Z)
         {
             // No caster can shadow what is seen: an empty map over the seen ground.
-            (min, max, count) = (seenMin, seenMax + Vector3.One, 0);
+            (min, max, any) = (seenMin, seenMax + Vector3.One, false);
         }
         var centre = (min + max) / 2f;
         var radius = Vector3.Distance(min, max) / 2f;
@@ -133,18 +136,65 @@ internal sealed partial class ShadowMap : IDisposable
         DepthBias = WorldBias * 0.5f / (high.Z - low.Z + 1f);
         NormalOffset = 1.5f * MathF.Max(high.X - low.X, high.Y - low.Y) / Size;
 
-        if (IsDrawn(casters, count))
+        var texel = new Vector2(high.X - low.X, high.Y - low.Y) / Size;
+        var window = any && casters.Moving.Count > 0 ? Window(casters.Moving, view, new Vector2(low.X, low.Y), texel) : null;
+        var board = window is null ? casters.All : casters.Still;
+        var count = any ? board.Count : 0;
+        if (!drawn.Holds(board, count, LightViewProjection))
+            Draw(framebuffer, Size, board, count, LightViewProjection, stats);
+        if (window is not { } windowCorner)
+        {
+            MovingWindow = Vector4.Zero;
             return;
+        }
+        // The same projection narrowed to the window, so its texels are the board map's.
+        var from = new Vector2(low.X, low.Y) + windowCorner * texel;
+        var to = from + new Vector2(MovingSize) * texel;
+        var movingViewProjection = Matrix4x4.Transpose(view * Matrix4x4.CreateOrthographicOffCenter(from.X, to.X, from.Y, to.Y, -high.Z - 0.5f, -low.Z + 0.5f));
+        MovingWindow = new Vector4(windowCorner / Size, (float)Size / MovingSize, (float)Size / MovingSize);
+        if (!movingDrawn.Holds(casters.Moving, casters.Moving.Count, movingViewProjection))
+            Draw(movingFramebuffer, MovingSize, casters.Moving, casters.Moving.Count, movingViewProjection, stats);
+    }
+
+    /// <summary>
+    /// The corner, in whole texels of the board's map, of a window of <see cref="MovingSize"/>
+    /// texels around what <paramref name="moving"/> covers as the light sees it; null when they
+    /// spread wider than that (then they are drawn with the board).
+    /// </summary>
+    private static Vector2? Window(InstanceBatch moving, Matrix4x4 view, Vector2 low, Vector2 texel)
+    {
+        var from = new Vector2(float.MaxValue);
+        var to = new Vector2(float.MinValue);
+        var data = moving.Data;
+        for (var i = 0; i < moving.Count; i++)
+        {
+            var d = data.AsSpan(i * InstanceBatch.FloatsPerInstance);
+            var at = Vector3.Transform(new Vector3(d[3], d[7], d[11]), view);
+            // A unit cube reaches √3 / 2 of its largest scale from its centre.
+            var scale = MathF.Max(new Vector3(d[0], d[4], d[8]).Length(), MathF.Max(new Vector3(d[1], d[5], d[9]).Length(), new Vector3(d[2], d[6], d[10]).Length()));
+            var reach = new Vector2(0.87f * scale);
+            from = Vector2.Min(from, new Vector2(at.X, at.Y) - reach);
+            to = Vector2.Max(to, new Vector2(at.X, at.Y) + reach);
+        }
+        var first = (from - low) / texel;
+        var last = (to - low) / texel;
+        var corner = new Vector2(MathF.Floor(first.X), MathF.Floor(first.Y)) - new Vector2(WindowMargin);
+        var end = new Vector2(MathF.Ceiling(last.X), MathF.Ceiling(last.Y)) + new Vector2(WindowMargin);
+        return end.X - corner.X > MovingSize || end.Y - corner.Y > MovingSize ? null : corner;
+    }
+
+    private void Draw(uint target, int size, InstanceBatch casters, int count, Matrix4x4 lightViewProjection, FrameStats stats)
+    {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableFramebuffer(framebuffer);
-        Rlgl.Viewport(0, 0, Size, Size);
+        Rlgl.EnableFramebuffer(target);
+        Rlgl.Viewport(0, 0, size, size);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
         // Back faces into the map: the lit faces of a cube are then never shadowed by themselves.
         Rlgl.SetCullFace(0);
         Rlgl.EnableShader(depth.Id);
-        Rlgl.SetUniformMatrix(lightViewProjectionLocation, LightViewProjection);
+        Rlgl.SetUniformMatrix(lightViewProjectionLocation, lightViewProjection);
         box.Draw(casters, 0, count, stats);
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
@@ -152,21 +202,51 @@ internal sealed partial class ShadowMap : IDisposable
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    /// <summary>Whether the map already holds these casters under the current light box; if not, notes them as drawn.</summary>
-    private bool IsDrawn(InstanceBatch casters, int count)
+    /// <summary>A comparing, linearly filtered depth texture and its framebuffer: one lookup gives a smooth 2 x 2 filtered shadow edge.</summary>
+    private static (uint Texture, uint Framebuffer) DepthTarget(int size)
     {
-        var data = casters.Data.AsSpan(0, count * InstanceBatch.FloatsPerInstance);
-        var box = LightViewProjection;
-        var boxData = System.Runtime.InteropServices.MemoryMarshal.Cast<Matrix4x4, float>(new Span<Matrix4x4>(ref box));
-        var total = data.Length + boxData.Length;
-        if (count == drawnCount && data.SequenceEqual(drawnCasters.AsSpan(0, data.Length)) && boxData.SequenceEqual(drawnCasters.AsSpan(data.Length, boxData.Length)))
-            return true;
-        if (drawnCasters.Length < total)
-            drawnCasters = new float[total * 2];
-        data.CopyTo(drawnCasters);
-        boxData.CopyTo(drawnCasters.AsSpan(data.Length));
-        drawnCount = count;
-        return false;
+        var texture = Rlgl.LoadTextureDepth(size, size, false);
+        // rlgl has no call for these parameters.
+        Rlgl.EnableTexture(texture);
+        TexParameter(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
+        TexParameter(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
+        TexParameter(GlTexture2D, GlTextureMinFilter, GlLinear);
+        TexParameter(GlTexture2D, GlTextureMagFilter, GlLinear);
+        // Beyond the map's edge the depth is the farthest: whatever lies outside it is lit.
+        TexParameter(GlTexture2D, GlTextureWrapS, GlClampToBorder);
+        TexParameter(GlTexture2D, GlTextureWrapT, GlClampToBorder);
+        TexParameter(GlTexture2D, GlTextureBorderColor, [1f, 1f, 1f, 1f]);
+        Rlgl.DisableTexture();
+        var framebuffer = Rlgl.LoadFramebuffer();
+        Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        if (!Rlgl.FramebufferComplete(framebuffer))
+            throw new InvalidOperationException("the shadow map framebuffer is not complete");
+        return (texture, framebuffer);
+    }
+
+    /// <summary>The casters' places and the projection a map was last drawn with (colours cast no different shadow).</summary>
+    private sealed class DrawnCasters
+    {
+        private float[] drawn = [];
+        private float[] current = [];
+        private int drawnLength = -1;
+
+        /// <summary>Whether the map holds these casters under this projection; if not, notes them as drawn.</summary>
+        public bool Holds(InstanceBatch casters, int count, Matrix4x4 projection)
+        {
+            var length = count * ShadowCasters.PlaceFloats + 16;
+            if (current.Length < length)
+                current = new float[length * 2];
+            var data = casters.Data;
+            for (var i = 0; i < count; i++)
+                data.AsSpan(i * InstanceBatch.FloatsPerInstance, ShadowCasters.PlaceFloats).CopyTo(current.AsSpan(i * ShadowCasters.PlaceFloats));
+            System.Runtime.InteropServices.MemoryMarshal.Cast<Matrix4x4, float>(new Span<Matrix4x4>(ref projection)).CopyTo(current.AsSpan(length - 16));
+            if (length == drawnLength && current.AsSpan(0, length).SequenceEqual(drawn.AsSpan(0, length)))
+                return true;
+            (drawn, current) = (current, drawn);
+            drawnLength = length;
+            return false;
+        }
     }
 
     [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexParameteri")]
@@ -181,5 +261,7 @@ internal sealed partial class ShadowMap : IDisposable
         Raylib.UnloadShader(depth);
         Rlgl.UnloadFramebuffer(framebuffer);
         Rlgl.UnloadTexture(DepthTexture);
+        Rlgl.UnloadFramebuffer(movingFramebuffer);
+        Rlgl.UnloadTexture(MovingDepthTexture);
     }
 }

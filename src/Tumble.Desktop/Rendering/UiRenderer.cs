@@ -19,6 +19,7 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     private float screenHeight;
     private bool textMode;
     private uint lastTexture;
+    private readonly Dictionary<UiText, (string Source, float Width, float Size, string Lines)> wrapped = [];
     // raylib's batch starts a new draw call at each change of texture or shader.
     private int quads;
     private int batches;
@@ -105,7 +106,7 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         var size = text.FontSize;
         var k = size / font.BaseSize;
         var lineHeight = size * (1f + font.LineGap);
-        ReadOnlySpan<char> value = text.Value;
+        ReadOnlySpan<char> value = text.Wrap ? Wrapped(text, font, rect.Width) : text.Value;
 
         var lines = 1;
         foreach (var c in value)
@@ -152,6 +153,17 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
             value = value[(end + 1)..];
             top -= lineHeight;
         }
+    }
+
+    /// <summary>A wrapping text's lines for its width, worked out again only when the text, its size or its width change.</summary>
+    private string Wrapped(UiText text, AtlasFont font, float width)
+    {
+        if (wrapped.TryGetValue(text, out var known) && known.Source == text.Value && known.Width == width && known.Size == text.FontSize)
+            return known.Lines;
+        var size = text.FontSize;
+        var lines = TextWrap.Wrap(text.Value, width, line => font.Measure(line, size));
+        wrapped[text] = (text.Value, width, size, lines);
+        return lines;
     }
 
     /// <summary>A local rectangle (y up) drawn through the node's world matrix.</summary>

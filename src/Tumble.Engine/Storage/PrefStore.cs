@@ -63,6 +63,23 @@ public sealed class PrefStore : IDisposable
         SaveProblem = refusal;
     }
 
+    /// <summary>
+    /// A store with no folder to live in (no data folder could be found): it keeps the run's
+    /// progress in memory, saves nothing, and says why in the log and in <see cref="SaveProblem"/>.
+    /// </summary>
+    public static PrefStore Unsaved(string reason, DebugLog? log = null) => new(reason, log ?? DebugLog.Shared);
+
+    private PrefStore(string reason, DebugLog log)
+    {
+        folder = "";
+        FilePath = "";
+        this.log = log;
+        writer = new StoreWriter(Write, log);
+        refusal = reason;
+        log.Log($"progress store: {reason}; progress will not be saved");
+        SaveProblem = refusal;
+    }
+
     public string FilePath { get; }
 
     /// <summary>Another running program owns this folder's store: this one reads it and never saves.</summary>

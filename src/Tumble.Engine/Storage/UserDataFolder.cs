@@ -1,15 +1,20 @@
 namespace Tumble.Engine.Storage;
 
 /// <summary>
-/// Where the progress store lives by default: $XDG_DATA_HOME/tumble or ~/.local/share/tumble on
-/// Linux, %APPDATA%\Tumble on Windows, ~/Library/Application Support/Tumble on macOS.
+/// Where the progress store lives by default: $XDG_DATA_HOME/tumble or $HOME/.local/share/tumble on
+/// Linux, %APPDATA%\Tumble on Windows, $HOME/Library/Application Support/Tumble on macOS. A home
+/// that is unset, relative or missing gives no folder at all, never one under the working folder.
 /// </summary>
 public static class UserDataFolder
 {
-    public static string Resolve()
+    /// <summary>The data folder, or null when there is none (then <paramref name="problem"/> says why).</summary>
+    public static string? Resolve(out string? problem)
     {
         var os = OperatingSystem.IsWindows() ? HostOs.Windows : OperatingSystem.IsMacOS() ? HostOs.MacOs : HostOs.Unix;
-        return Resolve(os, Environment.GetEnvironmentVariable, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        // The system's own idea of the profile answers "" for a home that does not exist, which
+        // would put the data under the working folder; the variables are what the rules name.
+        var home = os == HostOs.Windows ? Environment.GetEnvironmentVariable("USERPROFILE") : Environment.GetEnvironmentVariable("HOME");
+        return Resolve(os, Environment.GetEnvironmentVariable, home, Directory.Exists, out problem);
     }
 
     internal enum HostOs
@@ -19,21 +24,30 @@ public static class UserDataFolder
         MacOs,
     }
 
-    internal static string Resolve(HostOs os, Func<string, string?> environment, string home)
+    internal static string? Resolve(HostOs os, Func<string, string?> environment, string? home, Func<string, bool> folderExists, out string? problem)
     {
-        switch (os)
+        problem = null;
+        if (os == HostOs.Windows && environment("APPDATA") is { } appData && Path.IsPathRooted(appData))
+            return Path.Combine(appData, "Tumble");
+        // The XDG rules ignore a relative XDG_DATA_HOME.
+        if (os == HostOs.Unix && environment("XDG_DATA_HOME") is { } dataHome && Path.IsPathRooted(dataHome))
+            return Path.Combine(dataHome, "tumble");
+        var name = os == HostOs.Windows ? "USERPROFILE" : "HOME";
+        if (string.IsNullOrEmpty(home) || !Path.IsPathRooted(home))
         {
-            case HostOs.Windows:
-                var appData = environment("APPDATA");
-                return Path.Combine(string.IsNullOrEmpty(appData) ? Path.Combine(home, "AppData", "Roaming") : appData, "Tumble");
-            case HostOs.MacOs:
-                return Path.Combine(home, "Library", "Application Support", "Tumble");
-            default:
-                // The XDG rules ignore a relative XDG_DATA_HOME.
-                var dataHome = environment("XDG_DATA_HOME");
-                return Path.IsPathRooted(dataHome)
-                    ? Path.Combine(dataHome, "tumble")
-                    : Path.Combine(home, ".local", "share", "tumble");
+            problem = string.IsNullOrEmpty(home) ? $"no data folder: {name} is not set" : $"no data folder: {name} is the relative path {home}";
+            return null;
         }
+        if (!folderExists(home))
+        {
+            problem = $"no data folder: {name} names {home}, which does not exist";
+            return null;
+        }
+        return os switch
+        {
+            HostOs.Windows => Path.Combine(home, "AppData", "Roaming", "Tumble"),
+            HostOs.MacOs => Path.Combine(home, "Library", "Application Support", "Tumble"),
+            _ => Path.Combine(home, ".local", "share", "tumble"),
+        };
     }
 }

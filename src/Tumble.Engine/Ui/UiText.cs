@@ -22,6 +22,9 @@ public sealed class UiText
 
     public bool Bold { get; set; }
 
+    /// <summary>Lines longer than the rectangle is wide break between words; a word never breaks.</summary>
+    public bool Wrap { get; set; }
+
     /// <summary>A copy of the text drawn under it, offset in local units; its alpha follows the text's. Clear draws none.</summary>
     public Colour ShadowColor { get; set; } = Colour.Clear;
 
@@ -34,6 +37,7 @@ public sealed class UiText
         FontSize = source.FontSize;
         Alignment = source.Alignment;
         Bold = source.Bold;
+        Wrap = source.Wrap;
         ShadowColor = source.ShadowColor;
         ShadowOffset = source.ShadowOffset;
     }

@@ -36,6 +36,6 @@ public static class GameScene
         game.linearCurve = Curves.Linear();
         game.groundEffectCurve = Curves.GroundEffect();
 
-        LevelPacks.Load(scene, levelsDirectory, game.groundMaterial, game.groundExitMaterial);
+        LevelPacks.Load(scene, levelsDirectory);
     }
 }

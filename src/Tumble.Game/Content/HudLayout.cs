@@ -81,6 +81,11 @@ internal static class HudLayout
         // Back and fill share anchors and pivot: the fill's width and offset are set from the back's.
         game.markPaintBack = PaintBar(scene, "markPaintBack", sign, new Colour(1f, 1f, 1f, 0.45f));
         game.markPaintProgress = PaintBar(scene, "markPaintProgress", sign, Palette.Paint);
+        game.goalMergeLabel = GoalLabel(scene, "goalMergeLabel", sign, Pictures.GoalCubes, Palette.Player);
+        game.goalExitLabel = GoalLabel(scene, "goalExitLabel", sign, Pictures.GoalExit, Palette.Exit);
+        game.goalPaintLabel = GoalLabel(scene, "goalPaintLabel", sign, Pictures.GoalPaint, Palette.Paint);
+        (game.goalMergeIcon, game.goalExitIcon, game.goalPaintIcon, game.goalMetIcon) = (Pictures.GoalCubes, Pictures.GoalExit, Pictures.GoalPaint, Pictures.Check);
+        game.captionSign = LevelCaption(scene, sign);
 
         game.prevButton = Arrow(scene, "prevButton", canvas, Pictures.Prev, -225f);
         game.nextButton = Arrow(scene, "nextButton", canvas, Pictures.Next, 225f);
@@ -98,6 +103,35 @@ internal static class HudLayout
         var bar = Image(scene, name, sign, Pictures.Plate, colour, BottomCentre, new Vector2(6f, -92f), new Vector2(320f, 26f));
         bar.SetActive(false);
         return bar;
+    }
+
+    /// <summary>A goal's words, left-aligned, with the goal's icon just left of them.</summary>
+    private static SceneNode GoalLabel(Scene scene, string name, SceneNode sign, string icon, Colour colour)
+    {
+        var label = Text(scene, name, sign, "", 44f, Palette.Caption, BottomCentre, Vector2.Zero, new Vector2(260f, 56f));
+        label.Text!.Alignment = TextAlignment.MiddleLeft;
+        Shadowed(label);
+        Image(scene, name + "Icon", label, icon, colour, MiddleLeft, new Vector2(-32f, 0f), new Vector2(50f));
+        label.SetActive(false);
+        return label;
+    }
+
+    /// <summary>The caption: a few lines at most, wrapped inside the canvas's width, growing downwards.</summary>
+    private static SceneNode LevelCaption(Scene scene, SceneNode sign)
+    {
+        var caption = Text(scene, "captionSign", sign, "", 50f, Palette.Caption, BottomCentre, Vector2.Zero, new Vector2(960f, 200f));
+        caption.Text!.Alignment = TextAlignment.UpperCenter;
+        caption.Text.Wrap = true;
+        Shadowed(caption);
+        caption.SetActive(false);
+        return caption;
+    }
+
+    /// <summary>A soft shadow keeps a text over the board readable.</summary>
+    private static void Shadowed(SceneNode node)
+    {
+        node.Text!.ShadowColor = Palette.Ink with { A = 0.5f };
+        node.Text.ShadowOffset = new Vector2(0f, -4f);
     }
 
     private static SceneNode Arrow(Scene scene, string name, SceneNode canvas, string picture, float x)

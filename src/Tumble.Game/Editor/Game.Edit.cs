@@ -1,24 +1,22 @@
-using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tumble.Engine.Cameras;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scene;
+using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 
 /// <summary>
-/// The level editor on the live board. The cursor follows the pointer over the blocks' plane; the
+/// The level editor on the live board: every edit changes the <see cref="Board"/> and its view
+/// together. The cursor follows the pointer over the blocks' plane; the
 /// mouse paints and erases tiles and cycles blocks, the keypad edits the cursor's cell, S captures
 /// the board into <see cref="playLevel"/>, L rebuilds it from there, F5 exports it, and the arrows
 /// roll the shape as in play. Cells are matched by exact x and z, as the editor places them.
 /// </summary>
 public sealed partial class Game
 {
-    /// <summary>The capture reads the board from this node and its children "Ground", "Player" and "Pieces".</summary>
-    private const string BoardRootName = "RootLevel";
-
     // The keypad arrows step the cursor one cell; the pointer takes it back once it moves over the plane.
     private static readonly (Key Key, Vector3 Step)[] CursorKeys =
     [
@@ -43,8 +41,9 @@ public sealed partial class Game
         ClearLevel();
         gameMode = GameMode.Edit;
         TextOf(levelSign).Value = "Edit";
-        AddBlock(new Vector3(0.5f, 0.5f, 0.5f), playerMaterial, rootLevelPlayer, player);
-        AddTile(new Vector3(0.5f, -0.5f, 0.5f), groundMaterial, named: false);
+        board = Board.ForEditing(new Level(0, 0, [], [], [], []));
+        AddBlock(new Vector3(0.5f, 0.5f, 0.5f), piece: false);
+        AddTile(new Vector3(0.5f, -0.5f, 0.5f), TileState.Plain, named: false);
         editSelect.SetActive(true);
         // The editor's framing centres on its board, here the one column at x = 0.5.
         SetCamera();
@@ -60,39 +59,39 @@ public sealed partial class Game
             editSelect.Position = CursorCell(ray.GetPoint(enter));
 
         var mouseEdits = MousePressEdits(input);
-        if (mouseEdits && input.IsHeld(MouseButton.Left) && FirstAtCursor(ground) is null
+        if (mouseEdits && input.IsHeld(MouseButton.Left) && FirstAtCursor(Live.ground) < 0
             && ShapeAtRest("no tile is added", tell: input.WentDown(MouseButton.Left)))
-            AddTile(Cursor() - Vector3.UnitY, groundMaterial, named: true);
-        if (mouseEdits && input.IsHeld(MouseButton.Right) && FirstAtCursor(ground) is not null
+            AddTile(Cursor() - Vector3.UnitY, TileState.Plain, named: true);
+        if (mouseEdits && input.IsHeld(MouseButton.Right) && FirstAtCursor(Live.ground) >= 0
             && ShapeAtRest("no tile is removed", tell: input.WentDown(MouseButton.Right)))
-            RemoveAtCursor(ground);
+            RemoveTile(FirstAtCursor(Live.ground));
         if (mouseEdits && input.WentDown(MouseButton.Middle) && ShapeAtRest("the middle click is ignored"))
             CycleBlock();
 
         if ((input.WentDown(Key.KpAdd) || input.WentDown(Key.X)) && ShapeAtRest("no block is added"))
         {
-            RemoveAtCursor(player);
-            AddBlock(Cursor(), playerMaterial, rootLevelPlayer, player);
+            RemoveBlock(FirstAtCursor(Live.player), piece: false);
+            AddBlock(Cursor(), piece: false);
         }
         if (input.WentDown(Key.Kp5) && ShapeAtRest("no piece is added"))
-            AddBlock(Cursor(), pieceMaterial, rootLevelPieces, pieces);
+            AddBlock(Cursor(), piece: true);
         if (input.WentDown(Key.Kp0) && ShapeAtRest("no tile is added"))
         {
-            RemoveAtCursor(ground);
-            AddTile(Cursor() - Vector3.UnitY, groundMaterial, named: true);
+            RemoveTile(FirstAtCursor(Live.ground));
+            AddTile(Cursor() - Vector3.UnitY, TileState.Plain, named: true);
         }
         if ((input.WentDown(Key.KpDecimal) || input.WentDown(Key.Z)) && ShapeAtRest("no exit is added"))
         {
-            RemoveAtCursor(ground);
-            AddTile(Cursor() - Vector3.UnitY, groundExitMaterial, named: false);
+            RemoveTile(FirstAtCursor(Live.ground));
+            AddTile(Cursor() - Vector3.UnitY, TileState.Exit, named: false);
         }
         if (input.WentDown(Key.KpMultiply) && ShapeAtRest("no tile is removed"))
-            RemoveAtCursor(ground);
+            RemoveTile(FirstAtCursor(Live.ground));
         if ((input.WentDown(Key.KpSubtract) || input.WentDown(Key.Space)) && ShapeAtRest("nothing is removed"))
         {
             var at = Cell.FromVector3(Cursor());
-            Remove(player, GetPlayerBlock(at));
-            Remove(pieces, GetPiece(at));
+            RemoveBlock(Grid.GetPlayerBlockIndex(at, CollectionsMarshal.AsSpan(Live.player)), piece: false);
+            RemoveBlock(Grid.GetPieceIndex(at, CollectionsMarshal.AsSpan(Live.pieces)), piece: true);
         }
         foreach (var (key, step) in CursorKeys)
         {
@@ -106,7 +105,8 @@ public sealed partial class Game
         if (input.WentDown(Key.Home))
         {
             RebuildBoard();
-            PlainGround();
+            Live.PlainGround();
+            View.PlainGround();
         }
         if (input.WentDown(Key.Backspace))
             StartEdit();
@@ -149,20 +149,20 @@ public sealed partial class Game
     /// </summary>
     private void CycleBlock()
     {
-        var block = FirstAtCursor(player);
-        var piece = FirstAtCursor(pieces);
-        if (piece is not null)
+        var block = FirstAtCursor(Live.player);
+        var piece = FirstAtCursor(Live.pieces);
+        if (piece >= 0)
         {
-            Remove(pieces, piece);
-            AddBlock(Cursor(), playerMaterial, rootLevelPlayer, player);
+            RemoveBlock(piece, piece: true);
+            AddBlock(Cursor(), piece: false);
         }
-        else if (block is not null)
+        else if (block >= 0)
         {
-            Remove(player, block);
+            RemoveBlock(block, piece: false);
         }
         else
         {
-            AddBlock(Cursor(), pieceMaterial, rootLevelPieces, pieces);
+            AddBlock(Cursor(), piece: true);
         }
     }
 
@@ -173,14 +173,14 @@ public sealed partial class Game
     /// </summary>
     private void CaptureBoard()
     {
-        if (ground.Count == 0)
+        if (Live.ground.Count == 0)
         {
             TellEditor("edit", "the board has no ground tile, so the level is kept as it was");
             return;
         }
         if (!ShapeAtRest("the level is kept as it was"))
             return;
-        var captured = GetSceneLevelData(BoardRootName);
+        var captured = Live.ToLevel();
         captured.SetIndex(PlayLevel.index);
         playLevel = captured;
     }
@@ -220,55 +220,47 @@ public sealed partial class Game
         SetCamera();
     }
 
-    /// <summary>Home: every tile, exits included, takes the plain ground look.</summary>
-    private void PlainGround()
+    /// <summary>A tile at <paramref name="at"/>; a plain one added by hand is named after the tiles there were before it.</summary>
+    private void AddTile(Vector3 at, TileState state, bool named)
     {
-        foreach (var tile in ground)
-        {
-            RendererOf(tile).SharedMaterial = groundMaterial;
-            // An exit tile's pad would still mark it as one.
-            foreach (var part in tile.Children)
-                part.SetActive(false);
-        }
+        var cell = Cell.FromVector3(at);
+        Live.AddTile(cell, state);
+        View.AddTile(cell, state, named);
     }
 
-    /// <summary>A tile at <paramref name="at"/>; a painted one is named after the tiles there were before it.</summary>
-    private void AddTile(Vector3 at, Material material, bool named)
+    /// <summary>A block of the shape, or a piece, at <paramref name="at"/>.</summary>
+    private void AddBlock(Vector3 at, bool piece)
     {
-        var tile = Scene.CreateCube();
-        if (named)
-            tile.Name = "ground" + ground.Count.ToString(CultureInfo.InvariantCulture);
-        RendererOf(tile).SharedMaterial = material;
-        ground.Add(Place(tile, Cell.FromVector3(at), rootLevelGround));
+        var cell = Cell.FromVector3(at);
+        (piece ? Live.pieces : Live.player).Add(cell);
+        View.AddBlock(cell, piece);
     }
 
-    private void AddBlock(Vector3 at, Material material, SceneNode parent, List<SceneNode> into)
-    {
-        var block = Place(Scene.Instantiate(BlockTemplate), Cell.FromVector3(at), parent);
-        RendererOf(block).SharedMaterial = material;
-        into.Add(block);
-    }
-
-    /// <summary>The first node of the list standing in the cursor's column; y is not compared.</summary>
-    private SceneNode? FirstAtCursor(List<SceneNode> nodes)
+    /// <summary>The index of the first of the cells standing in the cursor's column, or −1; y is not compared.</summary>
+    private int FirstAtCursor(List<Cell> cells)
     {
         var cursor = Cursor();
-        foreach (var node in nodes)
+        for (var i = 0; i < cells.Count; i++)
         {
-            var at = node.Position;
-            if (at.X == cursor.X && at.Z == cursor.Z)
-                return node;
+            if (cells[i].x == cursor.X && cells[i].z == cursor.Z)
+                return i;
         }
-        return null;
+        return -1;
     }
 
-    private void RemoveAtCursor(List<SceneNode> nodes) => Remove(nodes, FirstAtCursor(nodes));
-
-    private void Remove(List<SceneNode> nodes, SceneNode? node)
+    private void RemoveTile(int index)
     {
-        if (node is null)
+        if (index < 0)
             return;
-        nodes.Remove(node);
-        Scene.Destroy(node);
+        Live.RemoveTile(index);
+        View.Remove(ground, index);
+    }
+
+    private void RemoveBlock(int index, bool piece)
+    {
+        if (index < 0)
+            return;
+        (piece ? Live.pieces : Live.player).RemoveAt(index);
+        View.Remove(piece ? pieces : player, index);
     }
 }

@@ -43,6 +43,7 @@ public sealed partial class Game
             return;
         SetCamera();
         ReplaceTutorial();
+        ArrangeGoalLabels();
     }
 
     /// <summary>Places the camera for the current tiles, screen shape and mode.</summary>

@@ -30,25 +30,20 @@ public sealed partial class Game
             if (index < 0 || index >= pack.Count)
                 index = 0;
         }
-        playLevel = pack[index];
-        playPack = Player.LEVELS_PACK;
-        BuildLevel(playLevel);
-        Paint();
-        FillLevel();
-        SetMarks();
-        SetCamera();
-        TextOf(levelSign).Value = (index + 1).ToString(CultureInfo.InvariantCulture);
-        fadePlane.SetActive(false);
-        getPrizelButton.SetActive(false);
-        nextLevelButton.SetActive(false);
-        progressSign.SetActive(false);
-        // A roll with the menu open hid the level arrows; each level brings them back.
-        prevButton.SetActive(true);
-        nextButton.SetActive(true);
-        history = [];
-        ShowTutorial();
-        Player.LevelStart(playLevel.index);
-        AskPar();
+        LayOut(pack[index]);
+    }
+
+    /// <summary>
+    /// Starts <paramref name="level"/> in Play, wherever it comes from (a pack, a level file, the
+    /// editor): its <see cref="Level.index"/> is the number on the level sign and the level the
+    /// progress records as started.
+    /// </summary>
+    public void StartLevel(Level level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        gameMode = GameMode.Play;
+        ClearLevel();
+        LayOut(level);
     }
 
     /// <summary>Restarts the level played, counting a reset in its statistics.</summary>
@@ -75,6 +70,31 @@ public sealed partial class Game
         var index = Math.Min(PlayLevel.index + 1, StoredPack().Count - 1);
         ClearLevel();
         StartLevel(index);
+    }
+
+    /// <summary>The level start on a cleared board: the board and its nodes, the marks, the camera, the HUD at rest, a new history.</summary>
+    private void LayOut(Level level)
+    {
+        playLevel = level;
+        playPack = Player.LEVELS_PACK;
+        BuildLevel(level);
+        Paint();
+        FillLevel();
+        SetMarks();
+        ShowCaption();
+        SetCamera();
+        TextOf(levelSign).Value = (level.index + 1).ToString(CultureInfo.InvariantCulture);
+        fadePlane.SetActive(false);
+        getPrizelButton.SetActive(false);
+        nextLevelButton.SetActive(false);
+        progressSign.SetActive(false);
+        // A roll with the menu open hid the level arrows; each level brings them back.
+        prevButton.SetActive(true);
+        nextButton.SetActive(true);
+        history.Clear();
+        ShowTutorial();
+        Player.LevelStart(level.index);
+        AskPar();
     }
 
     /// <summary>The list of the stored pack: ADVANCED for 1, REGULAR for 0 and for any unexpected value.</summary>

@@ -3,6 +3,7 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
 using Tumble.Puzzle.Levels;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 
@@ -20,10 +21,6 @@ public sealed partial class Game
     internal string AttributionApiKey;
     internal bool ready = true;
     internal GameMode gameMode = GameMode.Play;
-    internal List<SceneNode> player = [];
-    internal List<SceneNode> ground = [];
-    internal List<SceneNode> pieces = [];
-    internal List<SceneNode> filler = [];
     internal List<SceneNode> mergeMarks = [];
     internal List<SceneNode> exitMarks = [];
     internal List<SceneNode> paintMarks = [];
@@ -34,7 +31,7 @@ public sealed partial class Game
     internal float rollDelay = 0.24f;
     internal float delayTime;
     internal List<string> praising = [];
-    internal List<UndoSave> history = [];
+    internal readonly BoardHistory history = new();
     internal int rewardCoins;
     internal Vector3 undoTextScale;
     internal Colour undoTextColor;
@@ -140,6 +137,12 @@ public sealed partial class Game
         this.context = context;
         AttributionApiKey = context.AttributionApiKey;
     }
+
+    // The board's nodes, as the view keeps them.
+    internal List<SceneNode> player => View.player;
+    internal List<SceneNode> ground => View.ground;
+    internal List<SceneNode> pieces => View.pieces;
+    internal List<SceneNode> filler => View.filler;
 
     /// <summary>The scene the controller works on.</summary>
     public Scene Scene => context.Scene;

@@ -26,7 +26,7 @@ public sealed partial class Game
     private static readonly Vector2 ExitRowBelowBlockRow = new(0f, -50f);
 
     /// <summary>True when every goal that the level sets is met; all goals are tested.</summary>
-    internal bool CheckGame() => GoalCheck.CheckGame(PlayLevel, PlayerCells(), pieces.Count, TileStates());
+    internal bool CheckGame() => Live.IsWon();
 
     /// <summary>
     /// Builds the marks of the level just started as children of the caption: one block mark per
@@ -37,36 +37,40 @@ public sealed partial class Game
     {
         var level = PlayLevel;
         var origin = RectOf(levelSign).AnchoredPosition + MarksBelowCaption;
-        AddMarkRow(markIcon1, mergeMarks, player.Count + pieces.Count, BlockMarkWidth, origin);
+        AddMarkRow(markIcon1, mergeMarks, Live.player.Count + Live.pieces.Count, BlockMarkWidth, origin);
         if (level.goalExit)
             AddMarkRow(markIcon2, exitMarks, level.exit.Count, ExitMarkWidth, origin + ExitRowBelowBlockRow);
         markPaintBack.SetActive(level.goalPaint);
         markPaintProgress.SetActive(level.goalPaint);
+        SetGoalLabels();
         UpdateMarks();
     }
 
     /// <summary>Brings the marks up to date with the board: joined blocks, covered exits, the painted share.</summary>
-    internal void UpdateMarks()
+    internal void UpdateMarks() => UpdateMarks(CollectionsMarshal.AsSpan(Live.player));
+
+    /// <summary>The marks of the board, the exits counted as covered by the shape standing on <paramref name="shape"/>.</summary>
+    private void UpdateMarks(ReadOnlySpan<Cell> shape)
     {
         var level = PlayLevel;
         for (var i = 0; i < mergeMarks.Count; i++)
-            ImageOf(mergeMarks[i]).Color = i < player.Count ? playerColor : pieceColor;
+            ImageOf(mergeMarks[i]).Color = i < Live.player.Count ? playerColor : pieceColor;
+        var covered = GoalCheck.CountCoveredExits(shape, CollectionsMarshal.AsSpan(level.exit));
         if (level.goalExit)
         {
-            var covered = GoalCheck.CountCoveredExits(PlayerCells(), CollectionsMarshal.AsSpan(level.exit));
             for (var i = 0; i < exitMarks.Count; i++)
                 ImageOf(exitMarks[i]).Color = i < covered ? playerColor : exitColor with { A = 1f };
+        }
+        var painted = 0;
+        foreach (var state in Live.tiles)
+        {
+            if (state == TileState.Painted)
+                painted++;
         }
         if (level.goalPaint)
         {
             markPaintBack.SetActive(true);
             markPaintProgress.SetActive(true);
-            var painted = 0;
-            foreach (var state in TileStates())
-            {
-                if (state == TileState.Painted)
-                    painted++;
-            }
             var total = level.ground.Count - level.exit.Count;
             var back = RectOf(markPaintBack);
             var width = back.Rect.Width;
@@ -76,6 +80,7 @@ public sealed partial class Game
             // Flush with the background's left edge, growing to the right.
             progress.AnchoredPosition = back.AnchoredPosition + new Vector2(markPaintBack.LocalScale.X * (fill / 2f - width / 2f), 0f);
         }
+        UpdateGoalLabels(covered, painted);
     }
 
     /// <summary>A centred row of <paramref name="count"/> copies of the template, each <paramref name="markWidth"/> wide.</summary>

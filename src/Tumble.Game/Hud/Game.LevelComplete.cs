@@ -31,7 +31,7 @@ public sealed partial class Game
     internal void DoLevelComplete()
     {
         gameMode = GameMode.LevelComplete;
-        mouseDown = false;
+        PointerSwipe.EndPress();
         BounceBlock();
         MergeFinal();
         Paint();

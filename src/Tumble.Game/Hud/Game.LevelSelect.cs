@@ -130,7 +130,7 @@ public sealed partial class Game
         Sound.PlayClickSound();
         levelSelectScreen.Root.SetActive(false);
         ClearLevel();
-        StartLevel(levelSelectChoice);
+        StartLevel(StoredPack()[levelSelectChoice]);
     }
 
     /// <summary>Chooses the level at <paramref name="index"/>, kept within the pack, turning to its page when it lies on another.</summary>

@@ -32,7 +32,7 @@ public sealed partial class Game
         // A rewind held on the undo control is the pointer's to end, not the keyboard's.
         if (input.IsHeld(Key.Z))
             Undo();
-        else if (!(undoControlHeld && rollingBack))
+        else if (!(PointerSwipe.UndoHeld && rollingBack))
             UndoEnd();
 
         if (input.WentDown(Key.J))

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
+using Tumble.Game.Levels;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
 
@@ -97,15 +98,15 @@ public sealed partial class Game
     }
 
     /// <summary>
-    /// Reads the level node (or any node of that shape, such as the live board root) named
-    /// <paramref name="levelName"/> into a new record with no goals and index 0. Cells are world
-    /// positions; a tile whose colour is the exit material's is listed in both ground and exit.
+    /// Reads the level node (or any node of that shape) named <paramref name="levelName"/> into a new
+    /// record with no goals and index 0. Cells are world positions; a tile named "Exit" is listed in
+    /// both ground and exit.
     /// </summary>
     /// <exception cref="SceneContentException">The node lacks "Ground", "Player" or "Pieces", or "Ground" has no tiles.</exception>
     public Level GetSceneLevelData(string levelName) => ReadLevelNode(Scene.Find(levelName + "/Ground")?.Parent, levelName);
 
     /// <summary>Reads the level node <paramref name="node"/> (null when none was found) as <see cref="GetSceneLevelData"/> does.</summary>
-    private Level ReadLevelNode(SceneNode? node, string levelName)
+    private static Level ReadLevelNode(SceneNode? node, string levelName)
     {
         var groundNodes = ChildrenOf("Ground");
         var playerNodes = ChildrenOf("Player");
@@ -114,12 +115,11 @@ public sealed partial class Game
             throw new SceneContentException($"level \"{levelName}\" has no tiles under \"Ground\"");
         var groundCells = new List<Cell>(groundNodes.Count);
         var exitCells = new List<Cell>();
-        var exitColour = groundExitMaterial.Color;
         foreach (var tile in groundNodes)
         {
             var cell = Cell.FromVector3(tile.Position);
             groundCells.Add(cell);
-            if (tile.Renderer is { } renderer && renderer.Material.Color.SameAs(exitColour))
+            if (tile.Name == LevelPackNodes.ExitTile)
                 exitCells.Add(cell);
         }
         var (width, height) = LevelRules.MeasureSize(groundCells);

@@ -7,8 +7,8 @@ namespace Tumble.Game.Levels;
 /// Turns a read level file into the scene nodes the level catalogue reads: a pack root, one node
 /// per group, one level node per level tagged with its goal words, and under each level the
 /// children "Ground", "Player" and "Pieces" holding one node per cell at that cell, and a
-/// "Caption" tagged with the caption when the level has one. Tiles carry
-/// the exit material or the plain ground material, which is how the catalogue tells exits apart.
+/// "Caption" tagged with the caption when the level has one. Exit tiles are named "Exit", the
+/// others "Tile", which is how the catalogue tells exits apart.
 /// </summary>
 public static class LevelPackNodes
 {
@@ -18,11 +18,14 @@ public static class LevelPackNodes
     /// <summary>The scene root of the ADVANCED pack.</summary>
     public const string AdvancedRoot = "LEVELS_2";
 
+    /// <summary>The name of an exit tile's node; every other tile is a "Tile".</summary>
+    public const string ExitTile = "Exit";
+
     /// <summary>The child of a level node whose tag is the level's caption, when it has one.</summary>
     public const string CaptionNode = "Caption";
 
     /// <summary>Builds the pack root <paramref name="rootName"/> with every group and level of <paramref name="file"/>.</summary>
-    public static SceneNode Build(Scene scene, string rootName, LevelFile file, Material groundMaterial, Material exitMaterial)
+    public static SceneNode Build(Scene scene, string rootName, LevelFile file)
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(file);
@@ -31,12 +34,12 @@ public static class LevelPackNodes
         {
             var groupNode = scene.CreateNode(group.name, root);
             foreach (var level in group.levels)
-                BuildLevel(scene, groupNode, level, groundMaterial, exitMaterial);
+                BuildLevel(scene, groupNode, level);
         }
         return root;
     }
 
-    private static void BuildLevel(Scene scene, SceneNode group, AuthoredLevel level, Material groundMaterial, Material exitMaterial)
+    private static void BuildLevel(Scene scene, SceneNode group, AuthoredLevel level)
     {
         var node = scene.CreateNode("Level", group);
         node.Tag = level.tag;
@@ -47,8 +50,7 @@ public static class LevelPackNodes
             scene.CreateNode(CaptionNode, node).Tag = level.caption;
         foreach (var tile in level.ground)
         {
-            var tileNode = scene.CreateNode(tile.exit ? "Exit" : "Tile", ground);
-            tileNode.AddRenderer(MeshKind.Cube, tile.exit ? exitMaterial : groundMaterial);
+            var tileNode = scene.CreateNode(tile.exit ? ExitTile : "Tile", ground);
             tileNode.Position = tile.cell.ToVector3();
         }
         foreach (var cell in level.player)

@@ -7,10 +7,11 @@ using Tumble.Puzzle.Rules;
 namespace Tumble.Game;
 
 /// <summary>
-/// What a landing does to the board: loose pieces touching the shape, directly or through a chain
-/// of pieces, join it; in paint levels the tiles under the bottom layer take the paint material.
-/// Also the pop of freshly joined blocks and the flash of the whole shape when a level is won.
-/// A tile's state is read from its material colour.
+/// What a landing does to the board, shown on its nodes: loose pieces touching the shape, directly
+/// or through a chain of pieces, join it; in paint levels the tiles under the bottom layer take the
+/// paint material. The board decides (<see cref="Board.TryRoll"/>, <see cref="Board.Merge"/>,
+/// <see cref="Board.Paint"/>); the view follows. Also the pop of freshly joined blocks and the flash
+/// of the whole shape when a level is won.
 /// </summary>
 public sealed partial class Game
 {
@@ -19,78 +20,31 @@ public sealed partial class Game
     /// <summary>The haptic pulse of a merge comes just after the pop has begun.</summary>
     private const float MergePulseDelay = 0.08f;
 
-    private readonly List<int> joinedIndices = [];
-    private readonly List<int> paintedIndices = [];
-    private readonly List<Cell> landedShape = [];
-    private readonly List<Cell> landedPieces = [];
-    private TileState[] tileStates = [];
-
     /// <summary>
-    /// Lands the shape where it now stands through the pure <see cref="Move"/> and shows the result on
-    /// the nodes: the joined pieces (answered in joining order) and the painted tiles (answered in
-    /// <see cref="player"/> order). Answers whether every goal of the level is met.
+    /// Shows what the landed move did: the joined pieces (answered in joining order) and the painted
+    /// tiles (answered in shape order). Answers whether every goal of the level was then met.
     /// </summary>
-    internal bool Land(out List<SceneNode> merged, out List<Cell> painted)
+    internal bool Land(MoveRecord record, out List<SceneNode> merged, out List<Cell> painted)
     {
-        landedShape.Clear();
-        landedShape.AddRange(PlayerCells());
-        landedPieces.Clear();
-        landedPieces.AddRange(PieceCells());
-        var won = Move.Land(PlayLevel, landedShape, landedPieces, GroundCells(), TileStates(), joinedIndices, paintedIndices);
-        merged = JoinPieces();
-        painted = PaintTiles();
-        return won;
+        ArgumentNullException.ThrowIfNull(record);
+        merged = View.Join(record.joinedIndices);
+        painted = View.ShowPaint(Live, record.painted);
+        return record.won;
     }
 
     /// <summary>
-    /// Moves every piece that touches the shape, or touches such a piece, from <see cref="pieces"/>
-    /// to the end of <see cref="player"/> with the player's material, and answers them in joining
-    /// order. Their scene parent stays; the next move takes them along with the shape.
+    /// Moves every piece that touches the shape, or touches such a piece, to the end of the shape
+    /// with the player's material, and answers them in joining order. Their scene parent stays; the
+    /// next move takes them along with the shape.
     /// </summary>
-    internal List<SceneNode> Merge()
-    {
-        PieceMerge.Merge(PlayerCells(), PieceCells(), joinedIndices);
-        return JoinPieces();
-    }
+    internal List<SceneNode> Merge() => View.Join(Live.Merge());
 
     /// <summary>
     /// In a paint level, paints every tile under the shape's bottom layer that is not an exit and
-    /// answers the tiles' positions in <see cref="player"/> order; tiles painted before are painted
-    /// and listed again. Without the paint goal nothing changes and the list is empty.
+    /// answers the tiles' positions in shape order; tiles painted before are painted and listed
+    /// again. Without the paint goal nothing changes and the list is empty.
     /// </summary>
-    internal List<Cell> Paint()
-    {
-        TilePaint.Paint(PlayLevel.goalPaint, PlayerCells(), GroundCells(), TileStates(), paintedIndices);
-        return PaintTiles();
-    }
-
-    /// <summary>Moves the pieces listed in <see cref="joinedIndices"/> to the shape, in that order, and answers them.</summary>
-    private List<SceneNode> JoinPieces()
-    {
-        var merged = new List<SceneNode>(joinedIndices.Count);
-        foreach (var index in joinedIndices)
-            merged.Add(pieces[index]);
-        foreach (var piece in merged)
-        {
-            player.Add(piece);
-            pieces.Remove(piece);
-            RendererOf(piece).SharedMaterial = playerMaterial;
-        }
-        return merged;
-    }
-
-    /// <summary>Gives the tiles listed in <see cref="paintedIndices"/> the paint material and answers their cells.</summary>
-    private List<Cell> PaintTiles()
-    {
-        var painted = new List<Cell>(paintedIndices.Count);
-        foreach (var index in paintedIndices)
-        {
-            var tile = ground[index];
-            RendererOf(tile).SharedMaterial = groundPaintMaterial;
-            painted.Add(Cell.FromVector3(tile.Position));
-        }
-        return painted;
-    }
+    internal List<Cell> Paint() => View.ShowPaint(Live, Live.Paint());
 
     /// <summary>The pop of blocks that just joined: each shrinks quickly and springs back to full size.</summary>
     internal void MergeEffect(List<SceneNode> list)
@@ -115,24 +69,5 @@ public sealed partial class Game
         }
         Sound.PlayExitSound();
         VibrateMedium(MergePulseDelay);
-    }
-
-    /// <summary>The state of every tile of <see cref="ground"/>, in list order; valid until the next call.</summary>
-    private Span<TileState> TileStates()
-    {
-        if (tileStates.Length < ground.Count)
-            tileStates = new TileState[Math.Max(ground.Count, tileStates.Length * 2)];
-        for (var i = 0; i < ground.Count; i++)
-            tileStates[i] = TileStateOf(ground[i]);
-        return tileStates.AsSpan(0, ground.Count);
-    }
-
-    /// <summary>Exit when the tile shows the exit material's colour, painted when it shows the paint colour, else plain.</summary>
-    private TileState TileStateOf(SceneNode tile)
-    {
-        var colour = RendererOf(tile).Material.Color;
-        if (colour.SameAs(groundExitMaterial.Color))
-            return TileState.Exit;
-        return colour.SameAs(groundPaintMaterial.Color) ? TileState.Painted : TileState.Plain;
     }
 }

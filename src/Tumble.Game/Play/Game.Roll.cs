@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tumble.Engine.Scene;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Rules;
@@ -20,11 +19,8 @@ public sealed partial class Game
 
     private static readonly Vector3 BounceSquash = new(1.08f, 0.92f, 1.08f);
 
-    // The move under way: its turn edge and direction, where each block lands, and the shape's parent.
-    private Cell moveCenter;
-    private RollDirection moveDirection;
-    private Cell[] moveLanding = [];
-    private SceneNode? moveParent;
+    // The move under way: the board has made it, the nodes show it once the turn lands.
+    private MoveRecord? move;
 
     // Completion steps, built once, so that a move makes no new delegates for them.
     private Action? rollDone;
@@ -42,15 +38,12 @@ public sealed partial class Game
     /// </summary>
     internal bool RollBlocks(RollDirection direction, bool groundCheck)
     {
-        if (!ready || !StandsOnBottomLayer())
+        if (!ready || !Live.StandsOnBottomLayer())
             return false;
-        if (moveLanding.Length < player.Count)
-            moveLanding = new Cell[player.Count * 2];
-        var allowed = Grid.PlanRoll(PlayerCells(), direction, GroundCells(), PieceCells(), groundCheck, moveLanding,
-            out var center, logLine ??= context.Log.Log);
+        var record = Live.TryRoll(direction, groundCheck, out var center, logLine ??= context.Log.Log);
         ready = false;
-        HangShape(center.ToVector3());
-        if (!allowed)
+        View.HangShape(pivot, center.ToVector3());
+        if (record is null)
         {
             context.Tweens.RotateShortest(pivot, TurnAngles(direction, NudgeDegrees), rollTime * 0.25f)
                 .SetEase(Ease.InSine).OnComplete(nudgeBack ??= NudgeBack);
@@ -58,67 +51,57 @@ public sealed partial class Game
         }
         ForgetRedo();
         HideHint();
+        HideCaption();
         Sound.PlayRollSound();
         Player.Move();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
-        moveCenter = center;
-        moveDirection = direction;
+        move = record;
         context.Tweens.RotateShortest(pivot, TurnAngles(direction, 90f), rollTime)
             .SetEase(Ease.InExpo).OnComplete(rollDone ??= RollDone);
         return true;
     }
 
     /// <summary>
-    /// The rules of the new position. In Play: merge, paint, the undo entry, the marks and the goal
-    /// check (which closes an open menu), then either the level completion or the merge pop and the
-    /// bounce. In Edit: merge only. Under the pack menu: the rules of the mode it was opened in.
+    /// The rules of the new position, as the board made them, shown: the joined pieces and the
+    /// painted tiles. In Play then the undo entry, the marks and the goal check (which closes an open
+    /// menu), then either the level completion or the merge pop and the bounce. Under the pack menu:
+    /// the rules of the mode it was opened in.
     /// </summary>
-    internal void RollComplete(Cell center, RollDirection direction)
+    internal void RollComplete(MoveRecord record)
     {
+        ArgumentNullException.ThrowIfNull(record);
         if (gameMode == GameMode.SelectMenu)
         {
             // The pack menu opened while the shape turned: the landing follows the rules of the mode
             // under the menu, which stays open and returns to whatever mode those rules leave.
             gameMode = prevMode;
-            RollComplete(center, direction);
+            RollComplete(record);
             prevMode = gameMode;
             gameMode = GameMode.SelectMenu;
             return;
         }
         if (gameMode == GameMode.Play)
-        {
             ShutDownTutorial(false);
-            var won = Land(out var merged, out var painted);
-            history.Add(new UndoSave(center, direction, merged, painted));
-            UpdateMarks();
-            // Every goal check closes an open menu, so the first roll after opening it does.
-            if (showMenu)
-                HideMenuButtons();
-            if (won)
-            {
-                DoLevelComplete();
-            }
-            else
-            {
-                if (merged.Count > 0)
-                    MergeEffect(merged);
-                // A roll kept for this landing goes at once: the bounce would only hold it back.
-                if (queuedAsk != Ask.Roll)
-                    BounceBlock();
-            }
+        var won = Land(record, out var merged, out _);
+        if (gameMode != GameMode.Play)
+            return;
+        history.Add(record);
+        UpdateMarks();
+        // Every goal check closes an open menu, so the first roll after opening it does.
+        if (showMenu)
+            HideMenuButtons();
+        if (won)
+        {
+            DoLevelComplete();
         }
-        if (gameMode == GameMode.Edit)
-            Merge();
-    }
-
-    /// <summary>
-    /// Makes the roll just started end exactly on known cells about its known edge: a redo replays a
-    /// move whose cells it kept, free of the rounding the reverse turn of an undo leaves in the shape.
-    /// </summary>
-    internal void LandRollAt(Cell center, ReadOnlySpan<Cell> landing)
-    {
-        moveCenter = center;
-        landing.CopyTo(moveLanding);
+        else
+        {
+            if (merged.Count > 0)
+                MergeEffect(merged);
+            // A roll kept for this landing goes at once: the bounce would only hold it back.
+            if (queuedAsk != Ask.Roll)
+                BounceBlock();
+        }
     }
 
     /// <summary>The landing squash: the shape flattens towards the ground under its centre and springs back.</summary>
@@ -126,7 +109,7 @@ public sealed partial class Game
     {
         ready = false;
         var mean = ShapeCentre();
-        HangShape(new Vector3(mean.X, 0f, mean.Z));
+        View.HangShape(pivot, new Vector3(mean.X, 0f, mean.Z));
         context.Tweens.Scale(pivot, BounceSquash, 0.06f).SetEase(Ease.InSine).OnComplete(bounceBack ??= BounceBack);
     }
 
@@ -141,17 +124,8 @@ public sealed partial class Game
         pivot.LocalScale = Vector3.One;
         foreach (var channel in AllChannels)
             context.Tweens.Kill(pivot, channel);
+        move = null;
         ready = true;
-    }
-
-    private bool StandsOnBottomLayer()
-    {
-        foreach (var block in player)
-        {
-            if (Grid.IsBottomLayer(Cell.FromVector3(block.Position)))
-                return true;
-        }
-        return false;
     }
 
     /// <summary>
@@ -167,49 +141,21 @@ public sealed partial class Game
         _ => Vector3.Zero,
     };
 
-    /// <summary>Puts the pivot at <paramref name="at"/> with no rotation and hangs the whole shape from it, keeping world transforms.</summary>
-    private void HangShape(Vector3 at)
-    {
-        moveParent = player[0].Parent;
-        pivot.Position = at;
-        pivot.Rotation = Quaternion.Identity;
-        foreach (var block in player)
-            block.SetParent(pivot, keepWorld: true);
-    }
-
-    /// <summary>
-    /// Gives the shape back to the parent it had when the animation began, each block on the cell it
-    /// left (the way back through the pivot's transform is not exact); the shape is idle again.
-    /// </summary>
+    /// <summary>The animation has ended: the shape stands on the board's cells again and is idle.</summary>
     private void ReleaseShape()
     {
-        foreach (var block in player)
-        {
-            block.SetParent(moveParent, keepWorld: true);
-            block.Position = Grid.Snap(Cell.FromVector3(block.Position)).ToVector3();
-        }
+        View.LandShape(Live.player);
         ready = true;
     }
 
-    /// <summary>The turn has ended: the shape lands, then the rules of the new position apply.</summary>
+    /// <summary>The turn has ended: the shape lands on its planned cells, then the rules of the new position show.</summary>
     private void RollDone()
     {
-        LandShape();
-        RollComplete(moveCenter, moveDirection);
-    }
-
-    /// <summary>
-    /// Gives the shape back to its parent with every block exactly at its planned landing cell,
-    /// keeping only the quarter turn of its orientation from the animation; the shape is idle again.
-    /// </summary>
-    private void LandShape()
-    {
-        for (var i = 0; i < player.Count; i++)
-        {
-            player[i].SetParent(moveParent, keepWorld: true);
-            player[i].Position = moveLanding[i].ToVector3();
-        }
+        var record = move!;
+        move = null;
+        View.LandShape(record.after);
         ready = true;
+        RollComplete(record);
     }
 
     private void NudgeBack() =>

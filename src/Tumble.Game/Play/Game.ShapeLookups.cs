@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Tumble.Engine.Scene;
 using Tumble.Puzzle.Rules;
 
@@ -6,25 +7,21 @@ namespace Tumble.Game;
 
 /// <summary>
 /// The queries about the shape and the pieces on the live board: the block over a column and the
-/// piece at a cell. Node positions are read into scratch spans and handed to the pure
-/// <see cref="Grid"/> functions.
+/// piece at a cell, asked of the board's cells and answered with the view's nodes.
 /// </summary>
 public sealed partial class Game
 {
-    private Cell[] playerCells = [];
-    private Cell[] pieceCells = [];
-
     /// <summary>The block of the shape on the bottom layer of the point's column, or null; the point's y is ignored.</summary>
     internal SceneNode? GetPlayerBlock(Cell checkPoint)
     {
-        var index = Grid.GetPlayerBlockIndex(checkPoint, PlayerCells());
+        var index = Grid.GetPlayerBlockIndex(checkPoint, CollectionsMarshal.AsSpan(Live.player));
         return index < 0 ? null : player[index];
     }
 
     /// <summary>The piece at that very cell, or null.</summary>
     internal SceneNode? GetPiece(Cell point)
     {
-        var index = Grid.GetPieceIndex(point, PieceCells());
+        var index = Grid.GetPieceIndex(point, CollectionsMarshal.AsSpan(Live.pieces));
         return index < 0 ? null : pieces[index];
     }
 
@@ -32,14 +29,8 @@ public sealed partial class Game
     internal Vector3 ShapeCentre()
     {
         var sum = Vector3.Zero;
-        foreach (var block in player)
-            sum += block.Position;
-        return sum / player.Count;
+        foreach (var block in Live.player)
+            sum += block.ToVector3();
+        return sum / Live.player.Count;
     }
-
-    /// <summary>The positions of <see cref="player"/>, in list order; valid until the next call.</summary>
-    private ReadOnlySpan<Cell> PlayerCells() => PositionsOf(player, ref playerCells);
-
-    /// <summary>The positions of <see cref="pieces"/>, in list order; valid until the next call.</summary>
-    private ReadOnlySpan<Cell> PieceCells() => PositionsOf(pieces, ref pieceCells);
 }

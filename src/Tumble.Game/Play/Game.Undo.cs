@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.InteropServices;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Rules;
@@ -21,7 +20,6 @@ public sealed partial class Game
     internal bool rollingBack;
     internal bool undoFaderEnabled;
 
-    private readonly List<int> splitIndices = [];
     private Action? rollBackDone;
     private Action? undoTextFaded;
 
@@ -75,22 +73,19 @@ public sealed partial class Game
         }
         if (!ready)
             return;
-        var save = history[^1];
-        history.RemoveAt(history.Count - 1);
+        var record = history.TakeLast()!;
         HideHint();
         Player.Undo();
         PopText();
-        SplitOff(save.merged);
-        RememberUndone(save);
-        UnPaint(save.painted);
-        UpdateMarks();
+        Live.Undo(record);
+        SplitOff(record);
+        UnPaint(record);
+        // The exit marks count where the shape still stands on screen, until the turn back ends.
+        UpdateMarks(record.after);
         ready = false;
         Sound.PlayRollSound();
-        if (moveLanding.Length < player.Count)
-            moveLanding = new Cell[player.Count * 2];
-        Grid.PlanRollBack(PlayerCells(), save.pivot, save.direction, moveLanding);
-        HangShape(save.pivot.ToVector3());
-        context.Tweens.RotateShortest(pivot, TurnAngles(save.direction, -90f), rollBackTime)
+        View.HangShape(pivot, record.center.ToVector3());
+        context.Tweens.RotateShortest(pivot, TurnAngles(record.direction, -90f), rollBackTime)
             .SetEase(Ease.InExpo).OnComplete(rollBackDone ??= RollBackDone);
     }
 
@@ -108,66 +103,17 @@ public sealed partial class Game
     }
 
     /// <summary>
-    /// Blocks standing where the undone move's pieces joined become pieces again, in place: all later
-    /// moves are undone, so they stand where they joined. Taken from the back of the shape.
+    /// The undone move's joined pieces become pieces again where they stand, taken from the back of
+    /// the shape: all later moves are undone, so they are the blocks after the ones that rolled.
     /// </summary>
-    private void SplitOff(List<Cell> merged)
-    {
-        splitIndices.Clear();
-        var cells = PlayerCells();
-        for (var i = 0; i < cells.Length; i++)
-        {
-            foreach (var joined in merged)
-            {
-                if (Cell.Distance(cells[i], joined) < Grid.TileTolerance)
-                {
-                    splitIndices.Add(i);
-                    break;
-                }
-            }
-        }
-        for (var n = splitIndices.Count - 1; n >= 0; n--)
-        {
-            var block = player[splitIndices[n]];
-            player.RemoveAt(splitIndices[n]);
-            RendererOf(block).SharedMaterial = pieceMaterial;
-            pieces.Add(block);
-        }
-    }
+    private void SplitOff(MoveRecord record) => View.SplitOff(record.before.Length);
 
     /// <summary>
     /// Gives the undone move's tiles their chequer colour back, except tiles that a move still in the
-    /// history painted too, or that the shape painted where it stood at the level's start.
+    /// history painted too, or that the shape painted where it stood at the level's start: the board
+    /// has given each tile the state it had before the move.
     /// </summary>
-    private void UnPaint(List<Cell> painted)
-    {
-        foreach (var p in painted)
-        {
-            if (PaintedByHistory(p) || PaintedAtStart(p))
-                continue;
-            if (GetGroundBlock(p) is not { } tile)
-                continue;
-            var renderer = RendererOf(tile);
-            renderer.SharedMaterial = groundMaterial;
-            renderer.OwnMaterial().Color = OddOrEven(p) ? groundColor : groundColor2;
-        }
-    }
-
-    private bool PaintedByHistory(Cell p)
-    {
-        foreach (var save in history)
-        {
-            foreach (var other in save.painted)
-            {
-                if (Cell.Distance(p, other) < Grid.TileTolerance)
-                    return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>The level start paints the tiles under the shape's bottom layer; no history entry records them.</summary>
-    private bool PaintedAtStart(Cell p) => Grid.GetPlayerBlockIndex(p, CollectionsMarshal.AsSpan(PlayLevel.player)) >= 0;
+    private void UnPaint(MoveRecord record) => View.ShowUnpainted(Live, record.painted);
 
     /// <summary>
     /// The reverse turn has ended: the shape stands where it stood before the move, the exit marks
@@ -175,7 +121,8 @@ public sealed partial class Game
     /// </summary>
     private void RollBackDone()
     {
-        LandShape();
+        View.LandShape(Live.player);
+        ready = true;
         // The exit marks read where the shape stands, so they are right only once the turn is back.
         UpdateMarks();
         if (!rollingBack)

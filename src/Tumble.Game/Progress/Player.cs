@@ -124,7 +124,9 @@ public sealed class Player
             case 1:
                 return LEVEL2_STARTED == LEVEL2_COMPLETED ? LEVEL2_COMPLETED + 1 : LEVEL2_STARTED;
             default:
-                log.Log("0!! >> " + LEVELS_PACK.ToString(CultureInfo.InvariantCulture));
+                var stored = LEVELS_PACK.ToString(CultureInfo.InvariantCulture);
+                log.Log("0!! >> " + stored);
+                log.Log($"progress: the stored pack {stored} is neither REGULAR (0) nor ADVANCED (1), so it was reset to REGULAR");
                 LEVELS_PACK = 0;
                 return 0;
         }

@@ -58,8 +58,9 @@ public sealed class GameSession : IDisposable
         var input = new InputState { ScreenSize = screen };
         var tweens = new TweenRunner();
         var clock = new Clock();
-        var dataFolder = dataDirectory ?? UserDataFolder.Resolve();
-        var prefs = new PrefStore(dataFolder, log);
+        string? noFolder = null;
+        var dataFolder = dataDirectory ?? UserDataFolder.Resolve(out noFolder);
+        var prefs = dataFolder is null ? PrefStore.Unsaved(noFolder!, log) : new PrefStore(dataFolder, log);
         var player = new Player(new PrefStoreProgress(prefs), log, () => clock.GameTime);
         var random = new GameRandom();
         var sounds = new SoundSources(audio);

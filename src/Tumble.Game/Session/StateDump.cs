@@ -4,6 +4,7 @@ using Tumble.Engine.Scene;
 using Tumble.Game.Platform;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Hint;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Session;
 
@@ -39,7 +40,7 @@ public static class StateDump
         WriteGround(json, game);
         json.WriteNumber("fillers", game.filler.Count);
         json.WriteNumber("history", game.history.Count);
-        json.WriteNumber("redo", game.redoMoves.Count);
+        json.WriteNumber("redo", game.history.RedoCount);
         WriteHint(json, game.hint);
         json.WriteNumber("hints", game.hints);
         WriteMoves(json, game);
@@ -141,17 +142,19 @@ public static class StateDump
 
     private static void WriteGround(Utf8JsonWriter json, Game game)
     {
-        var exit = game.groundExitMaterial.Color;
-        var paint = game.groundPaintMaterial.Color;
+        var view = game.View;
         json.WriteStartArray("ground");
-        foreach (var tile in game.ground)
+        for (var t = 0; t < view.ground.Count; t++)
         {
             json.WriteStartObject();
             json.WritePropertyName("cell");
-            WriteVector(json, tile.Position);
-            var colour = tile.Renderer?.Material.Color;
-            var state = colour is null ? "plain" : colour.Value.SameAs(exit) ? "exit" : colour.Value.SameAs(paint) ? "painted" : "plain";
-            json.WriteString("state", state);
+            WriteVector(json, view.ground[t].Position);
+            json.WriteString("state", view.shown[t] switch
+            {
+                TileState.Exit => "exit",
+                TileState.Painted => "painted",
+                _ => "plain",
+            });
             json.WriteEndObject();
         }
         json.WriteEndArray();

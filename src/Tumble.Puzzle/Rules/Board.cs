@@ -28,10 +28,16 @@ public sealed class Board
 
     /// <summary>The level as it starts: exit tiles marked, and in paint levels the tiles under the shape painted.</summary>
     public Board(Level level)
+        : this(level, paintStart: true)
+    {
+    }
+
+    /// <summary>The level as it starts, exit tiles marked; the start's paint only with <paramref name="paintStart"/> (see <see cref="Paint"/>).</summary>
+    public Board(Level level, bool paintStart)
         : this(level, level?.player ?? [], level?.pieces ?? [], StartTiles(level))
     {
-        TilePaint.Paint(level!.goalPaint, CollectionsMarshal.AsSpan(player), CollectionsMarshal.AsSpan(ground),
-            CollectionsMarshal.AsSpan(tiles), painted);
+        if (paintStart)
+            Paint();
     }
 
     /// <summary>
@@ -134,6 +140,24 @@ public sealed class Board
         back.CopyTo(CollectionsMarshal.AsSpan(player));
         for (var n = record.painted.Length - 1; n >= 0; n--)
             tiles[record.painted[n]] = record.paintedBefore[n];
+    }
+
+    /// <summary>
+    /// Joins every piece that touches the shape where it stands, or touches such a piece, to the end of
+    /// the shape; answers their indices into the pieces as they were, in joining order.
+    /// </summary>
+    public int[] Merge()
+    {
+        Move.Join(player, pieces, joined);
+        return [.. joined];
+    }
+
+    /// <summary>In a paint level, paints the tiles under the shape's bottom layer (see <see cref="TilePaint"/>); answers their indices.</summary>
+    public int[] Paint()
+    {
+        TilePaint.Paint(level.goalPaint, CollectionsMarshal.AsSpan(player), CollectionsMarshal.AsSpan(ground),
+            CollectionsMarshal.AsSpan(tiles), painted);
+        return [.. painted];
     }
 
     /// <summary>Whether every goal of the level is met where the board stands.</summary>

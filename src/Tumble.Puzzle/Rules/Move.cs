@@ -22,23 +22,27 @@ public static class Move
         Span<TileState> tiles, List<int> joined, List<int> painted)
     {
         ArgumentNullException.ThrowIfNull(level);
-        ArgumentNullException.ThrowIfNull(player);
-        ArgumentNullException.ThrowIfNull(pieces);
-        ArgumentNullException.ThrowIfNull(joined);
-        PieceMerge.Merge(CollectionsMarshal.AsSpan(player), CollectionsMarshal.AsSpan(pieces), joined);
-        foreach (var index in joined)
-            player.Add(pieces[index]);
-        RemoveJoined(pieces, joined);
+        Join(player, pieces, joined);
         var shape = CollectionsMarshal.AsSpan(player);
         TilePaint.Paint(level.goalPaint, shape, ground, tiles, painted);
         return GoalCheck.CheckGame(level, shape, pieces.Count, tiles);
     }
 
-    /// <summary>Takes the joined pieces out of the list, keeping the order of the rest.</summary>
-    private static void RemoveJoined(List<Cell> pieces, List<int> joined)
+    /// <summary>
+    /// The merge of a landing alone: the pieces that join move from <paramref name="pieces"/> to the end
+    /// of <paramref name="player"/> in joining order, their indices into the pieces as they were listed
+    /// in <paramref name="joined"/>.
+    /// </summary>
+    public static void Join(List<Cell> player, List<Cell> pieces, List<int> joined)
     {
+        ArgumentNullException.ThrowIfNull(player);
+        ArgumentNullException.ThrowIfNull(pieces);
+        ArgumentNullException.ThrowIfNull(joined);
+        PieceMerge.Merge(CollectionsMarshal.AsSpan(player), CollectionsMarshal.AsSpan(pieces), joined);
         if (joined.Count == 0)
             return;
+        foreach (var index in joined)
+            player.Add(pieces[index]);
         var kept = 0;
         for (var i = 0; i < pieces.Count; i++)
         {

@@ -59,11 +59,15 @@ public sealed record GeneratorSettings
         ArgumentNullException.ThrowIfNull(text);
         settings = new GeneratorSettings();
         error = "";
+        var given = new HashSet<string>(StringComparer.Ordinal);
         foreach (var pair in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             var eq = pair.IndexOf('=', StringComparison.Ordinal);
             var key = eq < 0 ? pair : pair[..eq];
             var value = eq < 0 ? "" : pair[(eq + 1)..];
+            // The later one would win unseen: say which was meant.
+            if (!given.Add(key))
+                return Fail($"{key} is given more than once", out error);
             switch (key)
             {
                 case "size":

@@ -14,7 +14,7 @@ public class PictureBookTests
     public void Every_picture_the_hud_needs_is_painted_once()
     {
         string[] needed = ["plate", "menu", "reset", "undo", "sound_on", "sound_off", "vibration_on", "vibration_off",
-            "prev", "next", "coin", "hand_open", "hand_touch", "check", "star"];
+            "prev", "next", "coin", "hand_open", "hand_touch", "check", "star", "goal_cubes", "goal_exit", "goal_paint"];
         Assert.Subset(Pictures.Select(p => p.Id).ToHashSet(), needed.ToHashSet());
         Assert.Equal(Pictures.Length, Pictures.Select(p => p.Id).Distinct().Count());
     }
@@ -52,6 +52,8 @@ public class PictureBookTests
     [InlineData("prev")]
     [InlineData("check")]
     [InlineData("plate")]
+    [InlineData("goal_exit")]
+    [InlineData("goal_paint")]
     public void Icons_are_white_so_an_image_colour_tints_them(string id)
     {
         var rgba = Get(id).Rgba;

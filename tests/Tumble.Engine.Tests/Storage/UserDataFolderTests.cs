@@ -25,6 +25,20 @@ public class UserDataFolderTests
             "APPDATA" => appData,
             _ => null,
         };
-        Assert.Equal(expected, UserDataFolder.Resolve(Enum.Parse<HostOs>(os), Environment, "/home/p"));
+        Assert.Equal(expected, UserDataFolder.Resolve(Enum.Parse<HostOs>(os), Environment, "/home/p", _ => true, out var problem));
+        Assert.Null(problem);
+    }
+
+    /// <summary>A home that is unset, relative or missing gives no folder; the working folder is never taken by accident.</summary>
+    [Theory]
+    [InlineData("Unix", null, "no data folder: HOME is not set")]
+    [InlineData("Unix", "home/p", "no data folder: HOME is the relative path home/p")]
+    [InlineData("Unix", "/gone", "no data folder: HOME names /gone, which does not exist")]
+    [InlineData("MacOs", "/gone", "no data folder: HOME names /gone, which does not exist")]
+    [InlineData("Windows", "", "no data folder: USERPROFILE is not set")]
+    public void A_home_that_cannot_hold_the_data_gives_no_folder_and_says_why(string os, string? home, string problem)
+    {
+        Assert.Null(UserDataFolder.Resolve(Enum.Parse<HostOs>(os), _ => null, home, path => path != "/gone", out var said));
+        Assert.Equal(problem, said);
     }
 }

@@ -486,7 +486,7 @@ public sealed class EditorTests
         Assert.Equal(RollDirection.NONE, game.direction);
         Assert.Equal([new Cell(2.5f, 0.5f, 0.5f), new Cell(2.5f, 0.5f, 1.5f)], CellsOf(game.player).Select(Round));
         Assert.Empty(game.pieces);
-        Assert.Empty(game.history);
+        Assert.Empty(game.history.Moves);
 
         // Pressed again, it tries again.
         board.Input.SetKey(Key.Right, false);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
+using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
@@ -111,7 +112,11 @@ public sealed class BoardTests : IDisposable
             button.Image!.Color = Colour.Black;
         Game.rewardCoins = 16;
         Game.rollingBack = true;
-        Game.mouseDown = true;
+        // A press on the board, away from every button.
+        fixture.Input.PointerPosition = fixture.Scene.ScreenSize / 2f;
+        fixture.Input.SetButton(MouseButton.Left, true);
+        Game.UpdateGameMouse();
+        Assert.True(Game.PointerSwipe.Pressed);
         Game.ready = false;
     }
 
@@ -120,7 +125,7 @@ public sealed class BoardTests : IDisposable
         Game.pivot.Position, Game.pivot.Rotation, Game.backShineffect.ActiveSelf, Game.praisingSign.ActiveSelf,
         Game.undoTextSign.ActiveSelf, Game.progressSign.ActiveSelf, string.Join(",", Game.progressSign.Children.Select(c => c.ActiveSelf)),
         Game.menuButton.Image!.Color, Game.resetButton.Image!.Color, Game.undoButton.Image!.Color, Game.nextLevelButton.Image!.Color,
-        Game.rewardCoins, fixture.Player.COINS, fixture.Text(Game.energySign), Game.rollingBack, Game.mouseDown, Game.ready);
+        Game.rewardCoins, fixture.Player.COINS, fixture.Text(Game.energySign), Game.rollingBack, Game.PointerSwipe.Pressed, Game.ready);
 
     [Fact]
     public void Clearing_takes_the_board_down_pays_owed_coins_and_twice_is_as_once()
@@ -137,7 +142,7 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(216, fixture.Player.COINS);
         Assert.Equal("216", fixture.Text(Game.energySign));
         Assert.Equal(0, Game.rewardCoins);
-        Assert.Equal((true, false, false), (Game.ready, Game.rollingBack, Game.mouseDown));
+        Assert.Equal((true, false, false), (Game.ready, Game.rollingBack, Game.PointerSwipe.Pressed));
         Assert.Equal(Vector3.Zero, Game.pivot.Position);
         Assert.Equal(Quaternion.Identity, Game.pivot.Rotation);
         Assert.False(Game.progressSign.ActiveSelf);

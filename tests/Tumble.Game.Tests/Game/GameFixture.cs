@@ -7,6 +7,7 @@ using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
 using Tumble.Game.Hud;
+using Tumble.Game.Levels;
 using Tumble.Game.Platform;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Rules;
@@ -114,8 +115,7 @@ internal sealed class GameFixture : IDisposable
     public SceneNode AddGroup(SceneNode root) => Scene.CreateNode("group", root);
 
     /// <summary>
-    /// A level node under <paramref name="group"/>: tiles (exit tiles take the exit material's
-    /// colour), the shape's blocks and the pieces, each at its cell relative to the level node.
+    /// A level node under <paramref name="group"/>: tiles (exit tiles named as such), the shape's blocks and the pieces, each at its cell relative to the level node.
     /// </summary>
     public SceneNode AddLevel(SceneNode group, Cell[] ground, Cell[]? player = null, Cell[]? pieces = null,
         Cell[]? exits = null, string tag = "")
@@ -128,9 +128,7 @@ internal sealed class GameFixture : IDisposable
         foreach (var cell in ground)
         {
             var isExit = exits?.Contains(cell) == true;
-            var tile = Scene.CreateCube(groundNode);
-            tile.LocalPosition = cell.ToVector3();
-            tile.Renderer!.SharedMaterial = isExit ? Game.groundExitMaterial : Game.groundMaterial;
+            Scene.CreateNode(isExit ? LevelPackNodes.ExitTile : "Tile", groundNode).LocalPosition = cell.ToVector3();
         }
         foreach (var cell in player ?? [Block(ground[0].x, ground[0].z)])
             Scene.CreateCube(playerNode).LocalPosition = cell.ToVector3();
@@ -297,6 +295,11 @@ internal sealed class GameFixture : IDisposable
         g.perfectMark.AddImage();
         g.levelsButton = Image("levelsButton");
         g.levelSelectScreen = LevelSelectScene.Build(Scene, g.canvas);
+        foreach (var (label, name) in (ReadOnlySpan<(string, string)>)[("goalMergeLabel", "cubes"), ("goalExitLabel", "exit"), ("goalPaintLabel", "paint")])
+            Scene.CreateNode(label + "Icon", Text(label)).AddImage(name);
+        (g.goalMergeLabel, g.goalExitLabel, g.goalPaintLabel) = (Scene.Find("goalMergeLabel")!, Scene.Find("goalExitLabel")!, Scene.Find("goalPaintLabel")!);
+        (g.goalMergeIcon, g.goalExitIcon, g.goalPaintIcon, g.goalMetIcon) = ("cubes", "exit", "paint", "check");
+        g.captionSign = Text("captionSign");
 
         SceneNode Text(string name)
         {

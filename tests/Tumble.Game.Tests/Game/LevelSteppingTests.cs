@@ -1,5 +1,6 @@
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Game;
 
@@ -112,7 +113,7 @@ public sealed class LevelSteppingTests : IDisposable
     {
         fixture.Player.LevelComplete(0, 0);
         Game.gameMode = GameMode.LevelComplete;
-        Game.history.Add(new UndoSave(default, Tumble.Puzzle.Rules.RollDirection.ZFWD, [], []));
+        Game.history.Add(new MoveRecord(RollDirection.ZFWD, default, [], [], [], [], [], [], false));
         foreach (var node in (SceneNode[])[Game.nextLevelButton, Game.getPrizelButton, Game.progressSign, Game.fadePlane, Game.editSelect])
             node.SetActive(true);
 
@@ -120,7 +121,7 @@ public sealed class LevelSteppingTests : IDisposable
 
         Assert.Equal(GameMode.Play, Game.gameMode);
         Assert.Same(Game.levels[1], Game.playLevel);
-        Assert.Empty(Game.history);
+        Assert.Empty(Game.history.Moves);
         Assert.All((SceneNode[])[Game.nextLevelButton, Game.getPrizelButton, Game.progressSign, Game.fadePlane, Game.editSelect],
             node => Assert.False(node.ActiveSelf));
     }

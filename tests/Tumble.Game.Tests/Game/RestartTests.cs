@@ -37,8 +37,8 @@ public sealed class RestartTests : IDisposable
         var (restarted, game) = Run(91, script);
         var (fresh, freshGame) = Run(1, "");
 
-        Assert.True(game.mouseDown == false && game.keyDown == false && game.delayTime == 0f, "the press and the key repeat ended");
-        Assert.Equal(Direction.NONE, game.rollFailDirection);
+        Assert.True(game.PointerSwipe.Pressed == false && game.keyDown == false && game.delayTime == 0f, "the press and the key repeat ended");
+        Assert.Equal(Direction.NONE, game.PointerSwipe.Refused);
         Assert.Equal(freshGame.pivot.LocalScale, game.pivot.LocalScale);
         foreach (var field in Kept)
         {

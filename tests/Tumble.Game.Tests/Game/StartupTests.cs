@@ -27,7 +27,7 @@ public sealed class StartupTests : IDisposable
         Assert.Null(fixture.Scene.Find("LEVELS_1"));
         Assert.Null(fixture.Scene.Find("LEVELS_2"));
         Assert.Equal(0, Game.prevPack);
-        Assert.Empty(Game.history);
+        Assert.Empty(Game.history.Moves);
         Assert.Equal(0, fixture.Prefs.Get("LEVEL_STARTED", -1));
         Assert.Equal(0, fixture.Player.levelStats!.index);
 

@@ -218,6 +218,7 @@ public sealed class HintTests
         // Every path once: the search, the pick-up, the pulse, the roll that takes the hint away; the
         // roll also ends the tutorial, whose last step plays out here.
         board.Fixture.Frame(Key.H);
+        board.Fixture.Work.Settle();
         board.Frames(10);
         Assert.True(board.Roll(RollDirection.ZFWD));
         board.SettleAll();

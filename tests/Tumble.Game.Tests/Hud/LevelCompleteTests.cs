@@ -17,18 +17,22 @@ public sealed class LevelCompleteTests
     {
         using var board = OneMoveFromWinning();
         var game = board.Game;
-        game.mouseDown = true;
+        // A press held still on the board, away from every button.
+        board.Fixture.Input.PointerPosition = board.Fixture.Scene.ScreenSize / 2f;
+        board.Fixture.Input.SetButton(MouseButton.Left, true);
+        board.Fixture.Frame();
+        Assert.True(game.PointerSwipe.Pressed);
         Assert.Equal(0, game.rewardCoins);
 
         Assert.True(game.RollBlocks(RollDirection.ZFWD, true));
         board.Frames(11);
 
         Assert.Equal(GameMode.LevelComplete, game.gameMode);
-        Assert.False(game.mouseDown);
+        Assert.False(game.PointerSwipe.Pressed);
         Assert.Equal(16, game.rewardCoins);
         Assert.Equal(0, board.Fixture.Player.LEVEL_COMPLETED);
         Assert.Equal([new Cell(-1f, 0f, 0f), new Cell(0f, 0f, 0f)], board.Fixture.Player.levelStats!.playerFigure);
-        Assert.Single(game.history);
+        Assert.Single(game.history.Moves);
         Assert.Empty(game.pieces);
         Assert.All(game.mergeMarks, m => Assert.Equal(PlayerColor, m.Image!.Color));
         // The shape settles with the bounce of its own.
@@ -71,6 +75,6 @@ public sealed class LevelCompleteTests
         Assert.Equal(GameMode.Play, game.gameMode);
         Assert.Equal(0, game.rewardCoins);
         Assert.Equal(coins - 1 + 16, board.Coins);
-        Assert.Empty(game.history);
+        Assert.Empty(game.history.Moves);
     }
 }

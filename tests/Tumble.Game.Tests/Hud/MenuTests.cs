@@ -147,14 +147,14 @@ public sealed class MenuTests
         if (restarts)
         {
             Assert.Same(game.levels2[1], game.playLevel);
-            Assert.Empty(game.history);
+            Assert.Empty(game.history.Moves);
             Assert.Equal("2", hud.Node("levelSign").Text!.Value);
         }
         else
         {
             Assert.Same(game.levels[0], game.playLevel);
             Assert.Same(shape, game.player[0]);
-            Assert.Single(game.history);
+            Assert.Single(game.history.Moves);
         }
     }
 
@@ -173,7 +173,7 @@ public sealed class MenuTests
         Assert.Equal(GameMode.SelectMenu, game.gameMode);
         Assert.Same(game.levels[0], game.playLevel);
         Assert.Equal(at, game.player[0].Position);
-        Assert.Empty(game.history);
+        Assert.Empty(game.history.Moves);
         Assert.Equal(200, hud.Session.Context.Player.COINS);
     }
 
@@ -204,7 +204,7 @@ public sealed class MenuTests
             return;
         hud.Tap(Key.Z);
         hud.Settle();
-        Assert.Empty(game.history);
+        Assert.Empty(game.history.Moves);
         Assert.Equal(0.5f, game.player[0].Position.X, 3);
     }
 
@@ -301,7 +301,7 @@ public sealed class MenuTests
 
         Assert.Same(game.levels[0], game.playLevel);
         Assert.Equal(start, game.player[0].Position);
-        Assert.Empty(game.history);
+        Assert.Empty(game.history.Moves);
         Assert.Equal(1, hud.Session.Context.Player.levelStats!.levelReset);
     }
 
@@ -367,8 +367,8 @@ public sealed class MenuTests
 
         Assert.Equal(GameMode.Play, game.gameMode);
         Assert.Equal(at, game.player[0].Position);
-        Assert.Empty(game.history);
+        Assert.Empty(game.history.Moves);
         Assert.Equal(200, hud.Session.Context.Player.COINS);
-        Assert.False(game.mouseDown);
+        Assert.False(game.PointerSwipe.Pressed);
     }
 }

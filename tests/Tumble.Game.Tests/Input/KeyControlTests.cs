@@ -169,13 +169,13 @@ public sealed class KeyControlTests
         Assert.True(fixture.Game.RollBlocks(RollDirection.ZFWD, true));
         for (var i = 0; i < 60; i++)
             fixture.Frame();
-        Assert.Single(fixture.Game.history);
+        Assert.Single(fixture.Game.history.Moves);
 
         fixture.Frame(key);
 
         Assert.Equal(index, fixture.Game.playLevel!.index);
         Assert.Equal(GameMode.Play, fixture.Game.gameMode);
-        Assert.Empty(fixture.Game.history);
+        Assert.Empty(fixture.Game.history.Moves);
         Assert.Equal(start, fixture.Game.player[0].Position);
         Assert.Equal((index, resets), (fixture.Player.levelStats!.index, fixture.Player.levelStats.levelReset));
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Tumble.Engine.Core;
+using Tumble.Engine.Scene;
 using Tumble.Game.Tests.Game;
 using Tumble.Puzzle.Rules;
 
@@ -112,20 +112,17 @@ public sealed class CatalogueTests : IDisposable
         Assert.Equal((w, d), (level.width, level.height));
     }
 
-    public static TheoryData<string, Colour, bool> TileColours => new()
-    {
-        { "the exit material", GameFixture.ExitColour, true },
-        { "the exit colour within the tolerance", GameFixture.ExitColour + new Colour(1e-6f, 0f, 0f, 0f), true },
-        { "a slightly different colour", GameFixture.ExitColour + new Colour(1e-4f, 0f, 0f, 0f), false },
-        { "a ground colour", GameFixture.GroundColor, false },
-    };
-
     [Theory]
-    [MemberData(nameof(TileColours))]
-    public void An_exit_tile_is_recognised_by_its_colour(string _, Colour colour, bool isExit)
+    [InlineData("Exit", false, true)]
+    [InlineData("Tile", true, false)]
+    [InlineData("exit", false, false)]
+    public void An_exit_tile_is_recognised_by_its_name_not_by_its_look(string name, bool exitLook, bool isExit)
     {
         var level = fixture.AddLevel(fixture.AddGroup(fixture.Regular), GameFixture.Board(2, 1));
-        level.FindChild("Ground")!.Children[1].Renderer!.OwnMaterial().Color = colour;
+        var tile = level.FindChild("Ground")!.Children[1];
+        tile.Name = name;
+        if (exitLook)
+            tile.AddRenderer(MeshKind.Cube, fixture.Game.groundExitMaterial);
 
         fixture.Game.SaveLevels1();
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Game.Levels;
 using Tumble.Puzzle.Levels;
@@ -8,9 +7,6 @@ namespace Tumble.Game.Tests.Levels;
 
 public class LevelPackNodesTests
 {
-    private static readonly Material GroundMaterial = new("Ground", Colour.White);
-    private static readonly Material ExitMaterial = new("Exit", new Colour(0f, 1f, 0.5f));
-
     private const string Pack = """
         group Start
         level Merge
@@ -39,7 +35,7 @@ public class LevelPackNodesTests
         """;
 
     private static SceneNode Build(Scene scene) =>
-        LevelPackNodes.Build(scene, LevelPackNodes.RegularRoot, LevelFileReader.Read("regular.txt", Pack), GroundMaterial, ExitMaterial);
+        LevelPackNodes.Build(scene, LevelPackNodes.RegularRoot, LevelFileReader.Read("regular.txt", Pack));
 
     private static string[] Names(SceneNode node) => node.Children.Select(c => c.Name).ToArray();
 
@@ -74,16 +70,15 @@ public class LevelPackNodesTests
     }
 
     [Fact]
-    public void Exit_tiles_carry_the_exit_material_and_every_other_tile_the_ground_material()
+    public void Exit_tiles_are_named_as_exits_and_no_node_has_a_look()
     {
         var scene = new Scene();
         var levels = Build(scene).Children.SelectMany(g => g.Children).Where(l => l.Tag.Length > 0).ToArray();
 
-        Material[] Materials(SceneNode level) => level.FindChild("Ground")!.Children.Select(t => t.Renderer!.SharedMaterial).ToArray();
-        Assert.Equal([GroundMaterial, GroundMaterial, ExitMaterial, GroundMaterial], Materials(levels[0]));
-        Assert.Equal([ExitMaterial, GroundMaterial, GroundMaterial], Materials(levels[1]));
-        Assert.All(levels.SelectMany(l => l.FindChild("Player")!.Children.Concat(l.FindChild("Pieces")!.Children)),
-            block => Assert.Null(block.Renderer));
+        string[] Tiles(SceneNode level) => Names(level.FindChild("Ground")!);
+        Assert.Equal(["Tile", "Tile", LevelPackNodes.ExitTile, "Tile"], Tiles(levels[0]));
+        Assert.Equal([LevelPackNodes.ExitTile, "Tile", "Tile"], Tiles(levels[1]));
+        Assert.All(levels.SelectMany(l => l.Children.SelectMany(part => part.Children)), node => Assert.Null(node.Renderer));
     }
 
     [Fact]
@@ -91,7 +86,7 @@ public class LevelPackNodesTests
     {
         var scene = new Scene();
         var file = LevelFileReader.Read("regular.txt", "group g\nlevel\ncaption Roll to the exit\nground\n#\nlayer 1\nP\n");
-        var level = LevelPackNodes.Build(scene, LevelPackNodes.RegularRoot, file, GroundMaterial, ExitMaterial).Children[0].Children[0];
+        var level = LevelPackNodes.Build(scene, LevelPackNodes.RegularRoot, file).Children[0].Children[0];
 
         Assert.Equal(["Ground", "Player", "Pieces", "Caption"], Names(level));
         Assert.Equal("Roll to the exit", level.FindChild("Caption")!.Tag);

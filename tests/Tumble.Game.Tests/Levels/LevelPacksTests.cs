@@ -1,4 +1,3 @@
-using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
 using Tumble.Game.Levels;
 using Tumble.Puzzle.Levels;
@@ -11,14 +10,12 @@ public sealed class LevelPacksTests : IDisposable
 
     private readonly string folder = ScratchFolder.Create("tumble-packs-");
     private readonly Scene scene = new();
-    private readonly Material ground = new("Ground", Colour.White);
-    private readonly Material exit = new("Exit", Colour.Black);
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     private void Write(string file, string text) => File.WriteAllText(Path.Combine(folder, file), text);
 
-    private void Load() => LevelPacks.Load(scene, folder, ground, exit);
+    private void Load() => LevelPacks.Load(scene, folder);
 
     [Fact]
     public void Both_files_of_the_folder_become_the_two_pack_roots()
@@ -89,7 +86,7 @@ public sealed class LevelPacksTests : IDisposable
     {
         Write("regular.txt", OneLevel);
 
-        var error = Assert.Throws<LevelFileException>(() => LevelPacks.Load(scene, Path.Combine(folder, "regular.txt"), ground, exit));
+        var error = Assert.Throws<LevelFileException>(() => LevelPacks.Load(scene, Path.Combine(folder, "regular.txt")));
 
         Assert.Equal(Path.Combine(folder, "regular.txt") + ": a file, not a folder of level files", error.Message);
     }

@@ -118,7 +118,7 @@ public sealed class MergePaintTests
         Assert.True(board.Roll(RollDirection.ZFWD));
 
         Assert.Equal(colours, game.ground.Select(PlayBoard.ColourOf));
-        Assert.Empty(game.history[0].painted);
+        Assert.Empty(game.history.Moves[0].painted);
         Assert.Empty(game.Paint());
     }
 
@@ -134,7 +134,7 @@ public sealed class MergePaintTests
             Assert.True(board.Roll(direction));
         Assert.Equal(
             [[PlayBoard.Tile(1.5f, 0.5f)], [PlayBoard.Tile(0.5f, 0.5f)], [PlayBoard.Tile(1.5f, 0.5f)], [PlayBoard.Tile(2.5f, 0.5f)]],
-            game.history.Select(h => h.painted));
+            game.history.Moves.Select(h => h.painted.Select(t => game.Live.ground[t]).ToArray()));
         Assert.All(new[] { t0, t1, t2 }, t => Assert.True(board.IsPainted(t)));
 
         // Only the last move painted x = 2.5: it gets back the colour of its column (even: groundColor).

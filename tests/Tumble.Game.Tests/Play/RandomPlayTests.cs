@@ -98,7 +98,7 @@ public sealed class RandomPlayTests : IDisposable
         session.Loop.Input.SetKey(Key.Z, false);
         Settle(session);
 
-        Assert.Empty(game.history);
+        Assert.Empty(game.history.Moves);
         start.AssertSameAs(Snapshot.Take(game), where);
     }
 

@@ -37,7 +37,7 @@ public sealed class RedoTests
         var (coins, moves) = (board.Coins, board.Moves);
 
         board.TapUndo();
-        Assert.Single(board.Game.redoMoves);
+        Assert.Equal(1, board.Game.history.RedoCount);
         Assert.NotEqual(made, Position(board));
         Redo(board);
 
@@ -46,7 +46,7 @@ public sealed class RedoTests
         Assert.Equal(made.Pieces, redone.Pieces);
         Assert.Equal(made.Painted, redone.Painted);
         Assert.Equal(made.History, redone.History);
-        Assert.Empty(board.Game.redoMoves);
+        Assert.Equal(0, board.Game.history.RedoCount);
         Assert.Equal((coins - 1, moves + 1), (board.Coins, board.Moves));
     }
 
@@ -62,8 +62,8 @@ public sealed class RedoTests
         board.Fixture.Input.SetKey(Key.Z, false);
         board.Settle();
         board.Frames(2);
-        Assert.Single(board.Game.history);
-        Assert.Equal(5, board.Game.redoMoves.Count);
+        Assert.Single(board.Game.history.Moves);
+        Assert.Equal(5, board.Game.history.RedoCount);
 
         for (var i = 0; i < 5; i++)
             Redo(board);
@@ -73,7 +73,7 @@ public sealed class RedoTests
         Assert.Equal(before.Pieces, after.Pieces);
         Assert.Equal(before.Painted, after.Painted);
         Assert.Equal(before.History, after.History);
-        Assert.Empty(board.Game.redoMoves);
+        Assert.Equal(0, board.Game.history.RedoCount);
     }
 
     [Theory]
@@ -107,7 +107,7 @@ public sealed class RedoTests
                 break;
         }
 
-        Assert.Equal(left, board.Game.redoMoves.Count);
+        Assert.Equal(left, board.Game.history.RedoCount);
     }
 
     /// <summary>
@@ -129,6 +129,6 @@ public sealed class RedoTests
         board.Fixture.Frame(Key.Y);
         board.Frames(120);
 
-        Assert.Equal((history, redo), (game.history.Count, game.redoMoves.Count));
+        Assert.Equal((history, redo), (game.history.Count, game.history.RedoCount));
     }
 }

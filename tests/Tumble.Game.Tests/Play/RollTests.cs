@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Core;
+using Tumble.Engine.Input;
 using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Game.GameFixture;
 
@@ -58,7 +59,7 @@ public sealed class RollTests
         Assert.Equal(coins - 1, board.Coins);
         Assert.Equal(1, board.Moves);
         Assert.Equal((coins - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), game.energySign.Text!.Value);
-        var entry = Assert.Single(game.history);
+        var entry = Assert.Single(game.history.Moves);
         Assert.Equal(direction, entry.direction);
     }
 
@@ -90,7 +91,7 @@ public sealed class RollTests
         Assert.Equal(coins, board.Coins);
         Assert.Equal(0, board.Moves);
         Assert.Equal(text, game.energySign.Text!.Value);
-        Assert.Empty(game.history);
+        Assert.Empty(game.history.Moves);
         AssertNear(shape, board.PlayerPositions(), why);
         AssertNear(pieces, board.PiecePositions(), why);
         Assert.All(game.player, b => Assert.True(MathF.Abs(b.Rotation.W) > 0.9999f, $"{why}: the shape turned"));
@@ -230,7 +231,9 @@ public sealed class RollTests
     {
         using var board = PlayBoard.Start(Board5, [Block(0.5f, 0.5f)], [Block(2.5f, 0.5f)], tag: "Merge Paint");
         var game = board.Game;
-        game.gameMode = GameMode.Edit;
+        // The editor, with the level played laid out again (L): its board has no goal.
+        board.Fixture.Frame(Key.Tab);
+        board.Fixture.Frame(Key.L);
         var painted = game.ground.Count(board.IsPainted);
 
         Assert.True(game.RollBlocks(RollDirection.ZFWD, true));
@@ -240,10 +243,9 @@ public sealed class RollTests
         Assert.True(game.ready);
         Assert.Equal(2, game.player.Count);
         Assert.Empty(game.pieces);
-        Assert.Empty(game.history);
+        Assert.Empty(game.history.Moves);
         Assert.Equal(painted, game.ground.Count(board.IsPainted));
         Assert.Equal(GameMode.Edit, game.gameMode);
-        Assert.Equal(PieceColor, game.mergeMarks[1].Image!.Color);
     }
 
     private static void AssertNear(IReadOnlyList<Vector3> expected, IReadOnlyList<Vector3> actual, string why)

@@ -24,7 +24,7 @@ public sealed class SteadyStateTests
         // Z held: the keys call Undo every frame.
         board.Fixture.Input.SetKey(Key.Z, true);
         board.Frames(2);
-        Assert.Empty(game.history);
+        Assert.Empty(game.history.Moves);
         Assert.False(game.ready);
         Assert.Equal(0, AllocatedOver(board, 10));
         board.Fixture.Input.SetKey(Key.Z, false);

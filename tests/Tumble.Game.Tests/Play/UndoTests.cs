@@ -131,7 +131,7 @@ public sealed class UndoTests
         Assert.Equal(new Vector3(3.5f, 0.5f, 0.5f), chain[1].Position, new Vector3Tolerance(1e-4f));
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), game.player[0].Position, new Vector3Tolerance(1e-4f));
         Assert.Equal([PlayerColor, PieceColor, PieceColor, PieceColor], game.mergeMarks.Select(m => m.Image!.Color));
-        Assert.Empty(game.history);
+        Assert.Empty(game.history.Moves);
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public sealed class UndoTests
 
         game.UndoEnd();
         game.Undo();
-        Assert.Single(game.history);
+        Assert.Single(game.history.Moves);
     }
 
     private static readonly RollDirection[] Directions = [RollDirection.ZFWD, RollDirection.ZBWD, RollDirection.XFWD, RollDirection.XBWD];

@@ -147,14 +147,14 @@ public sealed class PlayerTests
         store.Values["_levels_pack"] = pack;
 
         Assert.Equal(0, player.GetLevelIndex());
-        Assert.Equal(["0!! >> " + pack], log.Lines);
+        Assert.Equal(["0!! >> " + pack, $"progress: the stored pack {pack} is neither REGULAR (0) nor ADVANCED (1), so it was reset to REGULAR"], log.Lines);
 
         // Repaired once logged: the next start is recorded, and the start after it resumes there.
         Assert.Equal(0, store.Values["_levels_pack"]);
         player.LevelStart(3);
         Assert.Equal(3, player.GetLevelIndex());
         Assert.Equal((3, 3), (store.Values["_level_started"], store.Values["LEVEL_STARTED"]));
-        Assert.Single(log.Lines);
+        Assert.Equal(2, log.Lines.Count);
     }
 
     [Fact]

@@ -72,6 +72,7 @@ public class LevelGeneratorTests
     [InlineData("colour=red", "unknown key 'colour'")]
     [InlineData("size=3x3,holes=4", "holes may take at most a third of the board")]
     [InlineData("min=12,max=10", "min (12) is above max (10)")]
+    [InlineData("size=4x4,pieces=2,size=5x5", "size is given more than once")]
     public void Settings_it_cannot_use_are_refused_with_the_reason(string text, string problem)
     {
         Assert.False(GeneratorSettings.TryParse(text, out _, out var error));

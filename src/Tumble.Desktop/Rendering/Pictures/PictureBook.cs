@@ -9,7 +9,7 @@ namespace Tumble.Desktop.Rendering.Pictures;
 /// tints them; the coin carries its own gold, and the four switch pictures are whole round switches
 /// in their own colours. Ids: plate (nine-sliced rounded plate), disc, ring, white, menu, reset,
 /// undo, sound_on, sound_off, vibration_on, vibration_off, prev, next, coin, hand_open, hand_touch,
-/// check, star, sparkle, glow, bulb, levels, lock.
+/// check, star, sparkle, glow, bulb, levels, lock, goal_cubes, goal_exit, goal_paint.
 /// </summary>
 internal static class PictureBook
 {
@@ -45,6 +45,9 @@ internal static class PictureBook
         ("bulb", () => Icon("bulb", Bulb)),
         ("levels", () => Icon("levels", Levels)),
         ("lock", () => Icon("lock", Lock)),
+        ("goal_cubes", () => Icon("goal_cubes", GoalCubes)),
+        ("goal_exit", () => Icon("goal_exit", GoalExit)),
+        ("goal_paint", () => Icon("goal_paint", GoalPaint)),
     ];
 
     public static IEnumerable<string> Ids => Painters.Select(p => p.Id);
@@ -253,6 +256,36 @@ internal static class PictureBook
         shackle = MathF.Min(shackle, Sdf.Segment(p, new Vector2(0.32f, 0.22f), new Vector2(0.32f, 0.05f), 0.13f));
         return MathF.Min(Sdf.Subtract(body, keyhole), shackle);
     }, White);
+
+    /// <summary>A cube seen from above a corner: its three faces apart by thin gaps, each a shade of its own.</summary>
+    private static void GoalCubes(PictureCanvas c)
+    {
+        Vector2[] top = [new(0f, 0.92f), new(0.8f, 0.46f), new(0f, 0f), new(-0.8f, 0.46f)];
+        Vector2[] left = [new(-0.8f, 0.46f), new(0f, 0f), new(0f, -0.92f), new(-0.8f, -0.46f)];
+        Vector2[] right = [new(0f, 0f), new(0.8f, 0.46f), new(0.8f, -0.46f), new(0f, -0.92f)];
+        c.Fill(p => Sdf.Polygon(p, top) + 0.04f, White);
+        c.Fill(p => Sdf.Polygon(p, left) + 0.04f, White with { A = 0.78f });
+        c.Fill(p => Sdf.Polygon(p, right) + 0.04f, White with { A = 0.58f });
+    }
+
+    /// <summary>An exit tile as the board draws it: a rounded frame around an inset square.</summary>
+    private static void GoalExit(PictureCanvas c)
+    {
+        c.Fill(p => MathF.Abs(Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.8f), 0.18f)) - 0.1f, White);
+        c.Fill(p => Sdf.RoundedBox(p, Vector2.Zero, new Vector2(0.4f), 0.08f), White);
+    }
+
+    /// <summary>A paint roller: the roller on top, its bent arm and the grip below.</summary>
+    private static void GoalPaint(PictureCanvas c)
+    {
+        Vector2[] arm = [new(0.66f, 0.52f), new(0.84f, 0.52f), new(0.84f, 0.14f), new(0f, 0.14f), new(0f, -0.2f)];
+        c.Fill(p =>
+        {
+            var d = Sdf.RoundedBox(p, new Vector2(0.04f, 0.56f), new Vector2(0.62f, 0.22f), 0.12f);
+            d = MathF.Min(d, Sdf.Polyline(p, arm, 0.08f));
+            return MathF.Min(d, Sdf.RoundedBox(p, new Vector2(0f, -0.56f), new Vector2(0.13f, 0.34f), 0.1f));
+        }, White);
+    }
 
     private static void Sparkle(PictureCanvas c)
     {

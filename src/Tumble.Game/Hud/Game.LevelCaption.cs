@@ -1,0 +1,42 @@
+using System.Numerics;
+using Tumble.Engine.Scene;
+
+namespace Tumble.Game;
+
+/// <summary>
+/// The level's caption, its idea in a few words, under the goals from the level's start until the
+/// first roll; a long one wraps inside its rectangle.
+/// </summary>
+public sealed partial class Game
+{
+    /// <summary>From the goals' bottom edge down to the caption's top.</summary>
+    private const float CaptionBelowGoals = 30f;
+
+    /// <summary>The caption's width as built: the canvas's reference width, less a margin.</summary>
+    private const float CaptionWidth = 960f;
+
+    public SceneNode captionSign = null!;
+
+    /// <summary>At the level's start, after the goals are laid out: the caption under them, when the level has one.</summary>
+    internal void ShowCaption()
+    {
+        var caption = PlayLevel.caption;
+        captionSign.SetActive(caption != null);
+        if (caption == null)
+            return;
+        TextOf(captionSign).Value = caption;
+    }
+
+    /// <summary>Under the goals, grown with them on a small window and narrowed to match, so it wraps within the canvas.</summary>
+    private void PlaceCaption(float scale)
+    {
+        var rect = RectOf(captionSign);
+        rect.SizeDelta = rect.SizeDelta with { X = CaptionWidth / scale };
+        captionSign.LocalScale = new Vector3(scale, scale, 1f);
+        rect.AnchoredPosition = RectOf(levelSign).AnchoredPosition
+            + new Vector2(0f, goalsBottom - CaptionBelowGoals - rect.SizeDelta.Y * scale / 2f);
+    }
+
+    /// <summary>The first roll, or the board clear: the caption has said its part.</summary>
+    internal void HideCaption() => captionSign.SetActive(false);
+}
