@@ -31,6 +31,10 @@ public sealed partial class Game
     private int selectFurthest = -1;
     private int selectCurrent = -1;
     private float wheelTurned;
+
+    // The tutorial hand was demonstrating when the select opened: it would go on under the select,
+    // keeping every frame drawn, so it stops, and starts again when play comes back before a roll.
+    private bool handPaused;
     private readonly bool[] tileParShown = new bool[LevelSelectView.PageSize];
 
     public void OnLevelsButtonClick() => OpenLevelSelect();
@@ -47,6 +51,9 @@ public sealed partial class Game
             PayWhatIsOwed();
         prevMode = gameMode;
         gameMode = GameMode.LevelSelect;
+        handPaused = tutorial is { Shutting: false };
+        if (handPaused)
+            ShutDownTutorial(false);
         var pack = StoredPack();
         var packNumber = Player.LEVELS_PACK;
         selectCurrent = playLevel is { } level && playPack == packNumber && IsPackEntry(level) ? level.index : -1;
@@ -66,6 +73,9 @@ public sealed partial class Game
         levelSelectScreen.Root.SetActive(false);
         if (gameMode == GameMode.LevelComplete)
             ShowStepsOwed();
+        if (handPaused && gameMode == GameMode.Play && Moves == 0)
+            ShowTutorial();
+        handPaused = false;
     }
 
     public void OnLevelPagePrevClick() => TurnLevelPage(-1);
@@ -129,6 +139,7 @@ public sealed partial class Game
             return;
         Sound.PlayClickSound();
         levelSelectScreen.Root.SetActive(false);
+        handPaused = false;
         ClearLevel();
         StartLevel(StoredPack()[levelSelectChoice]);
     }

@@ -210,6 +210,21 @@ public sealed class LevelSelectTests : IDisposable
     }
 
     [Fact]
+    public void The_tutorial_hand_rests_under_the_select_and_demonstrates_again_when_it_closes()
+    {
+        Start();
+        var game = session!.Game;
+        Assert.False(game.tutorial!.Shutting);
+
+        Play("@0 tap L\n", 240);
+        Assert.True(session.Loop.AtRest, "nothing moves under the select");
+
+        Play("@0 tap Escape\n");
+        Assert.False(game.tutorial!.Shutting);
+        Assert.False(session.Loop.AtRest);
+    }
+
+    [Fact]
     public void Frames_while_it_is_open_allocate_nothing()
     {
         Start(("_level_completed", 24), ("_level_started", 24));
