@@ -21,7 +21,7 @@ internal static class BenchScene
 
         var ground = new Material("Ground", Colour.FromHex("#F3EEE4"));
         var ground2 = new Material("Ground2", Colour.FromHex("#E2DAD0"));
-        var filler = new Material("Filler", Colour.FromHex("#A9C7E8"));
+        var filler = new Material("Filler", Colour.FromHex("#A9C7E8")) { Filler = true };
         var player = new Material("Player", Colour.FromHex("#FF7A59"));
         for (var x = -5; x < 17; x++)
         {

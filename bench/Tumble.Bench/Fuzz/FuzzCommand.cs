@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tumble.Game.Session;
+using Tumble.Fuzz;
 
 namespace Tumble.Bench.Fuzz;
 

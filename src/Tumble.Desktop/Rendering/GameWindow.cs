@@ -62,8 +62,8 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var pictures = Task.Run(PictureBook.PaintAll);
         var fonts = Task.Run(() => (
-            AtlasFont.Rasterise(FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.RegularAsset)),
-            AtlasFont.Rasterise(FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.BoldAsset))));
+            AtlasFont.Rasterise(FontResources.Read(FontResources.RegularAsset)),
+            AtlasFont.Rasterise(FontResources.Read(FontResources.BoldAsset))));
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync)

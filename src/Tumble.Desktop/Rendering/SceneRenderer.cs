@@ -2,7 +2,6 @@ using System.Numerics;
 using Raylib_cs;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scene;
-using Tumble.Game.Content;
 
 namespace Tumble.Desktop.Rendering;
 
@@ -274,7 +273,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 castersMin = Vector3.Min(castersMin, at);
                 castersMax = Vector3.Max(castersMax, at);
             }
-            var filler = material.Name == Palette.FillerMaterialName && renderer.Mesh == MeshKind.Cube;
+            var filler = material.Filler && renderer.Mesh == MeshKind.Cube;
             if (filler)
             {
                 fillerColour = material.Color;
@@ -320,7 +319,7 @@ internal sealed partial class SceneRenderer : IDisposable
             var renderer = node.Renderer!;
             if (renderer.Mesh != MeshKind.Cube)
                 continue;
-            if (renderer.Material.Name == Palette.FillerMaterialName)
+            if (renderer.Material.Filler)
                 shadowReach.AddFiller(node.WorldMatrix);
             else if (renderer.CastShadows && renderer.Material.Color.A >= 0.999f)
                 shadowReach.AddCaster(node.WorldMatrix);

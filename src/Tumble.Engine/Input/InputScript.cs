@@ -29,7 +29,6 @@ public sealed class InputScript
     /// <summary>One change to the input; <see cref="Position"/> is in window pixels, origin top-left.</summary>
     private readonly record struct ScriptEvent(int Frame, int Line, Kind Kind, int Code, bool Down, Vector2? Position, string? Node);
 
-    private static readonly Dictionary<string, Key> KeyNames = BuildKeyNames();
 
     private readonly ScriptEvent[] events;
 
@@ -223,7 +222,7 @@ public sealed class InputScript
     }
 
     private static Key ReadKey(string name) =>
-        KeyNames.TryGetValue(name, out var key) ? key : throw new LineProblem($"unknown key '{name}'");
+        KeyNames.TryRead(name, out var key) ? key : throw new LineProblem($"unknown key '{name}'");
 
     private static bool ReadDown(string word, string expected = "down or up") => word switch
     {
@@ -248,17 +247,5 @@ public sealed class InputScript
             && float.IsFinite(px) && float.IsFinite(py))
             return new Vector2(px, py);
         throw new LineProblem($"expected pixels X Y as finite numbers, got '{x} {y}'");
-    }
-
-    /// <summary>The script's key names: the enum's names, with the digits written as "0" to "9".</summary>
-    private static Dictionary<string, Key> BuildKeyNames()
-    {
-        var names = new Dictionary<string, Key>(StringComparer.OrdinalIgnoreCase);
-        foreach (var key in Enum.GetValues<Key>())
-        {
-            var name = key.ToString();
-            names[name.StartsWith("Digit", StringComparison.Ordinal) ? name["Digit".Length..] : name] = key;
-        }
-        return names;
     }
 }

@@ -25,6 +25,9 @@ public sealed class Material
 
     public Colour EmissionColor { get; set; } = Colour.Black;
 
+    /// <summary>The surface of the cubes a board lies sunk in: a renderer may draw it as sharp boxes and carry it on to the horizon.</summary>
+    public bool Filler { get; init; }
+
     /// <summary>The colour property of that name; "_Color" is <see cref="Color"/>; unset properties read black.</summary>
     public Colour GetColor(string property) => property switch
     {
@@ -50,10 +53,11 @@ public sealed class Material
         }
     }
 
-    /// <summary>An independent copy with the same name and colours.</summary>
+    /// <summary>An independent copy with the same name, colours and filler flag.</summary>
     public Material Clone() => new(Name, Color)
     {
         EmissionColor = EmissionColor,
+        Filler = Filler,
         otherColours = otherColours is null ? null : new Dictionary<string, Colour>(otherColours),
     };
 }

@@ -9,9 +9,6 @@ namespace Tumble.Game.Content;
 /// </summary>
 public static class Palette
 {
-    /// <summary>The filler cubes' material: the desktop renderer carries their surface on past the last of them.</summary>
-    public const string FillerMaterialName = "Filler";
-
     public static readonly Colour Filler = Colour.FromHex("#8C97F2");
     public static readonly Colour Ground = Colour.FromHex("#FFFDF8");
     public static readonly Colour Ground2 = Colour.FromHex("#E4DBFF");

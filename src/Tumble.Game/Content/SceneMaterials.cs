@@ -21,7 +21,7 @@ internal static class SceneMaterials
 
         game.playerMaterial = new Material("Player", Palette.Player);
         game.pieceMaterial = new Material("Piece", Palette.Piece);
-        game.fillerMaterial = new Material(Palette.FillerMaterialName, Palette.Filler);
+        game.fillerMaterial = new Material("Filler", Palette.Filler) { Filler = true };
         game.groundMaterial = new Material("Ground", Palette.Ground);
         game.groundExitMaterial = new Material("GroundExit", Palette.Exit);
         game.groundPaintMaterial = new Material("GroundPaint", Palette.Paint);

@@ -113,7 +113,7 @@ public sealed partial class Game
         if (input.WentDown(Key.F5))
             ExportLevel();
         FollowEditedBoard();
-        UpdateArrowRoll();
+        UpdateArrowRoll(arrowsOnly: true);
     }
 
     /// <summary>

@@ -29,7 +29,7 @@ public sealed partial class Game : IGamePass
         if (gameMode == GameMode.Edit)
             UpdateEdit();
         if (gameMode == GameMode.LevelComplete
-            && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.Right)))
+            && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.KpEnter) || input.WentDown(Key.Right)))
             StartLevel(-1);
         UpdateLevelSelect();
         // Last, so the moves line shows what this frame's input did.

@@ -4,6 +4,7 @@ using Tumble.Engine.Scene;
 using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Hud;
+using Tumble.Game.Input;
 using Tumble.Game.Platform;
 using Tumble.Game.Progress;
 
@@ -48,6 +49,9 @@ public sealed class GameContext
 
     /// <summary>Whether the game runs inside the engine's authoring environment; a built game never does.</summary>
     public bool InAuthoringEnvironment { get; init; }
+
+    /// <summary>The keys of the play actions, the player's own where the data folder's key file binds them.</summary>
+    public KeyBindings Keys { get; init; } = KeyBindings.Defaults;
 
     /// <summary>Where searches run off the frame; the frame loop's own, so that a headless host can settle it.</summary>
     public BackgroundWork Work { get; init; } = new();

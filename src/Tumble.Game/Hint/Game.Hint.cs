@@ -47,10 +47,10 @@ public sealed partial class Game : IMotion
     /// <summary>The arrow key whose roll goes in <paramref name="direction"/>.</summary>
     internal static Key ArrowKeyOf(RollDirection direction)
     {
-        foreach (var (key, sector) in ArrowKeys)
+        foreach (var (_, arrow, sector) in RollKeys)
         {
             if (Swipe.Roll(sector) == direction)
-                return key;
+                return arrow;
         }
         throw new ArgumentOutOfRangeException(nameof(direction), direction, "not a roll");
     }

@@ -13,10 +13,11 @@ namespace Tumble.Game;
 /// </summary>
 public sealed partial class Game
 {
-    // Of several arrows pressed in one frame the last of this list wins.
-    private static readonly (Key Key, Direction Sector)[] ArrowKeys =
+    // Of several rolls asked in one frame the last of this list wins; the editor rolls by the arrows alone.
+    private static readonly (KeyAction Action, Key Arrow, Direction Sector)[] RollKeys =
     [
-        (Key.Right, Direction.RIGHT), (Key.Left, Direction.LEFT), (Key.Up, Direction.UP), (Key.Down, Direction.DOWN),
+        (KeyAction.RollRight, Key.Right, Direction.RIGHT), (KeyAction.RollLeft, Key.Left, Direction.LEFT),
+        (KeyAction.RollUp, Key.Up, Direction.UP), (KeyAction.RollDown, Key.Down, Direction.DOWN),
     ];
 
     internal bool keyDown;
@@ -27,30 +28,28 @@ public sealed partial class Game
 
     internal void UpdateGameKeys()
     {
-        var input = context.Input;
-
         // A rewind held on the undo control is the pointer's to end, not the keyboard's.
-        if (input.IsHeld(Key.Z))
+        if (Held(KeyAction.Undo))
             Undo();
         else if (!(PointerSwipe.UndoHeld && rollingBack))
             UndoEnd();
 
-        if (input.WentDown(Key.J))
+        if (Pressed(KeyAction.UndoCount))
             PopText();
-        if (input.WentDown(Key.Tab))
+        if (Pressed(KeyAction.Editor))
             StartEdit();
-        if (input.WentDown(Key.Space) || input.WentDown(Key.Enter))
+        if (Pressed(KeyAction.Restart))
             ResetLevel();
         // Each press steps once, however quickly they come.
-        for (var n = input.Presses(Key.PageUp); n > 0; n--)
+        for (var n = Presses(KeyAction.NextLevel); n > 0; n--)
             NextLevel();
-        for (var n = input.Presses(Key.PageDown); n > 0; n--)
+        for (var n = Presses(KeyAction.PreviousLevel); n > 0; n--)
             PrevLevel();
-        if (input.WentDown(Key.H))
+        if (Pressed(KeyAction.Hint))
             AskHint();
-        if (input.WentDown(Key.Y))
+        if (Pressed(KeyAction.Redo))
             AskRedo();
-        UpdateArrowRoll();
+        UpdateArrowRoll(arrowsOnly: false);
     }
 
     /// <summary>
@@ -58,18 +57,21 @@ public sealed partial class Game
     /// shape is idle, and while that arrow is held the shape rolls again every <see cref="rollDelay"/>,
     /// until a roll is refused.
     /// </summary>
-    internal void UpdateArrowRoll()
+    internal void UpdateArrowRoll(bool arrowsOnly)
     {
         var input = context.Input;
         RunQueuedAsk();
         var pressed = false;
-        foreach (var (key, sector) in ArrowKeys)
+        foreach (var (action, arrow, sector) in RollKeys)
         {
-            if (!input.WentDown(key))
-                continue;
-            direction = Swipe.Roll(sector);
-            directionKey = key;
-            pressed = true;
+            foreach (var key in arrowsOnly ? [arrow] : context.Keys[action])
+            {
+                if (!input.WentDown(key))
+                    continue;
+                direction = Swipe.Roll(sector);
+                directionKey = key;
+                pressed = true;
+            }
         }
         if (pressed)
         {
@@ -94,6 +96,26 @@ public sealed partial class Game
         delayTime = rollDelay;
         if (!RollBlocks(direction, true))
             ResetKeyRepeat();
+    }
+
+    private bool Held(KeyAction action)
+    {
+        foreach (var key in context.Keys[action])
+        {
+            if (context.Input.IsHeld(key))
+                return true;
+        }
+        return false;
+    }
+
+    private bool Pressed(KeyAction action) => Presses(action) > 0;
+
+    private int Presses(KeyAction action)
+    {
+        var presses = 0;
+        foreach (var key in context.Keys[action])
+            presses += context.Input.Presses(key);
+        return presses;
     }
 
     /// <summary>An arrow that was held when the last board ended must not roll the next one.</summary>

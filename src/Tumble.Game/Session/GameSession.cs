@@ -8,6 +8,7 @@ using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
 using Tumble.Game.Hud;
+using Tumble.Game.Input;
 using Tumble.Game.Platform;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Levels;
@@ -77,6 +78,7 @@ public sealed class GameSession : IDisposable
             Random = random,
             AttributionApiKey = AttributionSettings.Resolve(dataFolder),
             Work = new BackgroundWork(),
+            Keys = KeyBindings.Load(dataFolder, log),
         };
         var game = new Game(context);
         try

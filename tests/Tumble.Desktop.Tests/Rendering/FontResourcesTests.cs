@@ -8,9 +8,9 @@ public class FontResourcesTests
     [Theory]
     [InlineData(FontResources.RegularAsset)]
     [InlineData(FontResources.BoldAsset)]
-    public void Reads_a_whole_truetype_file_out_of_the_package(string asset)
+    public void The_program_carries_a_whole_truetype_file_taken_out_of_the_package(string asset)
     {
-        var ttf = FontResources.ReadAsset(FontResources.DefaultAssemblyPath, asset);
+        var ttf = FontResources.Read(asset);
 
         Assert.Equal(0x00010000u, BinaryPrimitives.ReadUInt32BigEndian(ttf));
         // Every table the directory lists lies inside the bytes read: the file is not cut short.
@@ -26,18 +26,15 @@ public class FontResourcesTests
     [Fact]
     public void Regular_and_bold_are_different_files()
     {
-        var regular = FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.RegularAsset);
-        var bold = FontResources.ReadAsset(FontResources.DefaultAssemblyPath, FontResources.BoldAsset);
+        var regular = FontResources.Read(FontResources.RegularAsset);
+        var bold = FontResources.Read(FontResources.BoldAsset);
 
         Assert.False(regular.AsSpan().SequenceEqual(bold));
     }
 
     [Fact]
-    public void A_missing_asset_or_assembly_is_an_error_not_garbage()
+    public void A_font_the_build_left_out_is_an_error_not_garbage()
     {
-        Assert.Throws<InvalidDataException>(() => FontResources.ReadAsset(FontResources.DefaultAssemblyPath, "/Assets/Nope.ttf"));
-        // An assembly without the resource blob (our own program).
-        Assert.Throws<InvalidDataException>(() => FontResources.ReadAsset(typeof(Program).Assembly.Location, FontResources.RegularAsset));
-        Assert.ThrowsAny<IOException>(() => FontResources.ReadAsset("/nonexistent/fonts.dll", FontResources.RegularAsset));
+        Assert.Throws<InvalidDataException>(() => FontResources.Read("fonts/Nope.ttf"));
     }
 }

@@ -47,7 +47,7 @@ public sealed class GameSceneTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static IEnumerable<FieldInfo> SceneFields() =>
+    private static FieldInfo[] SceneFields() =>
         typeof(GameController).GetFields(BindingFlags.Public | BindingFlags.Instance);
 
     private SceneNode Node(string field) => (SceneNode)typeof(GameController).GetField(field)!.GetValue(game)!;
@@ -162,7 +162,8 @@ public sealed class GameSceneTests : IDisposable
     [Fact]
     public void The_curves_ramp_straight_and_bump_back_to_rest()
     {
-        Assert.Equal([0f, 0.25f, 1f], new[] { 0f, 0.25f, 1f }.Select(game.linearCurve.Evaluate));
+        foreach (var t in (ReadOnlySpan<float>)[0f, 0.25f, 1f])
+            Assert.Equal(t, game.linearCurve.Evaluate(t));
         Assert.Equal(0f, game.groundEffectCurve.Evaluate(0f));
         Assert.Equal(0f, game.groundEffectCurve.Evaluate(1f));
         Assert.True(game.groundEffectCurve.Evaluate(0.35f) > 0.99f);

@@ -248,10 +248,10 @@ public sealed class RollTests
         Assert.Equal(GameMode.Edit, game.gameMode);
     }
 
-    private static void AssertNear(IReadOnlyList<Vector3> expected, IReadOnlyList<Vector3> actual, string why)
+    private static void AssertNear(Vector3[] expected, List<Vector3> actual, string why)
     {
-        Assert.Equal(expected.Count, actual.Count);
-        for (var i = 0; i < expected.Count; i++)
+        Assert.Equal(expected.Length, actual.Count);
+        for (var i = 0; i < expected.Length; i++)
             Assert.True(Vector3.Distance(expected[i], actual[i]) < 1e-4f, $"{why}: {actual[i]} should be {expected[i]}");
     }
 }

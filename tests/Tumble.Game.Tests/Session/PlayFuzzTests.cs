@@ -1,4 +1,4 @@
-using Tumble.Game.Session;
+using Tumble.Fuzz;
 using Tumble.Game.Tests.Play;
 
 namespace Tumble.Game.Tests.Session;

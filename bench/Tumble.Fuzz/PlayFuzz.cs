@@ -6,15 +6,19 @@ using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
+using Tumble.Game.Session;
 using Tumble.Puzzle.Rules;
+using GameController = Tumble.Game.Game;
+using GameMode = Tumble.Game.GameMode;
 
-namespace Tumble.Game.Session;
+namespace Tumble.Fuzz;
 
 /// <summary>
 /// Random play through the input alone, headless: every key, presses and swipes anywhere (off the
 /// window too), instant clicks on every HUD button, windows resized, both packs, every level of
 /// them in turn. Whenever a move or an undo step has completed the board is checked: the level's
-/// blocks all there, one block per cell, the shape's bottom layer over tiles, no coins below zero.
+/// blocks all there, one block per cell, the shape's bottom layer over tiles, no coins below zero,
+/// and in play every node standing where the board has its block and every tile showing its state.
 /// A frame that throws is counted and the game starts afresh. The input of the current stretch is
 /// kept as an input script, so a fault found can be played again.
 /// </summary>
@@ -226,7 +230,7 @@ public sealed class PlayFuzz
     }
 
     /// <summary>The first invariant the board breaks, or null.</summary>
-    private static string? Broken(Game game, Player player)
+    private static string? Broken(GameController game, Player player)
     {
         if (player.COINS < 0 || game.rewardCoins < 0)
             return $"coins {player.COINS}, owed {game.rewardCoins}";
@@ -252,11 +256,35 @@ public sealed class PlayFuzz
             if (Grid.IsBottomLayer(cell) && game.GetGroundBlock(cell) is null)
                 return $"no tile under the block at {cell}";
         }
+        return game.gameMode == GameMode.Play ? Unmirrored(game) : null;
+    }
+
+    /// <summary>Where the nodes at rest in play differ from the board they show, or null.</summary>
+    private static string? Unmirrored(GameController game)
+    {
+        var board = game.Live;
+        var view = game.View;
+        foreach (var (nodes, cells, role) in (ReadOnlySpan<(List<SceneNode>, List<Cell>, string)>)
+            [(view.player, board.player, "block"), (view.pieces, board.pieces, "piece")])
+        {
+            if (nodes.Count != cells.Count)
+                return $"{nodes.Count} {role} nodes for {cells.Count} on the board";
+            for (var i = 0; i < cells.Count; i++)
+            {
+                if (nodes[i].Position != cells[i].ToVector3())
+                    return $"the {role} node {i} at {nodes[i].Position}, on the board at {cells[i]}";
+            }
+        }
+        for (var t = 0; t < board.tiles.Count; t++)
+        {
+            if (view.shown[t] != board.tiles[t])
+                return $"the tile at {board.ground[t]} shows {view.shown[t]}, on the board {board.tiles[t]}";
+        }
         return null;
     }
 
     /// <summary>The board as a problem found it: the mode, the shape and the pieces.</summary>
-    private static string Board(Game game) => string.Create(CultureInfo.InvariantCulture,
+    private static string Board(GameController game) => string.Create(CultureInfo.InvariantCulture,
         $"mode {game.gameMode} (before the pack menu {game.prevMode}), ready {game.ready}, shape [{string.Join(" ", game.player.Select(b => b.Position))}], pieces [{string.Join(" ", game.pieces.Select(b => b.Position))}]");
 
     /// <summary>A coordinate along a side of <paramref name="size"/> pixels; one in ten lies off the window.</summary>
