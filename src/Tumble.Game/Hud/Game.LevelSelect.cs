@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
+using Tumble.Game.Input;
 using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 
@@ -11,8 +12,8 @@ namespace Tumble.Game;
 /// The level select of the stored pack: pages of numbered tiles, each saying whether its level was
 /// won, its best against its par and, at par, a star; the level played wears a rim. Open are the
 /// levels up to three beyond the furthest won, and the one played; the rest are locked and say so.
-/// The levels button or L opens it over play, a celebration or the editor, and Escape, L or the back
-/// button close it. Keyboard: the arrows choose, Page Up and Page Down turn a page, Enter starts;
+/// The levels button or its key (L unless the key file binds another) opens it over play, a
+/// celebration or the editor, and Escape, that key or the back button close it. Keyboard: the arrows choose, Page Up and Page Down turn a page, Enter starts;
 /// mouse: a click starts, the wheel and the arrows turn pages. A level started here starts as a
 /// step to it would. Opened over a celebration, it first pays the coins the win still owes.
 /// </summary>
@@ -89,17 +90,17 @@ public sealed partial class Game
         StartChosenLevel();
     }
 
-    /// <summary>Each frame: L opens the select in play and in a celebration; while it is open, its keys and the wheel, and the tiles whose par has come.</summary>
+    /// <summary>Each frame: the select's key opens it in play and in a celebration; while it is open, its keys and the wheel, and the tiles whose par has come.</summary>
     internal void UpdateLevelSelect()
     {
         var input = context.Input;
         if (gameMode != GameMode.LevelSelect)
         {
-            if (gameMode is GameMode.Play or GameMode.LevelComplete && input.WentDown(Key.L))
+            if (gameMode is GameMode.Play or GameMode.LevelComplete && Pressed(KeyAction.LevelSelect))
                 OpenLevelSelect();
             return;
         }
-        if (input.WentDown(Key.L))
+        if (Pressed(KeyAction.LevelSelect))
         {
             CloseLevelSelect();
             return;

@@ -21,6 +21,7 @@ public enum KeyAction
     UndoCount,
     Editor,
     Help,
+    LevelSelect,
 }
 
 /// <summary>
@@ -45,7 +46,7 @@ public sealed class KeyBindings
     [
         [Key.Up, Key.W], [Key.Down, Key.S], [Key.Left, Key.A], [Key.Right, Key.D],
         [Key.Z], [Key.Y], [Key.Space, Key.Enter, Key.KpEnter, Key.R], [Key.H],
-        [Key.PageUp], [Key.PageDown], [Key.J], [Key.Tab], [Key.F1, Key.Slash],
+        [Key.PageUp], [Key.PageDown], [Key.J], [Key.Tab], [Key.F1, Key.Slash], [Key.L],
     ]);
 
     /// <summary>The keys of an action, the first the one the key help names first.</summary>
