@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scene;
-using Tumble.Game.Input;
 using Tumble.Game.Hud;
+using Tumble.Game.Input;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game;
