@@ -141,9 +141,11 @@ public sealed class PlayFuzz
         var screen = Screens[random.Next(Screens.Length)];
         session.Scene.ScreenSize = screen;
         input.ScreenSize = screen;
-        // A player leaves the pack menu by its back button before a level can start.
+        // A player leaves the pack menu and the level select by their back buttons before a level can start.
         if (game.gameMode == GameMode.SelectMenu)
             game.OnModeSelectBackButtonClick();
+        if (game.gameMode == GameMode.LevelSelect)
+            game.CloseLevelSelect();
         var pack = n < game.levels.Count ? 0 : 1;
         session.Context.Player.LEVELS_PACK = pack;
         game.StartLevel(pack == 0 ? n : n - game.levels.Count);
@@ -235,7 +237,7 @@ public sealed class PlayFuzz
         if (player.COINS < 0 || game.rewardCoins < 0)
             return $"coins {player.COINS}, owed {game.rewardCoins}";
         // A board from the editor is whatever the editor made of it.
-        var edited = game.gameMode == GameMode.Edit || (game.gameMode == GameMode.SelectMenu && game.prevMode == GameMode.Edit);
+        var edited = game.gameMode == GameMode.Edit || (game.gameMode is GameMode.SelectMenu or GameMode.LevelSelect && game.prevMode == GameMode.Edit);
         if (edited || game.playLevel is not { } level)
             return null;
         var blocks = game.player.Count + game.pieces.Count;
