@@ -4,7 +4,7 @@ using Tumble.Puzzle.Solver;
 namespace Tumble.Desktop;
 
 /// <summary>
-/// Reads the program's options. Every option is spelled out in full, takes its value as the next
+/// Reads the program's options. Every option is spelled out in full (-h is --help), takes its value as the next
 /// argument and may be given once; a value is never empty and never starts with "--", so a
 /// forgotten value is not taken from the next option. Anything else is an error that the caller
 /// answers with one line and exit code 2.
@@ -32,7 +32,8 @@ internal static class CommandLine
           --generate SETTINGS propose candidate levels, printed in the level file format; SETTINGS is
                               key=value pairs joined by commas, e.g. size=5x6,pieces=3,goals=Merge+Exit:
         """ + "\n" + string.Concat(GeneratorSettings.Keys.Split('\n').Select(line => "                        " + line + "\n")) + """
-          --help              print this text
+          --version           print the program's version
+          --help, -h          print this text
 
         In the window, F11 toggles fullscreen; L or the levels button opens the level select.
         The dump also holds the moves on the board, the level's par and best, and whether the
@@ -47,7 +48,7 @@ internal static class CommandLine
         var seen = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
-            var name = args[i];
+            var name = args[i] == "-h" ? "--help" : args[i];
             if (!seen.Add(name))
                 return Fail($"{name} is given more than once", out error);
 
@@ -67,6 +68,7 @@ internal static class CommandLine
             {
                 case "--headless": options = options with { Headless = true }; break;
                 case "--help": options = options with { Help = true }; break;
+                case "--version": options = options with { Version = true }; break;
                 case "--solve": options = options with { Solve = true }; break;
                 case "--level-report": options = options with { LevelReport = true }; break;
                 case "--frames":
@@ -102,7 +104,7 @@ internal static class CommandLine
     [
         ("--headless", false), ("--frames", true), ("--screen", true), ("--input", true), ("--dump", true),
         ("--screenshot", true), ("--data-dir", true), ("--levels", true), ("--solve", false), ("--level-report", false),
-        ("--generate", true), ("--help", false),
+        ("--generate", true), ("--version", false), ("--help", false),
     ];
 
     private static bool TakesValue(string name) => Known.Any(option => option.Name == name && option.TakesValue);

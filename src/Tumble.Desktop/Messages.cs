@@ -4,7 +4,8 @@ namespace Tumble.Desktop;
 
 /// <summary>
 /// Standard error with the program's name before every line, so a message read among a shell's
-/// others says where it came from. Lines go to whatever standard error is at the moment of writing.
+/// others says where it came from. Lines go to whatever standard error is at the moment of writing,
+/// and to the log file once the game has one.
 /// </summary>
 internal sealed class Messages : TextWriter
 {
@@ -20,5 +21,12 @@ internal sealed class Messages : TextWriter
 
     public override void Write(char value) => Console.Error.Write(value);
 
-    public override void WriteLine(string? value) => Console.Error.WriteLine(Prefix + value);
+    /// <summary>The log file that gets every line too; null until a game run opens one.</summary>
+    public LogFile? Log { get; set; }
+
+    public override void WriteLine(string? value)
+    {
+        Console.Error.WriteLine(Prefix + value);
+        Log?.WriteLine(value ?? "");
+    }
 }

@@ -5,6 +5,7 @@ internal sealed record Options
 {
     public bool Headless { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
     public bool Solve { get; init; }
     public bool LevelReport { get; init; }
 

@@ -1,5 +1,6 @@
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Input;
+using Tumble.Engine.Storage;
 using Tumble.Game;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Solver;
@@ -27,6 +28,11 @@ public static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"Tumble {ProgramVersion.Text}");
+            return 0;
+        }
         if (options.Solve)
             return SolveCommand.Run(Console.Out, say, options.LevelsDir ?? LevelFiles.BundledDirectory);
         if (options.LevelReport)
@@ -39,6 +45,7 @@ public static class Program
             return 2;
         }
 
+        using var log = OpenLog(options);
         // Registered before the game starts, so that a signal during the start still ends as a close.
         using var signals = new CloseSignals();
         try
@@ -70,5 +77,23 @@ public static class Program
             say.WriteLine($"unexpected error: {ex}");
             return 1;
         }
+        finally
+        {
+            Messages.Error.Log = null;
+        }
+    }
+
+    /// <summary>A game run logs into its data folder too; a folder that cannot take the log costs only the log.</summary>
+    private static LogFile? OpenLog(Options options)
+    {
+        if ((options.DataDir ?? UserDataFolder.Resolve(out _)) is not { } folder)
+            return null;
+        var log = LogFile.Open(folder, out var problem);
+        // A folder that cannot be made is the progress store's to report, once.
+        if (problem is not null && Directory.Exists(folder))
+            Messages.Error.WriteLine($"warning: {problem}");
+        log?.WriteLine(ProgramVersion.Banner);
+        Messages.Error.Log = log;
+        return log;
     }
 }

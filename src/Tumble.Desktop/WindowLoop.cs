@@ -11,8 +11,8 @@ namespace Tumble.Desktop;
 /// <summary>
 /// The window's frames: input (raylib's or the script's), the frame loop, then the picture. A frame
 /// at rest (see <see cref="FrameLoop.AtRest"/>) still reads input at the display rate but draws
-/// nothing, so the last picture stays on screen; a resize, a return from the taskbar or a regained
-/// focus redraws it. Minimised, the game pauses and waits without spinning. F11 toggles borderless
+/// nothing, so the last picture stays on screen; a resize, a return from the taskbar, a regained
+/// focus or the window uncovered redraws it. Minimised, the game pauses and waits without spinning. F11 toggles borderless
 /// fullscreen; the windowed place and size are followed for the next start.
 /// </summary>
 internal sealed class WindowLoop
@@ -84,6 +84,9 @@ internal sealed class WindowLoop
             scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             pictureStale = true;
         }
+        // Uncovered or shown anew: what the window shows is gone.
+        WindowExposure.EnsureInstalled();
+        pictureStale |= WindowExposure.TakeExposed();
         var nowFocused = Raylib.IsWindowFocused();
         // A window that comes to the front may have been covered: what it shows is not known.
         pictureStale |= nowFocused && !focused;

@@ -23,8 +23,9 @@ internal static class WindowRun
         var screen = new Vector2(options.ScreenWidth, options.ScreenHeight);
         // The game's scene needs no window: it is built while the window opens.
         var building = Task.Run(() => GameSession.Start(screen, audio, options.LevelsDir, options.DataDir, new DebugLog(Messages.Error)));
-        using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight);
-        var placementFolder = script is null && options.ScreenshotFile is null ? options.DataDir ?? UserDataFolder.Resolve(out _) : null;
+        var dataFolder = options.DataDir ?? UserDataFolder.Resolve(out _);
+        using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight, dataFolder: dataFolder);
+        var placementFolder = script is null && options.ScreenshotFile is null ? dataFolder : null;
         var restored = placementFolder is null ? null : Restore(placementFolder, keepSize: options.ScreenGiven);
         using var session = building.GetAwaiter().GetResult();
         // The window plays on and shows it; the line is for whoever started it from a shell. The

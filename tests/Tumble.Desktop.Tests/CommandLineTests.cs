@@ -8,6 +8,8 @@ public class CommandLineTests
         { [], new Options() },
         { ["--headless"], new Options { Headless = true } },
         { ["--help"], new Options { Help = true } },
+        { ["-h"], new Options { Help = true } },
+        { ["--version"], new Options { Version = true } },
         { ["--solve"], new Options { Solve = true } },
         { ["--level-report", "--levels", "lv"], new Options { LevelReport = true, LevelsDir = "lv" } },
         { ["--generate", "size=4x4,goals=Exit"], new Options { Generate = "size=4x4,goals=Exit" } },
@@ -38,7 +40,8 @@ public class CommandLineTests
 
     [Theory]
     [InlineData(new[] { "--bogus" }, "unknown option --bogus")]
-    [InlineData(new[] { "-h" }, "unknown option -h")]
+    [InlineData(new[] { "-v" }, "unknown option -v")]
+    [InlineData(new[] { "-h", "--help" }, "--help is given more than once")]
     [InlineData(new[] { "level3" }, "unexpected argument 'level3'")]
     [InlineData(new[] { "--frames" }, "--frames needs a value")]
     [InlineData(new[] { "--frames", "0" }, "--frames needs a whole number")]
@@ -68,7 +71,7 @@ public class CommandLineTests
     public void Usage_names_every_option()
     {
         foreach (var option in new[] { "--headless", "--frames N", "--screen WxH", "--input FILE", "--dump FILE",
-                     "--screenshot FILE", "--data-dir DIR", "--levels DIR", "--solve", "--level-report", "--generate SETTINGS", "size=WxH", "greedy=N", "goals=WORDS", "--help" })
+                     "--screenshot FILE", "--data-dir DIR", "--levels DIR", "--solve", "--level-report", "--generate SETTINGS", "size=WxH", "greedy=N", "goals=WORDS", "--version", "--help, -h" })
             Assert.Contains(option, CommandLine.Usage, StringComparison.Ordinal);
     }
 }

@@ -102,13 +102,17 @@ public sealed class ProgramTests : IDisposable
     [InlineData("group G\nlevel Merge\nground\n#x\nlayer 1\nP\n", "regular.txt:4: unknown cell character 'x' in the ground (expected #, E or .)")]
     [InlineData("// nothing here yet\n", "regular.txt: no levels")]
     [InlineData("group G\nlevel Merg\nground\n#\nlayer 1\nP\n", "regular.txt:2: unknown goal word 'Merg' (expected Merge, Exit or Paint)")]
-    public void A_broken_level_file_stops_the_start_with_one_line_naming_its_path_and_exit_1(string regular, string problem)
+    public void A_broken_level_file_stops_the_start_with_one_line_naming_its_path_and_exit_1_and_the_log_keeps_it(string regular, string problem)
     {
         var levels = Levels(regular);
 
         var (code, errors) = Run("--headless", "--frames", "1", "--levels", levels, "--data-dir", folder);
 
         Assert.Equal((1, $"Tumble: {Path.Combine(levels, problem)}"), (code, Assert.Single(errors)));
+        // The log a player attaches to a report: what the program is and runs on, then the same line.
+        var log = File.ReadAllLines(Path.Combine(folder, LogFile.FileName));
+        Assert.Contains($"Tumble {ProgramVersion.Text} on ", log[0], StringComparison.Ordinal);
+        Assert.EndsWith(Path.Combine(levels, problem), Assert.Single(log[1..]), StringComparison.Ordinal);
     }
 
     [Fact]

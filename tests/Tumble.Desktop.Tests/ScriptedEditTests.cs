@@ -5,8 +5,8 @@ namespace Tumble.Desktop.Tests;
 
 /// <summary>
 /// The level editor driven headless through an input script: a board built with the mouse and the
-/// keypad, captured and rebuilt, rolled, and exported into the data folder; the exported file then
-/// serves as a level pack of its own.
+/// keypad, captured and rebuilt, rolled, and exported into the data folder as it then stands; the
+/// exported file serves as a level pack of its own.
 /// </summary>
 [Collection(ProgramCollection.Name)]
 public sealed class ScriptedEditTests : IDisposable
@@ -56,15 +56,16 @@ public sealed class ScriptedEditTests : IDisposable
         Assert.Equal("1.5 0.5 0.5 | 1.5 0.5 1.5", Cells(edited, "player"));
         Assert.Equal(0, edited.GetProperty("history").GetInt32());
         var exported = Assert.Single(Directory.GetFiles(data, "exported-*.txt"));
-        Assert.Contains(edited.GetProperty("log").EnumerateArray(), line => line.GetString()!.EndsWith(exported, StringComparison.Ordinal));
+        Assert.Contains(edited.GetProperty("log").EnumerateArray(), line => line.GetString()!.Contains(exported, StringComparison.Ordinal));
 
         var levels = Directory.CreateDirectory(Path.Combine(folder, "levels")).FullName;
         File.Copy(exported, Path.Combine(levels, "regular.txt"));
         File.Copy(exported, Path.Combine(levels, "advanced.txt"));
         var played = Run(["--frames", "1", "--levels", levels, "--data-dir", Path.Combine(folder, "played")]);
         Assert.Equal("Play", played.GetProperty("mode").GetString());
-        Assert.Equal(Cells(rebuilt, "player"), Cells(played, "player"));
-        Assert.Equal(Cells(rebuilt, "pieces"), Cells(played, "pieces"));
+        // The file holds the board on screen: the roll took the piece into the shape.
+        Assert.Equal(Cells(edited, "player"), Cells(played, "player"));
+        Assert.Empty(played.GetProperty("pieces").EnumerateArray());
         Assert.Equal(Tiles(rebuilt), Tiles(played));
         var goals = played.GetProperty("goals");
         Assert.True(goals.GetProperty("merge").GetBoolean() && goals.GetProperty("exit").GetBoolean());

@@ -18,10 +18,11 @@ internal sealed class GameWindow : IDisposable
     private readonly AtlasFont regular;
     private readonly AtlasFont bold;
     private readonly Shader textShader;
+    private Task cacheSaved = Task.CompletedTask;
 
-    private GameWindow(Picture[] painted, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
+    private GameWindow(ArtCache cache, Picture[] painted, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
     {
-        pictures = new PictureRegistry(painted);
+        pictures = new PictureRegistry(painted, cache.PicturesPainted ? cache.KeepPictures : null);
         textShader = Raylib.LoadShaderFromMemory(null, Shaders.SdfTextFragment);
         try
         {
@@ -53,17 +54,19 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the window; the caller has made sure a display can be opened. The pictures and the
-    /// glyphs are painted on other threads while the window comes up: only their upload needs it.
+    /// glyphs are read from the cache in <paramref name="dataFolder"/> (or painted, the first
+    /// time) on other threads while the window comes up: only their upload needs it.
     /// </summary>
-    public static GameWindow Open(int width, int height, bool vsync = true)
+    public static GameWindow Open(int width, int height, bool vsync = true, string? dataFolder = null)
     {
         OpenGl.Register();
         // raylib notes glyphs taller than the nominal size (such as '|'); they are drawn fine.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var pictures = Task.Run(PictureBook.PaintAll);
-        var fonts = Task.Run(() => (
-            AtlasFont.Rasterise(FontResources.Read(FontResources.RegularAsset)),
-            AtlasFont.Rasterise(FontResources.Read(FontResources.BoldAsset))));
+        var cache = new ArtCache(dataFolder);
+        var pictures = Task.Run(cache.Pictures);
+        var fonts = Task.Run(() => cache.Fonts(
+            FontResources.Read(FontResources.RegularAsset),
+            FontResources.Read(FontResources.BoldAsset)));
 
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (vsync)
@@ -76,7 +79,10 @@ internal sealed class GameWindow : IDisposable
         // Without a working vsync (virtual displays) the frame rate is held here instead.
         if (vsync)
             Raylib.SetTargetFPS(RefreshRate());
-        return new GameWindow(pictures.GetAwaiter().GetResult(), fonts);
+        var window = new GameWindow(cache, pictures.GetAwaiter().GetResult(), fonts);
+        // What this start had to make is kept for the next, while the game plays.
+        window.cacheSaved = Task.Run(cache.Save);
+        return window;
     }
 
     /// <summary>
@@ -147,6 +153,7 @@ internal sealed class GameWindow : IDisposable
 
     public void Dispose()
     {
+        cacheSaved.GetAwaiter().GetResult();
         Scene.Dispose();
         regular.Dispose();
         if (bold != regular)

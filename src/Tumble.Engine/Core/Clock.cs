@@ -11,7 +11,6 @@ public sealed class Clock
     public const float MaxDeltaSeconds = 1f / 3f;
 
     private double gameTimeSeconds;
-    private double realTimeSeconds;
 
     /// <summary>This frame's step, capped at <see cref="MaxDeltaSeconds"/>.</summary>
     public float DeltaSeconds { get; private set; }
@@ -21,9 +20,6 @@ public sealed class Clock
 
     /// <summary>Seconds since the start: the sum of the capped steps up to and including this frame.</summary>
     public float GameTime => (float)gameTimeSeconds;
-
-    /// <summary>Real seconds since the start, without time spent paused.</summary>
-    public float RealTime => (float)realTimeSeconds;
 
     /// <summary>Frames begun so far; the first frame is 1.</summary>
     public int FrameCount { get; private set; }
@@ -36,7 +32,6 @@ public sealed class Clock
         var capped = Math.Min(real, MaxDeltaSeconds);
         RealDeltaSeconds = (float)real;
         DeltaSeconds = (float)capped;
-        realTimeSeconds += real;
         gameTimeSeconds += capped;
         FrameCount++;
     }

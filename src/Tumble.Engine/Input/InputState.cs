@@ -131,7 +131,4 @@ public sealed class InputState
 
     /// <summary>The primary pointer went up this frame.</summary>
     public bool PointerWentUp => WentUp(MouseButton.Left);
-
-    /// <summary>The primary pointer is held.</summary>
-    public bool PointerHeld => IsHeld(MouseButton.Left);
 }

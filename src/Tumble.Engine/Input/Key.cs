@@ -14,6 +14,7 @@ public enum Key
     Kp0, Kp1, Kp2, Kp3, Kp4, Kp5, Kp6, Kp7, Kp8, Kp9,
     KpAdd, KpSubtract, KpMultiply, KpDecimal,
     Escape, KpEnter, Slash,
+    LeftControl, RightControl, LeftShift, RightShift,
 }
 
 /// <summary>The three mouse buttons; the left one is also the primary pointer.</summary>

@@ -94,8 +94,6 @@ public sealed class PrefStore : IDisposable
     /// <summary>The stored value, or <paramref name="defaultValue"/> when the key is absent (nothing is written).</summary>
     public int Get(string key, int defaultValue) => values.TryGetValue(key, out var value) ? value : defaultValue;
 
-    public bool HasKey(string key) => values.ContainsKey(key);
-
     /// <summary>Updates the table at once; the file follows at the next <see cref="Flush"/>.</summary>
     public void Set(string key, int value)
     {

@@ -18,12 +18,6 @@ public sealed partial class TweenRunner
         return OnNode(node, To(node, TweenChannel.Transform, () => node.Position, v => node.Position = v, end, durationSeconds));
     }
 
-    public Tween MoveLocal(SceneNode node, Vector3 end, float durationSeconds)
-    {
-        ArgumentNullException.ThrowIfNull(node);
-        return OnNode(node, To(node, TweenChannel.Transform, () => node.LocalPosition, v => node.LocalPosition = v, end, durationSeconds));
-    }
-
     /// <summary>Moves a UI node's anchored position; keyed on the <see cref="TweenChannel.Rect"/> channel.</summary>
     public Tween AnchoredMove(SceneNode node, Vector2 end, float durationSeconds)
     {

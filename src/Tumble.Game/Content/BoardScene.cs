@@ -14,7 +14,7 @@ internal static class BoardScene
     /// The fade plane lies flat over the board, above two layers of loose pieces, so everything but
     /// the shape flying up towards the camera sinks under it.
     /// </summary>
-    private const float FadePlaneHeight = 2.5f;
+    internal const float FadePlaneHeight = 2.5f;
 
     /// <summary>Wide enough to cover the view of the largest board, drawn back from the camera too.</summary>
     private const float FadePlaneSize = 600f;

@@ -21,6 +21,17 @@ internal static class EditNotice
         return notice;
     }
 
+    /// <summary>
+    /// The editor's readout under the level sign: three short lines (the solver's answer, the
+    /// board's counts, its goals and layer). Built hidden.
+    /// </summary>
+    public static SceneNode BuildReadout(Scene scene, SceneNode canvas)
+    {
+        var readout = Text(scene, "editReadout", canvas, "", 38f, Palette.Ink, TopCentre, new Vector2(0f, -390f), new Vector2(1040f, 170f));
+        readout.SetActive(false);
+        return readout;
+    }
+
     /// <summary>A line as the notice shows it: begun with a capital and broken to the notice's width.</summary>
     public static string Format(string line) =>
         line.Length == 0 ? line : NoticeText.Wrap(char.ToUpperInvariant(line[0]) + line[1..], LineLength);

@@ -29,6 +29,7 @@ internal static class HudFlows
         game.celebrationRow = WideRow();
         (game.hand1, game.hand2) = Hands(scene, canvas);
         game.editNotice = EditNotice.Build(scene, canvas);
+        game.editReadout = EditNotice.BuildReadout(scene, canvas);
         var backButton = PackMenu(scene, game, canvas);
         game.coinsLayer = Stretch(scene, "coinsLayer", canvas);
         return backButton;

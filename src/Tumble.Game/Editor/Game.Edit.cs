@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Tumble.Engine.Cameras;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Game.Editor;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
 
@@ -32,6 +33,13 @@ public sealed partial class Game
     /// <summary>The mouse press under way went down in the editor, away from the HUD.</summary>
     private bool editPressOnBoard;
 
+    private readonly EditGoals editGoals = new();
+    private EditReadout? editPanel;
+
+    // The board, its goals or the layer changed this frame, or the shape came to rest: the readout is written anew.
+    private bool editChanged;
+    private bool editShapeWasReady = true;
+
     /// <summary>
     /// Starts the editor over on a board of one tile with one block on it, under the cursor, the
     /// camera framing the editor's width around that column. <see cref="playLevel"/> is kept.
@@ -48,6 +56,8 @@ public sealed partial class Game
         // The editor's framing centres on its board, here the one column at x = 0.5.
         SetCamera();
         plane = PlaneRaycast.Through(Vector3.UnitY, new Vector3(0f, 0.5f, 0f));
+        editGoals.Reset();
+        editChanged = true;
     }
 
     /// <summary>One frame of the editor: cursor, mouse, keys in their fixed order, then the arrow roll.</summary>
@@ -110,10 +120,44 @@ public sealed partial class Game
         }
         if (input.WentDown(Key.Backspace))
             StartEdit();
+        if (input.WentDown(Key.G))
+        {
+            editGoals.Next();
+            editChanged = true;
+        }
         if (input.WentDown(Key.F5))
             ExportLevel();
         FollowEditedBoard();
         UpdateArrowRoll(arrowsOnly: true);
+        UpdateReadout();
+    }
+
+    /// <summary>The readout under the level sign; made the first time the editor opens.</summary>
+    internal EditReadout EditPanel => editPanel ??= new EditReadout(editReadout, context.Work);
+
+    /// <summary>The board as it stands as a level: its cells, the editor's goals, the pack place of the level it replaces.</summary>
+    private Level EditedLevel()
+    {
+        var level = Live.ToLevel();
+        editGoals.ApplyTo(level);
+        level.SetIndex(PlayLevel.index);
+        return level;
+    }
+
+    /// <summary>
+    /// The readout follows the board: after an edit, a change of goals or a roll that came to rest it
+    /// is written anew and the board searched again; otherwise a finished search shows its answer.
+    /// </summary>
+    private void UpdateReadout()
+    {
+        var landed = ready && !editShapeWasReady;
+        editShapeWasReady = ready;
+        if ((editChanged || landed) && ready && Live.ground.Count > 0)
+        {
+            EditPanel.Show(EditedLevel(), 1);
+            editChanged = false;
+        }
+        EditPanel.Update();
     }
 
     /// <summary>
@@ -137,7 +181,10 @@ public sealed partial class Game
     private void ResetEdit()
     {
         if (gameMode != GameMode.Edit)
+        {
             editSelect.SetActive(false);
+            editPanel?.Reset();
+        }
         editPressOnBoard = false;
     }
 
@@ -180,9 +227,7 @@ public sealed partial class Game
         }
         if (!ShapeAtRest("the level is kept as it was"))
             return;
-        var captured = Live.ToLevel();
-        captured.SetIndex(PlayLevel.index);
-        playLevel = captured;
+        playLevel = EditedLevel();
     }
 
     /// <summary>
@@ -218,6 +263,8 @@ public sealed partial class Game
         ClearLevel();
         BuildLevel(PlayLevel);
         SetCamera();
+        editGoals.Take(PlayLevel);
+        editChanged = true;
     }
 
     /// <summary>A tile at <paramref name="at"/>; a plain one added by hand is named after the tiles there were before it.</summary>
@@ -226,6 +273,7 @@ public sealed partial class Game
         var cell = Cell.FromVector3(at);
         Live.AddTile(cell, state);
         View.AddTile(cell, state, named);
+        editChanged = true;
     }
 
     /// <summary>A block of the shape, or a piece, at <paramref name="at"/>.</summary>
@@ -234,6 +282,7 @@ public sealed partial class Game
         var cell = Cell.FromVector3(at);
         (piece ? Live.pieces : Live.player).Add(cell);
         View.AddBlock(cell, piece);
+        editChanged = true;
     }
 
     /// <summary>The index of the first of the cells standing in the cursor's column, or −1; y is not compared.</summary>
@@ -254,6 +303,7 @@ public sealed partial class Game
             return;
         Live.RemoveTile(index);
         View.Remove(ground, index);
+        editChanged = true;
     }
 
     private void RemoveBlock(int index, bool piece)
@@ -262,5 +312,6 @@ public sealed partial class Game
             return;
         (piece ? Live.pieces : Live.player).RemoveAt(index);
         View.Remove(piece ? pieces : player, index);
+        editChanged = true;
     }
 }

@@ -17,11 +17,11 @@ internal static class LevelExport
     public const string GroupName = "Exported";
 
     /// <summary>
-    /// The file text for <paramref name="level"/>, or null with <paramref name="problem"/> saying
-    /// what the format cannot hold. Goal words: the record's own, plus Exit when it has exit tiles
-    /// and Merge when it has pieces.
+    /// The file text for <paramref name="level"/> with its goals as they are, and its fewest moves
+    /// above it when they are known, or null with <paramref name="problem"/> saying what the format
+    /// cannot hold.
     /// </summary>
-    public static string? Write(Level level, out string problem)
+    public static string? Write(Level level, int? fewestMoves, out string problem)
     {
         ArgumentNullException.ThrowIfNull(level);
         var authored = new AuthoredLevel(GoalWords(level), 0)
@@ -31,11 +31,9 @@ internal static class LevelExport
             pieces = level.pieces,
         };
         var text = new StringBuilder("// Made in the level editor.\n");
-        // The editor has no paint goal of its own to offer.
-        if (!level.goalPaint)
-            text.Append("// For a paint level add Paint to the level line by hand.\n");
         text.Append("\ngroup ").Append(GroupName).Append("\n\n");
-        if (!LevelFileWriter.TryWrite(text, authored, [], out problem))
+        string[] comments = fewestMoves is { } moves ? [FormattableString.Invariant($"fewest moves: {moves}")] : [];
+        if (!LevelFileWriter.TryWrite(text, authored, comments, out problem))
             return null;
         try
         {
@@ -144,9 +142,9 @@ internal static class LevelExport
     private static string GoalWords(Level level)
     {
         var words = new List<string>(3);
-        if (level.goalMerge || level.pieces.Count > 0)
+        if (level.goalMerge)
             words.Add("Merge");
-        if (level.goalExit || level.exit.Count > 0)
+        if (level.goalExit)
             words.Add("Exit");
         if (level.goalPaint)
             words.Add("Paint");

@@ -35,7 +35,8 @@ public sealed partial class Game
 
     /// <summary>
     /// A window resized since the board was framed frames it again, as a level start at the new size
-    /// would, and the tutorial's hand follows the new framing. The editor places its camera itself.
+    /// would, and the tutorial's hand and a won shape's hover follow the new framing. The editor
+    /// places its camera itself.
     /// </summary>
     internal void ReframeOnResize()
     {
@@ -44,6 +45,7 @@ public sealed partial class Game
         SetCamera();
         ReplaceTutorial();
         ArrangeGoalLabels();
+        ReframeHover();
     }
 
     /// <summary>Places the camera for the current tiles, screen shape and mode.</summary>

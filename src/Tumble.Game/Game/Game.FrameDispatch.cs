@@ -13,8 +13,9 @@ public sealed partial class Game : IGamePass
     public void RunFrame()
     {
         var input = context.Input;
-        ReframeOnResize();
+        // The celebration's buttons take their places first: a won shape's hover keeps clear of them.
         ArrangeCelebration();
+        ReframeOnResize();
         UpdateHint();
         // Pars found are taken up first, so this frame shows them wherever they appear (and is drawn).
         Pars.Update();

@@ -76,6 +76,7 @@ public sealed partial class Game
     public SceneNode hand1 = null!;
     public SceneNode hand2 = null!;
     public SceneNode editNotice = null!;
+    public SceneNode editReadout = null!;
 
     // Where the completion HUD rests on wide windows; null keeps the places it was built at.
     public Hud.CelebrationRow? celebrationRow;

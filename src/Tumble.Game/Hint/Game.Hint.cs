@@ -1,4 +1,3 @@
-using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Game.Hint;
 using Tumble.Game.Input;
@@ -12,7 +11,7 @@ namespace Tumble.Game;
 /// no rewind running. It stays until the next roll, undo step or board clear. Hints cost nothing
 /// and count in no statistics; <see cref="HintControl"/> runs the search and shows the answer.
 /// </summary>
-public sealed partial class Game : IMotion
+public sealed partial class Game
 {
     private HintControl? hintControl;
 
@@ -22,8 +21,8 @@ public sealed partial class Game : IMotion
     /// <summary>Hints asked for on this board.</summary>
     internal int hints => Hints.Asked;
 
-    /// <summary>The hint changes the picture by itself while a search runs and while its marks breathe; so does a par on its way.</summary>
-    public bool IsMoving => Hints.IsMoving || Pars.Searching;
+    /// <summary>The hint changes the picture by itself while a search runs and while its marks breathe.</summary>
+    private bool HintMoving => Hints.IsMoving;
 
     /// <summary>Whether a search for the position as it stands is running or waiting to run.</summary>
     internal bool HintSearching => Hints.Searching;

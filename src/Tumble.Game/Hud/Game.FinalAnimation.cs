@@ -16,6 +16,27 @@ public sealed partial class Game
     private const float ShineStepDegrees = 30f;
     private const float ShineStepSeconds = 4f;
 
+    /// <summary>How far the camera draws back from the ground centre, as a multiple of its distance.</summary>
+    private const float DrawBack = 1.28f;
+
+    /// <summary>The share of the way from the camera to the ground centre where a shape that fits hovers.</summary>
+    private const float HoverWay = 0.5f;
+
+    /// <summary>The shine stands this much of the way further on, just behind the shape.</summary>
+    private const float ShineBehind = 0.1f;
+
+    /// <summary>Half the diagonal of a unit cube: a block's reach from its centre, however it is turned.</summary>
+    private const float BlockReach = 0.8660254f;
+
+    /// <summary>Room kept between the hovering shape and the HUD, as a share of the screen's smaller side.</summary>
+    private const float HoverMargin = 0.03f;
+
+    /// <summary>The lowest the veil goes: just over the tiles, which it must still cover.</summary>
+    private const float VeilLowest = 0.1f;
+
+    /// <summary>The veil keeps this far under the hovering shape.</summary>
+    private const float VeilBelowShape = 0.25f;
+
     // The animation's values, kept for its whole life.
     private float time1;
     private float time2;
@@ -23,6 +44,15 @@ public sealed partial class Game
     private float angle;
     private Vector3 position2;
     internal Vector3 pole;
+
+    // What a reframe of the window needs to aim the animation anew: the ground centre, the shape's
+    // reach about the pivot, and the scale it hovers at.
+    private bool hovering;
+    private Vector3 hoverGround;
+    private float hoverReach;
+    private float hoverScale = 1f;
+    private Tween? drawBack;
+    private Tween? flight;
 
     private Action? shineTurned;
 
@@ -44,19 +74,21 @@ public sealed partial class Game
 
         pivot.Position = low + extent / 2f;
         pivot.Rotation = Quaternion.Identity;
+        hoverReach = BlockReach;
         foreach (var block in player)
+        {
+            hoverReach = MathF.Max(hoverReach, Vector3.Distance(block.Position, pivot.Position) + BlockReach);
             block.SetParent(pivot, keepWorld: true);
+        }
 
         var lift = mean + Vector3.UnitY;
-        var screen = Scene.ScreenSize;
-        var k = gameCamera.Camera!.ScreenToWorldPoint(new Vector3(0.5f * screen.X, 0.5f * screen.Y, 0f));
-        position2 = k + 0.5f * (groundCentre - k);
-        var cameraTarget = groundCentre + 1.28f * (gameCamera.Position - groundCentre);
-        var shinePoint = k + 0.6f * (groundCentre - k);
+        hovering = true;
+        hoverGround = groundCentre;
+        var cameraTarget = AimHover();
         time1 = 0.8f;
         time2 = 1.2f;
 
-        context.Tweens.Move(gameCamera, cameraTarget, 2.2f).SetEase(Ease.InOutSine);
+        drawBack = context.Tweens.Move(gameCamera, cameraTarget, 2.2f).SetEase(Ease.InOutSine);
         fadePlane.SetActive(true);
         RendererOf(fadePlane).OwnMaterial().Color = Colour.Clear;
         context.Tweens.MaterialColor(fadePlane, fadeColor, 2.2f).SetEase(Ease.InOutSine);
@@ -66,7 +98,6 @@ public sealed partial class Game
         angle = 24f;
         time4 = 2.4f;
         backShineffect.SetActive(true);
-        backShineffect.Position = shinePoint;
         TurnShine();
 
         context.Tweens.Move(pivot, lift, time1).SetEase(Ease.InOutCubic).OnComplete(Flight);
@@ -75,8 +106,9 @@ public sealed partial class Game
         {
             foreach (var block in player)
                 RendererOf(block).CastShadows = false;
-            context.Tweens.Move(pivot, position2, time1).SetEase(Ease.OutBack).OnComplete(Wobble);
-            context.Tweens.RotateLiteral(pivot, pole, time2).SetEase(Ease.OutBack);
+            Fly(time1);
+            // The rocking swings about the finished half-turn, so it never fights it for the rotation.
+            context.Tweens.RotateLiteral(pivot, pole, time2).SetEase(Ease.OutBack).OnComplete(Wobble);
         }
 
         void Wobble() => context.Tweens.RotateAdd(pivot, new Vector3(0f, 0f, -angle / 2f), time4 / 2f).SetEase(Ease.InOutSine).OnComplete(Wobble1);
@@ -84,6 +116,100 @@ public sealed partial class Game
         void Wobble1() => context.Tweens.RotateAdd(pivot, new Vector3(0f, 0f, angle), time4).SetEase(Ease.InOutSine).OnComplete(Wobble2);
 
         void Wobble2() => context.Tweens.RotateAdd(pivot, new Vector3(0f, 0f, -angle), time4).SetEase(Ease.InOutSine).OnComplete(Wobble1);
+    }
+
+    /// <summary>
+    /// A window resized while the won shape hovers: the board's framing has just been set anew, so
+    /// the draw-back, the hover point, the shine and the shape's size follow the new window, ending
+    /// where they would have had the animation started at this size.
+    /// </summary>
+    private void ReframeHover()
+    {
+        if (!hovering)
+            return;
+        var cameraTarget = AimHover();
+        var left = drawBack is { IsAlive: true } ? drawBack.Duration - drawBack.Elapsed : 0f;
+        drawBack?.Kill();
+        if (left > 0f)
+            drawBack = context.Tweens.Move(gameCamera, cameraTarget, left).SetEase(Ease.InOutSine);
+        else
+            gameCamera.Position = cameraTarget;
+        if (flight is { IsAlive: true })
+        {
+            flight.Kill();
+            Fly(flight.Duration - flight.Elapsed);
+        }
+        else if (flight is not null)
+        {
+            pivot.Position = position2;
+            pivot.LocalScale = new Vector3(hoverScale);
+        }
+    }
+
+    /// <summary>The flight from the lift to the hover point, the shape shrinking on the way when it must.</summary>
+    private void Fly(float seconds)
+    {
+        flight = context.Tweens.Move(pivot, position2, seconds).SetEase(Ease.OutBack);
+        context.Tweens.Scale(pivot, new Vector3(hoverScale), seconds).SetEase(Ease.InOutSine);
+    }
+
+    /// <summary>
+    /// Places the hover point and the shine for the camera as the board's framing has it now, and
+    /// answers where the camera draws back to. The shape hovers in the middle of the room the
+    /// praise, the progress panel and the celebration's buttons leave, as far from the drawn-back
+    /// camera as halfway to the ground would put it when it fits there, further off when it is
+    /// larger; one that would then sink to the veil over the board is shrunk instead.
+    /// </summary>
+    private Vector3 AimHover()
+    {
+        var camera = gameCamera.Position;
+        var cameraTarget = hoverGround + DrawBack * (camera - hoverGround);
+        var (aim, room) = HoverRoom();
+        // The camera only moves back along its view, so a ray from here points where it will from there.
+        var direction = CameraOf(gameCamera).ScreenPointToRay(aim).Direction;
+
+        // A sphere of the shape's reach at distance d shows about reach * pixelsPerUnit / sqrt(d^2 - reach^2) pixels wide.
+        var pixelsPerUnit = Scene.ScreenSize.Y / 2f / MathF.Tan(CameraOf(gameCamera).FieldOfView * DegreesToRadians / 2f);
+        var needed = hoverReach * MathF.Sqrt(1f + pixelsPerUnit * pixelsPerUnit / (room * room));
+        var away = MathF.Max((DrawBack - 1f + HoverWay) * Vector3.Distance(camera, hoverGround), needed);
+        var deepest = (cameraTarget.Y - VeilLowest - VeilBelowShape - hoverReach) / MathF.Max(-direction.Y, 1e-3f);
+        hoverScale = away > deepest ? Math.Clamp(deepest / needed, 0.05f, 1f) : 1f;
+        away = MathF.Min(away, MathF.Max(deepest, 0f));
+        position2 = cameraTarget + away * direction;
+        backShineffect.Position = cameraTarget + (away + ShineBehind * Vector3.Distance(cameraTarget, hoverGround)) * direction;
+        // A camera framed low (a small board on a wide window) would have the veil over the shape.
+        fadePlane.Position = fadePlane.Position with
+        {
+            Y = Math.Clamp(position2.Y - hoverScale * hoverReach - VeilBelowShape, VeilLowest, Content.BoardScene.FadePlaneHeight),
+        };
+        return cameraTarget;
+    }
+
+    /// <summary>
+    /// The screen point, in y-up pixels, in the middle of the room between the celebration's HUD
+    /// above the screen's middle and below it, and how far the shape may reach from it.
+    /// </summary>
+    private (Vector2 Aim, float Room) HoverRoom()
+    {
+        var screen = Scene.ScreenSize;
+        ReadOnlySpan<SceneNode> around = [praisingSign, progressSign, getPrizelButton, nextLevelButton];
+        float top = screen.Y, bottom = 0f;
+        foreach (var node in around)
+        {
+            var (min, max) = ScreenBox(node);
+            if ((min.Y + max.Y) / 2f > screen.Y / 2f)
+                top = MathF.Min(top, min.Y);
+            else
+                bottom = MathF.Max(bottom, max.Y);
+        }
+        var aim = new Vector2(screen.X / 2f, (top + bottom) / 2f);
+        var room = MathF.Min(aim.X, (top - bottom) / 2f);
+        foreach (var node in around)
+        {
+            var (min, max) = ScreenBox(node);
+            room = MathF.Min(room, Vector2.Max(Vector2.Max(min - aim, aim - max), Vector2.Zero).Length());
+        }
+        return (aim, MathF.Max(room - HoverMargin * MathF.Min(screen.X, screen.Y), 1f));
     }
 
     /// <summary>
@@ -124,5 +250,8 @@ public sealed partial class Game
         }
         context.Tweens.Kill(backShineffect, TweenChannel.Transform);
         context.Tweens.Kill(praisingSign, TweenChannel.Text);
+        hovering = false;
+        drawBack = null;
+        flight = null;
     }
 }

@@ -1,78 +1,58 @@
-using System.Globalization;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Play;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game;
 
 /// <summary>
-/// Undo and the rewind. Each step takes the last move off the history, turns its joined pieces back
-/// into loose pieces, un-paints the tiles nothing else painted, and plays the move's quarter turn
-/// backwards about the same edge. While the undo control is held the steps chain, each shorter than
-/// the one before down to a floor. A label shows the moves left with a pop and fades after release.
+/// Undo and the rewind. Each step takes the last move off the history and back off the board, turns
+/// its joined pieces back into loose pieces, un-paints the tiles nothing else painted, and plays the
+/// move's quarter turn backwards about the same edge. The <see cref="Rewind"/> chains the steps
+/// while the undo control is held and keeps the label of the moves left.
 /// </summary>
-public sealed partial class Game
+public sealed partial class Game : IRewindBoard
 {
-    internal float rollBackTime;
-    internal float rollBackDelay = 0.24f;
-    internal float rollBackMin = 0.12f;
-    internal float rollBackDelta = 0.02f;
-    internal bool rollingBack;
-    internal bool undoFaderEnabled;
-
+    private Rewind? rewind;
     private Action? rollBackDone;
-    private Action? undoTextFaded;
+
+    /// <summary>A rewind is asked for.</summary>
+    internal bool rollingBack => Rewinding.Requested;
+
+    /// <summary>The length of the undo step under way, or of the next one.</summary>
+    internal float rollBackTime => Rewinding.StepSeconds;
+
+    int IRewindBoard.MovesLeft => history.Count;
+
+    bool IRewindBoard.ShapeIdle => ready;
+
+    // Made on first use, after the start has noted the label's rest look.
+    private Rewind Rewinding => rewind ??= new Rewind(this, undoTextSign, context.Tweens, undoTextScale, undoTextColor);
 
     /// <summary>Starts a rewind unless one is requested already, and shows the undo label.</summary>
     internal void Undo()
     {
         DropQueuedAsk();
-        if (!rollingBack)
-        {
-            rollingBack = true;
-            rollBackTime = rollBackDelay;
-            RollBack();
-        }
-        if (!undoFaderEnabled)
-        {
-            undoFaderEnabled = true;
-            undoTextSign.SetActive(true);
-        }
+        Rewinding.Hold();
     }
 
     /// <summary>Ends the rewind request (a step under way finishes) and fades the undo label out.</summary>
-    internal void UndoEnd()
-    {
-        rollingBack = false;
-        if (!undoFaderEnabled)
-            return;
-        undoFaderEnabled = false;
-        context.Tweens.TextColor(undoTextSign, undoTextColor with { A = 0f }, 1.2f)
-            .SetEase(Ease.OutExpo).OnComplete(undoTextFaded ??= HideUndoText);
-    }
+    internal void UndoEnd() => Rewinding.Release();
 
     /// <summary>Ends the rewind request and hides the undo label at once.</summary>
-    internal void ResetRewind()
-    {
-        rollingBack = false;
-        undoTextSign.SetActive(false);
-    }
+    internal void ResetRewind() => Rewinding.Reset();
 
     /// <summary>
     /// One undo step, when a rewind is requested, the history has a move and the shape is idle;
     /// an empty history ends the request. The step chains the next while the request stands.
     /// </summary>
-    internal void RollBack()
+    internal void RollBack() => Rewinding.Step();
+
+    /// <summary>Shows the number of moves left on the undo label, popping it from 74% of its size to its rest size.</summary>
+    internal void PopText() => Rewinding.PopLabel();
+
+    void IRewindBoard.StepBack(float seconds)
     {
-        if (!rollingBack)
-            return;
-        if (history.Count == 0)
-        {
-            rollingBack = false;
-            return;
-        }
-        if (!ready)
-            return;
         var record = history.TakeLast()!;
         HideHint();
         Player.Undo();
@@ -85,21 +65,8 @@ public sealed partial class Game
         ready = false;
         Sound.PlayRollSound();
         View.HangShape(pivot, record.center.ToVector3());
-        context.Tweens.RotateShortest(pivot, TurnAngles(record.direction, -90f), rollBackTime)
+        context.Tweens.RotateShortest(pivot, TurnAngles(record.direction, -90f), seconds)
             .SetEase(Ease.InExpo).OnComplete(rollBackDone ??= RollBackDone);
-    }
-
-    /// <summary>Shows the number of moves left on the undo label, popping it from 74% of its size to its rest size.</summary>
-    internal void PopText()
-    {
-        var text = TextOf(undoTextSign);
-        text.Value = history.Count.ToString(CultureInfo.InvariantCulture);
-        text.Color = undoTextColor;
-        // Stops a fade-out and an earlier pop where they are.
-        context.Tweens.Kill(undoTextSign, TweenChannel.Text);
-        context.Tweens.Kill(undoTextSign, TweenChannel.Transform);
-        undoTextSign.LocalScale *= 0.74f;
-        context.Tweens.Scale(undoTextSign, undoTextScale, 0.2f).SetEase(Ease.OutBack);
     }
 
     /// <summary>
@@ -125,11 +92,6 @@ public sealed partial class Game
         ready = true;
         // The exit marks read where the shape stands, so they are right only once the turn is back.
         UpdateMarks();
-        if (!rollingBack)
-            return;
-        rollBackTime = MathF.Max(rollBackTime - rollBackDelta, rollBackMin);
-        RollBack();
+        Rewinding.StepEnded();
     }
-
-    private void HideUndoText() => undoTextSign.SetActive(false);
 }

@@ -67,13 +67,16 @@ public sealed class Board
         return new Board(plain, plain.player, plain.pieces, StartTiles(plain));
     }
 
-    /// <summary>An independent copy of the position.</summary>
-    public Board Copy()
+    /// <summary>An independent copy of the position, its tiles as they stand (the editor may have added or removed some).</summary>
+    public Board Copy() => new(this);
+
+    private Board(Board source)
     {
-        var copy = new Board(level, player, pieces, tiles);
-        copy.ground.Clear();
-        copy.ground.AddRange(ground);
-        return copy;
+        level = source.level;
+        ground = [.. source.ground];
+        tiles = [.. source.tiles];
+        player = [.. source.player];
+        pieces = [.. source.pieces];
     }
 
     /// <summary>Whether some block of the shape stands on the bottom layer, so that the shape has an edge to turn about.</summary>

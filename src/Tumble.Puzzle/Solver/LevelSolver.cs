@@ -14,6 +14,12 @@ public sealed class LevelSolver
     /// <summary>The default most states one search may store.</summary>
     public const int DefaultStateBound = 5_000_000;
 
+    /// <summary>The most tiles a level may have to be searched.</summary>
+    public const int MaxTiles = CompactBoard.MaxTiles;
+
+    /// <summary>The most pieces a level may have to be searched.</summary>
+    public const int MaxPieces = CompactBoard.MaxPieces;
+
     private readonly ShapeTable shapes = new();
     private readonly StateTable states = new();
 

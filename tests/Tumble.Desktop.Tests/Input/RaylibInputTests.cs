@@ -18,11 +18,11 @@ public class RaylibInputTests
     [Fact]
     public void The_rest_of_the_keyboard_is_polled_for_any_key_held()
     {
-        // Holding Shift (or any key the game does not name) keeps a held roll going, as on the engine.
+        // Holding Alt (or any key the game does not name) keeps a held roll going, as on the engine.
         var polled = RaylibInput.KeyCodes.Concat(RaylibInput.OtherKeyCodes).ToArray();
         Assert.Equal(polled.Length, polled.Distinct().Count());
         Assert.Equal(Enum.GetValues<KeyboardKey>().Where(code => code != KeyboardKey.Null).Order(), polled.Order());
-        Assert.Contains(KeyboardKey.LeftShift, RaylibInput.OtherKeyCodes);
+        Assert.Contains(KeyboardKey.LeftAlt, RaylibInput.OtherKeyCodes);
     }
 
     [Theory]

@@ -54,8 +54,13 @@ public sealed class WindowFixture
         Scene.ScreenSize = new Vector2(Width, Height);
 
         InstantClickFrames = ClickBetweenFrames(window);
+        WindowExposure.EnsureInstalled();
+        ExposureHooked = WindowExposure.Installed;
         RunTheGameToRest(window);
     }
+
+    /// <summary>Whether the window's refresh event reached the game's hook (it should on Linux).</summary>
+    public bool ExposureHooked { get; }
 
     /// <summary>Frames of the game in the window that drew a picture, from its first frame on (see <see cref="RunTheGameToRest"/>).</summary>
     public List<bool> GameFramesDrawn { get; } = [];

@@ -64,6 +64,15 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void The_windows_refresh_event_is_listened_to_so_an_uncovered_window_is_drawn_again()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        Skip.IfNot(OperatingSystem.IsLinux(), "the toolkit's events are reached on Linux only");
+
+        Assert.True(window.ExposureHooked);
+    }
+
+    [SkippableFact]
     public void A_click_pressed_and_released_between_two_frames_goes_down_in_one_frame_and_up_in_the_next()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);

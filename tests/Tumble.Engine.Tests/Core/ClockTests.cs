@@ -26,7 +26,6 @@ public class ClockTests
         clock.Advance(2.0);
         clock.Advance(0.25);
         Assert.Equal(0.1f + 1f / 3 + 0.25f, clock.GameTime, 5);
-        Assert.Equal(2.35f, clock.RealTime, 5);
         Assert.Equal(3, clock.FrameCount);
     }
 

@@ -80,11 +80,11 @@ public class InputStateTests
 
         input.SetButton(MouseButton.Left, true);
         input.PointerPosition = new Vector2(10, 20);
-        Assert.True(input.PointerWentDown && input.PointerHeld && !input.PointerWentUp);
+        Assert.True(input.PointerWentDown && input.IsHeld(MouseButton.Left) && !input.PointerWentUp);
 
         NextFrame();
         input.SetButton(MouseButton.Left, false);
-        Assert.True(input.PointerWentUp && !input.PointerHeld);
+        Assert.True(input.PointerWentUp && !input.IsHeld(MouseButton.Left));
         Assert.True(input.IsHeld(MouseButton.Right));
         Assert.False(input.WentDown(MouseButton.Right));
         Assert.Equal(new Vector2(10, 20), input.PointerPosition);

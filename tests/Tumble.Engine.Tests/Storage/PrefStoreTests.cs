@@ -37,7 +37,6 @@ public sealed class PrefStoreTests : IDisposable
     {
         var store = Open();
         Assert.Equal(200, store.Get("_coins", 200));
-        Assert.False(store.HasKey("_coins"));
 
         store.Set("_coins", 184);
         store.Set("_Coins", 7);

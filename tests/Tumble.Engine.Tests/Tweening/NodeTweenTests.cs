@@ -13,7 +13,6 @@ public class NodeTweenTests
     private static readonly Dictionary<string, Func<TweenRunner, SceneNode, Tween>> Builders = new()
     {
         ["move"] = (r, n) => r.Move(n, new Vector3(5f, 6f, 0f), 1f),
-        ["move local"] = (r, n) => r.MoveLocal(n, new Vector3(5f, 6f, 0f), 1f),
         ["anchored move"] = (r, n) => r.AnchoredMove(n, new Vector2(50f, 60f), 1f),
         ["scale"] = (r, n) => r.Scale(n, new Vector3(2f), 1f),
         ["scale x"] = (r, n) => r.ScaleX(n, 2f, 1f),
@@ -152,21 +151,19 @@ public class NodeTweenTests
     }
 
     [Fact]
-    public void A_world_move_and_a_local_move_write_their_own_space_under_a_moved_parent()
+    public void A_move_writes_the_world_position_under_a_moved_parent()
     {
         var parent = scene.CreateNode("Parent");
         parent.LocalPosition = new Vector3(10f, 0f, 0f);
         parent.LocalScale = new Vector3(2f);
         var world = scene.CreateNode("World", parent);
-        var local = scene.CreateNode("Local", parent);
         var target = new Vector3(1f, 2f, 3f);
 
         runner.Move(world, target, 0.3f);
-        runner.MoveLocal(local, target, 0.3f);
         Run(0.3f);
 
         Assert.Equal(target, world.Position);
-        Assert.Equal(target, local.LocalPosition);
+        Assert.Equal(new Vector3(-4.5f, 1f, 1.5f), world.LocalPosition);
     }
 
     public static TheoryData<string, Vector3, Vector3, Vector3, Vector3> Rotations => new()

@@ -164,7 +164,8 @@ public sealed class EditorTests
         var captured = game.playLevel!;
         Assert.Equal(CellsOf(game.ground), captured.ground);
         Assert.Equal([new Cell(2.5f, -0.5f, 0.5f)], captured.exit);
-        Assert.False(captured.goalMerge || captured.goalExit || captured.goalPaint);
+        // The editor's goals go with the capture: here the board's own, a piece to merge and an exit.
+        Assert.Equal((true, true, false), (captured.goalMerge, captured.goalExit, captured.goalPaint));
         var tiles = game.ground.ToList();
 
         board.Tap(Key.L);

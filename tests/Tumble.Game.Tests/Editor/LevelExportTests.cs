@@ -8,25 +8,33 @@ namespace Tumble.Game.Tests.Editor;
 
 public sealed class LevelExportTests
 {
+    /// <summary>
+    /// F5 writes the board on screen, never captured with S: the level played stays the record,
+    /// the file holds the edited cells with the goals they call for and, once the readout's search
+    /// has ended, the fewest moves above the level; the notice names the file and repeats the readout.
+    /// </summary>
     [Fact]
-    public void F5_writes_the_captured_level_to_a_new_file_that_reads_back_as_the_same_cells()
+    public void F5_writes_the_board_on_screen_to_a_new_file_that_reads_back_as_the_same_cells()
     {
         using var board = Open();
         var game = board.Game;
+        var played = game.playLevel;
         board.At(-0.5f, 0.5f, Key.Kp0);
         board.At(-0.5f, 1.5f, Key.KpDecimal, Key.Kp5);
         board.At(0.5f, 2.5f, Key.Kp0);
-        board.Tap(Key.S);
         board.Tap(Key.F5);
 
+        Assert.Same(played, game.playLevel);
         var first = Assert.Single(Exported(board));
         Assert.Equal(board.Fixture.DataFolder, Path.GetDirectoryName(first));
-        Assert.Contains(board.Fixture.Log.Lines, line => line.EndsWith(first, StringComparison.Ordinal));
+        var told = Assert.Single(board.Fixture.Log.Lines, line => line.Contains(first, StringComparison.Ordinal));
+        Assert.EndsWith(first + "; " + ReadoutText.Solver(game.EditPanel.Answer), told, StringComparison.Ordinal);
         var text = File.ReadAllText(first);
         var level = LevelFileReader.Read("back", text).Levels().Single();
         Assert.Equal("Merge Exit", level.tag);
+        Assert.Equal(game.EditPanel.Answer?.Result is { status: Puzzle.Solver.SolveStatus.Solved }, text.Contains("// fewest moves: ", StringComparison.Ordinal));
         // The file's first column and near row are x = 0.5 and z = 0.5: here one column to the right.
-        var captured = game.playLevel!;
+        var captured = game.Live.ToLevel();
         Assert.Equal(Sorted(captured.ground), Sorted(level.ground.Select(t => Shift(t.cell))));
         Assert.Equal(Sorted(captured.exit), Sorted(level.ground.Where(t => t.exit).Select(t => Shift(t.cell))));
         Assert.Equal(Sorted(captured.player), Sorted(level.player.Select(Shift)));
@@ -80,20 +88,20 @@ public sealed class LevelExportTests
                 break;
         }
 
-        Assert.Null(LevelExport.Write(new Level(3, 1, ground, player, pieces, []), out var problem));
+        Assert.Null(LevelExport.Write(new Level(3, 1, ground, player, pieces, []), null, out var problem));
         Assert.Contains(reason, problem, StringComparison.Ordinal);
     }
 
     [Fact]
-    public void Write_keeps_the_record_goals_and_upper_layers()
+    public void Write_keeps_the_record_goals_its_fewest_moves_and_upper_layers()
     {
         var level = new Level(2, 1, [Tile(0.5f), Tile(1.5f)], [Block(0.5f), Block(0.5f, y: 1.5f)], [], [Tile(1.5f)]);
         level.SetGoals(merge: false, exit: false, paint: true);
 
-        var text = LevelExport.Write(level, out _)!;
+        var text = LevelExport.Write(level, 5, out _)!;
         var back = LevelFileReader.Read("back", text).Levels().Single();
-        Assert.Equal("Exit Paint", back.tag);
-        Assert.DoesNotContain("by hand", text, StringComparison.Ordinal);
+        Assert.Equal("Paint", back.tag);
+        Assert.Contains("// fewest moves: 5\nlevel Paint\n", text, StringComparison.Ordinal);
         Assert.Equal(level.player, back.player);
         Assert.Equal([new GroundTile(Tile(0.5f), false), new GroundTile(Tile(1.5f), true)], back.ground);
     }

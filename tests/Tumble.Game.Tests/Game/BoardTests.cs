@@ -111,7 +111,11 @@ public sealed class BoardTests : IDisposable
         foreach (var button in (SceneNode[])[Game.menuButton, Game.resetButton, Game.undoButton, Game.nextLevelButton])
             button.Image!.Color = Colour.Black;
         Game.rewardCoins = 16;
-        Game.rollingBack = true;
+        // A rewind asked for while the shape is busy: it waits for the shape.
+        Game.ready = false;
+        Game.history.Add(new MoveRecord(RollDirection.ZFWD, default, [], [], [], [], [], [], false));
+        Game.Undo();
+        Assert.True(Game.rollingBack);
         // A press on the board, away from every button.
         fixture.Input.PointerPosition = fixture.Scene.ScreenSize / 2f;
         fixture.Input.SetButton(MouseButton.Left, true);

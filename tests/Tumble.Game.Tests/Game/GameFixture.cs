@@ -281,6 +281,8 @@ internal sealed class GameFixture : IDisposable
             Scene.CreateNode(part, g.progressSign).AddImage();
         g.editNotice = Text("editNotice");
         g.editNotice.SetActive(false);
+        g.editReadout = Text("editReadout");
+        g.editReadout.SetActive(false);
         g.coinsLayer = Scene.CreateNode("coinsLayer", g.canvas);
         g.coinsLayer.AddRect();
         g.hintButton = Image("hintButton");

@@ -54,6 +54,50 @@ public sealed class CelebrationLayoutTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// Every authored level of both packs won by its shortest solution: each final shape, tall or
+    /// long, hovers clear of the praise, the progress panel and the prize button.
+    /// </summary>
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(1920f, 1080f)]
+    [InlineData(300f, 1000f)]
+    public void Every_bundled_final_shape_hovers_clear_of_the_praise_the_panel_and_the_buttons(float width, float height)
+    {
+        using var session = GameSession.Start(new Vector2(width, height), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+        var game = session.Game;
+        var solver = new Tumble.Puzzle.Solver.LevelSolver();
+        foreach (var pack in (int[])[0, 1])
+        {
+            session.Context.Player.LEVELS_PACK = pack;
+            foreach (var level in (pack == 0 ? game.levels : game.levels2).Where(l => l.index == l.referenceIndex))
+            {
+                game.StartLevel(level.index);
+                foreach (var move in solver.Solve(level).moves)
+                {
+                    Assert.True(game.RollBlocks(move, true));
+                    for (var i = 0; i < 60 && !game.ready && game.gameMode == GameMode.Play; i++)
+                        Steps(session, 1);
+                }
+                var where = $"{width} x {height}, {(pack == 0 ? "REGULAR" : "ADVANCED")} {level.index + 1}";
+                Assert.True(game.gameMode == GameMode.LevelComplete, $"{where}: its shortest solution did not win");
+                // From the end of the half-turn (3.0 s after the win) over a whole swing, the prize button in.
+                Steps(session, 180);
+                for (var frame = 0; frame < 240; frame += 20)
+                {
+                    Steps(session, 20);
+                    var shape = ShapeBox(game);
+                    foreach (var node in (ReadOnlySpan<SceneNode>)[game.praisingSign, game.progressSign, game.getPrizelButton])
+                    {
+                        foreach (var box in Boxes(node))
+                            Assert.False(Overlap(box, shape), $"{where}, frame {frame}: the shape {shape} covers {node.Name} {box}");
+                    }
+                }
+            }
+        }
+    }
+
     /// <summary>A window made landscape during the celebration and portrait again: the panel and the buttons come back to their first places.</summary>
     [Fact]
     public void A_window_turned_landscape_and_back_restores_the_portrait_places()
@@ -71,10 +115,53 @@ public sealed class CelebrationLayoutTests : IDisposable
         Assert.Equal(portrait, moved.Select(n => n.Rect!.AnchoredPosition));
     }
 
-    /// <summary>REGULAR level 1, won with three rolls up the board.</summary>
-    private GameSession Won(Vector2 screen)
+    /// <summary>
+    /// A window resized while the won shape hovers (F11 both ways): the camera keeps its draw-back
+    /// and the shape its aim and size, as a win at the new size would have them, and back again.
+    /// </summary>
+    [Theory]
+    [InlineData(540f, 960f, 1920f, 1080f)]
+    [InlineData(1280f, 720f, 300f, 1000f)]
+    public void A_window_resized_while_the_shape_hovers_keeps_the_draw_back_and_the_aim(float width, float height, float width2, float height2)
     {
-        var session = GameSession.Start(screen, new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+        var first = new Vector2(width, height);
+        var second = new Vector2(width2, height2);
+        using var resized = Won(first);
+        Steps(resized, 300);
+        var before = Hover(resized.Game);
+
+        Resize(resized, second);
+        Steps(resized, 3);
+        var otherData = ScratchFolder.Create("tumble-celebration-");
+        try
+        {
+            using var there = Won(second, otherData);
+            Steps(there, 303);
+            AssertSameHover(Hover(there.Game), Hover(resized.Game), $"{first} to {second}");
+        }
+        finally
+        {
+            Directory.Delete(otherData, recursive: true);
+        }
+        Resize(resized, first);
+        Steps(resized, 3);
+        AssertSameHover(before, Hover(resized.Game), $"{second} back to {first}");
+
+        static (Vector3 Camera, Vector3 Pivot, float Scale) Hover(Tumble.Game.Game game) =>
+            (game.gameCamera.Position, game.pivot.Position, game.pivot.LocalScale.X);
+
+        static void AssertSameHover((Vector3 Camera, Vector3 Pivot, float Scale) expected, (Vector3 Camera, Vector3 Pivot, float Scale) actual, string where)
+        {
+            Assert.True(Vector3.Distance(expected.Camera, actual.Camera) < 1e-3f, $"{where}: camera at {actual.Camera}, not {expected.Camera}");
+            Assert.True(Vector3.Distance(expected.Pivot, actual.Pivot) < 1e-3f, $"{where}: shape at {actual.Pivot}, not {expected.Pivot}");
+            Assert.Equal(expected.Scale, actual.Scale, 3);
+        }
+    }
+
+    /// <summary>REGULAR level 1, won with three rolls up the board.</summary>
+    private GameSession Won(Vector2 screen, string? dataFolder = null)
+    {
+        var session = GameSession.Start(screen, new SilentAudioBackend(), dataDirectory: dataFolder ?? data, log: new DebugLog());
         var game = session.Game;
         for (var roll = 0; roll < 3 && game.RollBlocks(RollDirection.XFWD, true); roll++)
         {

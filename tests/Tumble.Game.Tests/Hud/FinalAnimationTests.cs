@@ -22,12 +22,13 @@ public sealed class FinalAnimationTests
     }
 
     [Fact]
-    public void The_shape_hovers_halfway_to_the_camera_while_the_camera_draws_back_and_the_veil_and_shine_come_up()
+    public void The_shape_hovers_at_least_halfway_to_the_camera_while_the_camera_draws_back_and_the_veil_and_shine_come_up()
     {
         using var board = PlayBoard.Start(Board(3, 5), [Block(1.5f, 0.5f), Block(2.5f, 0.5f)]);
         var game = board.Game;
         var camera = game.gameCamera.Position;
         var groundCentre = new Vector3(1.5f, 0f, 2.5f);
+        var drawnBack = groundCentre + 1.28f * (camera - groundCentre);
         var pitch = game.gameCamera.EulerAngles.X;
 
         game.FinalAnimation();
@@ -35,13 +36,18 @@ public sealed class FinalAnimationTests
         Assert.Equal(GameController.HalfTurnPole(new Vector3(1f, 0f, 0f), pitch), game.pole);
         Assert.All(game.player, b => Assert.Same(game.pivot, b.Parent));
         Assert.True(game.fadePlane.ActiveSelf && game.backShineffect.ActiveSelf);
-        AssertNear(camera + 0.6f * (groundCentre - camera), game.backShineffect.Position);
         board.Frames(100);
-        AssertNear(camera + 0.5f * (groundCentre - camera), game.pivot.Position);
+        var hover = game.pivot.Position;
+        // No nearer the drawn-back camera than halfway to the ground, the shine just behind on the same line.
+        Assert.True(Vector3.Distance(drawnBack, hover) >= 0.78f * Vector3.Distance(camera, groundCentre) - 1e-3f);
+        var shine = game.backShineffect.Position;
+        Assert.True(Vector3.Distance(drawnBack, shine) > Vector3.Distance(drawnBack, hover));
+        AssertNear(Vector3.Normalize(hover - drawnBack), Vector3.Normalize(shine - drawnBack));
+        Assert.True(hover.Y > game.fadePlane.Position.Y + 0.5f, "the shape hovers over the veil");
         Assert.All(game.player, b => Assert.False(b.Renderer!.CastShadows));
         board.Frames(36);
 
-        AssertNear(groundCentre + 1.28f * (camera - groundCentre), game.gameCamera.Position);
+        AssertNear(drawnBack, game.gameCamera.Position);
         Assert.True(game.fadePlane.Renderer!.Material.Color.SameAs(game.fadeColor));
         Assert.True(game.praisingSign.Text!.Color.SameAs(game.praisingColor2));
         foreach (var button in (Engine.Scene.SceneNode[])[game.menuButton, game.undoButton, game.resetButton])
@@ -50,12 +56,39 @@ public sealed class FinalAnimationTests
         var rocking = game.pivot.Rotation;
         board.Frames(30);
         Assert.NotEqual(rocking, game.pivot.Rotation);
-        AssertNear(camera + 0.5f * (groundCentre - camera), game.pivot.Position);
+        AssertNear(hover, game.pivot.Position);
 
         game.ClearLevel();
         Assert.Equal(Quaternion.Identity, game.pivot.Rotation);
         Assert.False(game.backShineffect.ActiveSelf);
     }
+
+    /// <summary>A cube and a four-block bar: the half-turn ends on its pole, then rocks 12 degrees to either side of it.</summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void The_rocking_swings_about_the_finished_half_turn(int blocks)
+    {
+        using var board = PlayBoard.Start(Board(5, 3), [.. Enumerable.Range(0, blocks).Select(i => Block(0.5f + i, 1.5f))]);
+        var game = board.Game;
+        game.FinalAnimation();
+        // The lift takes 0.8 s and the half-turn 1.2 s more.
+        board.Frames(120);
+        var pole = Engine.Core.Euler.ToQuaternion(game.pole);
+        Assert.True(Degrees(pole, game.pivot.Rotation) < 0.5f, $"the half-turn ended {Degrees(pole, game.pivot.Rotation)} degrees off its pole");
+
+        var widest = 0f;
+        for (var frame = 0; frame < 360; frame += 3)
+        {
+            board.Frames(3);
+            widest = MathF.Max(widest, Degrees(pole, game.pivot.Rotation));
+        }
+
+        Assert.InRange(widest, 11.5f, 12.1f);
+    }
+
+    private static float Degrees(Quaternion a, Quaternion b) =>
+        2f * MathF.Acos(MathF.Min(1f, MathF.Abs(Quaternion.Dot(a, b)))) * 180f / MathF.PI;
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

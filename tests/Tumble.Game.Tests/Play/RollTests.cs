@@ -151,9 +151,8 @@ public sealed class RollTests
         var hanging = game.pivot.Children.Count;
 
         Assert.False(game.RollBlocks(RollDirection.ZFWD, true), busy);
-        game.rollingBack = true;
-        game.RollBack();
-        game.rollingBack = false;
+        game.Undo();
+        game.UndoEnd();
 
         Assert.Equal(coins, board.Coins);
         Assert.Equal(moves, board.Moves);

@@ -122,6 +122,20 @@ public sealed class BoardTests
     }
 
     [Fact]
+    public void A_copy_of_an_edited_board_keeps_its_tiles_as_they_stand()
+    {
+        var board = Board.ForEditing(Row(paint: false));
+        board.AddTile(new Cell(9.5f, -0.5f, 0.5f), TileState.Exit);
+        board.RemoveTile(0);
+
+        var copy = board.Copy();
+        board.PlainGround();
+
+        Assert.Equal(board.ground, copy.ground);
+        Assert.Equal(TileState.Exit, copy.tiles[^1]);
+    }
+
+    [Fact]
     public void The_history_undoes_into_a_redo_list_that_a_new_roll_forgets()
     {
         var board = new Board(Row(paint: false));

@@ -1,22 +1,38 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Tumble.Desktop.Rendering.Pictures;
 
 /// <summary>
 /// The painted pictures as textures, by id: premultiplied, mipmapped and trilinear-filtered so
-/// they stay clean from tiny markers to full-screen hands. Needs an open window.
+/// they stay clean from tiny markers to full-screen hands. A picture that brings its mipmaps is
+/// uploaded with them; for one that does not, they are made here and, when asked for, read back
+/// so that a cache can keep them. Needs an open window.
 /// </summary>
-internal sealed unsafe class PictureRegistry : IDisposable
+internal sealed unsafe partial class PictureRegistry : IDisposable
 {
+    private const int GlTexture2D = 0x0DE1;
+    private const int GlRgba = 0x1908;
+    private const int GlUnsignedByte = 0x1401;
+
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
 
     /// <summary>A picture on the GPU; <see cref="SliceBorder"/> in texture pixels, 0 for a picture drawn whole.</summary>
     public readonly record struct Entry(Texture2D Texture, int SliceBorder);
 
-    public PictureRegistry(IEnumerable<Picture> pictures)
+    /// <param name="pictures">The pictures to upload.</param>
+    /// <param name="uploaded">Given, receives the pictures as uploaded, every one with its mipmaps.</param>
+    public PictureRegistry(IEnumerable<Picture> pictures, Action<Picture[]>? uploaded = null)
     {
+        var chained = new List<Picture>();
         foreach (var picture in pictures)
-            entries[picture.Id] = new Entry(Upload(picture), picture.SliceBorder);
+        {
+            var texture = Upload(picture);
+            entries[picture.Id] = new Entry(texture, picture.SliceBorder);
+            if (uploaded is not null)
+                chained.Add(picture.Levels > 1 ? picture : picture with { Rgba = ReadLevels(texture), Levels = texture.Mipmaps });
+        }
+        uploaded?.Invoke([.. chained]);
     }
 
     /// <summary>The picture for <paramref name="id"/>; false for ids nobody painted.</summary>
@@ -39,14 +55,36 @@ internal sealed unsafe class PictureRegistry : IDisposable
                 Data = pixels,
                 Width = picture.Size,
                 Height = picture.Size,
-                Mipmaps = 1,
+                Mipmaps = picture.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
-        Raylib.GenTextureMipmaps(ref texture);
+        if (picture.Levels == 1)
+            Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return texture;
     }
+
+    /// <summary>Every mipmap level of a square RGBA texture, the largest first.</summary>
+    private static byte[] ReadLevels(Texture2D texture)
+    {
+        var chain = new byte[Picture.ChainBytes(texture.Width)];
+        Rlgl.EnableTexture(texture.Id);
+        var offset = 0;
+        fixed (byte* pixels = chain)
+        {
+            for (int level = 0, side = texture.Width; level < texture.Mipmaps; level++, side /= 2)
+            {
+                GetTexImage(GlTexture2D, level, GlRgba, GlUnsignedByte, pixels + offset);
+                offset += side * side * 4;
+            }
+        }
+        Rlgl.DisableTexture();
+        return chain;
+    }
+
+    [LibraryImport(Rendering.OpenGl.Library, EntryPoint = "glGetTexImage")]
+    private static partial void GetTexImage(int target, int level, int format, int type, byte* pixels);
 }

@@ -79,8 +79,6 @@ internal static class Sdf
         return new Vector2(MathF.Cos(r), MathF.Sin(r));
     }
 
-    public static float Union(float a, float b) => MathF.Min(a, b);
-
     public static float Subtract(float shape, float cut) => MathF.Max(shape, -cut);
 
     private static float Wrap(float degrees)
