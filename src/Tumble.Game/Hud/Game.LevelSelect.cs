@@ -13,9 +13,10 @@ namespace Tumble.Game;
 /// won, its best against its par and, at par, a star; the level played wears a rim. Open are the
 /// levels up to three beyond the furthest won, and the one played; the rest are locked and say so.
 /// The levels button or its key (L unless the key file binds another) opens it over play, a
-/// celebration or the editor, and Escape, that key or the back button close it. Keyboard: the arrows choose, Page Up and Page Down turn a page, Enter starts;
-/// mouse: a click starts, the wheel and the arrows turn pages. A level started here starts as a
-/// step to it would. Opened over a celebration, it first pays the coins the win still owes.
+/// celebration or the editor, and Escape, that key or the back button close it. Keyboard: the
+/// arrows choose, Page Up and Page Down turn a page, Enter starts; mouse: a click starts, the wheel
+/// and the arrows turn pages. A level started here starts as a step to it would. Opened over a
+/// celebration, it first pays the coins the win still owes.
 /// </summary>
 public sealed partial class Game
 {
