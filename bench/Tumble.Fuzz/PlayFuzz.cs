@@ -33,6 +33,9 @@ public sealed class PlayFuzz
     // Mostly the arrows, so that games go deep before a restart or a level change cuts them short;
     // the hint and redo keys often enough to land in every state of a move.
     private static readonly Key[] PlayKeys = [Key.Right, Key.Left, Key.Up, Key.Down, Key.Right, Key.Left, Key.Up, Key.Down, Key.Z, Key.J, Key.H, Key.Y];
+
+    // In the level select a player chooses, turns pages, starts or leaves.
+    private static readonly Key[] SelectKeys = [Key.Right, Key.Left, Key.Up, Key.Down, Key.PageUp, Key.PageDown, Key.Enter, Key.Escape, Key.L];
     private static readonly Vector2[] Screens = [new(540f, 960f), new(300f, 1000f), new(1280f, 720f), new(1920f, 1080f), new(240f, 320f), new(450f, 975f)];
 
     private readonly Random random;
@@ -167,7 +170,8 @@ public sealed class PlayFuzz
         var roll = random.NextDouble();
         if (roll < 0.04)
         {
-            var key = random.Next(6) == 0 ? AllKeys[random.Next(AllKeys.Length)] : PlayKeys[random.Next(PlayKeys.Length)];
+            var usual = session.Game.gameMode == GameMode.LevelSelect ? SelectKeys : PlayKeys;
+            var key = random.Next(6) == 0 ? AllKeys[random.Next(AllKeys.Length)] : usual[random.Next(usual.Length)];
             var down = held.Add(key);
             if (!down)
                 held.Remove(key);

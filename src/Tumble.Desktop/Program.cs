@@ -17,6 +17,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var say = Messages.Error;
         if (!CommandLine.TryParse(args, out var options, out var error))
         {

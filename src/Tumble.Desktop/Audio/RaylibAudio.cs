@@ -1,18 +1,27 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tumble.Engine.Audio;
 
 namespace Tumble.Desktop.Audio;
 
 /// <summary>
-/// Plays the synthesized cues through raylib. Each source gets its own alias of its clip's sound, so
-/// a source played while still sounding restarts while other sources overlap. When the audio device
-/// cannot start, the game runs silently after one warning line.
+/// Plays the synthesized cues through one raylib audio stream that <see cref="CueMixer"/> fills, so
+/// a source played while still sounding starts again without a click while other sources overlap.
+/// When the audio device cannot start, the game runs silently after one warning line.
 /// </summary>
 internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
 {
-    private readonly Dictionary<string, Sound> clips = new(StringComparer.Ordinal);
-    private readonly Dictionary<AudioSource, Sound> voices = [];
+    /// <summary>Samples the device asks for at a time: about 23 ms, so a cue follows its cause closely.</summary>
+    private const int StreamBufferSamples = 1024;
+
+    /// <summary>The mixer the device's callback reads; one audio device per program.</summary>
+    private static CueMixer? playing;
+
+    private readonly Dictionary<string, float[]> clips = new(StringComparer.Ordinal);
     private readonly HashSet<string> unknownClips = new(StringComparer.Ordinal);
+    private readonly CueMixer mixer = new();
+    private readonly AudioStream stream;
     private readonly bool ready;
 
     public RaylibAudio()
@@ -28,77 +37,61 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
             return;
         }
         foreach (var cue in CueSynth.Cues)
-            clips[cue] = Load(CueSynth.Synthesize(cue));
+            clips[cue] = CueSynth.Synthesize(cue);
+        playing = mixer;
+        Raylib.SetAudioStreamBufferSizeDefault(StreamBufferSamples);
+        stream = Raylib.LoadAudioStream(CueSynth.SampleRate, 32, 1);
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.PlayAudioStream(stream);
     }
 
     public void Play(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (!ready || !TryVoice(source, out var voice))
-            return;
-        Raylib.SetSoundVolume(voice, Math.Clamp(source.Volume, 0f, 1f));
-        // Stopped first, so a cue still sounding starts again from its beginning.
-        Raylib.StopSound(voice);
-        Raylib.PlaySound(voice);
+        if (ready && TryClip(source, out var clip))
+            mixer.Play(source, clip, Math.Clamp(source.Volume, 0f, 1f));
     }
 
     public void Stop(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        if (ready && voices.TryGetValue(source, out var voice))
-            Raylib.StopSound(voice);
+        mixer.Stop(source);
     }
 
     public bool IsPlaying(AudioSource source)
     {
         ArgumentNullException.ThrowIfNull(source);
-        return ready && voices.TryGetValue(source, out var voice) && Raylib.IsSoundPlaying(voice);
+        return mixer.IsPlaying(source);
     }
 
     public void Dispose()
     {
         if (!ready)
             return;
-        foreach (var voice in voices.Values)
-            Raylib.UnloadSoundAlias(voice);
-        foreach (var clip in clips.Values)
-            Raylib.UnloadSound(clip);
-        voices.Clear();
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+        playing = null;
         clips.Clear();
         Raylib.CloseAudioDevice();
     }
 
-    private bool TryVoice(AudioSource source, out Sound voice)
+    private bool TryClip(AudioSource source, out float[] clip)
     {
-        if (voices.TryGetValue(source, out voice))
+        if (clips.TryGetValue(source.ClipId, out clip!))
             return true;
-        if (!clips.TryGetValue(source.ClipId, out var clip))
-        {
-            if (unknownClips.Add(source.ClipId))
-                Console.Error.WriteLine($"Tumble: warning: no sound named '{source.ClipId}'");
-            return false;
-        }
-        voice = Raylib.LoadSoundAlias(clip);
-        voices[source] = voice;
-        return true;
+        if (unknownClips.Add(source.ClipId))
+            Console.Error.WriteLine($"Tumble: warning: no sound named '{source.ClipId}'");
+        return false;
     }
 
-    private static Sound Load(float[] samples)
+    /// <summary>The device's request for <paramref name="frames"/> more samples, on its own thread.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void Fill(void* buffer, uint frames)
     {
-        var pcm = new short[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
-            pcm[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * short.MaxValue);
-        fixed (short* data = pcm)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)pcm.Length,
-                SampleRate = CueSynth.SampleRate,
-                SampleSize = 16,
-                Channels = 1,
-                Data = data,
-            };
-            return Raylib.LoadSoundFromWave(wave);
-        }
+        var output = new Span<float>(buffer, (int)frames);
+        if (playing is { } mixer)
+            mixer.Mix(output);
+        else
+            output.Clear();
     }
 }

@@ -64,6 +64,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var cache = new ArtCache(dataFolder);
         var pictures = Task.Run(cache.Pictures);
+        var icons = Task.Run(WindowIcon.Paint);
         var fonts = Task.Run(() => cache.Fonts(
             FontResources.Read(FontResources.RegularAsset),
             FontResources.Read(FontResources.BoldAsset)));
@@ -73,6 +74,7 @@ internal sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        WindowIcon.Set(icons.GetAwaiter().GetResult());
         // Escape belongs to the game, not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 320);

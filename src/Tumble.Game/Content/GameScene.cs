@@ -27,6 +27,7 @@ public static class GameScene
         HintScene.Build(scene, game, canvas);
         var backButton = HudFlows.Build(scene, game, canvas);
         game.levelSelectScreen = LevelSelectScene.Build(scene, canvas);
+        KeyHelpPanel.Build(scene, game, canvas);
         HudBindings.Bind(game, backButton);
 
         game.soundButtonOn = Pictures.SoundOn;

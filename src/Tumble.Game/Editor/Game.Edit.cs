@@ -34,6 +34,10 @@ public sealed partial class Game
     private bool editPressOnBoard;
 
     private readonly EditGoals editGoals = new();
+    private readonly EditHistory editHistory = new();
+
+    // The board as it was before this frame's edits (or this stroke's, while a button is held) is kept for an undo.
+    private bool editStepKept;
     private EditReadout? editPanel;
 
     // The board, its goals or the layer changed this frame, or the shape came to rest: the readout is written anew.
@@ -46,10 +50,15 @@ public sealed partial class Game
     /// </summary>
     internal void StartEdit()
     {
+        // Tab from play opens a new editing session; Backspace in the editor can be undone.
+        if (gameMode != GameMode.Edit)
+            editHistory.Clear();
         ClearLevel();
         gameMode = GameMode.Edit;
         TextOf(levelSign).Value = "Edit";
         board = Board.ForEditing(new Level(0, 0, [], [], [], []));
+        // The one-cell board is where the session starts, or what Backspace's kept step leads to.
+        editStepKept = true;
         AddBlock(new Vector3(0.5f, 0.5f, 0.5f), piece: false);
         AddTile(new Vector3(0.5f, -0.5f, 0.5f), TileState.Plain, named: false);
         editSelect.SetActive(true);
@@ -90,7 +99,8 @@ public sealed partial class Game
             RemoveTile(FirstAtCursor(Live.ground));
             AddTile(Cursor() - Vector3.UnitY, TileState.Plain, named: true);
         }
-        if ((input.WentDown(Key.KpDecimal) || input.WentDown(Key.Z)) && ShapeAtRest("no exit is added"))
+        var control = input.IsHeld(Key.LeftControl) || input.IsHeld(Key.RightControl);
+        if ((input.WentDown(Key.KpDecimal) || (input.WentDown(Key.Z) && !control)) && ShapeAtRest("no exit is added"))
         {
             RemoveTile(FirstAtCursor(Live.ground));
             AddTile(Cursor() - Vector3.UnitY, TileState.Exit, named: false);
@@ -110,16 +120,23 @@ public sealed partial class Game
         }
         if (input.WentDown(Key.S) || input.WentDown(Key.PageDown))
             CaptureBoard();
-        if (input.WentDown(Key.L) || input.WentDown(Key.Insert))
+        if ((input.WentDown(Key.L) || input.WentDown(Key.Insert)) && ShapeAtRest("the level is not loaded"))
             RebuildBoard();
-        if (input.WentDown(Key.Home))
+        if (input.WentDown(Key.Home) && ShapeAtRest("the level is not loaded"))
         {
             RebuildBoard();
             Live.PlainGround();
             View.PlainGround();
         }
-        if (input.WentDown(Key.Backspace))
+        if (input.WentDown(Key.Backspace) && ShapeAtRest("the board is kept"))
+        {
+            KeepEditStep();
             StartEdit();
+        }
+        if (control && input.WentDown(Key.Z) && ShapeAtRest("nothing is undone"))
+            ShowEditStep(input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift) ? editHistory.Redo(Live) : editHistory.Undo(Live));
+        if (control && input.WentDown(Key.Y) && ShapeAtRest("nothing is redone"))
+            ShowEditStep(editHistory.Redo(Live));
         if (input.WentDown(Key.G))
         {
             editGoals.Next();
@@ -130,6 +147,35 @@ public sealed partial class Game
         FollowEditedBoard();
         UpdateArrowRoll(arrowsOnly: true);
         UpdateReadout();
+        // A stroke of a held button is one step however many cells it paints.
+        if (!editPressOnBoard)
+            editStepKept = false;
+    }
+
+    /// <summary>
+    /// Before the first change of an edit step (a key, a stroke of a held button, a roll, a rebuild
+    /// or a wipe) the board is kept, so that Ctrl+Z takes the whole step back.
+    /// </summary>
+    internal void KeepEditStep()
+    {
+        if (editStepKept)
+            return;
+        editHistory.Record(Live);
+        editStepKept = true;
+    }
+
+    /// <summary>Ctrl+Z and Ctrl+Y: the board kept by the history is laid out again, or the designer is told there is none.</summary>
+    private void ShowEditStep(Board? kept)
+    {
+        if (kept is null)
+        {
+            TellEditor("edit", "there is nothing to take back or make again");
+            return;
+        }
+        View.Clear();
+        board = kept;
+        View.Build(kept);
+        editChanged = true;
     }
 
     /// <summary>The readout under the level sign; made the first time the editor opens.</summary>
@@ -260,6 +306,7 @@ public sealed partial class Game
     /// <summary>L: the board is built again from the current level record; the camera follows it.</summary>
     private void RebuildBoard()
     {
+        KeepEditStep();
         ClearLevel();
         BuildLevel(PlayLevel);
         SetCamera();
@@ -271,6 +318,7 @@ public sealed partial class Game
     private void AddTile(Vector3 at, TileState state, bool named)
     {
         var cell = Cell.FromVector3(at);
+        KeepEditStep();
         Live.AddTile(cell, state);
         View.AddTile(cell, state, named);
         editChanged = true;
@@ -280,6 +328,7 @@ public sealed partial class Game
     private void AddBlock(Vector3 at, bool piece)
     {
         var cell = Cell.FromVector3(at);
+        KeepEditStep();
         (piece ? Live.pieces : Live.player).Add(cell);
         View.AddBlock(cell, piece);
         editChanged = true;
@@ -301,6 +350,7 @@ public sealed partial class Game
     {
         if (index < 0)
             return;
+        KeepEditStep();
         Live.RemoveTile(index);
         View.Remove(ground, index);
         editChanged = true;
@@ -310,6 +360,7 @@ public sealed partial class Game
     {
         if (index < 0)
             return;
+        KeepEditStep();
         (piece ? Live.pieces : Live.player).RemoveAt(index);
         View.Remove(piece ? pieces : player, index);
         editChanged = true;

@@ -5,7 +5,8 @@ namespace Tumble.Game;
 
 /// <summary>
 /// The per-frame work: the board framed again and the completion HUD set out after a resize, the
-/// two keys of every mode (K logs the mode, Escape closes an open menu), then the work by mode, and last the moves line. The
+/// keys of every mode (K logs the mode, the key help while it shows takes the frame's input, Escape
+/// closes an open menu or leaves the editor), then the work by mode, and last the moves line. The
 /// mode is read again before each step, so a change takes effect in the same frame.
 /// </summary>
 public sealed partial class Game : IGamePass
@@ -21,6 +22,8 @@ public sealed partial class Game : IGamePass
         Pars.Update();
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + gameMode);
+        if (UpdateKeyHelp())
+            return;
         CloseMenuOnEscape();
         if (gameMode == GameMode.Play)
         {

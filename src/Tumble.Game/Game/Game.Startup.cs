@@ -41,6 +41,7 @@ public sealed partial class Game
         RemoveSceneLevels();
 
         StartLevel(-1);
+        ShowKeyHelpCue();
 
         // The template has just been hidden by the level start, so the cursor starts hidden too.
         editSelect = Scene.Instantiate(editSelect, rootLevel);

@@ -32,7 +32,6 @@ public sealed partial class Game
     internal float delayTime;
     internal List<string> praising = [];
     internal readonly BoardHistory history = new();
-    internal int rewardCoins;
     internal Vector3 undoTextScale;
     internal Colour undoTextColor;
 

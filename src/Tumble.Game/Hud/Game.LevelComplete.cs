@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Tweening;
+using Tumble.Game.Hud;
 using Tumble.Game.Progress;
 
 namespace Tumble.Game;
@@ -21,11 +22,7 @@ public sealed partial class Game
     /// <summary>The progress panel's labels, then its done markers, in slot order.</summary>
     private static readonly string[] ProgressParts = ["Text1", "Text2", "Text3", "Text4", "Done1", "Done2", "Done3", "Done4"];
 
-    // The celebration's pending delayed calls, withdrawn when the board is cleared.
-    private readonly List<Tween> celebrationSteps = [];
-
-    // Buttons that fell due while the pack menu stood over the celebration; closing the menu shows them.
-    private readonly List<Action> stepsOwed = [];
+    private CelebrationTimeline? celebrationTimeline;
 
     /// <summary>Runs when a roll wins the level; play input stops with the mode change.</summary>
     internal void DoLevelComplete()
@@ -37,9 +34,9 @@ public sealed partial class Game
         Paint();
         UpdateMarks();
         ShutDownTutorial(false);
-        rewardCoins = LevelRewardCoins;
+        PrizeCoins.Owe(LevelRewardCoins);
         Player.LevelComplete(PlayLevel.index, playPack);
-        Player.SavePlayerFigure(player);
+        Player.SavePlayerFigure(Live.player);
         RecordBest();
         LevelGroundEffect();
 
@@ -52,7 +49,7 @@ public sealed partial class Game
             FinalAnimation();
         });
         Step(3.8f, ShowProgressDone);
-        Step(4.5f, () => ShowInCelebration(ShowGetPrizeButton));
+        Step(4.5f, () => Celebration.ShowButton(ShowGetPrizeButton));
 
         void ShowGetPrizeButton()
         {
@@ -76,7 +73,7 @@ public sealed partial class Game
         Sound.PlayGetRewardSound();
         CoinsAnimation();
         getPrizelButton.SetActive(false);
-        Step(1.64f, () => ShowInCelebration(ShowNextLevelButton));
+        Step(1.64f, () => Celebration.ShowButton(ShowNextLevelButton));
 
         void ShowNextLevelButton()
         {
@@ -88,25 +85,20 @@ public sealed partial class Game
         }
     }
 
+    private CelebrationTimeline Celebration => celebrationTimeline ??= new CelebrationTimeline(context.Tweens, CelebrationSeen);
+
     /// <summary>
     /// The pack menu closed back onto the celebration: the buttons that fell due under it come now,
     /// so that a player with only a mouse still has a way on.
     /// </summary>
-    private void ShowStepsOwed()
-    {
-        foreach (var step in stepsOwed)
-            step();
-        stepsOwed.Clear();
-    }
+    private void ShowStepsOwed() => Celebration.ShowOwed();
 
-    /// <summary>A button of the celebration shows in its mode; under the pack menu or the level select opened over it, it waits for them to close.</summary>
-    private void ShowInCelebration(Action show)
+    private CelebrationView CelebrationSeen() => gameMode switch
     {
-        if (gameMode == GameMode.LevelComplete)
-            show();
-        else if (gameMode is GameMode.SelectMenu or GameMode.LevelSelect && prevMode == GameMode.LevelComplete)
-            stepsOwed.Add(show);
-    }
+        GameMode.LevelComplete => CelebrationView.Shown,
+        GameMode.SelectMenu or GameMode.LevelSelect when prevMode == GameMode.LevelComplete => CelebrationView.Covered,
+        _ => CelebrationView.Gone,
+    };
 
     /// <summary>
     /// The board clear's part: the celebration's steps not yet due are withdrawn, the completion HUD
@@ -114,28 +106,17 @@ public sealed partial class Game
     /// </summary>
     internal void ResetLevelComplete()
     {
-        foreach (var step in celebrationSteps)
-            step.Kill();
-        celebrationSteps.Clear();
-        stepsOwed.Clear();
+        Celebration.Reset();
         backShineffect.SetActive(false);
         praisingSign.SetActive(false);
         progressSign.SetActive(false);
         foreach (var part in ProgressParts)
             progressSign.FindChild(part)?.SetActive(false);
-        BankRewardCoins();
+        PrizeCoins.Bank();
     }
 
     /// <summary>The program is closing: the coins a won level still owes are paid, as leaving the level would pay them.</summary>
-    public void OnApplicationQuit() => BankRewardCoins();
+    public void OnApplicationQuit() => PrizeCoins.Bank();
 
-    private void BankRewardCoins()
-    {
-        if (rewardCoins <= 0)
-            return;
-        Player.AddCoins(rewardCoins);
-        rewardCoins = 0;
-    }
-
-    private void Step(float delay, Action step) => celebrationSteps.Add(context.Tweens.DelayedCall(delay, step));
+    private void Step(float delay, Action step) => Celebration.At(delay, step);
 }

@@ -276,7 +276,7 @@ public sealed partial class Game
     private void PayWhatIsOwed()
     {
         ResetCoins();
-        BankRewardCoins();
+        PrizeCoins.Bank();
         TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -92,7 +92,10 @@ public sealed partial class Game
 
     public void OnAdvancedButtonClick() => ChoosePack(AdvancedPack);
 
-    /// <summary>Escape, in any mode: closes the pack menu or the level select if one is open, else the menu if that is open.</summary>
+    /// <summary>
+    /// Escape, in any mode: closes the pack menu or the level select if one is open, else the menu if
+    /// that is open, else leaves the editor as the restart button does; with nothing open it does nothing.
+    /// </summary>
     private void CloseMenuOnEscape()
     {
         if (!context.Input.WentDown(Key.Escape))
@@ -103,6 +106,8 @@ public sealed partial class Game
             CloseLevelSelect();
         else if (showMenu)
             OnMenuButtonClick();
+        else if (gameMode == GameMode.Edit)
+            OnResetButtonClick();
     }
 
     private void ChoosePack(int pack)

@@ -40,6 +40,9 @@ public sealed partial class Game
     {
         if (!ready || !Live.StandsOnBottomLayer())
             return false;
+        // An editor roll is an edit step that Ctrl+Z takes back.
+        if (gameMode == GameMode.Edit && Live.CanRoll(direction, groundCheck))
+            KeepEditStep();
         var record = Live.TryRoll(direction, groundCheck, out var center, logLine ??= context.Log.Log);
         ready = false;
         View.HangShape(pivot, center.ToVector3());
@@ -53,8 +56,12 @@ public sealed partial class Game
         HideHint();
         HideCaption();
         Sound.PlayRollSound();
-        Player.Move();
-        TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
+        // The editor's rolls try a board out: they spend no coin and count in no statistics.
+        if (gameMode != GameMode.Edit)
+        {
+            Player.Move();
+            TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
+        }
         move = record;
         context.Tweens.RotateShortest(pivot, TurnAngles(direction, 90f), rollTime)
             .SetEase(Ease.InExpo).OnComplete(rollDone ??= RollDone);

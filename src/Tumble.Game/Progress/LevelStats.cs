@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
 using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Progress;
@@ -57,13 +56,13 @@ public class LevelStats
     }
 
     /// <summary>Records the final shape relative to its maximum corner, so every component is at most 0.</summary>
-    public void SetPlayer(List<SceneNode> player)
+    public void SetPlayer(IReadOnlyList<Cell> player)
     {
         ArgumentNullException.ThrowIfNull(player);
-        var max = player[0].Position;
+        var max = player[0].ToVector3();
         foreach (var block in player)
-            max = Vector3.Max(max, block.Position);
-        playerFigure = [.. player.Select(block => Cell.FromVector3(block.Position - max))];
+            max = Vector3.Max(max, block.ToVector3());
+        playerFigure = [.. player.Select(block => Cell.FromVector3(block.ToVector3() - max))];
     }
 
     /// <summary>"index, time, moves, undos, resets, {x, y, z, x, y, z, …}", the figure rounded to whole numbers.</summary>

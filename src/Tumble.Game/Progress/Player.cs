@@ -1,6 +1,6 @@
 using System.Globalization;
 using Tumble.Engine.Core;
-using Tumble.Engine.Scene;
+using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Progress;
 
@@ -20,6 +20,7 @@ public sealed class Player
     internal const int _level2_completed_default = -1;
     internal const int _settingsSound_default = 1;
     internal const int _settingsVibration_default = 1;
+    internal const int _keyHelpSeen_default = 0;
 
     internal int _levels_pack = -1;
     internal int _coins = -1;
@@ -29,6 +30,7 @@ public sealed class Player
     internal int _level2_completed = -1;
     internal int _settingsSound = -1;
     internal int _settingsVibration = -1;
+    internal int _keyHelpSeen = -1;
 
     private readonly IProgressStore store;
     private readonly DebugLog log;
@@ -110,6 +112,13 @@ public sealed class Player
         set => WriteSetting(ref _settingsVibration, "_settingsVibration", value);
     }
 
+    /// <summary>Whether the key help has been opened once; until then a small cue points to it.</summary>
+    public bool KEY_HELP_SEEN
+    {
+        get => Read(ref _keyHelpSeen, "_keyHelpSeen", _keyHelpSeen_default) == 1;
+        set => WriteSetting(ref _keyHelpSeen, "_keyHelpSeen", value);
+    }
+
     /// <summary>
     /// The level to start in the stored pack: the next one when the last started was completed,
     /// else the unfinished one. Any pack but 0 and 1 is logged, then stored as 0 so that starts and
@@ -174,7 +183,7 @@ public sealed class Player
         Stats.LevelEnd();
     }
 
-    public void SavePlayerFigure(List<SceneNode> player) => Stats.SetPlayer(player);
+    public void SavePlayerFigure(IReadOnlyList<Cell> player) => Stats.SetPlayer(player);
 
     /// <summary>Adds coins; the count stops at the largest value rather than wrapping round.</summary>
     public void AddCoins(int count) => COINS = SaturatingSum(COINS, count);

@@ -110,7 +110,7 @@ public sealed class BoardTests : IDisposable
             node.SetActive(true);
         foreach (var button in (SceneNode[])[Game.menuButton, Game.resetButton, Game.undoButton, Game.nextLevelButton])
             button.Image!.Color = Colour.Black;
-        Game.rewardCoins = 16;
+        Game.PrizeCoins.Owe(16);
         // A rewind asked for while the shape is busy: it waits for the shape.
         Game.ready = false;
         Game.history.Add(new MoveRecord(RollDirection.ZFWD, default, [], [], [], [], [], [], false));

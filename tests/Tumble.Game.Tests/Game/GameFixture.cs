@@ -302,6 +302,11 @@ internal sealed class GameFixture : IDisposable
         (g.goalMergeLabel, g.goalExitLabel, g.goalPaintLabel) = (Scene.Find("goalMergeLabel")!, Scene.Find("goalExitLabel")!, Scene.Find("goalPaintLabel")!);
         (g.goalMergeIcon, g.goalExitIcon, g.goalPaintIcon, g.goalMetIcon) = ("cubes", "exit", "paint", "check");
         g.captionSign = Text("captionSign");
+        g.keyHelp = Image("keyHelp");
+        g.keyHelp.SetActive(false);
+        (g.keyHelpTitle, g.keyHelpKeys, g.keyHelpActions, g.keyHelpPad) = (Text("keyHelpTitle"), Text("keyHelpKeys"), Text("keyHelpActions"), Text("keyHelpPad"));
+        g.keyHelpCue = Image("keyHelpCue");
+        g.keyHelpCue.SetActive(false);
 
         SceneNode Text(string name)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumble.Engine.Scene;
 using Tumble.Game.Progress;
 using Tumble.Puzzle.Rules;
 
@@ -40,16 +39,7 @@ public sealed class LevelStatsTests
         Assert.Equal(6, stats.levelTime);
     }
 
-    private static List<SceneNode> Blocks(params Vector3[] positions)
-    {
-        var scene = new Scene();
-        return [.. positions.Select(p =>
-        {
-            var node = scene.CreateNode("block");
-            node.Position = p;
-            return node;
-        })];
-    }
+    private static List<Cell> Blocks(params Vector3[] positions) => [.. positions.Select(Cell.FromVector3)];
 
     [Fact]
     public void The_figure_is_the_shape_relative_to_its_maximum_corner()

@@ -1,0 +1,135 @@
+using System.Text;
+using Tumble.Engine.Input;
+using Tumble.Engine.Scene;
+using Tumble.Game.Input;
+
+namespace Tumble.Game;
+
+/// <summary>
+/// The key help: F1 or ? opens a panel over the game that lists the keys, mouse actions and
+/// gamepad buttons of the mode played (Play or Edit), and Escape or F1 closes it; while it shows,
+/// the game takes no other input. Until it has been opened once, a small "F1 keys" cue points to it.
+/// </summary>
+public sealed partial class Game
+{
+    /// <summary>The editor's keys and mouse actions, one row each: what to press, what it does.</summary>
+    internal static readonly (string Keys, string Action)[] EditHelpRows =
+    [
+        ("Left / right button", "add / remove a tile"),
+        ("Middle button", "cycle piece, block, empty"),
+        ("Keypad + or X", "a block of the shape"),
+        ("Keypad 5", "a loose cube"),
+        ("Keypad 0", "a plain tile"),
+        ("Keypad . or Z", "an exit tile"),
+        ("Keypad *", "remove the tile"),
+        ("Keypad - or Space", "remove block and cube"),
+        ("Keypad 8 6 2 4", "step the cursor"),
+        ("S or Page Down", "keep the board as the level"),
+        ("L or Insert", "build the level again"),
+        ("Home", "again, every tile plain"),
+        ("Backspace", "start over"),
+        ("Arrows", "roll the shape"),
+        ("F5", "export the level to a file"),
+        ("Escape", "leave the editor"),
+    ];
+
+    /// <summary>The gamepad's buttons in play.</summary>
+    internal const string GamepadHelp =
+        "Gamepad: D-pad or left stick rolls · A undoes (hold: rewind) · Y restarts · X asks a hint · Start opens the menu";
+
+    // The panel, its title, the two columns of rows and the gamepad line; the cue at the bottom.
+    public SceneNode keyHelp = null!;
+    public SceneNode keyHelpTitle = null!;
+    public SceneNode keyHelpKeys = null!;
+    public SceneNode keyHelpActions = null!;
+    public SceneNode keyHelpPad = null!;
+    public SceneNode keyHelpCue = null!;
+
+    internal bool KeyHelpOpen => keyHelp.ActiveSelf;
+
+    /// <summary>At start-up: the cue shows until the help has been opened once.</summary>
+    internal void ShowKeyHelpCue() => keyHelpCue.SetActive(!Player.KEY_HELP_SEEN);
+
+    /// <summary>
+    /// Each frame, before the modes: F1 or ? opens or closes the help, Escape closes it. True while
+    /// it shows, so that nothing under it reads this frame's input.
+    /// </summary>
+    internal bool UpdateKeyHelp()
+    {
+        var input = context.Input;
+        var toggled = Pressed(KeyAction.Help);
+        if (KeyHelpOpen)
+        {
+            if (toggled || input.WentDown(Key.Escape))
+                keyHelp.SetActive(false);
+            return true;
+        }
+        if (!toggled || gameMode is not (GameMode.Play or GameMode.Edit))
+            return false;
+        OpenKeyHelp();
+        return true;
+    }
+
+    private void OpenKeyHelp()
+    {
+        var edit = gameMode == GameMode.Edit;
+        var keys = new StringBuilder();
+        var actions = new StringBuilder();
+        foreach (var (what, does) in edit ? EditHelpRows : PlayHelpRows())
+        {
+            keys.Append(keys.Length > 0 ? "\n" : "").Append(what);
+            actions.Append(actions.Length > 0 ? "\n" : "").Append(does);
+        }
+        TextOf(keyHelpTitle).Value = edit ? "Keys · Edit" : "Keys · Play";
+        TextOf(keyHelpKeys).Value = keys.ToString();
+        TextOf(keyHelpActions).Value = actions.ToString();
+        keyHelpPad.SetActive(!edit);
+        TextOf(keyHelpPad).Value = GamepadHelp;
+        keyHelp.SetActive(true);
+        keyHelpCue.SetActive(false);
+        Player.KEY_HELP_SEEN = true;
+    }
+
+    /// <summary>The rows of play, naming the keys as they are bound now.</summary>
+    private (string Keys, string Action)[] PlayHelpRows()
+    {
+        var bindings = context.Keys;
+        return
+        [
+            (Named(KeyAction.RollUp), "roll up"),
+            (Named(KeyAction.RollLeft), "roll left"),
+            (Named(KeyAction.RollDown), "roll down"),
+            (Named(KeyAction.RollRight), "roll right"),
+            ("Swipe with the mouse", "roll that way"),
+            (Named(KeyAction.Undo) + " or the undo button", "undo; hold to rewind"),
+            (Named(KeyAction.Redo), "redo"),
+            (Named(KeyAction.Restart), "restart the level"),
+            (Named(KeyAction.Hint) + " or the bulb", "show a hint"),
+            (Named(KeyAction.NextLevel) + " · " + Named(KeyAction.PreviousLevel), "next · previous level"),
+            (Named(KeyAction.UndoCount), "moves to undo"),
+            (Named(KeyAction.Editor), "level editor"),
+            ("F11", "fullscreen"),
+            (Named(KeyAction.Help), "this help"),
+            ("Escape", "close a menu"),
+        ];
+
+        string Named(KeyAction action)
+        {
+            var names = new List<string>();
+            foreach (var key in bindings[action])
+                names.Add(KeyLabel(key));
+            return names.Count == 0 ? "(none)" : string.Join(" · ", names);
+        }
+    }
+
+    /// <summary>A key as the help writes it: the arrows and a few others by their usual names.</summary>
+    private static string KeyLabel(Key key) => key switch
+    {
+        Key.Enter => "Return",
+        Key.KpEnter => "Keypad Enter",
+        Key.Slash => "?",
+        Key.PageUp => "Page Up",
+        Key.PageDown => "Page Down",
+        _ => KeyNames.Of(key),
+    };
+}

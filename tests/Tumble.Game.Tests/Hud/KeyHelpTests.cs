@@ -1,0 +1,75 @@
+using Tumble.Engine.Input;
+using Tumble.Game.Tests.Input;
+using Tumble.Puzzle.Rules;
+
+namespace Tumble.Game.Tests.Hud;
+
+/// <summary>The key help over the game, and Escape in each mode.</summary>
+public sealed class KeyHelpTests
+{
+    [Theory]
+    [InlineData(Key.F1, Key.Escape)]
+    [InlineData(Key.F1, Key.F1)]
+    [InlineData(Key.Slash, Key.Escape)]
+    public void The_help_opens_on_its_key_lists_the_bound_keys_takes_the_input_and_closes(Key open, Key close)
+    {
+        using var board = InputBoard.Start();
+        var game = board.Game;
+        Assert.True(game.keyHelpCue.ActiveSelf, "a fresh start points to the help");
+
+        board.Tap(open);
+        Assert.True(game.keyHelp.ActiveSelf);
+        Assert.Equal("Keys · Play", board.Board.Fixture.Text(game.keyHelpTitle));
+        Assert.StartsWith("Up · W\nLeft · A\nDown · S\nRight · D\n", board.Board.Fixture.Text(game.keyHelpKeys), StringComparison.Ordinal);
+        Assert.Contains("Space · Return · Keypad Enter · R", board.Board.Fixture.Text(game.keyHelpKeys), StringComparison.Ordinal);
+        Assert.True(game.keyHelpPad.ActiveSelf);
+        Assert.False(game.keyHelpCue.ActiveSelf);
+        Assert.True(board.Board.Fixture.Player.KEY_HELP_SEEN);
+
+        // Nothing under the help reads the keys.
+        board.Tap(Key.Right);
+        board.Frames(30);
+        Assert.Equal(0, board.Rolls);
+
+        board.Tap(close);
+        Assert.False(game.keyHelp.ActiveSelf);
+        Assert.Equal(GameMode.Play, game.gameMode);
+        board.Tap(Key.Right);
+        Assert.Equal(1, board.Rolls);
+    }
+
+    [Fact]
+    public void In_the_editor_the_help_lists_its_keys_and_Escape_closes_it_then_leaves_the_editor()
+    {
+        using var board = InputBoard.Start();
+        var game = board.Game;
+        board.Tap(Key.Tab);
+        Assert.Equal(GameMode.Edit, game.gameMode);
+
+        board.Tap(Key.F1);
+        Assert.Equal("Keys · Edit", board.Board.Fixture.Text(game.keyHelpTitle));
+        Assert.Contains("F5", board.Board.Fixture.Text(game.keyHelpKeys), StringComparison.Ordinal);
+        Assert.False(game.keyHelpPad.ActiveSelf);
+
+        board.Tap(Key.Escape);
+        Assert.False(game.keyHelp.ActiveSelf);
+        Assert.Equal(GameMode.Edit, game.gameMode);
+        board.Tap(Key.Escape);
+        Assert.Equal(GameMode.Play, game.gameMode);
+    }
+
+    [Fact]
+    public void Escape_with_nothing_open_does_nothing()
+    {
+        using var board = InputBoard.Start();
+        var game = board.Game;
+        board.Roll(RollDirection.ZFWD);
+        var level = game.playLevel;
+
+        board.Tap(Key.Escape);
+        board.Settle();
+
+        Assert.Equal((GameMode.Play, 1, false), (game.gameMode, game.history.Count, game.showMenu));
+        Assert.Same(level, game.playLevel);
+    }
+}
