@@ -108,6 +108,7 @@ public sealed partial class Game
             (Named(KeyAction.NextLevel) + " · " + Named(KeyAction.PreviousLevel), "next · previous level"),
             (Named(KeyAction.UndoCount), "moves to undo"),
             (Named(KeyAction.Editor), "level editor"),
+            (Named(KeyAction.LevelSelect) + " or the four squares", "level select"),
             ("F11", "fullscreen"),
             (Named(KeyAction.Help), "this help"),
             ("Escape", "close a menu"),
