@@ -31,8 +31,9 @@ public sealed class PlayFuzz
 
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     // Mostly the arrows, so that games go deep before a restart or a level change cuts them short;
-    // the hint and redo keys often enough to land in every state of a move.
-    private static readonly Key[] PlayKeys = [Key.Right, Key.Left, Key.Up, Key.Down, Key.Right, Key.Left, Key.Up, Key.Down, Key.Z, Key.J, Key.H, Key.Y];
+    // the hint and redo keys often enough to land in every state of a move, and Escape to close the
+    // key help or a menu that a stray key opened.
+    private static readonly Key[] PlayKeys = [Key.Right, Key.Left, Key.Up, Key.Down, Key.Right, Key.Left, Key.Up, Key.Down, Key.Z, Key.J, Key.H, Key.Y, Key.Escape];
 
     // In the level select a player chooses, turns pages, starts or leaves.
     private static readonly Key[] SelectKeys = [Key.Right, Key.Left, Key.Up, Key.Down, Key.PageUp, Key.PageDown, Key.Enter, Key.Escape, Key.L];

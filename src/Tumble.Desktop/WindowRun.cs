@@ -1,10 +1,12 @@
 using System.Numerics;
 using Raylib_cs;
 using Tumble.Desktop.Audio;
+using Tumble.Desktop.Input;
 using Tumble.Desktop.Rendering;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
 using Tumble.Engine.Storage;
+using Tumble.Game.Platform;
 using Tumble.Game.Session;
 
 namespace Tumble.Desktop;
@@ -25,8 +27,12 @@ internal static class WindowRun
         var building = Task.Run(() => GameSession.Start(screen, audio, options.LevelsDir, options.DataDir, new DebugLog(Messages.Error)));
         var dataFolder = options.DataDir ?? UserDataFolder.Resolve(out _);
         using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight, dataFolder: dataFolder);
+        // Sound comes once its device is up, off the way to the first frame.
+        audio.Start();
         var placementFolder = script is null && options.ScreenshotFile is null ? dataFolder : null;
         var restored = placementFolder is null ? null : Restore(placementFolder, keepSize: options.ScreenGiven);
+        if (placementFolder is not null && restored is null && !options.ScreenGiven)
+            FitFirstWindow();
         using var session = building.GetAwaiter().GetResult();
         // The window plays on and shows it; the line is for whoever started it from a shell. The
         // folder is the other game's: its window's place is left as that game will save it.
@@ -36,6 +42,8 @@ internal static class WindowRun
             placementFolder = null;
         }
         script?.CheckClicks(session.IsHudNode);
+        if (session.Context.Haptics is DesktopHaptics haptics)
+            haptics.Pulsed += GamepadRumble.Pulse;
         var opened = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (opened != screen)
             session.Scene.ScreenSize = opened;
@@ -75,11 +83,11 @@ internal static class WindowRun
             return null;
         if (keepSize)
             placement = placement with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
-        var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
-        {
-            var at = Raylib.GetMonitorPosition(m);
-            return new WindowPlacement.Monitor((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-        });
+        var monitors = Monitors();
+        if (monitors.Count == 0)
+            return null;
+        // A place on a screen too small for it now (another monitor, a lower resolution) shrinks to fit.
+        placement = WindowFit.FitTo(placement, WindowFit.ScreenOf(placement, monitors));
         if (!placement.IsOnScreen(monitors))
             return null;
         Raylib.SetWindowSize(placement.Width, placement.Height);
@@ -88,6 +96,26 @@ internal static class WindowRun
             Raylib.ToggleBorderlessWindowed();
         return placement;
     }
+
+    /// <summary>The first window of a player: the largest upright 9:16 size that fits its screen, in the middle of it.</summary>
+    private static void FitFirstWindow()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        var screen = new WindowPlacement.Monitor((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        if (screen.Width <= 0 || screen.Height <= 0)
+            return;
+        var (width, height) = WindowFit.FirstSize(screen);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition(screen.X + (screen.Width - width) / 2, screen.Y + (screen.Height - height) / 2);
+    }
+
+    private static List<WindowPlacement.Monitor> Monitors() =>
+        [.. Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            return new WindowPlacement.Monitor((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        })];
 
     private static void Remember(WindowPlacement placement, string folder)
     {

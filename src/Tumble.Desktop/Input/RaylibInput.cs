@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Tumble.Engine.Input;
 using EngineButton = Tumble.Engine.Input.MouseButton;
+using GamepadButton = Tumble.Engine.Input.GamepadButton;
 using RaylibButton = Raylib_cs.MouseButton;
 
 namespace Tumble.Desktop.Input;
@@ -65,11 +66,36 @@ internal static class RaylibInput
         }
         input.SetButton(EngineButton.Right, ButtonHeld(RaylibButton.Right));
         input.SetButton(EngineButton.Middle, ButtonHeld(RaylibButton.Middle));
+        ReadGamepad(input);
         var mouse = Raylib.GetMousePosition();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         input.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
         input.WheelSteps = Raylib.GetMouseWheelMove();
     }
+
+    /// <summary>The engine's gamepad buttons in order, as raylib names them.</summary>
+    private static readonly (GamepadButton Button, Raylib_cs.GamepadButton Code)[] PadButtons =
+    [
+        (GamepadButton.DpadUp, Raylib_cs.GamepadButton.LeftFaceUp), (GamepadButton.DpadDown, Raylib_cs.GamepadButton.LeftFaceDown),
+        (GamepadButton.DpadLeft, Raylib_cs.GamepadButton.LeftFaceLeft), (GamepadButton.DpadRight, Raylib_cs.GamepadButton.LeftFaceRight),
+        (GamepadButton.FaceDown, Raylib_cs.GamepadButton.RightFaceDown), (GamepadButton.FaceRight, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.FaceLeft, Raylib_cs.GamepadButton.RightFaceLeft), (GamepadButton.FaceUp, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+    ];
+
+    /// <summary>The first gamepad, when one is plugged in: its buttons and its left stick (y turned up).</summary>
+    private static void ReadGamepad(InputState input)
+    {
+        var available = Raylib.IsGamepadAvailable(Gamepad);
+        foreach (var (button, code) in PadButtons)
+            input.SetGamepadButton(button, available && Raylib.IsGamepadButtonDown(Gamepad, code));
+        input.GamepadStick = available
+            ? new Vector2(Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(Gamepad, GamepadAxis.LeftY))
+            : Vector2.Zero;
+    }
+
+    /// <summary>The gamepad the game reads and rumbles.</summary>
+    internal const int Gamepad = 0;
 
     // Both are asked every frame, so a press caught by the hook never lingers into a later frame.
     private static bool ButtonHeld(RaylibButton button) => QuickClicks.TakePress(button, out _) | Raylib.IsMouseButtonDown(button);

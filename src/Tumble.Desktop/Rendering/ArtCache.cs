@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Security.Cryptography;
 using System.Text;
 using Raylib_cs;
 using Tumble.Desktop.Rendering.Pictures;
@@ -47,7 +46,7 @@ internal sealed unsafe class ArtCache(string? dataFolder)
     /// <summary>The regular and bold atlases of these font files, read from the cache or rasterised.</summary>
     public (AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold) Fonts(byte[] regularTtf, byte[] boldTtf)
     {
-        var name = FontsPrefix + Digest([.. Encoding.UTF8.GetBytes(Build), .. SHA256.HashData(regularTtf), .. SHA256.HashData(boldTtf)]);
+        var name = FontsPrefix + Digest([.. Encoding.UTF8.GetBytes(Build), .. regularTtf, .. boldTtf]);
         if (TryRead(name, reader => (ReadFont(reader), ReadFont(reader)), out var cached))
             return cached;
         var made = (AtlasFont.Rasterise(regularTtf), AtlasFont.Rasterise(boldTtf));
@@ -100,7 +99,14 @@ internal sealed unsafe class ArtCache(string? dataFolder)
         }
     }
 
-    private static string Digest(byte[] content) => Convert.ToHexStringLower(SHA256.HashData(content))[..24];
+    /// <summary>FNV-1a, 64 bits: enough to tell builds and fonts apart, without loading a cryptography library at start.</summary>
+    private static string Digest(ReadOnlySpan<byte> content)
+    {
+        var hash = 14695981039346656037UL;
+        foreach (var b in content)
+            hash = (hash ^ b) * 1099511628211UL;
+        return hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
+    }
 
     private bool TryRead<T>(string name, Func<BinaryReader, T> read, out T value)
     {

@@ -17,6 +17,9 @@ public sealed class InputState
     private readonly bool[] buttonsHeld = new bool[ButtonCount];
     private readonly bool[] buttonsHeldBefore = new bool[ButtonCount];
     private readonly int[] keyPresses = new int[KeyCount];
+    private static readonly int PadButtonCount = Enum.GetValues<GamepadButton>().Length;
+    private readonly bool[] padHeld = new bool[PadButtonCount];
+    private readonly bool[] padHeldBefore = new bool[PadButtonCount];
     private Vector2? pointerPress;
     private int keysHeldCount;
     private int buttonsHeldCount;
@@ -68,6 +71,20 @@ public sealed class InputState
     /// <summary>Where the press of this frame began: the host's press position, else the pointer's position now.</summary>
     public Vector2 PointerPressPosition => pointerPress ?? PointerPosition;
 
+    /// <summary>The gamepad's left stick, each axis from −1 to 1, x right and y up; zero without a gamepad.</summary>
+    public Vector2 GamepadStick { get; set; }
+
+    /// <summary>Sets whether a gamepad button is held now; it stays so until set again.</summary>
+    public void SetGamepadButton(GamepadButton button, bool held)
+    {
+        padHeld[(int)button] = held;
+        edgesThisFrame |= held != padHeldBefore[(int)button];
+    }
+
+    public bool IsHeld(GamepadButton button) => padHeld[(int)button];
+
+    public bool WentDown(GamepadButton button) => padHeld[(int)button] && !padHeldBefore[(int)button];
+
     /// <summary>Sets whether a mouse button is held now; it stays so until set again.</summary>
     public void SetButton(MouseButton button, bool held)
     {
@@ -84,6 +101,7 @@ public sealed class InputState
         edgesThisFrame |= AnyKeyHeld;
         Array.Clear(keysHeld);
         Array.Clear(buttonsHeld);
+        Array.Clear(padHeld);
         keysHeldCount = 0;
         buttonsHeldCount = 0;
         OtherKeyHeld = false;
@@ -95,6 +113,7 @@ public sealed class InputState
         keysHeld.CopyTo(keysHeldBefore, 0);
         buttonsHeld.CopyTo(buttonsHeldBefore, 0);
         Array.Clear(keyPresses);
+        padHeld.CopyTo(padHeldBefore, 0);
         pointerPress = null;
         pointerBefore = PointerPosition;
         screenBefore = ScreenSize;
@@ -106,7 +125,10 @@ public sealed class InputState
     /// Whether the player does anything this frame: a key or button is held or went up, the pointer
     /// moved, the wheel turned or the screen changed size since the previous frame.
     /// </summary>
-    public bool IsActive => AnyKeyHeld || edgesThisFrame || WheelSteps != 0f || PointerPosition != pointerBefore || ScreenSize != screenBefore;
+    public bool IsActive => AnyKeyHeld || AnyGamepadHeld || edgesThisFrame || WheelSteps != 0f || PointerPosition != pointerBefore || ScreenSize != screenBefore;
+
+    /// <summary>A gamepad button is held or the stick is off its rest.</summary>
+    private bool AnyGamepadHeld => Array.IndexOf(padHeld, true) >= 0 || GamepadStick != Vector2.Zero;
 
     public bool IsHeld(Key key) => keysHeld[(int)key];
 

@@ -24,3 +24,18 @@ public enum MouseButton
     Right,
     Middle,
 }
+
+/// <summary>The gamepad's buttons the game reads: the D-pad, the four face buttons by their place, and Start.</summary>
+public enum GamepadButton
+{
+    DpadUp,
+    DpadDown,
+    DpadLeft,
+    DpadRight,
+    /// <summary>The face button nearest the player (A on most pads).</summary>
+    FaceDown,
+    FaceRight,
+    FaceLeft,
+    FaceUp,
+    Start,
+}

@@ -34,6 +34,8 @@ public static class GameScene
         game.soundButtonOff = Pictures.SoundOff;
         game.vibrationButtonOn = Pictures.VibrationOn;
         game.vibrationButtonOff = Pictures.VibrationOff;
+        game.paletteButtonOn = Pictures.PaletteOn;
+        game.paletteButtonOff = Pictures.PaletteOff;
         game.linearCurve = Curves.Linear();
         game.groundEffectCurve = Curves.GroundEffect();
 

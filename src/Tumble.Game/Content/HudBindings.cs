@@ -14,6 +14,7 @@ internal static class HudBindings
         OnClick(game.menuButton, game.OnMenuButtonClick);
         OnClick(game.soundButton, game.OnSoundButtonClick);
         OnClick(game.vibrationButton, game.OnVibrationButtonClick);
+        OnClick(game.paletteButton, game.OnPaletteButtonClick);
         OnClick(game.buttonSelectMode, game.OnModeSelectButtonClick);
         OnClick(game.regularButton, game.OnRegularButtonClick);
         OnClick(game.advancedButton, game.OnAdvancedButtonClick);

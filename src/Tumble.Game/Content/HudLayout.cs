@@ -52,6 +52,7 @@ internal static class HudLayout
         // Each switch picture is a whole round button that shows its state, so it is drawn untinted.
         game.soundButton = Switch(scene, "soundButton", canvas, Pictures.SoundOn, new Vector2(110f, -270f));
         game.vibrationButton = Switch(scene, "vibrationButton", canvas, Pictures.VibrationOn, new Vector2(110f, -420f));
+        game.paletteButton = Switch(scene, "paletteButton", canvas, Pictures.PaletteOff, new Vector2(110f, -570f));
     }
 
     private static SceneNode Switch(Scene scene, string name, SceneNode canvas, string picture, Vector2 position)

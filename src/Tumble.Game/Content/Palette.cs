@@ -17,6 +17,18 @@ public static class Palette
     public static readonly Colour Player = Colour.FromHex("#FF6B6B");
     public static readonly Colour Piece = Colour.FromHex("#8FD14F");
 
+    /// <summary>
+    /// The colour-safe set: a vermilion shape, sky-blue loose cubes, bluish-green exits and yellow
+    /// paint, apart in lightness and along the blue–yellow axis that red–green deficiencies keep.
+    /// </summary>
+    public static readonly Colour SafePlayer = Colour.FromHex("#D55E00");
+    public static readonly Colour SafePiece = Colour.FromHex("#56B4E9");
+    public static readonly Colour SafeExit = Colour.FromHex("#009E73");
+    public static readonly Colour SafePaint = Colour.FromHex("#F0E442");
+
+    /// <summary>The diamond on a painted tile: dark enough to show on either paint.</summary>
+    public static readonly Colour PaintMark = Colour.FromHex("#7A5A14");
+
     /// <summary>Dark text and icons on light plates.</summary>
     public static readonly Colour Ink = Colour.FromHex("#2F2A5A");
 

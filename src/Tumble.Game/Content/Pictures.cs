@@ -33,4 +33,6 @@ public static class Pictures
     public const string GoalCubes = "goal_cubes";
     public const string GoalExit = "goal_exit";
     public const string GoalPaint = "goal_paint";
+    public const string PaletteOn = "palette_on";
+    public const string PaletteOff = "palette_off";
 }

@@ -18,6 +18,8 @@ internal static class SceneMaterials
         game.praisingColor0 = Palette.Praising0;
         game.praisingColor1 = Palette.Praising1;
         game.praisingColor2 = Palette.Praising2;
+        game.usualColours = new Game.BoardColours(Palette.Player, Palette.Piece, Palette.Exit, Palette.Paint);
+        game.safeColours = new Game.BoardColours(Palette.SafePlayer, Palette.SafePiece, Palette.SafeExit, Palette.SafePaint);
 
         game.playerMaterial = new Material("Player", Palette.Player);
         game.pieceMaterial = new Material("Piece", Palette.Piece);

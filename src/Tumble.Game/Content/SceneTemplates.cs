@@ -24,9 +24,14 @@ internal static class SceneTemplates
 
         var block = scene.CreateNode("Block", templates);
         block.AddRenderer(MeshKind.Cube, game.playerMaterial);
+        // A loose cube wears a dark inset square on its top, the shape none: told apart without colour.
+        var mark = Inset(scene, Play.BoardView.PieceMarkName, block, new Material("PieceMark", Palette.Ink), 0.4f, 0f);
+        mark.SetActive(false);
         game.BlockTemplate = block;
+        // A painted tile wears a dark diamond, where an exit wears a light square.
+        game.PaintMarkTemplate = Inset(scene, "PaintMark", templates, new Material("PaintMark", Palette.PaintMark), 0.42f, 45f);
 
-        game.ExitTemplate = ExitTile(scene, templates, game.groundExitMaterial);
+        game.ExitTemplate = ExitTile(scene, templates, game);
         game.editSelect = EditCursor(scene, templates);
 
         // Screen-anchored bursts, small because they burst only a few units from the camera.
@@ -40,16 +45,26 @@ internal static class SceneTemplates
     }
 
     /// <summary>An exit tile: the tile itself carries the exit material; a lighter pad on its top marks the target.</summary>
-    private static SceneNode ExitTile(Scene scene, SceneNode templates, Material exitMaterial)
+    private static SceneNode ExitTile(Scene scene, SceneNode templates, Game game)
     {
+        var exitMaterial = game.groundExitMaterial;
         var exit = scene.CreateNode("ExitTile", templates);
         exit.AddRenderer(MeshKind.Cube, exitMaterial);
-        var pad = scene.CreateNode("Pad", exit);
-        var padColour = Colour.Lerp(exitMaterial.Color, Colour.White, 0.45f);
-        pad.AddRenderer(MeshKind.Plane, new Material("ExitPad", padColour) { EmissionColor = padColour * 0.25f }).CastShadows = false;
-        pad.LocalPosition = new Vector3(0f, 0.505f, 0f);
-        pad.LocalScale = new Vector3(0.56f, 1f, 0.56f);
+        // Coloured, as the exit material is, by the palette the player chose.
+        game.exitPadMaterial = new Material("ExitPad", Colour.White);
+        Inset(scene, "Pad", exit, game.exitPadMaterial, 0.56f, 0f);
         return exit;
+    }
+
+    /// <summary>A flat square just above the top face of its parent cube, <paramref name="size"/> of its edge, turned about y.</summary>
+    private static SceneNode Inset(Scene scene, string name, SceneNode parent, Material material, float size, float turnDegrees)
+    {
+        var inset = scene.CreateNode(name, parent);
+        inset.AddRenderer(MeshKind.Plane, material).CastShadows = false;
+        inset.LocalPosition = new Vector3(0f, 0.505f, 0f);
+        inset.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turnDegrees * MathF.PI / 180f);
+        inset.LocalScale = new Vector3(size, 1f, size);
+        return inset;
     }
 
     /// <summary>

@@ -13,8 +13,8 @@ namespace Tumble.Game;
 /// The level editor on the live board: every edit changes the <see cref="Board"/> and its view
 /// together. The cursor follows the pointer over the blocks' plane; the
 /// mouse paints and erases tiles and cycles blocks, the keypad edits the cursor's cell, S captures
-/// the board into <see cref="playLevel"/>, L rebuilds it from there, F5 exports it, and the arrows
-/// roll the shape as in play. Cells are matched by exact x and z, as the editor places them.
+/// the board into <see cref="playLevel"/>, L rebuilds it from there, F5 exports it, P play-tests
+/// it, and the arrows roll the shape as in play. Cells are matched by exact x and z, as the editor places them.
 /// </summary>
 public sealed partial class Game
 {
@@ -34,6 +34,11 @@ public sealed partial class Game
     private bool editPressOnBoard;
 
     private readonly EditGoals editGoals = new();
+
+    /// <summary>The layer, 1 to 3, that blocks and pieces are placed on; the digit keys choose it.</summary>
+    private int editLayer = 1;
+
+    private static readonly Key[] LayerKeys = [Key.Digit1, Key.Digit2, Key.Digit3];
     private readonly EditHistory editHistory = new();
 
     // The board as it was before this frame's edits (or this stroke's, while a button is held) is kept for an undo.
@@ -50,9 +55,12 @@ public sealed partial class Game
     /// </summary>
     internal void StartEdit()
     {
-        // Tab from play opens a new editing session; Backspace in the editor can be undone.
+        // Tab from play opens a new editing session on the bottom layer; Backspace in the editor can be undone.
         if (gameMode != GameMode.Edit)
+        {
             editHistory.Clear();
+            editLayer = 1;
+        }
         ClearLevel();
         gameMode = GameMode.Edit;
         TextOf(levelSign).Value = "Edit";
@@ -69,13 +77,22 @@ public sealed partial class Game
         editChanged = true;
     }
 
+    /// <summary>E in play: the editor opens on the level played, as Tab and then L open it.</summary>
+    internal void EditLevelPlayed()
+    {
+        StartEdit();
+        // The one-tile board is the step Ctrl+Z goes back to, as after a frame of its own.
+        editStepKept = false;
+        RebuildBoard();
+    }
+
     /// <summary>One frame of the editor: cursor, mouse, keys in their fixed order, then the arrow roll.</summary>
     internal void UpdateEdit()
     {
         var input = context.Input;
         var ray = CameraOf(gameCamera).ScreenPointToRay(input.PointerPosition);
         if (plane.Raycast(ray, out var enter))
-            editSelect.Position = CursorCell(ray.GetPoint(enter));
+            editSelect.Position = CursorCell(ray.GetPoint(enter)) + LayerLift();
 
         var mouseEdits = MousePressEdits(input);
         if (mouseEdits && input.IsHeld(MouseButton.Left) && FirstAtCursor(Live.ground) < 0
@@ -89,11 +106,11 @@ public sealed partial class Game
 
         if ((input.WentDown(Key.KpAdd) || input.WentDown(Key.X)) && ShapeAtRest("no block is added"))
         {
-            RemoveBlock(FirstAtCursor(Live.player), piece: false);
-            AddBlock(Cursor(), piece: false);
+            RemoveBlock(FirstBlockAtCursor(Live.player), piece: false);
+            AddBlock(BlockCell(), piece: false);
         }
         if (input.WentDown(Key.Kp5) && ShapeAtRest("no piece is added"))
-            AddBlock(Cursor(), piece: true);
+            AddBlock(BlockCell(), piece: true);
         if (input.WentDown(Key.Kp0) && ShapeAtRest("no tile is added"))
         {
             RemoveTile(FirstAtCursor(Live.ground));
@@ -109,14 +126,24 @@ public sealed partial class Game
             RemoveTile(FirstAtCursor(Live.ground));
         if ((input.WentDown(Key.KpSubtract) || input.WentDown(Key.Space)) && ShapeAtRest("nothing is removed"))
         {
-            var at = Cell.FromVector3(Cursor());
-            RemoveBlock(Grid.GetPlayerBlockIndex(at, CollectionsMarshal.AsSpan(Live.player)), piece: false);
-            RemoveBlock(Grid.GetPieceIndex(at, CollectionsMarshal.AsSpan(Live.pieces)), piece: true);
+            // The bottom layer finds its block and piece as play does; a layer above, those of its own cell.
+            var at = Cell.FromVector3(BlockCell());
+            RemoveBlock(editLayer == 1 ? Grid.GetPlayerBlockIndex(at, CollectionsMarshal.AsSpan(Live.player)) : FirstBlockAtCursor(Live.player), piece: false);
+            RemoveBlock(editLayer == 1 ? Grid.GetPieceIndex(at, CollectionsMarshal.AsSpan(Live.pieces)) : FirstBlockAtCursor(Live.pieces), piece: true);
+        }
+        for (var n = 0; n < LayerKeys.Length; n++)
+        {
+            if (input.WentDown(LayerKeys[n]))
+            {
+                editLayer = n + 1;
+                editSelect.Position = Cursor() + LayerLift();
+                editChanged = true;
+            }
         }
         foreach (var (key, step) in CursorKeys)
         {
             if (input.WentDown(key))
-                editSelect.Position = InEditArea(Cursor() + step);
+                editSelect.Position = InEditArea(Cursor() + step) + LayerLift();
         }
         if (input.WentDown(Key.S) || input.WentDown(Key.PageDown))
             CaptureBoard();
@@ -144,6 +171,13 @@ public sealed partial class Game
         }
         if (input.WentDown(Key.F5))
             ExportLevel();
+        if (input.WentDown(Key.P))
+        {
+            // The play-test takes over the board and the frame.
+            StartPlayTest();
+            if (PlayTesting)
+                return;
+        }
         FollowEditedBoard();
         UpdateArrowRoll(arrowsOnly: true);
         UpdateReadout();
@@ -200,7 +234,7 @@ public sealed partial class Game
         editShapeWasReady = ready;
         if ((editChanged || landed) && ready && Live.ground.Count > 0)
         {
-            EditPanel.Show(EditedLevel(), 1);
+            EditPanel.Show(EditedLevel(), editLayer);
             editChanged = false;
         }
         EditPanel.Update();
@@ -234,7 +268,31 @@ public sealed partial class Game
         editPressOnBoard = false;
     }
 
-    private Vector3 Cursor() => editSelect.Position;
+    /// <summary>The cursor's column, at the bottom layer's height: the cell tiles go under.</summary>
+    private Vector3 Cursor() => editSelect.Position with { Y = 0.5f };
+
+    /// <summary>The cursor's cell on the chosen layer: where blocks and pieces go.</summary>
+    private Vector3 BlockCell() => Cursor() + LayerLift();
+
+    /// <summary>How far above the bottom layer the chosen layer stands; the cursor marker shows it there.</summary>
+    private Vector3 LayerLift() => new(0f, editLayer - 1, 0f);
+
+    /// <summary>
+    /// The first block of the list in the cursor's cell: on the bottom layer any block of the column
+    /// (y is not compared, as the editor always did), on a layer above only one of that layer.
+    /// </summary>
+    private int FirstBlockAtCursor(List<Cell> cells)
+    {
+        if (editLayer == 1)
+            return FirstAtCursor(cells);
+        var at = Cell.FromVector3(BlockCell());
+        for (var i = 0; i < cells.Count; i++)
+        {
+            if (cells[i].x == at.x && cells[i].z == at.z && MathF.Abs(cells[i].y - at.y) < 0.1f)
+                return i;
+        }
+        return -1;
+    }
 
     /// <summary>
     /// Middle click: an empty cell gets a piece, a piece becomes a block of the shape, and a block
@@ -242,12 +300,12 @@ public sealed partial class Game
     /// </summary>
     private void CycleBlock()
     {
-        var block = FirstAtCursor(Live.player);
-        var piece = FirstAtCursor(Live.pieces);
+        var block = FirstBlockAtCursor(Live.player);
+        var piece = FirstBlockAtCursor(Live.pieces);
         if (piece >= 0)
         {
             RemoveBlock(piece, piece: true);
-            AddBlock(Cursor(), piece: false);
+            AddBlock(BlockCell(), piece: false);
         }
         else if (block >= 0)
         {
@@ -255,7 +313,7 @@ public sealed partial class Game
         }
         else
         {
-            AddBlock(Cursor(), piece: true);
+            AddBlock(BlockCell(), piece: true);
         }
     }
 

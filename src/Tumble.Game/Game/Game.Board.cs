@@ -46,6 +46,7 @@ public sealed partial class Game
         ResetPointerPress();
         ResetKeyRepeat();
         DropQueuedAsk();
+        ResetGamepad();
         ShutDownTutorial(false);
         ResetEdit();
         ResetEditNotice();
@@ -83,7 +84,7 @@ public sealed partial class Game
     /// <summary>The board's nodes, made with the scene's templates and materials the first time they are needed.</summary>
     internal BoardView View => view ??= new BoardView(Scene, new BoardLook(rootLevel, rootLevelGround, rootLevelPlayer,
         rootLevelPieces, BlockTemplate, ExitTemplate, playerMaterial, pieceMaterial, fillerMaterial, groundMaterial,
-        groundExitMaterial, groundPaintMaterial, groundColor, groundColor2));
+        groundExitMaterial, groundPaintMaterial, groundColor, groundColor2, PaintMarkTemplate));
 
     internal static MeshRenderer RendererOf(SceneNode node) =>
         node.Renderer ?? throw new SceneContentException($"\"{node.Name}\" has no mesh renderer");

@@ -46,10 +46,15 @@ public sealed partial class Game
         LayOut(level);
     }
 
-    /// <summary>Restarts the level played, counting a reset in its statistics.</summary>
+    /// <summary>Restarts the level played, counting a reset in its statistics; a play-test starts its board again.</summary>
     public void ResetLevel()
     {
         Sound.PlayClickSound();
+        if (PlayTesting)
+        {
+            RestartPlayTest();
+            return;
+        }
         Player.Reset();
         ClearLevel();
         StartLevel(PlayLevel.index);
@@ -72,9 +77,15 @@ public sealed partial class Game
         StartLevel(index);
     }
 
-    /// <summary>The level start on a cleared board: the board and its nodes, the marks, the camera, the HUD at rest, a new history.</summary>
+    /// <summary>
+    /// The level start on a cleared board: the board and its nodes, the marks, the camera, the HUD
+    /// at rest, a new history. A play-test's board is no level of the progress: it starts with no
+    /// record, no statistics and no tutorial hand; any other level ends the play-test.
+    /// </summary>
     private void LayOut(Level level)
     {
+        if (!ReferenceEquals(playTest?.Played, level))
+            playTest = null;
         playLevel = level;
         playPack = Player.LEVELS_PACK;
         BuildLevel(level);
@@ -83,7 +94,7 @@ public sealed partial class Game
         SetMarks();
         ShowCaption();
         SetCamera();
-        TextOf(levelSign).Value = (level.index + 1).ToString(CultureInfo.InvariantCulture);
+        TextOf(levelSign).Value = PlayTesting ? "Test" : (level.index + 1).ToString(CultureInfo.InvariantCulture);
         fadePlane.SetActive(false);
         getPrizelButton.SetActive(false);
         nextLevelButton.SetActive(false);
@@ -92,6 +103,8 @@ public sealed partial class Game
         prevButton.SetActive(true);
         nextButton.SetActive(true);
         history.Clear();
+        if (PlayTesting)
+            return;
         ShowTutorial();
         Player.LevelStart(level.index);
         AskPar();

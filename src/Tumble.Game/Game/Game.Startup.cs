@@ -40,6 +40,7 @@ public sealed partial class Game
         RepeatLevels1();
         RemoveSceneLevels();
 
+        ApplyPalette();
         StartLevel(-1);
         ShowKeyHelpCue();
 

@@ -29,13 +29,17 @@ public sealed partial class Game
         ("Home", "again, every tile plain"),
         ("Backspace", "start over"),
         ("Arrows", "roll the shape"),
+        ("G", "cycle the goals"),
+        ("Ctrl+Z · Ctrl+Y", "undo · redo an edit"),
+        ("P", "play-test, and back"),
+        ("E in play", "edit the level played"),
         ("F5", "export the level to a file"),
         ("Escape", "leave the editor"),
     ];
 
     /// <summary>The gamepad's buttons in play.</summary>
     internal const string GamepadHelp =
-        "Gamepad: D-pad or left stick rolls · A undoes (hold: rewind) · Y restarts · X asks a hint · Start opens the menu";
+        "Gamepad: D-pad or left stick rolls · A undoes (hold: rewind) and goes on after a win · Y restarts · X asks a hint · Start opens the menu";
 
     // The panel, its title, the two columns of rows and the gamepad line; the cue at the bottom.
     public SceneNode keyHelp = null!;
@@ -108,6 +112,7 @@ public sealed partial class Game
             (Named(KeyAction.NextLevel) + " · " + Named(KeyAction.PreviousLevel), "next · previous level"),
             (Named(KeyAction.UndoCount), "moves to undo"),
             (Named(KeyAction.Editor), "level editor"),
+            (Named(KeyAction.EditLevel), "edit this level"),
             (Named(KeyAction.LevelSelect) + " or the four squares", "level select"),
             ("F11", "fullscreen"),
             (Named(KeyAction.Help), "this help"),

@@ -30,6 +30,7 @@ public sealed partial class Game
         showMenu = !showMenu;
         soundButton.SetActive(showMenu);
         vibrationButton.SetActive(showMenu);
+        paletteButton.SetActive(showMenu);
     }
 
     /// <summary>Closes the menu at once, the level arrows with it.</summary>
@@ -38,6 +39,7 @@ public sealed partial class Game
         showMenu = false;
         soundButton.SetActive(false);
         vibrationButton.SetActive(false);
+        paletteButton.SetActive(false);
         prevButton.SetActive(false);
         nextButton.SetActive(false);
     }
@@ -94,7 +96,8 @@ public sealed partial class Game
 
     /// <summary>
     /// Escape, in any mode: closes the pack menu or the level select if one is open, else the menu if
-    /// that is open, else leaves the editor as the restart button does; with nothing open it does nothing.
+    /// that is open, else ends a play-test, back in the editor, else leaves the editor as the restart
+    /// button does; with nothing open it does nothing.
     /// </summary>
     private void CloseMenuOnEscape()
     {
@@ -106,6 +109,8 @@ public sealed partial class Game
             CloseLevelSelect();
         else if (showMenu)
             OnMenuButtonClick();
+        else if (PlayTesting)
+            ReturnToEditor();
         else if (gameMode == GameMode.Edit)
             OnResetButtonClick();
     }

@@ -5,11 +5,11 @@ using Tumble.Puzzle.Rules;
 namespace Tumble.Game;
 
 /// <summary>
-/// The keyboard in play: Z holds the rewind, J shows the undo count, Tab opens the level editor,
-/// Space and Return restart the level, Page Up and Page Down step through the pack, H asks for a
-/// hint, Y redoes the last undone move, and a held arrow key rolls the shape again every
-/// <see cref="rollDelay"/> until that key is let go or a roll is refused. A roll, hint or redo asked
-/// while the shape moves waits for it.
+/// The keyboard in play: Z holds the rewind, J shows the undo count, Tab opens the level editor
+/// and E opens it on the level played, Space and Return restart the level, Page Up and Page Down
+/// step through the pack, H asks for a hint, Y redoes the last undone move, and a held arrow key
+/// rolls the shape again every <see cref="rollDelay"/> until that key is let go or a roll is
+/// refused. A roll, hint or redo asked while the shape moves waits for it.
 /// </summary>
 public sealed partial class Game
 {
@@ -29,7 +29,7 @@ public sealed partial class Game
     internal void UpdateGameKeys()
     {
         // A rewind held on the undo control is the pointer's to end, not the keyboard's.
-        if (Held(KeyAction.Undo))
+        if (Held(KeyAction.Undo) || context.Input.IsHeld(GamepadButton.FaceDown))
             Undo();
         else if (!(PointerSwipe.UndoHeld && rollingBack))
             UndoEnd();
@@ -38,6 +38,8 @@ public sealed partial class Game
             PopText();
         if (Pressed(KeyAction.Editor))
             StartEdit();
+        if (Pressed(KeyAction.EditLevel))
+            EditLevelPlayed();
         if (Pressed(KeyAction.Restart))
             ResetLevel();
         // Each press steps once, however quickly they come.

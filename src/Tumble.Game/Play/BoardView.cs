@@ -16,6 +16,9 @@ namespace Tumble.Game.Play;
 /// </summary>
 internal sealed class BoardView
 {
+    /// <summary>The block's child that marks it as a loose cube.</summary>
+    internal const string PieceMarkName = "PieceMark";
+
     /// <summary>Fillers reach this many columns left and right of the board.</summary>
     private const int FillerColumns = 6;
 
@@ -132,7 +135,7 @@ internal sealed class BoardView
         {
             player.Add(piece);
             pieces.Remove(piece);
-            Game.RendererOf(piece).SharedMaterial = look.playerMaterial;
+            ShowBlock(piece, piece: false);
         }
         return merged;
     }
@@ -147,7 +150,7 @@ internal sealed class BoardView
         {
             var block = player[n];
             player.RemoveAt(n);
-            Game.RendererOf(block).SharedMaterial = look.pieceMaterial;
+            ShowBlock(block, piece: true);
             pieces.Add(block);
         }
     }
@@ -158,7 +161,12 @@ internal sealed class BoardView
         var cells = new List<Cell>(painted.Count);
         foreach (var index in painted)
         {
-            Game.RendererOf(ground[index]).SharedMaterial = look.paintMaterial;
+            var tile = ground[index];
+            Game.RendererOf(tile).SharedMaterial = look.paintMaterial;
+            // The mark is made at the first paint and shown again at each after.
+            if (tile.Children.Count == 0)
+                scene.Instantiate(look.paintMarkTemplate, tile);
+            tile.Children[0].SetActive(true);
             shown[index] = TileState.Painted;
             cells.Add(board.ground[index]);
         }
@@ -215,7 +223,7 @@ internal sealed class BoardView
     public void AddBlock(Cell cell, bool piece)
     {
         var block = Place(scene.Instantiate(look.blockTemplate), cell, piece ? look.piecesRoot : look.playerRoot);
-        Game.RendererOf(block).SharedMaterial = piece ? look.pieceMaterial : look.playerMaterial;
+        ShowBlock(block, piece);
         (piece ? pieces : player).Add(block);
     }
 
@@ -242,8 +250,17 @@ internal sealed class BoardView
         }
     }
 
+    /// <summary>A block of the shape, or a loose cube with its mark.</summary>
+    private void ShowBlock(SceneNode block, bool piece)
+    {
+        Game.RendererOf(block).SharedMaterial = piece ? look.pieceMaterial : look.playerMaterial;
+        block.FindChild(PieceMarkName)?.SetActive(piece);
+    }
+
     private void ShowPlain(SceneNode tile, Cell cell)
     {
+        foreach (var mark in tile.Children)
+            mark.SetActive(false);
         var renderer = Game.RendererOf(tile);
         renderer.SharedMaterial = look.groundMaterial;
         renderer.OwnMaterial().Color = Grid.OddOrEven(cell) ? look.groundColor : look.groundColor2;
@@ -261,4 +278,5 @@ internal sealed class BoardView
 /// <summary>What the board's nodes are made of and hang under, as the scene supplies them.</summary>
 internal sealed record BoardLook(SceneNode boardRoot, SceneNode groundRoot, SceneNode playerRoot, SceneNode piecesRoot,
     SceneNode blockTemplate, SceneNode exitTemplate, Material playerMaterial, Material pieceMaterial, Material fillerMaterial,
-    Material groundMaterial, Material exitMaterial, Material paintMaterial, Colour groundColor, Colour groundColor2);
+    Material groundMaterial, Material exitMaterial, Material paintMaterial, Colour groundColor, Colour groundColor2,
+    SceneNode paintMarkTemplate);

@@ -56,8 +56,8 @@ public sealed partial class Game
         HideHint();
         HideCaption();
         Sound.PlayRollSound();
-        // The editor's rolls try a board out: they spend no coin and count in no statistics.
-        if (gameMode != GameMode.Edit)
+        // The editor's rolls and a play-test's try a board out: they spend no coin and count in no statistics.
+        if (gameMode != GameMode.Edit && !PlayTesting)
         {
             Player.Move();
             TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
@@ -99,7 +99,11 @@ public sealed partial class Game
         // Every goal check closes an open menu, so the first roll after opening it does.
         if (showMenu)
             HideMenuButtons();
-        if (won)
+        if (won && PlayTesting)
+        {
+            WinPlayTest();
+        }
+        else if (won)
         {
             DoLevelComplete();
         }

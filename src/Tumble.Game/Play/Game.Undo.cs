@@ -55,7 +55,8 @@ public sealed partial class Game : IRewindBoard
     {
         var record = history.TakeLast()!;
         HideHint();
-        Player.Undo();
+        if (!PlayTesting)
+            Player.Undo();
         PopText();
         Live.Undo(record);
         SplitOff(record);

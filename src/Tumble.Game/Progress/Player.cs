@@ -21,6 +21,7 @@ public sealed class Player
     internal const int _settingsSound_default = 1;
     internal const int _settingsVibration_default = 1;
     internal const int _keyHelpSeen_default = 0;
+    internal const int _settingsSafeColours_default = 0;
 
     internal int _levels_pack = -1;
     internal int _coins = -1;
@@ -31,6 +32,7 @@ public sealed class Player
     internal int _settingsSound = -1;
     internal int _settingsVibration = -1;
     internal int _keyHelpSeen = -1;
+    internal int _settingsSafeColours = -1;
 
     private readonly IProgressStore store;
     private readonly DebugLog log;
@@ -110,6 +112,13 @@ public sealed class Player
     {
         get => Read(ref _settingsVibration, "_settingsVibration", _settingsVibration_default) == 1;
         set => WriteSetting(ref _settingsVibration, "_settingsVibration", value);
+    }
+
+    /// <summary>Whether the board shows in the colour-safe palette.</summary>
+    public bool SETTINGS_SAFE_COLOURS
+    {
+        get => Read(ref _settingsSafeColours, "_settingsSafeColours", _settingsSafeColours_default) == 1;
+        set => WriteSetting(ref _settingsSafeColours, "_settingsSafeColours", value);
     }
 
     /// <summary>Whether the key help has been opened once; until then a small cue points to it.</summary>

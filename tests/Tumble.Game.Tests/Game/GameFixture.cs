@@ -302,6 +302,15 @@ internal sealed class GameFixture : IDisposable
         (g.goalMergeLabel, g.goalExitLabel, g.goalPaintLabel) = (Scene.Find("goalMergeLabel")!, Scene.Find("goalExitLabel")!, Scene.Find("goalPaintLabel")!);
         (g.goalMergeIcon, g.goalExitIcon, g.goalPaintIcon, g.goalMetIcon) = ("cubes", "exit", "paint", "check");
         g.captionSign = Text("captionSign");
+        g.paletteButton = Image("paletteButton");
+        g.paletteButton.SetActive(false);
+        (g.paletteButtonOn, g.paletteButtonOff) = ("palette_on", "palette_off");
+        g.usualColours = new Tumble.Game.Game.BoardColours(g.playerColor, g.pieceColor, g.exitColor, g.groundPaintMaterial.Color);
+        g.safeColours = new Tumble.Game.Game.BoardColours(new Colour(0.8f, 0.4f, 0f), new Colour(0.3f, 0.7f, 0.9f), new Colour(0f, 0.6f, 0.45f), new Colour(0.95f, 0.9f, 0.25f));
+        g.exitPadMaterial = new Material("ExitPad", Colour.White);
+        g.PaintMarkTemplate = Scene.CreateNode("PaintMark");
+        g.PaintMarkTemplate.AddRenderer(MeshKind.Plane, new Material("PaintMark", Colour.Black));
+        g.PaintMarkTemplate.SetActive(false);
         g.keyHelp = Image("keyHelp");
         g.keyHelp.SetActive(false);
         (g.keyHelpTitle, g.keyHelpKeys, g.keyHelpActions, g.keyHelpPad) = (Text("keyHelpTitle"), Text("keyHelpKeys"), Text("keyHelpActions"), Text("keyHelpPad"));

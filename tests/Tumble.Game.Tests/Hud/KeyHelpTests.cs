@@ -48,7 +48,8 @@ public sealed class KeyHelpTests
 
         board.Tap(Key.F1);
         Assert.Equal("Keys · Edit", board.Board.Fixture.Text(game.keyHelpTitle));
-        Assert.Contains("F5", board.Board.Fixture.Text(game.keyHelpKeys), StringComparison.Ordinal);
+        foreach (var keys in (string[])["F5", "\nG\n", "Ctrl+Z · Ctrl+Y", "\nP\n", "E in play"])
+            Assert.Contains(keys, board.Board.Fixture.Text(game.keyHelpKeys), StringComparison.Ordinal);
         Assert.False(game.keyHelpPad.ActiveSelf);
 
         board.Tap(Key.Escape);

@@ -9,7 +9,7 @@ namespace Tumble.Desktop.Rendering.Pictures;
 /// tints them; the coin carries its own gold, and the four switch pictures are whole round switches
 /// in their own colours. Ids: plate (nine-sliced rounded plate), disc, ring, white, menu, reset,
 /// undo, sound_on, sound_off, vibration_on, vibration_off, prev, next, coin, hand_open, hand_touch,
-/// check, star, sparkle, glow, bulb, levels, lock, goal_cubes, goal_exit, goal_paint.
+/// check, star, sparkle, glow, bulb, levels, lock, goal_cubes, goal_exit, goal_paint, palette_on, palette_off.
 /// </summary>
 internal static class PictureBook
 {
@@ -48,6 +48,8 @@ internal static class PictureBook
         ("goal_cubes", () => Icon("goal_cubes", GoalCubes)),
         ("goal_exit", () => Icon("goal_exit", GoalExit)),
         ("goal_paint", () => Icon("goal_paint", GoalPaint)),
+        ("palette_on", () => Icon("palette_on", c => Switch(c, PaletteShape, on: true))),
+        ("palette_off", () => Icon("palette_off", c => Switch(c, PaletteShape, on: false))),
     ];
 
     public static IEnumerable<string> Ids => Painters.Select(p => p.Id);
@@ -127,6 +129,19 @@ internal static class PictureBook
         }
         d = MathF.Min(d, Sdf.Segment(p, new Vector2(0.22f, -0.26f), new Vector2(0.72f, 0.26f), 0.15f));
         return MathF.Min(d, Sdf.Segment(p, new Vector2(0.22f, 0.26f), new Vector2(0.72f, -0.26f), 0.15f));
+    }
+
+    /// <summary>A painter's palette with its thumb hole and three dabs; struck through while the usual colours show.</summary>
+    private static float PaletteShape(Vector2 p, bool on)
+    {
+        var d = Sdf.Circle(p, Vector2.Zero, 0.74f);
+        d = Sdf.Subtract(d, Sdf.Circle(p, new Vector2(0.3f, -0.32f), 0.15f));
+        foreach (var dab in (ReadOnlySpan<Vector2>)[new(-0.36f, 0.16f), new(-0.02f, 0.4f), new(0.34f, 0.2f)])
+            d = Sdf.Subtract(d, Sdf.Circle(p, dab, 0.13f));
+        if (on)
+            return d;
+        var strike = Sdf.Segment(p, new Vector2(-0.72f, -0.72f), new Vector2(0.72f, 0.72f), 0.13f);
+        return MathF.Min(Sdf.Subtract(d, strike - 0.12f), strike);
     }
 
     /// <summary>A phone with buzz lines either side, or struck through.</summary>

@@ -1,0 +1,208 @@
+using Tumble.Engine.Input;
+using Tumble.Game.Tests.Game;
+using Tumble.Game.Tests.Hud;
+using Tumble.Puzzle.Rules;
+using static Tumble.Game.Tests.Editor.EditBoard;
+using static Tumble.Game.Tests.Game.GameFixture;
+
+namespace Tumble.Game.Tests.Editor;
+
+/// <summary>P in the editor plays its board as a level and comes back to it; E in play opens the level played in the editor.</summary>
+public sealed class PlayTestTests
+{
+    /// <summary>
+    /// A board of four tiles (one an exit) with a piece, its goal chosen as Exit alone, is played:
+    /// a roll merges the piece; the key (or the return while that roll still turns) brings the
+    /// editor back with the board, its nodes, the goal, the level record and the camera as before
+    /// the play, and Ctrl+Z still takes back the last edit made before it.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.P, false)]
+    [InlineData(Key.Escape, false)]
+    [InlineData(Key.Tab, false)]
+    [InlineData(Key.E, false)]
+    [InlineData(Key.P, true)]
+    [InlineData(Key.Escape, true)]
+    public void The_return_brings_the_editor_back_as_it_was(Key back, bool whileRolling)
+    {
+        using var board = Open();
+        var game = board.Game;
+        board.At(1.5f, 0.5f, Key.Kp0);
+        board.At(2.5f, 0.5f, Key.KpDecimal);
+        board.At(1.5f, 1.5f, Key.Kp0, Key.Kp5);
+        board.Tap(Key.G);
+        board.Tap(Key.G);
+        var before = Snapshot(game);
+        var record = game.playLevel;
+        // The editor's framing of this board, which the return gives back.
+        game.SetCamera();
+        var camera = game.gameCamera.Position;
+
+        board.Tap(Key.P);
+        Assert.Equal(GameMode.Play, game.gameMode);
+        Assert.Equal("Test", game.levelSign.Text!.Value);
+        Assert.False(game.editSelect.ActiveSelf);
+        Assert.True(game.playLevel!.goalExit);
+        Assert.False(game.playLevel.goalMerge);
+        board.Input.SetKey(Key.Right, true);
+        board.Frame();
+        board.Input.SetKey(Key.Right, false);
+        board.Frames(whileRolling ? 2 : 40);
+        Assert.Equal(whileRolling, !game.ready);
+        Assert.Empty(game.Live.pieces);
+
+        board.Tap(back);
+        Assert.Equal(GameMode.Edit, game.gameMode);
+        Assert.Equal("Edit", game.levelSign.Text!.Value);
+        Assert.True(game.editSelect.ActiveSelf);
+        Assert.Equal(before, Snapshot(game));
+        Assert.Same(record, game.playLevel);
+        Assert.Equal(camera, game.gameCamera.Position);
+        Assert.Empty(game.filler);
+        board.Tap(Key.P);
+        Assert.True(game.playLevel!.goalExit);
+        Assert.False(game.playLevel.goalMerge);
+        board.Tap(Key.P);
+
+        board.Input.SetKey(Key.LeftControl, true);
+        board.Tap(Key.Z);
+        board.Input.SetKey(Key.LeftControl, false);
+        board.Frame();
+        Assert.Empty(game.Live.pieces);
+        Assert.Equal(4, game.Live.ground.Count);
+    }
+
+    /// <summary>
+    /// Rolls, an undo, a redo, a restart and a win in a play-test: the coins, the statistics of the
+    /// level played before the editor and the store stay as they were, no celebration runs, and the
+    /// editor says in how many moves the board was won.
+    /// </summary>
+    [Fact]
+    public void A_play_test_spends_no_coin_counts_nothing_stores_nothing_and_a_win_is_told()
+    {
+        using var board = Open();
+        var game = board.Game;
+        var player = board.Fixture.Player;
+        board.At(1.5f, 0.5f, Key.Kp0);
+        board.At(2.5f, 0.5f, Key.KpDecimal);
+        board.Input.PointerPosition = System.Numerics.Vector2.Zero;
+        var coins = player.COINS;
+        var stats = player.levelStats!;
+        var counted = (stats.index, stats.levelMoves, stats.levelUndos, stats.levelReset);
+        var stored = board.Fixture.Prefs.Entries.ToList();
+
+        board.Tap(Key.P);
+        foreach (var key in (ReadOnlySpan<Key>)[Key.Right, Key.Z, Key.Y, Key.R, Key.Right])
+        {
+            board.Tap(key);
+            board.Frames(40);
+        }
+        Assert.Equal(GameMode.Play, game.gameMode);
+        Assert.Equal(1, game.history.Count);
+        board.Tap(Key.Right);
+        board.Frames(40);
+
+        Assert.Equal(GameMode.Edit, game.gameMode);
+        Assert.Equal("play-test: won in 2 moves", board.Fixture.Log.Lines[^1]);
+        Assert.True(game.editNotice.ActiveSelf);
+        Assert.Equal([new Cell(0.5f, 0.5f, 0.5f)], game.Live.player);
+        Assert.Equal(0, game.rewardCoins);
+        Assert.False(game.praisingSign.ActiveSelf);
+        Assert.Equal(coins, player.COINS);
+        Assert.Same(stats, player.levelStats);
+        Assert.Equal(counted, (stats.index, stats.levelMoves, stats.levelUndos, stats.levelReset));
+        Assert.Equal(stored, board.Fixture.Prefs.Entries);
+    }
+
+    [Fact]
+    public void P_while_the_shape_rolls_is_refused_and_a_step_to_another_level_ends_the_play_test()
+    {
+        using var board = Open();
+        var game = board.Game;
+        board.At(1.5f, 0.5f, Key.Kp0);
+        board.Input.SetKey(Key.Right, true);
+        board.Frame();
+        board.Input.SetKey(Key.Right, false);
+        board.Tap(Key.P);
+        Assert.Equal(GameMode.Edit, game.gameMode);
+        Assert.Equal("edit: the shape is moving, so the board is not played", board.Fixture.Log.Lines[^1]);
+
+        board.Frames(40);
+        board.Tap(Key.P);
+        Assert.True(game.PlayTesting);
+        board.Tap(Key.PageUp);
+        Assert.False(game.PlayTesting);
+        Assert.Equal("2", game.levelSign.Text!.Value);
+        Assert.Equal(1, board.Fixture.Player.LEVEL_STARTED);
+        board.Tap(Key.P);
+        Assert.Equal(GameMode.Play, game.gameMode);
+    }
+
+    /// <summary>E in play opens the level played in the editor just as Tab and then L do, the one-tile board one Ctrl+Z away.</summary>
+    [Theory]
+    [InlineData(new[] { Key.E })]
+    [InlineData(new[] { Key.Tab, Key.L })]
+    public void E_opens_the_level_played_in_the_editor_as_Tab_then_L(Key[] keys)
+    {
+        using var fixture = new GameFixture();
+        fixture.AddLevels(fixture.Regular, 1);
+        fixture.AddLevel(fixture.AddGroup(fixture.Regular), Board(4, 2), [Block(1.5f, 0.5f)], [Block(3.5f, 1.5f)],
+            exits: [new Cell(2.5f, -0.5f, 0.5f)], tag: "Merge Exit");
+        fixture.AddLevels(fixture.Advanced, 1);
+        var game = fixture.Game;
+        game.Start();
+        fixture.Frame(Key.PageUp);
+        fixture.Frame();
+        var played = game.playLevel!;
+        foreach (var key in keys)
+        {
+            fixture.Frame(key);
+            fixture.Frame();
+        }
+
+        Assert.Equal(GameMode.Edit, game.gameMode);
+        Assert.Equal(played.ground, game.Live.ground);
+        Assert.Equal(played.player, game.Live.player);
+        Assert.Equal(played.pieces, game.Live.pieces);
+        Assert.Equal(TileState.Exit, game.Live.tiles[game.Live.ground.IndexOf(new Cell(2.5f, -0.5f, 0.5f))]);
+        fixture.Input.SetKey(Key.LeftControl, true);
+        fixture.Frame(Key.Z);
+        fixture.Input.SetKey(Key.LeftControl, false);
+        fixture.Frame();
+        Assert.Single(game.Live.ground);
+    }
+
+    /// <summary>
+    /// The whole game by script: E opens the painting level, P plays it, two rolls win it; the
+    /// editor comes back telling the win, and the store on disk has no start or completion of it.
+    /// </summary>
+    [Fact]
+    public void A_scripted_play_test_from_E_leaves_the_stored_progress_alone()
+    {
+        using var session = new HudSession();
+        List<KeyValuePair<string, int>> stored;
+        using (var before = session.StoredPrefs)
+            stored = [.. before.Entries];
+        session.Play("""
+            @0 tap E
+            @4 tap P
+            @8 tap Right
+            @40 tap Right
+            @80 cursor 0 0
+            """);
+
+        var game = session.Game;
+        Assert.Equal(GameMode.Edit, game.gameMode);
+        Assert.Equal("play-test: won in 2 moves", session.Session.Context.Log.Lines[^1]);
+        Assert.False(session.Shown("praisingSign"));
+        session.Session.Context.Prefs.WaitForSaves();
+        using var after = session.StoredPrefs;
+        Assert.Equal(stored, after.Entries);
+    }
+
+    /// <summary>The board's cells and tile states and its nodes' places, as one comparable text.</summary>
+    private static string Snapshot(Tumble.Game.Game game) =>
+        string.Join(" | ", string.Join(";", game.Live.ground), string.Join(";", game.Live.tiles), string.Join(";", game.Live.player),
+            string.Join(";", game.Live.pieces), string.Join(";", CellsOf(game.ground)), string.Join(";", CellsOf(game.player)),
+            string.Join(";", CellsOf(game.pieces)));
+}
