@@ -1,5 +1,6 @@
 using System.Globalization;
 using Tumble.Engine.Input;
+using Tumble.Game.Editor;
 using Tumble.Game.Input;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
@@ -21,17 +22,25 @@ public sealed partial class Game
     /// <summary>The level played is the editor's board on trial, not a level of the pack.</summary>
     internal bool PlayTesting => playTest is not null;
 
-    /// <summary>P in the editor: the board as it stands starts as a level, once the shape is at rest and there is ground to stand on.</summary>
+    /// <summary>
+    /// P in the editor: the board as it stands starts as a level, once the shape is at rest and the
+    /// board is one the level format holds (what F5 would refuse is no level to play either).
+    /// </summary>
     private void StartPlayTest()
     {
         if (!ShapeAtRest("the board is not played"))
             return;
         if (Live.ground.Count == 0)
         {
-            TellEditor("edit", "the board has no ground tile, so there is nothing to play");
+            TellEditor("edit", "the board has no ground tile, so there is nothing to play; add a tile with the left button");
             return;
         }
         var level = EditedLevel();
+        if (LevelExport.Write(level, null, out var problem) is null)
+        {
+            TellEditor("edit", problem + ", so the board is not played");
+            return;
+        }
         playTest = new PlayTestReturn(Live.Copy(), PlayLevel, level);
         StartLevel(level);
     }

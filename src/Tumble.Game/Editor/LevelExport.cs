@@ -24,7 +24,7 @@ internal static class LevelExport
     public static string? Write(Level level, int? fewestMoves, out string problem)
     {
         ArgumentNullException.ThrowIfNull(level);
-        var authored = new AuthoredLevel(GoalWords(level), 0)
+        var authored = new AuthoredLevel(LevelRules.GoalTag(level), 0)
         {
             ground = [.. level.ground.Select(t => new GroundTile(t, level.exit.Exists(e => SameCell(e, t))))],
             player = level.player,
@@ -137,18 +137,6 @@ internal static class LevelExport
         {
             // The write's own failure is what gets told; a leftover that cannot go is not worse.
         }
-    }
-
-    private static string GoalWords(Level level)
-    {
-        var words = new List<string>(3);
-        if (level.goalMerge)
-            words.Add("Merge");
-        if (level.goalExit)
-            words.Add("Exit");
-        if (level.goalPaint)
-            words.Add("Paint");
-        return string.Join(' ', words);
     }
 
     /// <summary>Tiles of a record are compared as the catalogue reads them: the same column.</summary>

@@ -24,6 +24,7 @@ public sealed partial class Game
         ("Keypad *", "remove the tile"),
         ("Keypad - or Space", "remove block and cube"),
         ("Keypad 8 6 2 4", "step the cursor"),
+        ("1 2 3", "the layer to place on"),
         ("S or Page Down", "keep the board as the level"),
         ("L or Insert", "build the level again"),
         ("Home", "again, every tile plain"),

@@ -39,20 +39,19 @@ public static class LevelPackNodes
         return root;
     }
 
-    private static void BuildLevel(Scene scene, SceneNode group, AuthoredLevel level)
+    /// <summary>A level node laid out from the <see cref="Level"/> the authored level makes, the same one the solver reads.</summary>
+    private static void BuildLevel(Scene scene, SceneNode group, AuthoredLevel authored)
     {
+        var level = authored.ToLevel();
         var node = scene.CreateNode("Level", group);
-        node.Tag = level.tag;
+        node.Tag = authored.tag;
         var ground = scene.CreateNode("Ground", node);
         var player = scene.CreateNode("Player", node);
         var pieces = scene.CreateNode("Pieces", node);
-        if (level.caption != null)
-            scene.CreateNode(CaptionNode, node).Tag = level.caption;
-        foreach (var tile in level.ground)
-        {
-            var tileNode = scene.CreateNode(tile.exit ? ExitTile : "Tile", ground);
-            tileNode.Position = tile.cell.ToVector3();
-        }
+        if (authored.caption != null)
+            scene.CreateNode(CaptionNode, node).Tag = authored.caption;
+        foreach (var cell in level.ground)
+            scene.CreateNode(level.exit.Contains(cell) ? ExitTile : "Tile", ground).Position = cell.ToVector3();
         foreach (var cell in level.player)
             scene.CreateNode("Block", player).Position = cell.ToVector3();
         foreach (var cell in level.pieces)

@@ -13,6 +13,21 @@ public static class LevelRules
             tag.Contains("Paint", StringComparison.Ordinal));
     }
 
+    /// <summary>The goal words of the level's goals, in the tag's order, joined by <paramref name="separator"/>; empty for none.</summary>
+    public static string GoalTag(Level level, char separator = ' ')
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        Span<string> words = ["", "", ""];
+        var n = 0;
+        if (level.goalMerge)
+            words[n++] = "Merge";
+        if (level.goalExit)
+            words[n++] = "Exit";
+        if (level.goalPaint)
+            words[n++] = "Paint";
+        return string.Join(separator, words[..n]);
+    }
+
     /// <summary>
     /// The columns and rows the tiles span: round(max − min + 1) along x and along z, halves to even.
     /// Needs at least one tile.

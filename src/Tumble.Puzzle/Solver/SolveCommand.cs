@@ -80,16 +80,5 @@ public static class SolveCommand
     }
 
     /// <summary>The level's goals as "Merge,Exit,Paint" words, or "-" when it sets none.</summary>
-    public static string GoalWords(Level level)
-    {
-        ArgumentNullException.ThrowIfNull(level);
-        var words = new List<string>();
-        if (level.goalMerge)
-            words.Add("Merge");
-        if (level.goalExit)
-            words.Add("Exit");
-        if (level.goalPaint)
-            words.Add("Paint");
-        return words.Count == 0 ? "-" : string.Join(',', words);
-    }
+    public static string GoalWords(Level level) => LevelRules.GoalTag(level, ',') is { Length: > 0 } words ? words : "-";
 }

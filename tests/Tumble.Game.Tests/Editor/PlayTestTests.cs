@@ -13,7 +13,7 @@ public sealed class PlayTestTests
     /// <summary>
     /// A board of four tiles (one an exit) with a piece, its goal chosen as Exit alone, is played:
     /// a roll merges the piece; the key (or the return while that roll still turns) brings the
-    /// editor back with the board, its nodes, the goal, the level record and the camera as before
+    /// editor back with the board, its nodes, the goal, the layer, the level record and the camera as before
     /// the play, and Ctrl+Z still takes back the last edit made before it.
     /// </summary>
     [Theory]
@@ -32,6 +32,7 @@ public sealed class PlayTestTests
         board.At(1.5f, 1.5f, Key.Kp0, Key.Kp5);
         board.Tap(Key.G);
         board.Tap(Key.G);
+        board.Tap(Key.Digit2);
         var before = Snapshot(game);
         var record = game.playLevel;
         // The editor's framing of this board, which the return gives back.
@@ -59,6 +60,7 @@ public sealed class PlayTestTests
         Assert.Same(record, game.playLevel);
         Assert.Equal(camera, game.gameCamera.Position);
         Assert.Empty(game.filler);
+        Assert.Equal(1.5f, board.Cursor.Y);
         board.Tap(Key.P);
         Assert.True(game.playLevel!.goalExit);
         Assert.False(game.playLevel.goalMerge);
@@ -114,23 +116,48 @@ public sealed class PlayTestTests
         Assert.Equal(stored, board.Fixture.Prefs.Entries);
     }
 
+    /// <summary>P is refused, and says why, while the shape rolls, on a board with no tile, and on one the level format refuses.</summary>
+    [Theory]
+    [InlineData("rolling", "edit: the shape is moving, so the board is not played")]
+    [InlineData("no tile", "edit: the board has no ground tile, so there is nothing to play; add a tile with the left button")]
+    [InlineData("two cubes in a cell", "edit: two blocks share the cell")]
+    public void P_is_refused_on_a_board_that_cannot_be_played(string board, string told)
+    {
+        using var edit = Open();
+        var game = edit.Game;
+        edit.At(1.5f, 0.5f, Key.Kp0);
+        switch (board)
+        {
+            case "rolling":
+                edit.Input.SetKey(Key.Right, true);
+                edit.Frame();
+                edit.Input.SetKey(Key.Right, false);
+                break;
+            case "no tile":
+                edit.Click(MouseButton.Right);
+                edit.At(0.5f, 0.5f);
+                edit.Click(MouseButton.Right);
+                break;
+            default:
+                edit.At(1.5f, 0.5f, Key.Kp5, Key.Kp5);
+                break;
+        }
+        edit.Tap(Key.P);
+
+        Assert.Equal(GameMode.Edit, game.gameMode);
+        Assert.False(game.PlayTesting);
+        Assert.StartsWith(told, edit.Fixture.Log.Lines[^1], StringComparison.Ordinal);
+    }
+
     [Fact]
-    public void P_while_the_shape_rolls_is_refused_and_a_step_to_another_level_ends_the_play_test()
+    public void A_step_to_another_level_ends_the_play_test_and_counts_as_play()
     {
         using var board = Open();
         var game = board.Game;
-        board.At(1.5f, 0.5f, Key.Kp0);
-        board.Input.SetKey(Key.Right, true);
-        board.Frame();
-        board.Input.SetKey(Key.Right, false);
-        board.Tap(Key.P);
-        Assert.Equal(GameMode.Edit, game.gameMode);
-        Assert.Equal("edit: the shape is moving, so the board is not played", board.Fixture.Log.Lines[^1]);
-
-        board.Frames(40);
         board.Tap(Key.P);
         Assert.True(game.PlayTesting);
         board.Tap(Key.PageUp);
+
         Assert.False(game.PlayTesting);
         Assert.Equal("2", game.levelSign.Text!.Value);
         Assert.Equal(1, board.Fixture.Player.LEVEL_STARTED);
