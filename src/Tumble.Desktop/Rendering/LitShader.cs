@@ -17,12 +17,14 @@ internal sealed class LitShader : IDisposable
     private readonly int shadowNormalOffsetLocation;
     private readonly int movingWindowLocation;
     private readonly bool receivesShadows;
+    private readonly bool readsMovingShadows;
 
-    public LitShader(Shaders.Surface surface, bool receivesShadows, Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient, int shadowUnit, int movingShadowUnit)
+    public LitShader(Shaders.Surface surface, bool receivesShadows, Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient, int shadowUnit, int movingShadowUnit, bool readsMovingShadows = false)
     {
-        var (vertex, fragment) = Shaders.Lit(surface, receivesShadows);
+        var (vertex, fragment) = Shaders.Lit(surface, receivesShadows, readsMovingShadows);
         shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         this.receivesShadows = receivesShadows;
+        this.readsMovingShadows = readsMovingShadows;
         viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
         if (receivesShadows)
         {
@@ -31,6 +33,9 @@ internal sealed class LitShader : IDisposable
             shadowNormalOffsetLocation = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowTexel"), 1f / ShadowMap.Size, ShaderUniformDataType.Float);
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), shadowUnit, ShaderUniformDataType.Int);
+        }
+        if (readsMovingShadows)
+        {
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "movingShadowMap"), movingShadowUnit, ShaderUniformDataType.Int);
             movingWindowLocation = Raylib.GetShaderLocation(shader, "movingWindow");
         }
@@ -50,7 +55,8 @@ internal sealed class LitShader : IDisposable
         Rlgl.SetUniformMatrix(lightViewProjectionLocation, shadows.LightViewProjection);
         Raylib.SetShaderValue(shader, shadowBiasLocation, shadows.DepthBias, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, shadowNormalOffsetLocation, shadows.NormalOffset, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, movingWindowLocation, shadows.MovingWindow, ShaderUniformDataType.Vec4);
+        if (readsMovingShadows)
+            Raylib.SetShaderValue(shader, movingWindowLocation, shadows.MovingWindow, ShaderUniformDataType.Vec4);
     }
 
     /// <summary>Binds the program for the draws that follow.</summary>

@@ -47,12 +47,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<SceneNode> nodes = new(1024);
     private readonly List<SceneNode> emitters = new(16);
     private readonly Particle[] particles = new Particle[MaxParticles];
-    // Per mesh slot, the program its surface is shaded with.
-    private readonly LitShader[] lit;
-    private readonly LitShader meshLit;
-    private readonly LitShader cubeTopsLit;
     private readonly LitShader farCubeTopsLit;
-    private readonly LitShader[] programs;
+    private readonly LitShader farRoundedBoxLit;
+    private readonly ShadowedPrograms stillLit;
+    // Made the first time something moves: a start compiles only what the first frame needs.
+    private ShadowedPrograms? movingLit;
+    private ShadowedPrograms frameLit;
     private readonly Shader gradient;
     private readonly int topColourLocation;
     private readonly int bottomColourLocation;
@@ -91,14 +91,10 @@ internal sealed partial class SceneRenderer : IDisposable
         for (var i = 0; i < Slots; i++)
             opaque[i] = new InstanceBatch();
 
-        // The shadow map is bound to texture unit 1 for the whole 3D pass.
-        meshLit = Lit(Shaders.Surface.Mesh, true);
-        cubeTopsLit = Lit(Shaders.Surface.CubeTops, true);
+        // The shadow maps are bound to texture units 1 and 2 for the whole 3D pass.
+        stillLit = frameLit = Shadowed(readsMovingShadows: false);
         farCubeTopsLit = Lit(Shaders.Surface.CubeTops, false);
-        var roundedBoxLit = Lit(Shaders.Surface.RoundedBox, true);
-        var farRoundedBoxLit = Lit(Shaders.Surface.RoundedBox, false);
-        lit = [meshLit, meshLit, meshLit, meshLit, roundedBoxLit, farRoundedBoxLit];
-        programs = [meshLit, cubeTopsLit, farCubeTopsLit, roundedBoxLit, farRoundedBoxLit];
+        farRoundedBoxLit = Lit(Shaders.Surface.RoundedBox, false);
 
         gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
         topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
@@ -143,7 +139,8 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         Rlgl.DrawRenderBatchActive();
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        foreach (var program in programs)
+        frameLit = shadows.MovingWindow == Vector4.Zero ? stillLit : movingLit ??= Shadowed(readsMovingShadows: true);
+        foreach (var program in (ReadOnlySpan<LitShader>)[frameLit.Mesh, frameLit.CubeTops, frameLit.RoundedBox, farCubeTopsLit, farRoundedBoxLit])
             program.SetFrame(viewProjection, shadows);
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.EnableTexture(shadows.DepthTexture);
@@ -153,12 +150,12 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             if (opaque[slot].Count == 0)
                 continue;
-            lit[slot].Use();
+            ProgramFor(slot).Use();
             meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count, stats);
         }
         DrawSurfaceBeyond(camera, stats);
         stats.EndPass(FramePass.Opaque);
-        meshLit.Use();
+        frameLit.Mesh.Use();
         DrawTranslucent(stats);
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(MovingShadowUnit);
@@ -177,8 +174,10 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var mesh in meshes)
             mesh.Dispose();
         shadows.Dispose();
-        foreach (var program in programs)
-            program.Dispose();
+        stillLit.Dispose();
+        movingLit?.Dispose();
+        farCubeTopsLit.Dispose();
+        farRoundedBoxLit.Dispose();
         Raylib.UnloadShader(gradient);
     }
 
@@ -213,7 +212,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Strip(x1, right, back, front);
         Strip(x0, x1, back, z0);
         Strip(x0, x1, z1, front);
-        (shadowReach.ReachesBeyond(new Vector2(x0, z0), new Vector2(x1, z1)) ? cubeTopsLit : farCubeTopsLit).Use();
+        (shadowReach.ReachesBeyond(new Vector2(x0, z0), new Vector2(x1, z1)) ? frameLit.CubeTops : farCubeTopsLit).Use();
         meshes[PlaneSlot].Draw(surface, 0, surface.Count, stats);
 
         void Strip(float xFrom, float xTo, float zFrom, float zTo)
@@ -424,8 +423,32 @@ internal sealed partial class SceneRenderer : IDisposable
     [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glClear")]
     private static partial void Clear(int mask);
 
-    private static LitShader Lit(Shaders.Surface surface, bool receivesShadows) =>
-        new(surface, receivesShadows, Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient, ShadowUnit, MovingShadowUnit);
+    /// <summary>The program a mesh slot's surface is shaded with this frame.</summary>
+    private LitShader ProgramFor(int slot) => slot switch
+    {
+        FillerBox => frameLit.RoundedBox,
+        FarFillerBox => farRoundedBoxLit,
+        _ => frameLit.Mesh,
+    };
+
+    private static ShadowedPrograms Shadowed(bool readsMovingShadows) => new(
+        Lit(Shaders.Surface.Mesh, true, readsMovingShadows),
+        Lit(Shaders.Surface.CubeTops, true, readsMovingShadows),
+        Lit(Shaders.Surface.RoundedBox, true, readsMovingShadows));
+
+    private static LitShader Lit(Shaders.Surface surface, bool receivesShadows, bool readsMovingShadows = false) =>
+        new(surface, receivesShadows, Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient, ShadowUnit, MovingShadowUnit, readsMovingShadows);
+
+    /// <summary>The programs of the surfaces that receive shadows, reading the moving casters' map or not.</summary>
+    private sealed record ShadowedPrograms(LitShader Mesh, LitShader CubeTops, LitShader RoundedBox) : IDisposable
+    {
+        public void Dispose()
+        {
+            Mesh.Dispose();
+            CubeTops.Dispose();
+            RoundedBox.Dispose();
+        }
+    }
 
     private static Vector4 ToVector(Colour c) => new(c.R, c.G, c.B, c.A);
 

@@ -18,9 +18,12 @@ internal static class Shaders
 
     /// <summary>
     /// The lit program's vertex and fragment source for one kind of surface; without
-    /// <paramref name="receivesShadows"/> it never reads the shadow map, for surfaces no shadow can reach.
+    /// <paramref name="receivesShadows"/> it never reads the shadow map, for surfaces no shadow can
+    /// reach. With <paramref name="readsMovingShadows"/> it also reads the moving casters' map: its
+    /// lookups cost every pixel under the software renderer whether or not they are taken, so
+    /// frames where nothing moves use the program without them.
     /// </summary>
-    public static (string Vertex, string Fragment) Lit(Surface surface, bool receivesShadows)
+    public static (string Vertex, string Fragment) Lit(Surface surface, bool receivesShadows, bool readsMovingShadows = false)
     {
         var define = surface switch
         {
@@ -30,6 +33,8 @@ internal static class Shaders
         };
         if (!receivesShadows)
             define += "#define NO_SHADOW\n";
+        if (readsMovingShadows)
+            define += "#define MOVING_SHADOW\n";
         return (LitVertex.Replace("#version 330\n", "#version 330\n" + define), LitFragment.Replace("#version 330\n", "#version 330\n" + define));
     }
 
@@ -122,8 +127,10 @@ internal static class Shaders
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
         uniform sampler2DShadow shadowMap;
+        #ifdef MOVING_SHADOW
         uniform sampler2DShadow movingShadowMap;
         uniform vec4 movingWindow;
+        #endif
         uniform float shadowTexel;
         out vec4 finalColor;
 
@@ -139,7 +146,7 @@ internal static class Shaders
 
         // 1 where the light reaches, 0 in full shadow. Outside the map its border reads as lit;
         // beyond its far end only what the map holds casts a shadow. The moving casters' map is a
-        // window of the board's, texel for texel, read only inside it (none while nothing moves).
+        // window of the board's, texel for texel, read only inside it.
         float Light()
         {
         #ifdef NO_SHADOW
@@ -147,9 +154,11 @@ internal static class Shaders
         #else
             vec3 p = vec3(fragLight.xy, min(fragLight.z, 1.0));
             float light = Lookups(shadowMap, p, 0.5 * shadowTexel);
+        #ifdef MOVING_SHADOW
             vec2 q = (p.xy - movingWindow.xy) * movingWindow.zw;
             if (q.x > 0.0 && q.y > 0.0 && q.x < 1.0 && q.y < 1.0)
                 light = min(light, Lookups(movingShadowMap, vec3(q, p.z), 0.5 * shadowTexel * movingWindow.z));
+        #endif
             return light;
         #endif
         }

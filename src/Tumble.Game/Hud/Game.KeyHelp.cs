@@ -117,6 +117,7 @@ public sealed partial class Game
             (Named(KeyAction.UndoCount), "moves to undo"),
             (Named(KeyAction.Editor), "level editor"),
             (Named(KeyAction.EditLevel), "edit this level"),
+            (Named(KeyAction.LevelSelect) + " or the four squares", "level select"),
             ("F11", "fullscreen"),
             (Named(KeyAction.Help), "this help"),
             ("Escape", "close a menu"),
