@@ -34,6 +34,9 @@ public sealed class PlayFuzz
     // the hint and redo keys often enough to land in every state of a move, and Escape to close the
     // key help or a menu that a stray key opened.
     private static readonly Key[] PlayKeys = [Key.Right, Key.Left, Key.Up, Key.Down, Key.Right, Key.Left, Key.Up, Key.Down, Key.Z, Key.J, Key.H, Key.Y, Key.Escape];
+
+    // In the level select a player chooses, turns pages, starts or leaves.
+    private static readonly Key[] SelectKeys = [Key.Right, Key.Left, Key.Up, Key.Down, Key.PageUp, Key.PageDown, Key.Enter, Key.Escape, Key.L];
     private static readonly Vector2[] Screens = [new(540f, 960f), new(300f, 1000f), new(1280f, 720f), new(1920f, 1080f), new(240f, 320f), new(450f, 975f)];
 
     private readonly Random random;
@@ -142,9 +145,11 @@ public sealed class PlayFuzz
         var screen = Screens[random.Next(Screens.Length)];
         session.Scene.ScreenSize = screen;
         input.ScreenSize = screen;
-        // A player leaves the pack menu by its back button before a level can start.
+        // A player leaves the pack menu and the level select by their back buttons before a level can start.
         if (game.gameMode == GameMode.SelectMenu)
             game.OnModeSelectBackButtonClick();
+        if (game.gameMode == GameMode.LevelSelect)
+            game.CloseLevelSelect();
         var pack = n < game.levels.Count ? 0 : 1;
         session.Context.Player.LEVELS_PACK = pack;
         game.StartLevel(pack == 0 ? n : n - game.levels.Count);
@@ -166,7 +171,8 @@ public sealed class PlayFuzz
         var roll = random.NextDouble();
         if (roll < 0.04)
         {
-            var key = random.Next(6) == 0 ? AllKeys[random.Next(AllKeys.Length)] : PlayKeys[random.Next(PlayKeys.Length)];
+            var usual = session.Game.gameMode == GameMode.LevelSelect ? SelectKeys : PlayKeys;
+            var key = random.Next(6) == 0 ? AllKeys[random.Next(AllKeys.Length)] : usual[random.Next(usual.Length)];
             var down = held.Add(key);
             if (!down)
                 held.Remove(key);
@@ -236,7 +242,7 @@ public sealed class PlayFuzz
         if (player.COINS < 0 || game.rewardCoins < 0)
             return $"coins {player.COINS}, owed {game.rewardCoins}";
         // A board from the editor is whatever the editor made of it.
-        var edited = game.gameMode == GameMode.Edit || (game.gameMode == GameMode.SelectMenu && game.prevMode == GameMode.Edit);
+        var edited = game.gameMode == GameMode.Edit || (game.gameMode is GameMode.SelectMenu or GameMode.LevelSelect && game.prevMode == GameMode.Edit);
         if (edited || game.playLevel is not { } level)
             return null;
         var blocks = game.player.Count + game.pieces.Count;

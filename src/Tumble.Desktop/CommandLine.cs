@@ -18,7 +18,8 @@ internal static class CommandLine
           --headless          no window: run on the virtual clock, 60 steps per second
           --frames N          stop after N frames (headless: by default when the input script ends)
           --screen WxH        window size, or the virtual screen size when headless (default 540x960)
-          --input FILE        scripted input, one event a line
+          --input FILE        scripted input, one event a line (key, tap, pointer, cursor, mouse,
+                              click NODE, wheel N)
           --dump FILE         when the run ends, write the game state as JSON
           --screenshot FILE   window mode: save a PNG of the last frame, then exit
           --data-dir DIR      where the progress store lives (default: the user's data folder)
@@ -34,7 +35,9 @@ internal static class CommandLine
           --version           print the program's version
           --help, -h          print this text
 
-        In the window, F11 toggles fullscreen.
+        In the window, F11 toggles fullscreen; L or the levels button opens the level select.
+        The dump also holds the moves on the board, the level's par and best, and whether the
+        level select is open on which page.
         """;
 
     /// <summary>Parses <paramref name="args"/>; on failure <paramref name="error"/> says what is wrong.</summary>

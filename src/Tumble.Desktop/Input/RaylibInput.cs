@@ -70,6 +70,7 @@ internal static class RaylibInput
         var mouse = Raylib.GetMousePosition();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), height);
         input.PointerPosition = new Vector2(mouse.X, height - mouse.Y);
+        input.WheelSteps = Raylib.GetMouseWheelMove();
     }
 
     /// <summary>The engine's gamepad buttons in order, as raylib names them.</summary>

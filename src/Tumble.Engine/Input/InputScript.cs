@@ -8,7 +8,8 @@ namespace Tumble.Engine.Input;
 /// comment. Events: <c>key NAME down|up</c>, <c>tap NAME</c> (down at F, up at F+1),
 /// <c>pointer down|move|up X Y</c> and <c>cursor X Y</c> (window pixels, origin top-left),
 /// <c>mouse left|right|middle down|up</c>, <c>click NODE</c> (press at F on the node's centre, release
-/// at F+1). A line holding only "@F" makes the script last until that frame.
+/// at F+1), <c>wheel N</c> (the mouse wheel turned N notches in frame F, positive away from the
+/// player). A line holding only "@F" makes the script last until that frame.
 /// </summary>
 public sealed class InputScript
 {
@@ -21,6 +22,7 @@ public sealed class InputScript
         Button,
         Move,
         Click,
+        Wheel,
         Wait,
     }
 
@@ -108,6 +110,9 @@ public sealed class InputScript
                     break;
                 case Kind.Click:
                     input.SetButton(MouseButton.Left, false);
+                    break;
+                case Kind.Wheel:
+                    input.WheelSteps += e.Code;
                     break;
             }
         }
@@ -198,6 +203,12 @@ public sealed class InputScript
                 Expect(args, 1, "click NODE");
                 Add(frame, Kind.Click, down: true, node: args[0]);
                 Add(frame + 1, Kind.Click, down: false, node: args[0]);
+                break;
+            case "wheel":
+                Expect(args, 1, "wheel N");
+                if (!int.TryParse(args[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var notches))
+                    throw new LineProblem($"expected whole notches N, got '{args[0]}'");
+                Add(frame, Kind.Wheel, notches);
                 break;
             default:
                 throw new LineProblem($"unknown event '{words[1]}'");

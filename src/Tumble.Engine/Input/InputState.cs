@@ -30,6 +30,9 @@ public sealed class InputState
     /// <summary>Pointer position in screen pixels, origin bottom-left, y up.</summary>
     public Vector2 PointerPosition { get; set; }
 
+    /// <summary>Notches the mouse wheel turned this frame, positive away from the player; back to 0 when the frame ends.</summary>
+    public float WheelSteps { get; set; }
+
     /// <summary>Screen size in pixels (width, height).</summary>
     public Vector2 ScreenSize { get; set; }
 
@@ -114,14 +117,15 @@ public sealed class InputState
         pointerPress = null;
         pointerBefore = PointerPosition;
         screenBefore = ScreenSize;
+        WheelSteps = 0f;
         edgesThisFrame = false;
     }
 
     /// <summary>
     /// Whether the player does anything this frame: a key or button is held or went up, the pointer
-    /// moved or the screen changed size since the previous frame.
+    /// moved, the wheel turned or the screen changed size since the previous frame.
     /// </summary>
-    public bool IsActive => AnyKeyHeld || AnyGamepadHeld || edgesThisFrame || PointerPosition != pointerBefore || ScreenSize != screenBefore;
+    public bool IsActive => AnyKeyHeld || AnyGamepadHeld || edgesThisFrame || WheelSteps != 0f || PointerPosition != pointerBefore || ScreenSize != screenBefore;
 
     /// <summary>A gamepad button is held or the stick is off its rest.</summary>
     private bool AnyGamepadHeld => Array.IndexOf(padHeld, true) >= 0 || GamepadStick != Vector2.Zero;

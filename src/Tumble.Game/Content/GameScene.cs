@@ -26,6 +26,7 @@ public static class GameScene
         // Before the flows: the pack menu and the flying coins must cover the hint's nodes.
         HintScene.Build(scene, game, canvas);
         var backButton = HudFlows.Build(scene, game, canvas);
+        game.levelSelectScreen = LevelSelectScene.Build(scene, canvas);
         KeyHelpPanel.Build(scene, game, canvas);
         HudBindings.Bind(game, backButton);
 

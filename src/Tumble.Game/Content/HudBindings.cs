@@ -21,6 +21,16 @@ internal static class HudBindings
         OnClick(backButton, game.OnModeSelectBackButtonClick);
         OnClick(game.getPrizelButton, game.OnPrizeButtonButtonClick);
         OnClick(game.nextLevelButton, game.OnNextLevelButtonClick);
+        OnClick(game.levelsButton, game.OnLevelsButtonClick);
+        var select = game.levelSelectScreen;
+        OnClick(select.Back, game.CloseLevelSelect);
+        OnClick(select.PrevPage, game.OnLevelPagePrevClick);
+        OnClick(select.NextPage, game.OnLevelPageNextClick);
+        for (var slot = 0; slot < select.Tiles.Length; slot++)
+        {
+            var clicked = slot;
+            OnClick(select.Tiles[slot].Button, () => game.OnLevelTileClick(clicked));
+        }
     }
 
     private static void OnClick(SceneNode button, Action handler) => button.Button!.Clicked = handler;

@@ -7,7 +7,7 @@ namespace Tumble.Game.Content;
 
 /// <summary>
 /// The HUD nodes that later flows show and hide, built hidden: the undo count, the praise, the
-/// progress panel of four levels, the prize and next-level buttons, the tutorial hands, the
+/// moves line of a won level, the progress panel of four levels, the prize and next-level buttons, the tutorial hands, the
 /// editor's notice, the pack menu and, on top of everything, the layer the flying coins travel on.
 /// </summary>
 internal static class HudFlows
@@ -22,6 +22,7 @@ internal static class HudFlows
         // A soft drop shadow keeps the praise readable over the bright board and the fireworks.
         game.praisingSign.Text!.ShadowColor = Palette.Ink with { A = 0.45f };
         game.praisingSign.Text.ShadowOffset = new Vector2(0f, -9f);
+        (game.resultSign, game.perfectMark) = ResultLine(scene, canvas);
         game.progressSign = ProgressPanel(scene, canvas);
         game.getPrizelButton = PrizeButton(scene, canvas);
         game.nextLevelButton = NextLevelButton(scene, canvas);
@@ -38,6 +39,21 @@ internal static class HudFlows
     {
         node.SetActive(false);
         return node;
+    }
+
+    /// <summary>
+    /// The moves and the par of a won level, on a dark pill just under the praise, with a gold star
+    /// at its left end for a perfect win.
+    /// </summary>
+    private static (SceneNode Line, SceneNode Star) ResultLine(Scene scene, SceneNode canvas)
+    {
+        var line = Image(scene, "resultSign", canvas, Pictures.Plate, Palette.Ink with { A = 0.78f }, TopCentre, new Vector2(0f, -715f), new Vector2(700f, 96f));
+        var text = line.AddText();
+        text.FontSize = 52f;
+        text.Color = Palette.Caption;
+        text.Bold = true;
+        var star = Hidden(Image(scene, "perfectMark", line, Pictures.Star, Palette.Praising1, MiddleLeft, new Vector2(60f, 4f), new Vector2(92f)));
+        return (Hidden(line), star);
     }
 
     /// <summary>

@@ -10,8 +10,8 @@ namespace Tumble.Game.Content;
 /// The canvas and the HUD of play, laid out on the 1080 × 1920 portrait reference and scaled so
 /// that the whole reference fits the screen. Everything hangs from a screen corner or edge, so on a landscape window the
 /// bars move out to the corners and the board keeps the middle: menu top left with its two
-/// switches under it, the coin counter top right, the pack name, the level number with its arrows
-/// and the goal marks top centre, reset and undo in the bottom corners.
+/// switches under it, the coin counter top right with the hint and level select buttons under it, the pack name, the level number with its arrows
+/// and the goal marks top centre, reset and undo in the bottom corners with the moves line between them.
 /// </summary>
 internal static class HudLayout
 {
@@ -156,6 +156,10 @@ internal static class HudLayout
         icon.LocalScale = new Vector3(0.64f, 0.64f, 1f);
         game.energySign = counter;
         game.energyIcon = Pictures.Coin;
+
+        // The level select's button, under the hint's in the right-hand column.
+        game.levelsButton = Button(scene, "levelsButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.TopRight, new Vector2(-110f, -440f), new Vector2(140f));
+        Icon(scene, game.levelsButton, Pictures.Levels, Palette.Ink, 0.5f);
     }
 
     private static void BottomButtons(Scene scene, Game game, SceneNode canvas)
@@ -164,5 +168,12 @@ internal static class HudLayout
         Icon(scene, game.resetButton, Pictures.Reset, Palette.Ink, 0.5f);
         game.undoButton = Button(scene, "undoButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.BottomRight, new Vector2(-140f, 150f), new Vector2(170f));
         Icon(scene, game.undoButton, Pictures.Undo, Palette.Ink, 0.5f);
+
+        // Moves against par, between the two buttons: low, so it keeps clear of the level caption.
+        game.movesSign = Image(scene, "movesSign", canvas, Pictures.Plate, Palette.Ink with { A = 0.6f }, BottomCentre, new Vector2(0f, 150f), new Vector2(560f, 88f));
+        var moves = game.movesSign.AddText("Moves 0");
+        moves.FontSize = 48f;
+        moves.Color = Palette.Caption;
+        moves.Bold = true;
     }
 }

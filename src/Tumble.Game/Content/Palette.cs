@@ -49,6 +49,12 @@ public static class Palette
     public static readonly Colour ModeSelected = Colour.FromHex("#FF8A5C");
     public static readonly Colour ModeUnselected = Colour.FromHex("#E6E3F5");
 
+    /// <summary>The level select: its card, and its tiles open, won and locked.</summary>
+    public static readonly Colour Card = Colour.FromHex("#F1EEFF");
+    public static readonly Colour TileOpen = Colour.White;
+    public static readonly Colour TileDone = Colour.FromHex("#C9F2E4");
+    public static readonly Colour TileLocked = Colour.FromHex("#D9D5EA");
+
     /// <summary>HUD texts drawn straight over the surface.</summary>
     public static readonly Colour Caption = Colour.White;
 

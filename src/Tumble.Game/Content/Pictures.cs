@@ -28,6 +28,8 @@ public static class Pictures
     public const string Sparkle = "sparkle";
     public const string Glow = "glow";
     public const string Bulb = "bulb";
+    public const string Levels = "levels";
+    public const string Lock = "lock";
     public const string GoalCubes = "goal_cubes";
     public const string GoalExit = "goal_exit";
     public const string GoalPaint = "goal_paint";

@@ -6,9 +6,10 @@ namespace Tumble.Game;
 /// <summary>
 /// The per-frame work: the board framed again and the completion HUD set out after a resize, the
 /// keys of every mode (K logs the mode, the key help while it shows takes the frame's input, Escape
-/// closes an open menu, ends a play-test or leaves the editor), then the work by mode. The mode is
-/// read again before each step, so a change takes effect in the same frame; only a play-test ended
-/// by an editor's key ends the frame too, so the editor does not read that key again.
+/// closes an open menu, ends a play-test or leaves the editor), then the work by mode, and last the
+/// level select and the moves line. The mode is read again before each step, so a change takes
+/// effect in the same frame; only a play-test ended by an editor's key ends the frame too, so the
+/// editor does not read that key again.
 /// </summary>
 public sealed partial class Game : IGamePass
 {
@@ -19,6 +20,8 @@ public sealed partial class Game : IGamePass
         ArrangeCelebration();
         ReframeOnResize();
         UpdateHint();
+        // Pars found are taken up first, so this frame shows them wherever they appear (and is drawn).
+        Pars.Update();
         if (input.WentDown(Key.K))
             context.Log.Log("gameMode: " + gameMode);
         if (UpdateKeyHelp())
@@ -38,5 +41,8 @@ public sealed partial class Game : IGamePass
             && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.KpEnter) || input.WentDown(Key.Right)
                 || input.WentDown(GamepadButton.FaceDown)))
             StartLevel(-1);
+        UpdateLevelSelect();
+        // Last, so the moves line shows what this frame's input did.
+        UpdateMoves();
     }
 }

@@ -107,6 +107,7 @@ public sealed partial class Game
             return;
         ShowTutorial();
         Player.LevelStart(level.index);
+        AskPar();
     }
 
     /// <summary>The list of the stored pack: ADVANCED for 1, REGULAR for 0 and for any unexpected value.</summary>

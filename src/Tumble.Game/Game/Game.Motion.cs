@@ -4,10 +4,11 @@ namespace Tumble.Game;
 
 /// <summary>
 /// Whether the game changes the picture by itself, with no input and no tween: the hint while it
-/// searches or breathes, and the editor's readout while its search runs (its answer shows when it
-/// ends). A window draws such frames; a resting one draws nothing.
+/// searches or breathes, the editor's readout while its search runs (its answer shows when it
+/// ends), and a par on its way (the moves line and the level select show it). A window draws such
+/// frames; a resting one draws nothing.
 /// </summary>
 public sealed partial class Game : IMotion
 {
-    public bool IsMoving => HintMoving || (editPanel?.Searching ?? false);
+    public bool IsMoving => HintMoving || (editPanel?.Searching ?? false) || Pars.Searching;
 }

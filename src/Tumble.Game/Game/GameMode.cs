@@ -14,4 +14,7 @@ public enum GameMode
 
     /// <summary>The pack menu is open; nothing runs per frame.</summary>
     SelectMenu = 3,
+
+    /// <summary>The level select is open over the board; its keys run.</summary>
+    LevelSelect = 4,
 }

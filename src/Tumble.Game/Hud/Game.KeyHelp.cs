@@ -92,6 +92,9 @@ public sealed partial class Game
         TextOf(keyHelpPad).Value = GamepadHelp;
         keyHelp.SetActive(true);
         keyHelpCue.SetActive(false);
+        // From here the help takes the input, so a held undo or press would be let go unseen: end them now.
+        UndoEnd();
+        ResetPointerPress();
         Player.KEY_HELP_SEEN = true;
     }
 
@@ -114,6 +117,7 @@ public sealed partial class Game
             (Named(KeyAction.UndoCount), "moves to undo"),
             (Named(KeyAction.Editor), "level editor"),
             (Named(KeyAction.EditLevel), "edit this level"),
+            (Named(KeyAction.LevelSelect) + " or the four squares", "level select"),
             ("F11", "fullscreen"),
             (Named(KeyAction.Help), "this help"),
             ("Escape", "close a menu"),

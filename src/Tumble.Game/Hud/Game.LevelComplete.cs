@@ -37,6 +37,7 @@ public sealed partial class Game
         PrizeCoins.Owe(LevelRewardCoins);
         Player.LevelComplete(PlayLevel.index, playPack);
         Player.SavePlayerFigure(Live.player);
+        RecordBest();
         LevelGroundEffect();
 
         Step(0.16f, ShowPraising);
@@ -95,7 +96,7 @@ public sealed partial class Game
     private CelebrationView CelebrationSeen() => gameMode switch
     {
         GameMode.LevelComplete => CelebrationView.Shown,
-        GameMode.SelectMenu when prevMode == GameMode.LevelComplete => CelebrationView.Covered,
+        GameMode.SelectMenu or GameMode.LevelSelect when prevMode == GameMode.LevelComplete => CelebrationView.Covered,
         _ => CelebrationView.Gone,
     };
 

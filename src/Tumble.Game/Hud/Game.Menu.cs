@@ -95,9 +95,9 @@ public sealed partial class Game
     public void OnAdvancedButtonClick() => ChoosePack(AdvancedPack);
 
     /// <summary>
-    /// Escape, in any mode: closes the pack menu if it is open, else the menu if that is open, else
-    /// ends a play-test, back in the editor, else leaves the editor as the restart button does; with
-    /// nothing open it does nothing.
+    /// Escape, in any mode: closes the pack menu or the level select if one is open, else the menu if
+    /// that is open, else ends a play-test, back in the editor, else leaves the editor as the restart
+    /// button does; with nothing open it does nothing.
     /// </summary>
     private void CloseMenuOnEscape()
     {
@@ -105,6 +105,8 @@ public sealed partial class Game
             return;
         if (gameMode == GameMode.SelectMenu)
             OnModeSelectBackButtonClick();
+        else if (gameMode == GameMode.LevelSelect)
+            CloseLevelSelect();
         else if (showMenu)
             OnMenuButtonClick();
         else if (PlayTesting)

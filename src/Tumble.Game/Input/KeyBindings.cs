@@ -24,6 +24,7 @@ public enum KeyAction
     /// <summary>Opens the level played in the editor, as the editor's key and then L would.</summary>
     EditLevel,
     Help,
+    LevelSelect,
 }
 
 /// <summary>
@@ -48,7 +49,7 @@ public sealed class KeyBindings
     [
         [Key.Up, Key.W], [Key.Down, Key.S], [Key.Left, Key.A], [Key.Right, Key.D],
         [Key.Z], [Key.Y], [Key.Space, Key.Enter, Key.KpEnter, Key.R], [Key.H],
-        [Key.PageUp], [Key.PageDown], [Key.J], [Key.Tab], [Key.E], [Key.F1, Key.Slash],
+        [Key.PageUp], [Key.PageDown], [Key.J], [Key.Tab], [Key.E], [Key.F1, Key.Slash], [Key.L],
     ]);
 
     /// <summary>The keys of an action, the first the one the key help names first.</summary>

@@ -71,20 +71,22 @@ public sealed partial class Game
     /// <summary>
     /// The rules of the new position, as the board made them, shown: the joined pieces and the
     /// painted tiles. In Play then the undo entry, the marks and the goal check (which closes an open
-    /// menu), then either the level completion or the merge pop and the bounce. Under the pack menu:
-    /// the rules of the mode it was opened in.
+    /// menu), then either the level completion or the merge pop and the bounce. Under the pack menu
+    /// or the level select: the rules of the mode it was opened in.
     /// </summary>
     internal void RollComplete(MoveRecord record)
     {
         ArgumentNullException.ThrowIfNull(record);
-        if (gameMode == GameMode.SelectMenu)
+        if (gameMode is GameMode.SelectMenu or GameMode.LevelSelect)
         {
-            // The pack menu opened while the shape turned: the landing follows the rules of the mode
-            // under the menu, which stays open and returns to whatever mode those rules leave.
+            // The pack menu or the level select opened while the shape turned: the landing follows
+            // the rules of the mode under it, which stays open and returns to whatever mode those
+            // rules leave.
+            var over = gameMode;
             gameMode = prevMode;
             RollComplete(record);
             prevMode = gameMode;
-            gameMode = GameMode.SelectMenu;
+            gameMode = over;
             return;
         }
         if (gameMode == GameMode.Play)

@@ -10,7 +10,7 @@ namespace Tumble.Game.Session;
 
 /// <summary>
 /// Writes the game's state as the fields of one JSON object: mode, pack and level, the board, the
-/// undo and redo counts, the hint shown and the hints taken, the camera, the visible HUD and its
+/// undo and redo counts, the hint shown and the hints taken, the moves against par and the best, the level select, the camera, the visible HUD and its
 /// texts, the progress store, the level statistics, the haptic pulses asked for, the catalogue and
 /// the debug log. Tools and tests read it after a scripted run.
 /// </summary>
@@ -43,6 +43,12 @@ public static class StateDump
         json.WriteNumber("redo", game.history.RedoCount);
         WriteHint(json, game.hint);
         json.WriteNumber("hints", game.hints);
+        WriteMoves(json, game);
+        var (open, page) = game.LevelSelectState;
+        json.WriteStartObject("levelSelect");
+        json.WriteBoolean("open", open);
+        json.WriteNumber("page", page);
+        json.WriteEndObject();
         WriteCamera(json, game.gameCamera);
         WriteHud(json, game.canvas);
         json.WriteStartObject("prefs");
@@ -108,6 +114,22 @@ public static class StateDump
                 break;
         }
         json.WriteEndObject();
+    }
+
+    /// <summary>The moves on the board, the par (null while unknown or given up) and the stored best (null when never won).</summary>
+    private static void WriteMoves(Utf8JsonWriter json, Game game)
+    {
+        json.WriteNumber("moves", game.Moves);
+        WriteCount(json, "par", game.Par);
+        WriteCount(json, "best", game.Best);
+    }
+
+    private static void WriteCount(Utf8JsonWriter json, string name, int? count)
+    {
+        if (count is { } value)
+            json.WriteNumber(name, value);
+        else
+            json.WriteNull(name);
     }
 
     private static void WritePositions(Utf8JsonWriter json, string name, List<SceneNode> nodes)

@@ -31,6 +31,8 @@ public class InputScriptTests
             }
             if (input.PointerPosition != lastPointer && !input.PointerWentDown && !input.PointerWentUp)
                 Entries.Add($"{frame()}: pointer at {input.PointerPosition}");
+            if (input.WheelSteps != 0f)
+                Entries.Add($"{frame()}: wheel {input.WheelSteps}");
             lastPointer = input.PointerPosition;
         }
     }
@@ -60,6 +62,8 @@ public class InputScriptTests
             @50 click resetButton
             @60 mouse right down
             @70 cursor 300 400
+            @72 wheel -2
+            @72 wheel 1               # notches of one frame add up
             """;
         var (host, journal, loop) = Run(script, name => name == "resetButton" ? new Vector2(100, 200) : null);
 
@@ -70,11 +74,11 @@ public class InputScriptTests
                 "10: Right down", "11: Right up", "20: Z down", "21: Z up",
                 "30: Left button down at <270, 260>", "31: pointer at <470, 260>", "40: Left button up at <470, 260>",
                 "50: Left button down at <100, 200>", "51: Left button up at <100, 200>",
-                "60: Right button down at <100, 200>", "70: pointer at <300, 560>",
+                "60: Right button down at <100, 200>", "70: pointer at <300, 560>", "72: wheel -1",
             ],
             journal.Entries);
-        Assert.Equal(71, host.FramesRun);
-        Assert.Equal(71 / 60f, loop.Clock.GameTime, 4);
+        Assert.Equal(73, host.FramesRun);
+        Assert.Equal(73 / 60f, loop.Clock.GameTime, 4);
         Assert.Equal(1 / 60f, loop.Clock.DeltaSeconds, 6);
     }
 
@@ -142,6 +146,8 @@ public class InputScriptTests
         { "@1 tap A\n@99999999999999999999", "input.txt:2: frame '@99999999999999999999' is past the last frame a script may name, @9999999" },
         { "@1 mouse back down", "input.txt:1: unknown mouse button 'back'" },
         { "@1 click", "input.txt:1: expected 'click NODE'" },
+        { "@1 wheel", "input.txt:1: expected 'wheel N'" },
+        { "@1 wheel 0.5", "input.txt:1: expected whole notches N, got '0.5'" },
         { "@1 tap A\r\n@2 jump", "input.txt:2: unknown event 'jump'" },
     };
 

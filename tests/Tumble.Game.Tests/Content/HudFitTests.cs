@@ -21,7 +21,7 @@ public sealed class HudFitTests : IDisposable
     private static readonly string[] Controls =
     [
         "menuButton", "buttonSelectMode", "prevButton", "nextButton", "coinPanel", "resetButton", "undoButton",
-        "undoTextSign", "hintButton", "hintSign",
+        "undoTextSign", "hintButton", "hintSign", "movesSign", "levelsButton",
     ];
 
     private readonly string data = ScratchFolder.Create("tumble-hud-fit-");
@@ -49,6 +49,8 @@ public sealed class HudFitTests : IDisposable
             game.undoTextSign.SetActive(true);
             game.hintSign.Text!.Value = "Cannot be won from here: undo 99 moves";
             game.hintSign.SetActive(true);
+            game.movesSign.Text!.Value = "Moves 999 \u00b7 Par 99";
+            game.movesSign.SetActive(true);
             var where = $"{width} x {height}, pack {pack} level {index + 1}";
 
             var controls = Controls.Select(name => (name, boxes: new[] { Box(Find(game.canvas, name)) })).ToList();

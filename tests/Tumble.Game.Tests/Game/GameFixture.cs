@@ -290,6 +290,13 @@ internal sealed class GameFixture : IDisposable
         g.hintSign = Text("hintSign");
         g.hintUndoMark = Scene.CreateNode("hintUndoMark", g.undoButton);
         g.hintArrow = Scene.CreateNode("hintArrow", g.rootLevel);
+        g.movesSign = Text("movesSign");
+        g.resultSign = Text("resultSign");
+        g.resultSign.SetActive(false);
+        g.perfectMark = Scene.CreateNode("perfectMark", g.resultSign);
+        g.perfectMark.AddImage();
+        g.levelsButton = Image("levelsButton");
+        g.levelSelectScreen = LevelSelectScene.Build(Scene, g.canvas);
         foreach (var (label, name) in (ReadOnlySpan<(string, string)>)[("goalMergeLabel", "cubes"), ("goalExitLabel", "exit"), ("goalPaintLabel", "paint")])
             Scene.CreateNode(label + "Icon", Text(label)).AddImage(name);
         (g.goalMergeLabel, g.goalExitLabel, g.goalPaintLabel) = (Scene.Find("goalMergeLabel")!, Scene.Find("goalExitLabel")!, Scene.Find("goalPaintLabel")!);

@@ -11,8 +11,9 @@ public sealed class RestartTests : IDisposable
     private const string Regular = "group First\nlevel Merge\nground\n#####\n#####\n#####\n#####\nlayer 1\n.....\n..P..\n.....\n....o\n";
     private const string Advanced = "group Hard\nlevel Merge\nground\n##\nlayer 1\nPo\n";
 
-    // Fields that a restart keeps on purpose: the frames run, the coins and the stored progress.
-    private static readonly string[] Kept = ["frame", "coins", "prefs", "stats", "log"];
+    // Fields that a restart keeps on purpose: the frames run, the coins, the stored progress and
+    // the par, which is found once a run.
+    private static readonly string[] Kept = ["frame", "coins", "prefs", "stats", "log", "par"];
 
     private readonly PackFolders folders = new(Regular, Advanced);
 

@@ -177,11 +177,14 @@ public sealed class MenuTests
         Assert.Equal(200, hud.Session.Context.Player.COINS);
     }
 
-    /// <summary>Rolls to the right that the pack menu interrupts in flight, and whether the last one wins.</summary>
+    /// <summary>Rolls to the right that the pack menu or the level select interrupts in flight, and whether the last one wins.</summary>
     [Theory]
-    [InlineData(1, false)]
-    [InlineData(2, true)]
-    public void A_roll_that_lands_while_the_pack_menu_is_open_keeps_its_rules_and_its_undo(int rolls, bool wins)
+    [InlineData(1, false, "buttonSelectMode", "backButton", GameMode.SelectMenu)]
+    [InlineData(2, true, "buttonSelectMode", "backButton", GameMode.SelectMenu)]
+    [InlineData(1, false, "levelsButton", "levelSelectBack", GameMode.LevelSelect)]
+    [InlineData(2, true, "levelsButton", "levelSelectBack", GameMode.LevelSelect)]
+    public void A_roll_that_lands_under_the_pack_menu_or_the_level_select_keeps_its_rules_and_its_undo(
+        int rolls, bool wins, string open, string close, GameMode over)
     {
         using var hud = new HudSession();
         var game = hud.Game;
@@ -191,13 +194,13 @@ public sealed class MenuTests
             hud.Settle();
         }
 
-        // The menu opens two frames into the turn, which takes eleven.
-        hud.Play("@0 tap Right\n@2 click buttonSelectMode\n@30 cursor 0 0\n");
-        Assert.Equal(GameMode.SelectMenu, game.gameMode);
+        // It opens two frames into the turn, which takes eleven.
+        hud.Play($"@0 tap Right\n@2 click {open}\n@30 cursor 0 0\n");
+        Assert.Equal(over, game.gameMode);
         Assert.Equal(rolls, game.history.Count);
         Assert.Equal(rolls + 1, game.ground.Count(t => t.Renderer!.Material.Color.SameAs(game.groundPaintMaterial.Color)));
 
-        hud.Click("backButton");
+        hud.Click(close);
         Assert.Equal(wins ? GameMode.LevelComplete : GameMode.Play, game.gameMode);
         Assert.True(game.ready);
         if (wins)

@@ -26,7 +26,7 @@ public sealed class KeyBindingsTests
     [Theory]
     [InlineData("roll up", 1, "not readable as JSON")]
     [InlineData("[\"Up\"]", 1, "the file must be one object of action names to lists of keys")]
-    [InlineData("{\n  \"jump\": [\"J\"]\n}", 2, "unknown action 'jump' (expected rollUp, rollDown, rollLeft, rollRight, undo, redo, restart, hint, nextLevel, previousLevel, undoCount, editor, editLevel, help)")]
+    [InlineData("{\n  \"jump\": [\"J\"]\n}", 2, "unknown action 'jump' (expected rollUp, rollDown, rollLeft, rollRight, undo, redo, restart, hint, nextLevel, previousLevel, undoCount, editor, editLevel, help, levelSelect)")]
     [InlineData("{\n  \"hint\": [\"Hyper\"]\n}", 2, "unknown key 'Hyper'")]
     [InlineData("{ \"hint\": \"H\" }", 1, "'hint' needs a list of key names")]
     [InlineData("{ \"hint\": [\"H\"],\n  \"hint\": [\"F2\"] }", 2, "action 'hint' given twice")]

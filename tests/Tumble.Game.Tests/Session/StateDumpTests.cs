@@ -56,7 +56,7 @@ public sealed class StateDumpTests : IDisposable
             [
                 "frame", "screen", "mode", "pack", "levelIndex", "levelName", "levelSign", "goals", "ready", "rollingBack",
                 "coins", "rewardCoins", "player", "pieces", "ground", "fillers", "history", "redo", "hint", "hints",
-                "camera", "hud", "texts", "prefs", "stats", "hapticPulses", "catalogue", "log",
+                "moves", "par", "best", "levelSelect", "camera", "hud", "texts", "prefs", "stats", "hapticPulses", "catalogue", "log",
             ],
             dump.EnumerateObject().Select(p => p.Name));
         Assert.Equal(["merge", "exit", "paint"], dump.GetProperty("goals").EnumerateObject().Select(p => p.Name));

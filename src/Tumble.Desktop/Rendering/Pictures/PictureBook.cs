@@ -9,7 +9,7 @@ namespace Tumble.Desktop.Rendering.Pictures;
 /// tints them; the coin carries its own gold, and the four switch pictures are whole round switches
 /// in their own colours. Ids: plate (nine-sliced rounded plate), disc, ring, white, menu, reset,
 /// undo, sound_on, sound_off, vibration_on, vibration_off, prev, next, coin, hand_open, hand_touch,
-/// check, star, sparkle, glow, bulb, goal_cubes, goal_exit, goal_paint, palette_on, palette_off.
+/// check, star, sparkle, glow, bulb, levels, lock, goal_cubes, goal_exit, goal_paint, palette_on, palette_off.
 /// </summary>
 internal static class PictureBook
 {
@@ -43,6 +43,8 @@ internal static class PictureBook
         ("sparkle", () => Icon("sparkle", Sparkle)),
         ("glow", () => Icon("glow", Glow)),
         ("bulb", () => Icon("bulb", Bulb)),
+        ("levels", () => Icon("levels", Levels)),
+        ("lock", () => Icon("lock", Lock)),
         ("goal_cubes", () => Icon("goal_cubes", GoalCubes)),
         ("goal_exit", () => Icon("goal_exit", GoalExit)),
         ("goal_paint", () => Icon("goal_paint", GoalPaint)),
@@ -245,6 +247,30 @@ internal static class PictureBook
             return d;
         }, White);
     }
+
+    /// <summary>Four rounded tiles in a square: the level select.</summary>
+    private static void Levels(PictureCanvas c) => c.Fill(p =>
+    {
+        var d = float.MaxValue;
+        foreach (var x in (ReadOnlySpan<float>)[-0.34f, 0.34f])
+        {
+            foreach (var y in (ReadOnlySpan<float>)[-0.34f, 0.34f])
+                d = MathF.Min(d, Sdf.RoundedBox(p, new Vector2(x, y), new Vector2(0.25f), 0.09f));
+        }
+        return d;
+    }, White);
+
+    /// <summary>A padlock: a rounded body with a keyhole cut out, under a shackle.</summary>
+    private static void Lock(PictureCanvas c) => c.Fill(p =>
+    {
+        var body = Sdf.RoundedBox(p, new Vector2(0f, -0.26f), new Vector2(0.54f, 0.42f), 0.1f);
+        var keyhole = MathF.Min(Sdf.Circle(p, new Vector2(0f, -0.18f), 0.12f),
+            Sdf.Segment(p, new Vector2(0f, -0.2f), new Vector2(0f, -0.44f), 0.07f));
+        var shackle = Sdf.Arc(p, new Vector2(0f, 0.22f), 0.32f, 0f, 180f, 0.13f);
+        shackle = MathF.Min(shackle, Sdf.Segment(p, new Vector2(-0.32f, 0.22f), new Vector2(-0.32f, 0.05f), 0.13f));
+        shackle = MathF.Min(shackle, Sdf.Segment(p, new Vector2(0.32f, 0.22f), new Vector2(0.32f, 0.05f), 0.13f));
+        return MathF.Min(Sdf.Subtract(body, keyhole), shackle);
+    }, White);
 
     /// <summary>A cube seen from above a corner: its three faces apart by thin gaps, each a shade of its own.</summary>
     private static void GoalCubes(PictureCanvas c)
