@@ -18,7 +18,7 @@ internal static class KeyHelpPanel
 
     public static void Build(Scene scene, Game game, SceneNode canvas)
     {
-        var panel = Image(scene, "keyHelp", canvas, Pictures.Plate, Palette.Ink with { A = 0.94f }, Centre, new Vector2(0f, 40f), PanelSize);
+        var panel = Image(scene, "keyHelp", canvas, Pictures.Plate, Palette.Ink, Centre, new Vector2(0f, 40f), PanelSize);
         game.keyHelp = panel;
         game.keyHelpTitle = Text(scene, "keyHelpTitle", panel, "", 64f, Palette.Caption, TopCentre, new Vector2(0f, -80f), new Vector2(960f, 90f));
         game.keyHelpKeys = Column(scene, "keyHelpKeys", panel, -210f, 580f, Palette.Paint);

@@ -26,7 +26,7 @@ public sealed partial class Game
     /// Destroys the board, has every concern stop its animations where they are and put its own
     /// state back to rest (the move, the rewind, the completion, the flying coins, the final
     /// animation with the camera and the buttons' tint, the pointer press, the key repeat, the
-    /// tutorial, the editor's cursor, the redo list, the hint) and shows the stored coin count.
+    /// tutorial, the editor's cursor, the redo list and the moves, the hint) and shows the stored coin count.
     /// Twice is as once.
     /// </summary>
     internal void ClearLevel()
@@ -51,6 +51,8 @@ public sealed partial class Game
         ResetEdit();
         ResetEditNotice();
         ResetRedo();
+        // The moves were made on the board taken down: none is left to undo on the next one, the editor's included.
+        history.Clear();
         ResetHint();
         ResetGoalLabels();
         HideCaption();

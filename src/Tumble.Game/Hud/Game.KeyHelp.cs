@@ -92,6 +92,9 @@ public sealed partial class Game
         TextOf(keyHelpPad).Value = GamepadHelp;
         keyHelp.SetActive(true);
         keyHelpCue.SetActive(false);
+        // From here the help takes the input, so a held undo or press would be let go unseen: end them now.
+        UndoEnd();
+        ResetPointerPress();
         Player.KEY_HELP_SEEN = true;
     }
 

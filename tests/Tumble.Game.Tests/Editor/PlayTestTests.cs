@@ -1,6 +1,7 @@
 using Tumble.Engine.Input;
 using Tumble.Game.Tests.Game;
 using Tumble.Game.Tests.Hud;
+using Tumble.Game.Tests.Input;
 using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Editor.EditBoard;
 using static Tumble.Game.Tests.Game.GameFixture;
@@ -61,6 +62,8 @@ public sealed class PlayTestTests
         Assert.Equal(camera, game.gameCamera.Position);
         Assert.Empty(game.filler);
         Assert.Equal(1.5f, board.Cursor.Y);
+        // The play-test's roll is no move of the editor's board.
+        Assert.Equal((0, 0), (game.history.Count, game.history.RedoCount));
         board.Tap(Key.P);
         Assert.True(game.playLevel!.goalExit);
         Assert.False(game.playLevel.goalMerge);
@@ -163,6 +166,25 @@ public sealed class PlayTestTests
         Assert.Equal(1, board.Fixture.Player.LEVEL_STARTED);
         board.Tap(Key.P);
         Assert.Equal(GameMode.Play, game.gameMode);
+    }
+
+    /// <summary>The moves played before Tab or E belong to the board taken down: the editor has none to undo or redo.</summary>
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.E)]
+    public void The_editor_opens_with_no_moves_of_the_play(Key key)
+    {
+        using var board = InputBoard.Start();
+        var game = board.Game;
+        board.Roll(RollDirection.ZFWD, RollDirection.ZBWD, RollDirection.ZFWD);
+        board.Tap(Key.Z);
+        board.Settle();
+        Assert.Equal((2, 1), (game.history.Count, game.history.RedoCount));
+
+        board.Tap(key);
+
+        Assert.Equal(GameMode.Edit, game.gameMode);
+        Assert.Equal((0, 0), (game.history.Count, game.history.RedoCount));
     }
 
     /// <summary>E in play opens the level played in the editor just as Tab and then L do, the one-tile board one Ctrl+Z away.</summary>

@@ -59,6 +59,37 @@ public sealed class KeyHelpTests
         Assert.Equal(GameMode.Play, game.gameMode);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_rewind_held_when_the_help_opens_stops_there_and_goes_on_only_while_held_after_it(bool onTheButton)
+    {
+        using var board = InputBoard.Start();
+        var game = board.Game;
+        board.Roll(RollDirection.ZFWD, RollDirection.ZBWD, RollDirection.ZFWD, RollDirection.ZBWD, RollDirection.ZFWD, RollDirection.ZBWD);
+        if (onTheButton)
+            board.Press(InputBoard.UndoAt);
+        else
+            board.Hold(Key.Z);
+        Assert.True(game.rollingBack);
+
+        // The help takes the input: the held undo is let go under it, so the rewind must not run on to the start.
+        board.Tap(Key.F1);
+        if (onTheButton)
+            board.Release();
+        else
+            board.LetGo(Key.Z);
+        board.Frames(120);
+        var left = game.history.Count;
+        Assert.InRange(left, 4, 5);
+        Assert.False(game.rollingBack);
+
+        board.Tap(Key.F1);
+        board.Frames(120);
+        Assert.Equal(left, game.history.Count);
+        Assert.True(game.ready);
+    }
+
     [Fact]
     public void Escape_with_nothing_open_does_nothing()
     {
