@@ -72,7 +72,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!Raylib.IsAudioDeviceReady())
         {
-            Console.Error.WriteLine("Tumble: warning: the audio device could not start; the game runs without sound");
+            Messages.Error.WriteLine("warning: the audio device could not start; the game runs without sound");
             return false;
         }
         foreach (var cue in CueSynth.Cues)
@@ -90,7 +90,7 @@ internal sealed unsafe class RaylibAudio : IAudioBackend, IDisposable
         if (clips.TryGetValue(source.ClipId, out clip!))
             return true;
         if (unknownClips.Add(source.ClipId))
-            Console.Error.WriteLine($"Tumble: warning: no sound named '{source.ClipId}'");
+            Messages.Error.WriteLine($"warning: no sound named '{source.ClipId}'");
         return false;
     }
 

@@ -81,7 +81,7 @@ internal sealed unsafe class ArtCache(string? dataFolder)
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 // Only a later start's time is lost: it makes them again.
-                Console.Error.WriteLine($"Tumble: warning: the picture cache could not be written in {folder} ({ex.Message})");
+                Messages.Error.WriteLine($"warning: the picture cache could not be written in {folder} ({ex.Message})");
                 TryDelete(temporary);
             }
         }

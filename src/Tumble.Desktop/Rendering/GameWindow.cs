@@ -32,7 +32,7 @@ internal sealed class GameWindow : IDisposable
         }
         catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException or BadImageFormatException)
         {
-            Console.Error.WriteLine($"Tumble: warning: the Inter font could not be read ({ex.Message}); using raylib's built-in font");
+            Messages.Error.WriteLine($"warning: the Inter font could not be read ({ex.Message}); using raylib's built-in font");
             regular = bold = AtlasFont.BuiltIn();
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
