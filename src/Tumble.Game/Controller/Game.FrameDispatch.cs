@@ -9,8 +9,8 @@ namespace Tumble.Game;
 /// keys of every mode (K logs the mode, the key help while it shows takes the frame's input, Escape
 /// closes an open menu, ends a play-test or leaves the editor), then the work by mode, and last the
 /// level select and the moves line. The mode is read again before each step, so a change takes
-/// effect in the same frame; only a play-test ended by an editor's key ends the frame too, so the
-/// editor does not read that key again.
+/// effect in the same frame, but the editor a play-test went back to by a key does not read that
+/// key again.
 /// </summary>
 public sealed partial class GameController : IGamePass
 {
@@ -28,15 +28,15 @@ public sealed partial class GameController : IGamePass
         if (UpdateKeyHelp())
             return;
         CloseMenuOnEscape();
+        // The editor's key that ended a play-test is not read again by the editor it went back to.
+        var backFromTest = gameMode == GameMode.Play && ReturnFromPlayTestOnKey();
         if (gameMode == GameMode.Play)
         {
-            if (ReturnFromPlayTestOnKey())
-                return;
             UpdateGameKeys();
             UpdateGamepad();
             UpdateGameMouse();
         }
-        if (gameMode == GameMode.Edit)
+        if (gameMode == GameMode.Edit && !backFromTest)
             UpdateEdit();
         if (gameMode == GameMode.LevelComplete
             && (input.WentDown(Key.Space) || input.WentDown(Key.Enter) || input.WentDown(Key.KpEnter) || input.WentDown(Key.Right)

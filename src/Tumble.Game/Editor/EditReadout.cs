@@ -1,5 +1,6 @@
 using Tumble.Engine.Core;
 using Tumble.Engine.Scenes;
+using Tumble.Game.Content;
 using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Editor;
@@ -12,6 +13,9 @@ namespace Tumble.Game.Editor;
 /// </summary>
 public sealed class EditReadout
 {
+    /// <summary>Characters a line holds at the readout's width before it breaks (a long refusal would run off a narrow window).</summary>
+    private const int LineLength = 44;
+
     private readonly SceneNode node;
     private readonly SolverReadout solver;
     private Level? level;
@@ -61,7 +65,8 @@ public sealed class EditReadout
     private void Write()
     {
         solverShown = solver.Answer is not null;
-        node.Text!.Value = string.Join('\n', ReadoutText.Solver(solver.Answer), ReadoutText.Counts(level!),
-            ReadoutText.Goals(level!) + ", layer " + layer.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var goals = ReadoutText.Goals(level!) + ", layer " + layer.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        node.Text!.Value = string.Join('\n', NoticeText.Wrap(ReadoutText.Solver(solver.Answer), LineLength),
+            NoticeText.Wrap(ReadoutText.Counts(level!), LineLength), NoticeText.Wrap(goals, LineLength));
     }
 }

@@ -78,12 +78,22 @@ public sealed partial class GameController
         editChanged = true;
     }
 
-    /// <summary>E in play: the editor opens on the level played, as Tab and then L open it.</summary>
-    internal void EditLevelPlayed()
+    /// <summary>
+    /// E: the editor opens on <paramref name="level"/> as Tab and then L open it on the level
+    /// played. Over the editor, or a play-test of its board, the level is loaded as L loads one: a
+    /// step Ctrl+Z takes back.
+    /// </summary>
+    internal void EditLevel(Level level)
     {
-        StartEdit();
-        // The one-tile board is the step Ctrl+Z goes back to, as after a frame of its own.
-        editStepKept = false;
+        if (PlayTesting)
+            ReturnToEditor();
+        if (gameMode != GameMode.Edit)
+        {
+            StartEdit();
+            // The one-tile board is the step Ctrl+Z goes back to, as after a frame of its own.
+            editStepKept = false;
+        }
+        playLevel = level;
         RebuildBoard();
     }
 

@@ -15,9 +15,9 @@ namespace Tumble.Game;
 /// levels up to three beyond the furthest won, and the one played; the rest are locked and say so.
 /// The levels button or its key (L unless the key file binds another) opens it over play, a
 /// celebration or the editor, and Escape, that key or the back button close it. Keyboard: the
-/// arrows choose, Page Up and Page Down turn a page, Enter starts; mouse: a click starts, the wheel
-/// and the arrows turn pages. A level started here starts as a step to it would. Opened over a
-/// celebration, it first pays the coins the win still owes.
+/// arrows choose, Page Up and Page Down turn a page, Enter starts, E opens in the editor; mouse: a
+/// click starts, the wheel and the arrows turn pages. A level started here starts as a step to it
+/// would. Opened over a celebration, it first pays the coins the win still owes.
 /// </summary>
 public sealed partial class GameController
 {
@@ -130,6 +130,11 @@ public sealed partial class GameController
             StartChosenLevel();
             return;
         }
+        if (Pressed(KeyAction.EditLevel))
+        {
+            EditChosenLevel();
+            return;
+        }
         ShowParsFound();
     }
 
@@ -145,6 +150,19 @@ public sealed partial class GameController
         handPaused = false;
         ClearLevel();
         StartLevel(StoredPack()[levelSelectChoice]);
+    }
+
+    /// <summary>E: the chosen level opens in the editor, or in the editor under the select; a locked one stays shut, as for Enter.</summary>
+    private void EditChosenLevel()
+    {
+        if (!LevelBests.IsOpen(levelSelectChoice, selectFurthest, selectCurrent))
+            return;
+        Sound.PlayClickSound();
+        levelSelectScreen.Root.SetActive(false);
+        handPaused = false;
+        gameMode = prevMode;
+        playPack = Player.LEVELS_PACK;
+        EditLevel(StoredPack()[levelSelectChoice]);
     }
 
     /// <summary>Chooses the level at <paramref name="index"/>, kept within the pack, turning to its page when it lies on another.</summary>

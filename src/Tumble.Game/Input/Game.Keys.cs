@@ -39,7 +39,7 @@ public sealed partial class GameController
         if (Pressed(KeyAction.Editor))
             StartEdit();
         if (Pressed(KeyAction.EditLevel))
-            EditLevelPlayed();
+            EditLevel(PlayLevel);
         if (Pressed(KeyAction.Restart))
             ResetLevel();
         // Each press steps once, however quickly they come.

@@ -36,6 +36,8 @@ public sealed class EditorReadoutTests
         board.At(1.5f, 0.5f, Key.Kp5);
         board.Frames(2);
         Assert.StartsWith("Not a level yet: two blocks share", board.Fixture.Text(game.editReadout), StringComparison.Ordinal);
+        // A refusal is longer than a narrow window is wide: it breaks into lines the readout holds.
+        Assert.All(board.Fixture.Text(game.editReadout).Split('\n'), line => Assert.InRange(line.Length, 1, 44));
 
         game.StartLevel(0);
         Assert.False(game.editReadout.ActiveSelf);
@@ -51,7 +53,8 @@ public sealed class EditorReadoutTests
         for (var n = 0; n < 9; n++)
         {
             board.Frames(2);
-            lines.Add(board.Fixture.Text(game.editReadout).Split('\n')[2]);
+            // The goals are the third line, broken in two where it is long.
+            lines.Add(string.Join(' ', board.Fixture.Text(game.editReadout).Split('\n')[2..]));
             board.Tap(Key.G);
         }
         Assert.Equal(

@@ -170,6 +170,32 @@ public sealed class LevelSelectTests : IDisposable
         Assert.Equal(viaStep.ToJsonString(), viaSelect.ToJsonString());
     }
 
+    /// <summary>
+    /// E in the select opens the chosen level (level 2, a row of six tiles) in the editor, from play,
+    /// over the editor or over a play-test of its board, with no start recorded and one Ctrl+Z back to the board before it; a
+    /// locked level (level 4) stays shut.
+    /// </summary>
+    [Theory]
+    [InlineData("@0 tap L\n@2 tap Right\n@4 tap E\n", "Edit")]
+    [InlineData("@0 tap Tab\n@2 click levelsButton\n@5 tap Right\n@7 tap E\n", "Edit")]
+    [InlineData("@0 tap Tab\n@2 tap P\n@4 tap L\n@6 tap Right\n@8 tap E\n", "Edit")]
+    [InlineData("@0 tap L\n@2 tap Right\n@4 tap Right\n@6 tap Right\n@8 tap E\n", "LevelSelect")]
+    public void E_opens_the_chosen_level_in_the_editor(string script, string mode)
+    {
+        Start();
+
+        var opened = Play(script);
+
+        Assert.Equal(mode, opened.GetProperty("mode").GetString());
+        Assert.Equal(0, session!.Context.Player.LEVEL_STARTED);
+        if (mode != "Edit")
+            return;
+        Assert.Equal(6, opened.GetProperty("ground").GetArrayLength());
+        Assert.Equal("Edit", opened.GetProperty("levelSign").GetString());
+        var undone = Play("@0 key LeftControl down\n@1 tap Z\n@3 key LeftControl up\n");
+        Assert.Equal(1, undone.GetProperty("ground").GetArrayLength());
+    }
+
     [Fact]
     public void Opened_over_a_celebration_it_pays_what_the_win_still_owes_and_closes_back_onto_it()
     {
