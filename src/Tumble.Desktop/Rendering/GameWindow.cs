@@ -114,9 +114,10 @@ internal sealed class GameWindow : IDisposable
         Stats.EndPass(FramePass.Hud);
         if (readBack is not null)
         {
-            // Read before the buffers swap; raylib's own screenshot can miss text still in the batch.
+            // Read before the buffers swap; raylib's own screenshot can miss text still in the batch,
+            // and it sizes the picture by the screen's scale, which this window has in its pixels already.
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
+            var image = ReadFrame();
             try
             {
                 readBack(image);
@@ -127,6 +128,13 @@ internal sealed class GameWindow : IDisposable
             }
         }
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The frame drawn so far, all of the framebuffer's pixels, top row first and opaque.</summary>
+    private static unsafe Image ReadFrame()
+    {
+        var (_, _, width, height) = FrameViewport.Current();
+        return new Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     /// <summary>Sizes the window in pixels, in the middle of its screen.</summary>
