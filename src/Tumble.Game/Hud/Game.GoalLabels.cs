@@ -17,8 +17,8 @@ public sealed partial class GameController
     /// <summary>The labels' text height as built, in canvas units.</summary>
     private const float GoalLabelFont = 44f;
 
-    /// <summary>On a small window the labels grow until their text is this many pixels high, up to a limit.</summary>
-    private const float LegibleTextPixels = 15f;
+    /// <summary>On a small window the labels grow until their text is this many points high, up to a limit.</summary>
+    private const float LegibleTextPoints = 15f;
     private const float GoalLabelMostScale = 1.6f;
 
     /// <summary>The widest row of labels, in canvas units; more than that and they stack.</summary>
@@ -62,7 +62,7 @@ public sealed partial class GameController
     {
         var level = PlayLevel;
         var lowest = level.goalPaint ? PaintBarBottom : level.goalExit ? ExitRowBottom : BlockRowBottom;
-        var scale = Math.Clamp(LegibleTextPixels / (GoalLabelFont * PixelsPerCanvasUnit()), 1f, GoalLabelMostScale);
+        var scale = Math.Clamp(LegibleTextPoints / (GoalLabelFont * PointsPerCanvasUnit()), 1f, GoalLabelMostScale);
         var shown = (level.goalMerge ? 1 : 0) + (level.goalExit ? 1 : 0) + (level.goalPaint ? 1 : 0);
         var stacked = shown * GoalLabelSlot * scale > GoalRowWidth;
         var height = RectOf(goalMergeLabel).SizeDelta.Y * scale;
@@ -93,10 +93,10 @@ public sealed partial class GameController
         goalPaintLabel.SetActive(false);
     }
 
-    /// <summary>How many window pixels one canvas unit covers: the whole reference fits the window.</summary>
-    private float PixelsPerCanvasUnit()
+    /// <summary>How many points of the window one canvas unit covers: the whole reference fits the window.</summary>
+    private float PointsPerCanvasUnit()
     {
-        var screen = Scene.ScreenSize;
+        var screen = Scene.ScreenSize / Scene.PixelsPerPoint;
         var reference = CanvasOf(canvas).ReferenceResolution;
         return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
     }
