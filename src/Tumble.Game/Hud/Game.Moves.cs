@@ -45,7 +45,7 @@ public sealed partial class GameController
         if (playLevel is not { } level)
             return;
         Pars.Want(ParSource(level), first: true);
-        Pars.Update();
+        Pars.Start();
         var playing = gameMode == GameMode.Play;
         if (hud.MovesSign.ActiveSelf != playing)
             hud.MovesSign.SetActive(playing);
@@ -69,7 +69,7 @@ public sealed partial class GameController
     private void AskPar()
     {
         Pars.Want(ParSource(PlayLevel), first: true);
-        Pars.Update();
+        Pars.Start();
     }
 
     /// <summary>At a win: the moves become the level's best when they beat it, and the celebration's line shows with the praise.</summary>
