@@ -10,7 +10,6 @@ namespace Tumble.Desktop.Rendering;
 internal readonly ref partial struct OffscreenPass
 {
     private const int GlDrawFramebufferBinding = 0x8CA6;
-    private const int GlViewport = 0x0BA2;
 
     private readonly int previous;
     private readonly int x;
@@ -28,7 +27,7 @@ internal readonly ref partial struct OffscreenPass
     public static OffscreenPass Begin()
     {
         Rlgl.DrawRenderBatchActive();
-        return new OffscreenPass(Bound(), Viewport());
+        return new OffscreenPass(Bound(), FrameViewport.Current());
     }
 
     /// <summary>Draws what follows into <paramref name="framebuffer"/>, over all of its <paramref name="width"/> x <paramref name="height"/>.</summary>
@@ -36,14 +35,6 @@ internal readonly ref partial struct OffscreenPass
     {
         Rlgl.EnableFramebuffer(framebuffer);
         Rlgl.Viewport(0, 0, width, height);
-    }
-
-    /// <summary>The viewport now: where a frame's pixels go.</summary>
-    public static (int X, int Y, int Width, int Height) Viewport()
-    {
-        Span<int> viewport = stackalloc int[4];
-        GetIntegers(GlViewport, viewport);
-        return (viewport[0], viewport[1], viewport[2], viewport[3]);
     }
 
     public void Dispose()

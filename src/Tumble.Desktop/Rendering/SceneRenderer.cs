@@ -140,7 +140,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var moving = shadows.MovingWindow != Vector4.Zero;
         BuildSurfaceBeyond(camera);
         SplitByMovingShadow();
-        var viewport = OffscreenPass.Viewport();
+        var viewport = FrameViewport.Current();
         stillPlaces.AddPlaces(surface, surface.Count);
         baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings);
         programs.SetFrame(viewProjection, shadows);
