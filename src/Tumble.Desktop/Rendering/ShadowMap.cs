@@ -186,6 +186,7 @@ internal sealed partial class ShadowMap : IDisposable
     private void Draw(uint target, int size, InstanceBatch casters, int count, Matrix4x4 lightViewProjection, FrameStats stats)
     {
         Rlgl.DrawRenderBatchActive();
+        var frame = Rlgl.GetActiveFramebuffer();
         Rlgl.EnableFramebuffer(target);
         Rlgl.Viewport(0, 0, size, size);
         Rlgl.ClearScreenBuffers();
@@ -198,8 +199,9 @@ internal sealed partial class ShadowMap : IDisposable
         box.Draw(casters, 0, count, stats);
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // Back to the frame being drawn, offscreen or not.
+        Rlgl.EnableFramebuffer(frame);
+        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
     }
 
     /// <summary>A comparing, linearly filtered depth texture and its framebuffer: one lookup gives a smooth 2 x 2 filtered shadow edge.</summary>
