@@ -39,7 +39,7 @@ internal sealed class GameFrames : IDisposable
         level = session.Game.playLevel!.index;
         if (state == "hover")
         {
-            session.Game.DoLevelComplete();
+            Win();
             Run(HoverFrom);
         }
     }
@@ -68,7 +68,7 @@ internal sealed class GameFrames : IDisposable
             case "celebration" when celebrated >= CelebrationTo:
                 game.StartLevel(level);
                 LargestBoard.Settle(session);
-                game.DoLevelComplete();
+                Win();
                 celebrated = 0;
                 Run(CelebrationFrom);
                 break;
@@ -87,6 +87,14 @@ internal sealed class GameFrames : IDisposable
         session.Dispose();
         Window.Dispose();
         Directory.Delete(data, recursive: true);
+    }
+
+    /// <summary>Wins the level after one roll: a win records the moves made, and a player makes at least one.</summary>
+    private void Win()
+    {
+        session.Game.RollBlocks(direction, groundCheck: true);
+        LargestBoard.Settle(session);
+        session.Game.DoLevelComplete();
     }
 
     /// <summary>Runs frames without drawing them until <paramref name="seconds"/> have passed since the win.</summary>

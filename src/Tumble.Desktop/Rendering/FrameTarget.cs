@@ -71,16 +71,24 @@ internal sealed unsafe class FrameTarget : IDisposable
     public bool Holds { get; private set; }
 
     /// <summary>
-    /// Draws into the multisampled target from now until <see cref="End"/>, through raylib's
-    /// texture mode (viewport, projection and the size the 3D projection reads). A new size makes
-    /// the target afresh, and the kept picture is then empty.
+    /// Draws into the multisampled target, <paramref name="width"/> x <paramref name="height"/>
+    /// pixels, from now until <see cref="End"/>, through raylib's texture mode (viewport and the
+    /// size the 3D projection reads); 2D is drawn in the screen's units. A new size makes the
+    /// target afresh, and the kept picture is then empty.
     /// </summary>
-    public void Begin(int width, int height)
+    public void Begin(int width, int height, int screenWidth, int screenHeight)
     {
         if (width != Width || height != Height)
             Make(width, height);
         var texture = new Texture2D { Id = 0, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib.BeginTextureMode(new RenderTexture2D { Id = framebuffers[0], Texture = texture, Depth = texture });
+        if (screenWidth != width || screenHeight != height)
+        {
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.LoadIdentity();
+            Rlgl.Ortho(0, screenWidth, screenHeight, 0, 0, 1);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+        }
         if (clipControl != null)
             clipControl(GlUpperLeft, GlNegativeOneToOne);
     }

@@ -15,6 +15,10 @@ internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Tumble";
 
+    /// <summary>The smallest window a player can drag it to, in points.</summary>
+    private const int MinWidth = 240;
+    private const int MinHeight = 320;
+
     private readonly PictureRegistry pictures;
     private readonly AtlasFont regular;
     private readonly AtlasFont bold;
@@ -48,6 +52,9 @@ internal sealed class GameWindow : IDisposable
 
     public UiRenderer Ui { get; }
 
+    /// <summary>Window pixels per point on the window's screen (see <see cref="WindowScale"/>).</summary>
+    public float Scale { get; private set; } = 1f;
+
     /// <summary>One refresh of the display the window is on, in seconds.</summary>
     public static double DisplayFrameSeconds => 1.0 / RefreshRate();
 
@@ -58,7 +65,8 @@ internal sealed class GameWindow : IDisposable
     public FrameStats Stats { get; } = new();
 
     /// <summary>
-    /// Opens the window; the caller has made sure a display can be opened. The pictures and the
+    /// Opens the window, <paramref name="width"/> x <paramref name="height"/> points, centred on its
+    /// screen; the caller has made sure a display can be opened. The pictures and the
     /// glyphs are read from the cache in <paramref name="dataFolder"/> (or painted, the first
     /// time) on other threads while the window comes up: only their upload needs it.
     /// </summary>
@@ -74,20 +82,25 @@ internal sealed class GameWindow : IDisposable
             FontResources.Read(FontResources.RegularAsset),
             FontResources.Read(FontResources.BoldAsset)));
 
+        // Hidden until it has its size in pixels: the screen's scale is only known once it exists.
         // Single-sample: the frame is multisampled offscreen (FrameTarget).
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        var scale = WindowScale.Read();
+        if (scale != 1f)
+            Resize(WindowScale.ToPixels(width, scale), WindowScale.ToPixels(height, scale));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         WindowIcon.Set(icons.GetAwaiter().GetResult());
         // Escape belongs to the game, not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetWindowMinSize(WindowScale.ToPixels(MinWidth, scale), WindowScale.ToPixels(MinHeight, scale));
         // Without a working vsync (virtual displays) the frame rate is held here instead.
         if (vsync)
             Raylib.SetTargetFPS(RefreshRate());
-        var window = new GameWindow(cache, pictures.GetAwaiter().GetResult(), fonts);
+        var window = new GameWindow(cache, pictures.GetAwaiter().GetResult(), fonts) { Scale = scale };
         // What this start had to make is kept for the next, while the game plays.
         window.cacheSaved = Task.Run(cache.Save);
         return window;
@@ -103,9 +116,11 @@ internal sealed class GameWindow : IDisposable
     public bool Draw(Scene scene, Action<Image>? readBack = null, bool whole = false)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var (_, _, pixelWidth, pixelHeight) = FrameViewport.Current();
         var changed = Scene.Changes(scene).Add(Ui.Changes(scene, height));
         PixelRect? area = null;
-        if (!whole && target.Holds && target.Width == width && target.Height == height)
+        // The changes are placed in screen units: a framebuffer with more pixels is drawn whole.
+        if (!whole && target.Holds && target.Width == width && target.Height == height && pixelWidth == width && pixelHeight == height)
         {
             // Two pixels more for the edges' multisampled fringe.
             var part = changed.ToPixels(width, height, margin: 2);
@@ -118,11 +133,11 @@ internal sealed class GameWindow : IDisposable
             if ((long)part.Width * part.Height * 2 < (long)width * height)
                 area = part;
         }
-        LastDrawn = area ?? new PixelRect(0, 0, width, height);
+        LastDrawn = area ?? new PixelRect(0, 0, pixelWidth, pixelHeight);
         Raylib.BeginDrawing();
         Stats.BeginFrame();
         Scene.Prepare(scene, height, area, Stats);
-        target.Begin(width, height);
+        target.Begin(pixelWidth, pixelHeight, width, height);
         target.Scissor(area);
         Scene.Draw(scene, width, height, Stats);
         Ui.Draw(scene, height, Stats);
@@ -134,9 +149,10 @@ internal sealed class GameWindow : IDisposable
         Stats.EndPass(FramePass.Present);
         if (readBack is not null)
         {
-            // Read before the buffers swap; raylib's own screenshot can miss text still in the batch.
+            // Read before the buffers swap; raylib's own screenshot can miss text still in the batch,
+            // and it sizes the picture by the screen's scale, which this window has in its pixels already.
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
+            var image = ReadFrame();
             try
             {
                 readBack(image);
@@ -156,7 +172,8 @@ internal sealed class GameWindow : IDisposable
     /// </summary>
     public void Show(Scene scene)
     {
-        if (!target.Holds || target.Width != Raylib.GetScreenWidth() || target.Height != Raylib.GetScreenHeight())
+        var (_, _, pixelWidth, pixelHeight) = FrameViewport.Current();
+        if (!target.Holds || target.Width != pixelWidth || target.Height != pixelHeight)
         {
             Draw(scene);
             return;
@@ -164,6 +181,22 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         target.Present();
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The frame drawn so far, all of the framebuffer's pixels, top row first and opaque.</summary>
+    private static unsafe Image ReadFrame()
+    {
+        var (_, _, width, height) = FrameViewport.Current();
+        return new Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Sizes the window in pixels, in the middle of its screen.</summary>
+    private static void Resize(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((int)at.X + (Raylib.GetMonitorWidth(monitor) - width) / 2, (int)at.Y + (Raylib.GetMonitorHeight(monitor) - height) / 2);
     }
 
     private static int RefreshRate()

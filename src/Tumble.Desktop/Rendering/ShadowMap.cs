@@ -186,7 +186,7 @@ internal sealed partial class ShadowMap : IDisposable
     private void Draw(uint target, int size, InstanceBatch casters, int count, Matrix4x4 lightViewProjection, FrameStats stats)
     {
         Rlgl.DrawRenderBatchActive();
-        var frame = Rlgl.GetActiveFramebuffer();
+        var frame = FrameViewport.Current();
         Rlgl.EnableFramebuffer(target);
         Rlgl.Viewport(0, 0, size, size);
         Rlgl.ClearScreenBuffers();
@@ -199,9 +199,8 @@ internal sealed partial class ShadowMap : IDisposable
         box.Draw(casters, 0, count, stats);
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
-        // Back to the frame being drawn, offscreen or not.
-        Rlgl.EnableFramebuffer(frame);
-        Rlgl.Viewport(0, 0, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight());
+        Rlgl.DisableFramebuffer();
+        Rlgl.Viewport(frame.X, frame.Y, frame.Width, frame.Height);
     }
 
     /// <summary>A comparing, linearly filtered depth texture and its framebuffer: one lookup gives a smooth 2 x 2 filtered shadow edge.</summary>
