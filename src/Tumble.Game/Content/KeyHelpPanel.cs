@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scenes;
 using Tumble.Engine.Ui;
+using Tumble.Game.Hud;
 using static Tumble.Game.Content.HudFactory;
 
 namespace Tumble.Game.Content;
@@ -16,21 +17,20 @@ internal static class KeyHelpPanel
     private static readonly Vector2 PanelSize = new(1040f, 1360f);
     private const float RowsFont = 40f;
 
-    public static void Build(Scene scene, GameController game, SceneNode canvas)
+    public static KeyHelpNodes Build(Scene scene, SceneNode canvas)
     {
         var panel = Image(scene, "keyHelp", canvas, Pictures.Plate, Palette.Ink, Centre, new Vector2(0f, 40f), PanelSize);
-        game.keyHelp = panel;
-        game.keyHelpTitle = Text(scene, "keyHelpTitle", panel, "", 64f, Palette.Caption, TopCentre, new Vector2(0f, -80f), new Vector2(960f, 90f));
-        game.keyHelpKeys = Column(scene, "keyHelpKeys", panel, -210f, 580f, Palette.Paint);
-        game.keyHelpActions = Column(scene, "keyHelpActions", panel, 300f, 400f, Palette.Caption);
-        game.keyHelpPad = Text(scene, "keyHelpPad", panel, "", 38f, Palette.Ground2, BottomCentre, new Vector2(0f, 110f), new Vector2(960f, 150f));
-        game.keyHelpPad.Text!.Wrap = true;
+        var title = Text(scene, "keyHelpTitle", panel, "", 64f, Palette.Caption, TopCentre, new Vector2(0f, -80f), new Vector2(960f, 90f));
+        var keys = Column(scene, "keyHelpKeys", panel, -210f, 580f, Palette.Paint);
+        var actions = Column(scene, "keyHelpActions", panel, 300f, 400f, Palette.Caption);
+        var pad = Text(scene, "keyHelpPad", panel, "", 38f, Palette.Ground2, BottomCentre, new Vector2(0f, 110f), new Vector2(960f, 150f));
+        pad.Text!.Wrap = true;
         panel.SetActive(false);
 
         var cue = Image(scene, "keyHelpCue", canvas, Pictures.Plate, Palette.Shade, BottomCentre, new Vector2(0f, 60f), new Vector2(250f, 80f));
         Label(scene, cue, "F1 keys", 40f, Palette.Caption);
-        game.keyHelpCue = cue;
         cue.SetActive(false);
+        return new KeyHelpNodes(panel, title, keys, actions, pad, cue);
     }
 
     /// <summary>One column of rows, left-aligned, centred <paramref name="x"/> from the panel's middle.</summary>

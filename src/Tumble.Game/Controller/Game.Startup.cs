@@ -26,15 +26,15 @@ public sealed partial class GameController
 
         undoTextScale = undoTextSign.LocalScale;
         undoTextColor = TextOf(undoTextSign).Color;
-        selectedModeColor = ImageOf(regularButton).Color;
-        unselectedModeColor = ImageOf(advancedButton).Color;
+        selectedModeColor = ImageOf(packMenu.Regular).Color;
+        unselectedModeColor = ImageOf(packMenu.Advanced).Color;
 
         prevPack = Player.LEVELS_PACK;
         ShowStoredPack();
 
-        fadePlane.SetActive(true);
-        energySign.SetActive(true);
-        praisingSign.SetActive(false);
+        stage.FadePlane.SetActive(true);
+        hud.EnergySign.SetActive(true);
+        celebrationHud.PraisingSign.SetActive(false);
 
         SaveLevels1();
         SaveLevels2();
@@ -46,7 +46,7 @@ public sealed partial class GameController
         ShowKeyHelpCue();
 
         // The template has just been hidden by the level start, so the cursor starts hidden too.
-        editSelect = Scene.Instantiate(editSelect, rootLevel);
+        editSelect = Scene.Instantiate(editSelect, stage.Root);
         editSelect.Position = new Vector3(0.5f, 0.5f, 0.5f);
 
         praising.AddRange(PraiseTexts);

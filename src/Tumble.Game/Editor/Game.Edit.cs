@@ -64,7 +64,7 @@ public sealed partial class GameController
         }
         ClearLevel();
         gameMode = GameMode.Edit;
-        TextOf(levelSign).Value = "Edit";
+        TextOf(hud.LevelSign).Value = "Edit";
         board = Board.ForEditing(new Level(0, 0, [], [], [], []));
         // The one-cell board is where the session starts, or what Backspace's kept step leads to.
         editStepKept = true;
@@ -101,7 +101,7 @@ public sealed partial class GameController
     internal void UpdateEdit()
     {
         var input = context.Input;
-        var ray = CameraOf(gameCamera).ScreenPointToRay(input.PointerPosition);
+        var ray = CameraOf(stage.Camera).ScreenPointToRay(input.PointerPosition);
         if (plane.Raycast(ray, out var enter))
             editSelect.Position = CursorCell(ray.GetPoint(enter)) + LayerLift();
 
@@ -224,7 +224,7 @@ public sealed partial class GameController
     }
 
     /// <summary>The readout under the level sign; made the first time the editor opens.</summary>
-    internal EditReadout EditPanel => editPanel ??= new EditReadout(editReadout, context.Work);
+    internal EditReadout EditPanel => editPanel ??= new EditReadout(editorNodes.Readout, context.Work);
 
     /// <summary>The board as it stands as a level: its cells, the editor's goals, the pack place of the level it replaces.</summary>
     private Level EditedLevel()
@@ -366,7 +366,7 @@ public sealed partial class GameController
     private bool MousePressEdits(InputState input)
     {
         if (input.WentDown(MouseButton.Left) || input.WentDown(MouseButton.Right) || input.WentDown(MouseButton.Middle))
-            editPressOnBoard = CanvasOf(canvas).ButtonAt(input.PointerPosition) is null;
+            editPressOnBoard = CanvasOf(hud.Canvas).ButtonAt(input.PointerPosition) is null;
         else if (!input.IsHeld(MouseButton.Left) && !input.IsHeld(MouseButton.Right) && !input.IsHeld(MouseButton.Middle))
             editPressOnBoard = false;
         return editPressOnBoard;

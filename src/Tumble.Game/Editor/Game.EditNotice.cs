@@ -19,13 +19,13 @@ public sealed partial class GameController
     private void TellEditor(string topic, string line)
     {
         context.Log.Log(topic + ": " + line);
-        context.Tweens.Kill(editNotice, TweenChannel.Text);
-        var text = TextOf(editNotice);
+        context.Tweens.Kill(editorNodes.Notice, TweenChannel.Text);
+        var text = TextOf(editorNodes.Notice);
         text.Value = EditNotice.Format(line);
         text.Color = text.Color with { A = 1f };
-        editNotice.SetActive(true);
-        context.Tweens.TextColor(editNotice, text.Color with { A = 0f }, EditNoticeFadeSeconds)
-            .SetDelay(EditNoticeSeconds).OnComplete(editNoticeFaded ??= () => editNotice.SetActive(false));
+        editorNodes.Notice.SetActive(true);
+        context.Tweens.TextColor(editorNodes.Notice, text.Color with { A = 0f }, EditNoticeFadeSeconds)
+            .SetDelay(EditNoticeSeconds).OnComplete(editNoticeFaded ??= () => editorNodes.Notice.SetActive(false));
     }
 
     /// <summary>The board clear's part: a line outlives a rebuild in the editor, not the editor itself.</summary>
@@ -33,7 +33,7 @@ public sealed partial class GameController
     {
         if (gameMode == GameMode.Edit)
             return;
-        context.Tweens.Kill(editNotice, TweenChannel.Text);
-        editNotice.SetActive(false);
+        context.Tweens.Kill(editorNodes.Notice, TweenChannel.Text);
+        editorNodes.Notice.SetActive(false);
     }
 }

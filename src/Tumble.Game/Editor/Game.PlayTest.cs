@@ -82,7 +82,7 @@ public sealed partial class GameController
         playLevel = kept.Record;
         board = kept.Board;
         View.Build(kept.Board);
-        TextOf(levelSign).Value = "Edit";
+        TextOf(hud.LevelSign).Value = "Edit";
         editSelect.SetActive(true);
         SetCamera();
         editStepKept = false;

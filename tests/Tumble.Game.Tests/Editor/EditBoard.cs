@@ -40,7 +40,7 @@ internal sealed class EditBoard : IDisposable
     /// <summary>Aims the pointer at a point of the blocks' plane.</summary>
     public void AimAt(Vector3 point)
     {
-        var screen = Game.gameCamera.Camera!.WorldToScreenPoint(point);
+        var screen = Game.stage.Camera.Camera!.WorldToScreenPoint(point);
         Input.PointerPosition = new Vector2(screen.X, screen.Y);
     }
 

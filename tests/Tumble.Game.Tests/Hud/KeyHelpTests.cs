@@ -16,15 +16,15 @@ public sealed class KeyHelpTests
     {
         using var board = InputBoard.Start();
         var game = board.Game;
-        Assert.True(game.keyHelpCue.ActiveSelf, "a fresh start points to the help");
+        Assert.True(game.keyHelpNodes.Cue.ActiveSelf, "a fresh start points to the help");
 
         board.Tap(open);
-        Assert.True(game.keyHelp.ActiveSelf);
-        Assert.Equal("Keys · Play", board.Board.Fixture.Text(game.keyHelpTitle));
-        Assert.StartsWith("Up · W\nLeft · A\nDown · S\nRight · D\n", board.Board.Fixture.Text(game.keyHelpKeys), StringComparison.Ordinal);
-        Assert.Contains("Space · Return · Keypad Enter · R", board.Board.Fixture.Text(game.keyHelpKeys), StringComparison.Ordinal);
-        Assert.True(game.keyHelpPad.ActiveSelf);
-        Assert.False(game.keyHelpCue.ActiveSelf);
+        Assert.True(game.keyHelpNodes.Panel.ActiveSelf);
+        Assert.Equal("Keys · Play", board.Board.Fixture.Text(game.keyHelpNodes.Title));
+        Assert.StartsWith("Up · W\nLeft · A\nDown · S\nRight · D\n", board.Board.Fixture.Text(game.keyHelpNodes.Keys), StringComparison.Ordinal);
+        Assert.Contains("Space · Return · Keypad Enter · R", board.Board.Fixture.Text(game.keyHelpNodes.Keys), StringComparison.Ordinal);
+        Assert.True(game.keyHelpNodes.Pad.ActiveSelf);
+        Assert.False(game.keyHelpNodes.Cue.ActiveSelf);
         Assert.True(board.Board.Fixture.Player.KEY_HELP_SEEN);
 
         // Nothing under the help reads the keys.
@@ -33,7 +33,7 @@ public sealed class KeyHelpTests
         Assert.Equal(0, board.Rolls);
 
         board.Tap(close);
-        Assert.False(game.keyHelp.ActiveSelf);
+        Assert.False(game.keyHelpNodes.Panel.ActiveSelf);
         Assert.Equal(GameMode.Play, game.gameMode);
         board.Tap(Key.Right);
         Assert.Equal(1, board.Rolls);
@@ -48,13 +48,13 @@ public sealed class KeyHelpTests
         Assert.Equal(GameMode.Edit, game.gameMode);
 
         board.Tap(Key.F1);
-        Assert.Equal("Keys · Edit", board.Board.Fixture.Text(game.keyHelpTitle));
+        Assert.Equal("Keys · Edit", board.Board.Fixture.Text(game.keyHelpNodes.Title));
         foreach (var keys in (string[])["F5", "\nG\n", "Ctrl+Z · Ctrl+Y", "\nP\n", "E in play"])
-            Assert.Contains(keys, board.Board.Fixture.Text(game.keyHelpKeys), StringComparison.Ordinal);
-        Assert.False(game.keyHelpPad.ActiveSelf);
+            Assert.Contains(keys, board.Board.Fixture.Text(game.keyHelpNodes.Keys), StringComparison.Ordinal);
+        Assert.False(game.keyHelpNodes.Pad.ActiveSelf);
 
         board.Tap(Key.Escape);
-        Assert.False(game.keyHelp.ActiveSelf);
+        Assert.False(game.keyHelpNodes.Panel.ActiveSelf);
         Assert.Equal(GameMode.Edit, game.gameMode);
         board.Tap(Key.Escape);
         Assert.Equal(GameMode.Play, game.gameMode);

@@ -199,7 +199,7 @@ public sealed class MenuTests
         hud.Play($"@0 tap Right\n@2 click {open}\n@30 cursor 0 0\n");
         Assert.Equal(over, game.gameMode);
         Assert.Equal(rolls, game.history.Count);
-        Assert.Equal(rolls + 1, game.ground.Count(t => t.Renderer!.Material.Color.SameAs(game.groundPaintMaterial.Color)));
+        Assert.Equal(rolls + 1, game.ground.Count(t => t.Renderer!.Material.Color.SameAs(game.materials.GroundPaint.Color)));
 
         hud.Click(close);
         Assert.Equal(wins ? GameMode.LevelComplete : GameMode.Play, game.gameMode);
@@ -364,7 +364,7 @@ public sealed class MenuTests
         var at = game.player[0].Position;
         var pill = hud.Node("buttonSelectMode");
         var centre = hud.Session.NodeCentre("buttonSelectMode")!.Value;
-        var reach = pill.Rect!.Rect.Width * hud.Game.canvas.Canvas!.ScaleFactor * 0.45f;
+        var reach = pill.Rect!.Rect.Width * hud.Game.hud.Canvas.Canvas!.ScaleFactor * 0.45f;
         var y = 960f - centre.Y;
 
         hud.Play(string.Format(CultureInfo.InvariantCulture, script, centre.X - reach, y, centre.X + reach, y));

@@ -1,0 +1,6 @@
+using Tumble.Engine.Scenes;
+
+namespace Tumble.Game.Hud;
+
+/// <summary>The key help: its panel, title, the two columns of rows, the gamepad line, and the cue at the bottom.</summary>
+internal sealed record KeyHelpNodes(SceneNode Panel, SceneNode Title, SceneNode Keys, SceneNode Actions, SceneNode Pad, SceneNode Cue);
