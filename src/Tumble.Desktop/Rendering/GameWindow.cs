@@ -26,9 +26,9 @@ internal sealed class GameWindow : IDisposable
     private readonly FrameTarget target = new();
     private Task cacheSaved = Task.CompletedTask;
 
-    private GameWindow(ArtCache cache, Picture[] painted, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
+    private GameWindow(ArtCache cache, Picture[] art, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
     {
-        pictures = new PictureRegistry(painted, cache.PicturesPainted ? cache.KeepPictures : null);
+        pictures = new PictureRegistry(art, cache.PicturesPainted ? cache.KeepPictures : null);
         textShader = Raylib.LoadShaderFromMemory(null, Shaders.SdfTextFragment);
         try
         {
@@ -66,7 +66,7 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Opens the window, <paramref name="width"/> x <paramref name="height"/> points, centred on its
-    /// screen; the caller has made sure a display can be opened. The pictures and the
+    /// screen; the caller has made sure a display can be opened. The pictures, the icon and the
     /// glyphs are read from the cache in <paramref name="dataFolder"/> (or painted, the first
     /// time) on other threads while the window comes up: only their upload needs it.
     /// </summary>
@@ -75,9 +75,8 @@ internal sealed class GameWindow : IDisposable
         OpenGl.Register();
         // raylib notes glyphs taller than the nominal size (such as '|'); they are drawn fine.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var cache = new ArtCache(dataFolder);
-        var pictures = Task.Run(cache.Pictures);
-        var icons = Task.Run(WindowIcon.Paint);
+        using var cache = new ArtCache(dataFolder);
+        var art = Task.Run(cache.Art);
         var fonts = Task.Run(() => cache.Fonts(
             FontResources.Read(FontResources.RegularAsset),
             FontResources.Read(FontResources.BoldAsset)));
@@ -93,14 +92,15 @@ internal sealed class GameWindow : IDisposable
         if (scale != 1f)
             Resize(WindowScale.ToPixels(width, scale), WindowScale.ToPixels(height, scale));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        WindowIcon.Set(icons.GetAwaiter().GetResult());
+        var (pictures, icons) = art.GetAwaiter().GetResult();
+        WindowIcon.Set(icons);
         // Escape belongs to the game, not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowScale.ToPixels(MinWidth, scale), WindowScale.ToPixels(MinHeight, scale));
         // Without a working vsync (virtual displays) the frame rate is held here instead.
         if (vsync)
             Raylib.SetTargetFPS(RefreshRate());
-        var window = new GameWindow(cache, pictures.GetAwaiter().GetResult(), fonts) { Scale = scale };
+        var window = new GameWindow(cache, pictures, fonts) { Scale = scale };
         // What this start had to make is kept for the next, while the game plays.
         window.cacheSaved = Task.Run(cache.Save);
         return window;
