@@ -80,7 +80,7 @@ internal sealed class GameFrames : IDisposable
     {
         session.Loop.Step(LargestBoard.FrameSeconds);
         celebrated += LargestBoard.FrameSeconds;
-        Window.Draw(session.Scene, readBack);
+        Window.Draw(session.Scene, readBack, whole: true);
     }
 
     public void Dispose()
