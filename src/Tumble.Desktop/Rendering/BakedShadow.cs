@@ -9,7 +9,8 @@ namespace Tumble.Desktop.Rendering;
 /// and those surfaces hold still, then read with one fetch at the pixel by the frames that follow
 /// (a roll draws it at its start and at its landing). The picture is made in a frame whose view
 /// is the last drawn frame's: while the view moves it would be made again every frame, so those
-/// frames look the shadow up as before. Made from exactly the surfaces and the pixels the frame
+/// frames look the shadow up as before. It is made only by a frame drawn whole; a frame that
+/// draws again only the part of the window that changed reads it or looks up. Made from exactly the surfaces and the pixels the frame
 /// shades, it holds the lookups' own values; only a pixel shared by two surfaces reads the nearer.
 /// </summary>
 internal sealed partial class BakedShadow : IDisposable
@@ -45,9 +46,10 @@ internal sealed partial class BakedShadow : IDisposable
 
     /// <summary>
     /// Adds the view, the viewport's size and the board map's drawings, and decides whether the
-    /// picture is read this frame and whether it is made first.
+    /// picture is read this frame and whether it is made first (only when the frame is drawn
+    /// <paramref name="whole"/>).
     /// </summary>
-    public void Decide(Matrix4x4 viewProjection, int width, int height, int boardDrawings)
+    public void Decide(Matrix4x4 viewProjection, int width, int height, int boardDrawings, bool whole = true)
     {
         drawn.Add(viewProjection);
         drawn.Add(width);
@@ -56,7 +58,7 @@ internal sealed partial class BakedShadow : IDisposable
         var held = viewProjection == lastView && (width, height) == lastSize;
         (lastView, lastSize) = (viewProjection, (width, height));
         var holds = drawn.Holds;
-        Due = !holds && held;
+        Due = !holds && held && whole;
         Ready = holds || Due;
         // Made now (by Make), so from this frame's figures.
         if (Due)

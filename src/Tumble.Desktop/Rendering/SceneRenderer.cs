@@ -47,6 +47,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Movement movement = new();
     private readonly BakedShadow baked = new();
     private Fingerprint stillPlaces = null!;
+    // Whether this frame draws all of the window (else only the part that changed).
+    private bool whole;
     private readonly InstanceBatch translucent = new();
     private readonly ShadowCasters casters = new();
     private readonly ShadowMap shadows = new();
@@ -156,6 +158,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (camera is null)
             return;
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
+        whole = area is null;
         Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
@@ -193,7 +196,7 @@ internal sealed partial class SceneRenderer : IDisposable
         SplitByMovingShadow();
         var viewport = FrameViewport.Current();
         stillPlaces.AddPlaces(surface, surface.Count);
-        baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings);
+        baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings, whole);
         programs.SetFrame(viewProjection, shadows);
         if (baked.Due)
             Bake(viewport, stats);
@@ -375,14 +378,14 @@ internal sealed partial class SceneRenderer : IDisposable
         fillersMax = new Vector2(float.MinValue);
         scene.CollectRenderers(nodes);
         FindShadowedGround();
-        movement.Begin(nodes.Count);
+        movement.Begin();
         stillPlaces = baked.Begin();
         foreach (var node in nodes)
         {
             var renderer = node.Renderer!;
             var material = renderer.Material;
             var world = node.WorldMatrix;
-            var moves = movement.Moved(world);
+            var moves = movement.Moved(node, world);
             var translucentLook = material.Color.A < 0.999f;
             // Off-screen casters still throw shadows into the picture.
             if (!translucentLook && renderer.CastShadows && renderer.Mesh == MeshKind.Cube)
@@ -401,6 +404,10 @@ internal sealed partial class SceneRenderer : IDisposable
                 fillersMin = Vector2.Min(fillersMin, at);
                 fillersMax = Vector2.Max(fillersMax, at);
             }
+            // Whether the baked still shadow holds does not hang on what this frame's frustum sees:
+            // a part of the window drawn again reads the picture a whole frame made.
+            if (!translucentLook && !moves)
+                stillPlaces.AddPlace(world);
             // The built-in meshes fit in a sphere of radius √3 / 2 (√2 / 2 for the squares) times the scale.
             var scale = LargestScale(world);
             if (!frustum.Sees(world.Translation, 0.87f * scale, out var depth))
@@ -417,10 +424,7 @@ internal sealed partial class SceneRenderer : IDisposable
             else if (moves && slot != FarFillerBox)
                 moved[slot].Add(world, material.Color, material.EmissionColor, depth);
             else
-            {
                 opaque[slot].Add(world, material.Color, material.EmissionColor, depth);
-                stillPlaces.AddPlace(world);
-            }
         }
         movement.End();
         casters.Sort();

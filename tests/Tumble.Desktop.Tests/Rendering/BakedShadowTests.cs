@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumble.Desktop.Rendering;
+using Tumble.Engine.Scenes;
 
 namespace Tumble.Desktop.Tests.Rendering;
 
@@ -7,8 +8,9 @@ public class BakedShadowTests
 {
     /// <summary>
     /// Frames, each "view places board" (the view's number, the still surfaces' x positions
-    /// joined by commas, the board map's drawings), and per frame how the still shadow is found:
-    /// looked up, baked now and read, or read from the picture made before.
+    /// joined by commas, the board map's drawings) and "part" for a frame that draws only a part
+    /// of the window, and per frame how the still shadow is found: looked up, baked now and
+    /// read, or read from the picture made before.
     /// </summary>
     public static TheoryData<string, string[], string> Frames => new()
     {
@@ -18,6 +20,7 @@ public class BakedShadowTests
         { "a redrawn board map makes it again", ["1 0,1 1", "1 0,1 1", "1 0,1 2", "1 0,1 2"], "look bake bake read" },
         { "a surface that starts to stand still or to move makes it again", ["1 0,1 1", "1 0,1 1", "1 0 1", "1 0 1", "1 0,2 1"], "look bake bake read bake" },
         { "the view coming back to the picture's reads it", ["1 0,1 1", "1 0,1 1", "2 0,1 1", "1 0,1 1"], "look bake look read" },
+        { "a part of the window drawn again reads the picture but never makes it", ["1 0,1 1", "1 0,1 1 part", "1 0,1 1", "1 0,1 1 part", "1 0 1 part", "1 0 1"], "look look bake read look bake" },
     };
 
     [Theory]
@@ -33,32 +36,42 @@ public class BakedShadowTests
             foreach (var x in fields[1].Split(','))
                 places.AddPlace(Matrix4x4.CreateTranslation(float.Parse(x, System.Globalization.CultureInfo.InvariantCulture), 0.5f, 0f));
             var view = Matrix4x4.CreateTranslation(int.Parse(fields[0], System.Globalization.CultureInfo.InvariantCulture), 0f, 0f);
-            baked.Decide(view, 540, 960, int.Parse(fields[2], System.Globalization.CultureInfo.InvariantCulture));
+            baked.Decide(view, 540, 960, int.Parse(fields[2], System.Globalization.CultureInfo.InvariantCulture), whole: fields.Length < 4);
             seen.Add(baked.Due ? "bake" : baked.Ready ? "read" : "look");
         }
         Assert.True(expected == string.Join(' ', seen), $"{what}: {string.Join(' ', seen)}");
     }
 
-    /// <summary>Frames of renderers, each a list of x positions, and per frame which moved: 'm' moved, '.' not.</summary>
+    /// <summary>
+    /// Frames of renderers, each a list of "node:x" (nodes a to d, x their position), and per
+    /// frame which moved: 'm' moved, '.' not.
+    /// </summary>
     public static TheoryData<string, string[], string> Movements => new()
     {
-        { "the first frame counts every renderer as moved", ["0 1"], "mm" },
-        { "a renderer in the same place has not moved", ["0 1", "0 1"], "mm .." },
-        { "one that changed place has", ["0 1 2", "0 1.5 2", "0 1.5 2"], "mmm .m. ..." },
-        { "a change in their number counts all as moved", ["0 1", "0 1 2", "0 1 2"], "mm mmm ..." },
+        { "the first frame counts every renderer as moved", ["a:0 b:1"], "mm" },
+        { "a renderer in the same place has not moved", ["a:0 b:1", "a:0 b:1"], "mm .." },
+        { "one that changed place has", ["a:0 b:1 c:2", "a:0 b:1.5 c:2", "a:0 b:1.5 c:2"], "mmm .m. ..." },
+        { "one that comes is new, the others stay", ["a:0 b:1", "a:0 c:5 b:1", "a:0 c:5 b:1"], "mm .m. ..." },
+        { "one that goes leaves the others", ["a:0 b:1 c:2", "a:0 c:2", "a:0 b:1 c:2"], "mmm .. .m." },
+        { "another node in the same place has moved there", ["a:0 b:1", "a:0 c:1"], "mm .m" },
     };
 
     [Theory]
     [MemberData(nameof(Movements))]
     public void Renderers_moved_when_their_matrix_differs_from_the_last_frames_at_their_place_in_the_frame(string what, string[] frames, string expected)
     {
+        var scene = new Scene();
+        var nodes = "abcd".ToDictionary(name => name, name => scene.CreateNode(name.ToString()));
         var movement = new Movement();
         var seen = new List<string>();
         foreach (var frame in frames)
         {
-            var xs = frame.Split(' ');
-            movement.Begin(xs.Length);
-            seen.Add(string.Concat(xs.Select(x => movement.Moved(Matrix4x4.CreateTranslation(float.Parse(x, System.Globalization.CultureInfo.InvariantCulture), 0f, 0f)) ? 'm' : '.')));
+            movement.Begin();
+            seen.Add(string.Concat(frame.Split(' ').Select(entry =>
+            {
+                var x = float.Parse(entry[2..], System.Globalization.CultureInfo.InvariantCulture);
+                return movement.Moved(nodes[entry[0]], Matrix4x4.CreateTranslation(x, 0f, 0f)) ? 'm' : '.';
+            })));
             movement.End();
         }
         Assert.True(expected == string.Join(' ', seen), $"{what}: {string.Join(' ', seen)}");

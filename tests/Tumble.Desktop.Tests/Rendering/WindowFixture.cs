@@ -44,7 +44,7 @@ public sealed class WindowFixture
         // Two frames: the first looks the shadows up; the second, its view held, reads them from
         // the picture made of them, and is the one the tests read.
         window.Draw(Scene, image => LookedUp = Copy(image).Item3);
-        window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image));
+        window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image), whole: true);
         ChangesOnly = DrawChangesOnly(window);
 
         // Then the window is turned to landscape, as a player might drag it.
