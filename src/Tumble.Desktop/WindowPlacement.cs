@@ -6,7 +6,9 @@ namespace Tumble.Desktop;
 /// <summary>
 /// Where the window was and how it was shown: its position and size in screen pixels while
 /// windowed, and whether it was fullscreen. Kept in a small file of its own in the data folder,
-/// beside the progress store, written whole at close and read back at the next start.
+/// beside the progress store, written whole at close and read back at the next start. The file
+/// holds the size in points, so the window keeps its size on a screen of another scale; the
+/// position stays in the desktop's own coordinates, which is where the windowing system puts it.
 /// </summary>
 internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool Fullscreen)
 {
@@ -22,10 +24,11 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
     public readonly record struct Monitor(int X, int Y, int Width, int Height);
 
     /// <summary>
-    /// The placement stored in <paramref name="folder"/>; null when there is none or it cannot be
-    /// read (then <paramref name="problem"/> says why; a missing file is no problem).
+    /// The placement stored in <paramref name="folder"/>, its size turned into pixels at
+    /// <paramref name="pixelsPerPoint"/>; null when there is none or it cannot be read (then
+    /// <paramref name="problem"/> says why; a missing file is no problem).
     /// </summary>
-    public static WindowPlacement? Load(string folder, out string? problem)
+    public static WindowPlacement? Load(string folder, float pixelsPerPoint, out string? problem)
     {
         problem = null;
         var path = Path.Combine(folder, FileName);
@@ -44,7 +47,7 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
             if (Math.Abs((long)placement.X) > MaxCoordinate || Math.Abs((long)placement.Y) > MaxCoordinate
                 || placement.Width > MaxCoordinate || placement.Height > MaxCoordinate)
                 throw new FormatException($"a position or size lies beyond {MaxCoordinate} pixels");
-            return placement;
+            return placement with { Width = WindowScale.ToPixels(placement.Width, pixelsPerPoint), Height = WindowScale.ToPixels(placement.Height, pixelsPerPoint) };
         }
         catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
         {
@@ -58,14 +61,18 @@ internal sealed record WindowPlacement(int X, int Y, int Width, int Height, bool
         }
     }
 
-    /// <summary>Writes the placement to <paramref name="folder"/>: a temporary file first, then a replace, so a kill leaves the old or the new one.</summary>
-    public void Save(string folder)
+    /// <summary>
+    /// Writes the placement to <paramref name="folder"/>, its size in points at <paramref name="pixelsPerPoint"/>:
+    /// a temporary file first, then a replace, so a kill leaves the old or the new one.
+    /// </summary>
+    public void Save(string folder, float pixelsPerPoint)
     {
+        int width = WindowScale.ToPoints(Width, pixelsPerPoint), height = WindowScale.ToPoints(Height, pixelsPerPoint);
         Directory.CreateDirectory(folder);
         var path = Path.Combine(folder, FileName);
         var temporary = path + ".tmp";
         File.WriteAllText(temporary, string.Create(CultureInfo.InvariantCulture,
-            $$"""{ "x": {{X}}, "y": {{Y}}, "width": {{Width}}, "height": {{Height}}, "fullscreen": {{(Fullscreen ? "true" : "false")}} }""") + "\n");
+            $$"""{ "x": {{X}}, "y": {{Y}}, "width": {{width}}, "height": {{height}}, "fullscreen": {{(Fullscreen ? "true" : "false")}} }""") + "\n");
         File.Move(temporary, path, overwrite: true);
     }
 

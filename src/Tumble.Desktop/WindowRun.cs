@@ -15,7 +15,8 @@ namespace Tumble.Desktop;
 /// The game in a native window until the window closes (or a close signal comes), the frame count
 /// is reached or the screenshot is taken. Scripted and screenshot runs step a fixed 1/60 s so they
 /// come out the same every time; the others open where the window was last closed (unless a size
-/// is given) and remember it when it closes, minimised or fullscreen too.
+/// is given) and remember it when it closes, minimised or fullscreen too. Sizes given or remembered
+/// are in points: on a hi-DPI screen the window takes that many points, in pixels of its own.
 /// </summary>
 internal static class WindowRun
 {
@@ -30,7 +31,7 @@ internal static class WindowRun
         // Sound comes once its device is up, off the way to the first frame.
         audio.Start();
         var placementFolder = script is null && options.ScreenshotFile is null ? dataFolder : null;
-        var restored = placementFolder is null ? null : Restore(placementFolder, keepSize: options.ScreenGiven);
+        var restored = placementFolder is null ? null : Restore(placementFolder, window.Scale, keepSize: options.ScreenGiven);
         if (placementFolder is not null && restored is null && !options.ScreenGiven)
             FitFirstWindow();
         using var session = building.GetAwaiter().GetResult();
@@ -44,6 +45,7 @@ internal static class WindowRun
         script?.CheckClicks(session.IsHudNode);
         if (session.Context.Haptics is DesktopHaptics haptics)
             haptics.Pulsed += GamepadRumble.Pulse;
+        session.Scene.PixelsPerPoint = window.Scale;
         var opened = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (opened != screen)
             session.Scene.ScreenSize = opened;
@@ -58,25 +60,25 @@ internal static class WindowRun
         }
         catch (InputScriptException)
         {
-            End(session, loop, options, placementFolder);
+            End(session, loop, options, placementFolder, window.Scale);
             throw;
         }
-        End(session, loop, options, placementFolder);
+        End(session, loop, options, placementFolder, window.Scale);
         return 0;
     }
 
     /// <summary>Saves the progress (and the window's place) and writes the dump, however the run ended.</summary>
-    private static void End(GameSession session, WindowLoop loop, Options options, string? placementFolder)
+    private static void End(GameSession session, WindowLoop loop, Options options, string? placementFolder, float scale)
     {
         if (placementFolder is not null)
-            Remember(loop.Placement, placementFolder);
+            Remember(loop.Placement, placementFolder, scale);
         session.End(options.DumpFile, loop.Frames);
     }
 
     /// <summary>Puts the window where it was last closed, if that place is still on a screen; answers the placement applied.</summary>
-    private static WindowPlacement? Restore(string folder, bool keepSize)
+    private static WindowPlacement? Restore(string folder, float scale, bool keepSize)
     {
-        var placement = WindowPlacement.Load(folder, out var problem);
+        var placement = WindowPlacement.Load(folder, scale, out var problem);
         if (problem is not null)
             Messages.Error.WriteLine($"warning: {problem}");
         if (placement is null)
@@ -117,11 +119,11 @@ internal static class WindowRun
             return new WindowPlacement.Monitor((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
         })];
 
-    private static void Remember(WindowPlacement placement, string folder)
+    private static void Remember(WindowPlacement placement, string folder, float scale)
     {
         try
         {
-            placement.Save(folder);
+            placement.Save(folder, scale);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -8,16 +8,30 @@ public sealed class WindowPlacementTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    [Fact]
-    public void A_placement_comes_back_as_it_was_saved_and_beside_the_progress_store()
+    [Theory]
+    [InlineData(1f, 1280, 720)]
+    [InlineData(2f, 640, 360)]
+    [InlineData(1.25f, 1024, 576)]
+    public void A_placement_comes_back_as_it_was_saved_and_beside_the_progress_store_its_size_kept_in_points(float scale, int widthPoints, int heightPoints)
     {
         var placement = new WindowPlacement(-40, 1100, 1280, 720, Fullscreen: true);
 
-        placement.Save(folder);
+        placement.Save(folder, scale);
 
-        Assert.Equal(placement, WindowPlacement.Load(folder, out var problem));
+        Assert.Equal(placement, WindowPlacement.Load(folder, scale, out var problem));
         Assert.Null(problem);
         Assert.Equal([WindowPlacement.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(folder, WindowPlacement.FileName)));
+        Assert.Equal((-40, 1100, widthPoints, heightPoints), (file.RootElement.GetProperty("x").GetInt32(), file.RootElement.GetProperty("y").GetInt32(),
+            file.RootElement.GetProperty("width").GetInt32(), file.RootElement.GetProperty("height").GetInt32()));
+    }
+
+    [Fact]
+    public void A_window_kept_on_a_plain_screen_opens_at_twice_its_pixels_on_a_doubling_one()
+    {
+        new WindowPlacement(100, 50, 540, 960, Fullscreen: false).Save(folder, 1f);
+
+        Assert.Equal(new WindowPlacement(100, 50, 1080, 1920, false), WindowPlacement.Load(folder, 2f, out _));
     }
 
     [Theory]
@@ -31,14 +45,14 @@ public sealed class WindowPlacementTests : IDisposable
     {
         File.WriteAllText(Path.Combine(folder, WindowPlacement.FileName), text);
 
-        Assert.Null(WindowPlacement.Load(folder, out var problem));
+        Assert.Null(WindowPlacement.Load(folder, 1f, out var problem));
         Assert.Contains(WindowPlacement.FileName, problem);
     }
 
     [Fact]
     public void No_file_is_no_placement_and_no_problem()
     {
-        Assert.Null(WindowPlacement.Load(folder, out var problem));
+        Assert.Null(WindowPlacement.Load(folder, 1f, out var problem));
         Assert.Null(problem);
     }
 

@@ -6,23 +6,29 @@ using Tumble.Engine.Scenes;
 namespace Tumble.Desktop.Rendering;
 
 /// <summary>
-/// The window and everything drawn in it: opened resizable, vsynced and multisampled where the
-/// driver allows, with the fonts, pictures and renderers loaded. A frame is the 3D scene, then the
-/// HUD over it; a screenshot is read back from the finished frame before it is shown.
+/// The window and everything drawn in it: opened resizable and vsynced where the driver allows,
+/// with the fonts, pictures and renderers loaded. A frame is the 3D scene, then the HUD over it,
+/// drawn multisampled into <see cref="FrameTarget"/> and shown from its kept picture; a
+/// screenshot is read back from the finished frame before it is shown.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
     public const string Title = "Tumble";
 
+    /// <summary>The smallest window a player can drag it to, in points.</summary>
+    private const int MinWidth = 240;
+    private const int MinHeight = 320;
+
     private readonly PictureRegistry pictures;
     private readonly AtlasFont regular;
     private readonly AtlasFont bold;
     private readonly Shader textShader;
+    private readonly FrameTarget target = new();
     private Task cacheSaved = Task.CompletedTask;
 
-    private GameWindow(ArtCache cache, Picture[] painted, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
+    private GameWindow(ArtCache cache, Picture[] art, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
     {
-        pictures = new PictureRegistry(painted, cache.PicturesPainted ? cache.KeepPictures : null);
+        pictures = new PictureRegistry(art, cache.PicturesPainted ? cache.KeepPictures : null);
         textShader = Raylib.LoadShaderFromMemory(null, Shaders.SdfTextFragment);
         try
         {
@@ -46,14 +52,21 @@ internal sealed class GameWindow : IDisposable
 
     public UiRenderer Ui { get; }
 
+    /// <summary>Window pixels per point on the window's screen (see <see cref="WindowScale"/>).</summary>
+    public float Scale { get; private set; } = 1f;
+
     /// <summary>One refresh of the display the window is on, in seconds.</summary>
     public static double DisplayFrameSeconds => 1.0 / RefreshRate();
+
+    /// <summary>The part of the window the last drawn frame drew (window pixels, y up).</summary>
+    public PixelRect LastDrawn { get; private set; }
 
     /// <summary>The cost of the last drawn frame.</summary>
     public FrameStats Stats { get; } = new();
 
     /// <summary>
-    /// Opens the window; the caller has made sure a display can be opened. The pictures and the
+    /// Opens the window, <paramref name="width"/> x <paramref name="height"/> points, centred on its
+    /// screen; the caller has made sure a display can be opened. The pictures, the icon and the
     /// glyphs are read from the cache in <paramref name="dataFolder"/> (or painted, the first
     /// time) on other threads while the window comes up: only their upload needs it.
     /// </summary>
@@ -62,48 +75,84 @@ internal sealed class GameWindow : IDisposable
         OpenGl.Register();
         // raylib notes glyphs taller than the nominal size (such as '|'); they are drawn fine.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var cache = new ArtCache(dataFolder);
-        var pictures = Task.Run(cache.Pictures);
-        var icons = Task.Run(WindowIcon.Paint);
+        using var cache = new ArtCache(dataFolder);
+        var art = Task.Run(cache.Art);
         var fonts = Task.Run(() => cache.Fonts(
             FontResources.Read(FontResources.RegularAsset),
             FontResources.Read(FontResources.BoldAsset)));
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Hidden until it has its size in pixels: the screen's scale is only known once it exists.
+        // Single-sample: the frame is multisampled offscreen (FrameTarget).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
-        WindowIcon.Set(icons.GetAwaiter().GetResult());
+        var scale = WindowScale.Read();
+        if (scale != 1f)
+            Resize(WindowScale.ToPixels(width, scale), WindowScale.ToPixels(height, scale));
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        var (pictures, icons) = art.GetAwaiter().GetResult();
+        WindowIcon.Set(icons);
         // Escape belongs to the game, not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetWindowMinSize(WindowScale.ToPixels(MinWidth, scale), WindowScale.ToPixels(MinHeight, scale));
         // Without a working vsync (virtual displays) the frame rate is held here instead.
         if (vsync)
             Raylib.SetTargetFPS(RefreshRate());
-        var window = new GameWindow(cache, pictures.GetAwaiter().GetResult(), fonts);
+        var window = new GameWindow(cache, pictures, fonts) { Scale = scale };
         // What this start had to make is kept for the next, while the game plays.
         window.cacheSaved = Task.Run(cache.Save);
         return window;
     }
 
     /// <summary>
-    /// Draws one frame. <paramref name="readBack"/>, when given, receives the finished frame's
-    /// pixels (top row first) before the frame is shown; the image is unloaded afterwards.
+    /// Draws one frame, or only the part of it that changed since the last one (when that is less
+    /// than half the window), and answers whether anything was drawn; <paramref name="whole"/>
+    /// draws all of it whatever changed. <paramref name="readBack"/>, when given, receives the
+    /// finished frame's pixels (top row first) before the frame is shown, even when nothing
+    /// changed; the image is unloaded afterwards.
     /// </summary>
-    public void Draw(Scene scene, Action<Image>? readBack = null)
+    public bool Draw(Scene scene, Action<Image>? readBack = null, bool whole = false)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var (_, _, pixelWidth, pixelHeight) = FrameViewport.Current();
+        var changed = Scene.Changes(scene).Add(Ui.Changes(scene, height));
+        PixelRect? area = null;
+        // The changes are placed in screen units: a framebuffer with more pixels is drawn whole.
+        if (!whole && target.Holds && target.Width == width && target.Height == height && pixelWidth == width && pixelHeight == height)
+        {
+            // Two pixels more for the edges' multisampled fringe.
+            var part = changed.ToPixels(width, height, margin: 2);
+            if (part.IsEmpty && readBack is null)
+            {
+                // The window shows it already; the events still come in, as after a shown frame.
+                Raylib.PollInputEvents();
+                return false;
+            }
+            if ((long)part.Width * part.Height * 2 < (long)width * height)
+                area = part;
+        }
+        LastDrawn = area ?? new PixelRect(0, 0, pixelWidth, pixelHeight);
         Raylib.BeginDrawing();
         Stats.BeginFrame();
+        Scene.Prepare(scene, height, area, Stats);
+        target.Begin(pixelWidth, pixelHeight, width, height);
+        target.Scissor(area);
         Scene.Draw(scene, width, height, Stats);
         Ui.Draw(scene, height, Stats);
         Stats.EndPass(FramePass.Hud);
+        target.Scissor(null);
+        target.End();
+        target.Resolve(LastDrawn);
+        target.Present();
+        Stats.EndPass(FramePass.Present);
         if (readBack is not null)
         {
-            // Read before the buffers swap; raylib's own screenshot can miss text still in the batch.
+            // Read before the buffers swap; raylib's own screenshot can miss text still in the batch,
+            // and it sizes the picture by the screen's scale, which this window has in its pixels already.
             Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
+            var image = ReadFrame();
             try
             {
                 readBack(image);
@@ -114,6 +163,40 @@ internal sealed class GameWindow : IDisposable
             }
         }
         Raylib.EndDrawing();
+        return true;
+    }
+
+    /// <summary>
+    /// Shows the last drawn frame again, as it was (a window uncovered); draws it when there is
+    /// none of this size yet.
+    /// </summary>
+    public void Show(Scene scene)
+    {
+        var (_, _, pixelWidth, pixelHeight) = FrameViewport.Current();
+        if (!target.Holds || target.Width != pixelWidth || target.Height != pixelHeight)
+        {
+            Draw(scene);
+            return;
+        }
+        Raylib.BeginDrawing();
+        target.Present();
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>The frame drawn so far, all of the framebuffer's pixels, top row first and opaque.</summary>
+    private static unsafe Image ReadFrame()
+    {
+        var (_, _, width, height) = FrameViewport.Current();
+        return new Image { Data = Rlgl.ReadScreenPixels(width, height), Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    /// <summary>Sizes the window in pixels, in the middle of its screen.</summary>
+    private static void Resize(int width, int height)
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(width, height);
+        Raylib.SetWindowPosition((int)at.X + (Raylib.GetMonitorWidth(monitor) - width) / 2, (int)at.Y + (Raylib.GetMonitorHeight(monitor) - height) / 2);
     }
 
     private static int RefreshRate()
@@ -157,6 +240,7 @@ internal sealed class GameWindow : IDisposable
     {
         cacheSaved.GetAwaiter().GetResult();
         Scene.Dispose();
+        target.Dispose();
         regular.Dispose();
         if (bold != regular)
             bold.Dispose();

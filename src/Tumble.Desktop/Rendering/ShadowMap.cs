@@ -186,6 +186,7 @@ internal sealed partial class ShadowMap : IDisposable
     private void Draw(uint target, int size, InstanceBatch casters, int count, Matrix4x4 lightViewProjection, FrameStats stats)
     {
         Rlgl.DrawRenderBatchActive();
+        var frame = FrameViewport.Current();
         Rlgl.EnableFramebuffer(target);
         Rlgl.Viewport(0, 0, size, size);
         Rlgl.ClearScreenBuffers();
@@ -199,7 +200,7 @@ internal sealed partial class ShadowMap : IDisposable
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Rlgl.Viewport(frame.X, frame.Y, frame.Width, frame.Height);
     }
 
     /// <summary>A comparing, linearly filtered depth texture and its framebuffer: one lookup gives a smooth 2 x 2 filtered shadow edge.</summary>

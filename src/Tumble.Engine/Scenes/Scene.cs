@@ -18,6 +18,7 @@ public sealed class Scene : IDestroyQueue, IUiPass, IEffectsPass, IMotion
     private readonly List<Canvas> canvases = [];
     private readonly List<SceneNode> emitters = [];
     private Vector2 screenSize = new(540f, 960f);
+    private float pixelsPerPoint = 1f;
 
     /// <summary>The material of plain cubes; white.</summary>
     public Material DefaultMaterial { get; } = new("Default", Colour.White);
@@ -35,6 +36,22 @@ public sealed class Scene : IDestroyQueue, IUiPass, IEffectsPass, IMotion
             screenSize = value;
             foreach (var canvas in canvases)
                 canvas.Resize(value.X, value.Y);
+        }
+    }
+
+    /// <summary>
+    /// Screen pixels per point, set by the host: 2 on a hi-DPI screen that doubles everything. The
+    /// canvases scale with the screen anyway; what must read the same on any screen (a smallest
+    /// legible text) is measured in points.
+    /// </summary>
+    public float PixelsPerPoint
+    {
+        get => pixelsPerPoint;
+        set
+        {
+            if (!(value > 0f && float.IsFinite(value)))
+                throw new ArgumentOutOfRangeException(nameof(value), value, "the pixels per point must be positive");
+            pixelsPerPoint = value;
         }
     }
 

@@ -70,15 +70,15 @@ public sealed partial class GameController
             high = Vector3.Max(high, block.Position);
         }
         var extent = high - low;
-        pole = HalfTurnPole(extent, gameCamera.EulerAngles.X);
+        pole = HalfTurnPole(extent, stage.Camera.EulerAngles.X);
 
-        pivot.Position = low + extent / 2f;
-        pivot.Rotation = Quaternion.Identity;
+        stage.Pivot.Position = low + extent / 2f;
+        stage.Pivot.Rotation = Quaternion.Identity;
         hoverReach = BlockReach;
         foreach (var block in player)
         {
-            hoverReach = MathF.Max(hoverReach, Vector3.Distance(block.Position, pivot.Position) + BlockReach);
-            block.SetParent(pivot, keepWorld: true);
+            hoverReach = MathF.Max(hoverReach, Vector3.Distance(block.Position, stage.Pivot.Position) + BlockReach);
+            block.SetParent(stage.Pivot, keepWorld: true);
         }
 
         var lift = mean + Vector3.UnitY;
@@ -88,19 +88,19 @@ public sealed partial class GameController
         time1 = 0.8f;
         time2 = 1.2f;
 
-        drawBack = context.Tweens.Move(gameCamera, cameraTarget, 2.2f).SetEase(Ease.InOutSine);
-        fadePlane.SetActive(true);
-        RendererOf(fadePlane).OwnMaterial().Color = Colour.Clear;
-        context.Tweens.MaterialColor(fadePlane, fadeColor, 2.2f).SetEase(Ease.InOutSine);
-        context.Tweens.TextColor(praisingSign, praisingColor2, 2.2f).SetEase(Ease.InOutSine);
-        foreach (var button in (ReadOnlySpan<SceneNode>)[menuButton, undoButton, resetButton])
-            context.Tweens.ImageColor(button, interfaceColor2, 2.2f).SetEase(Ease.InOutSine);
+        drawBack = context.Tweens.Move(stage.Camera, cameraTarget, 2.2f).SetEase(Ease.InOutSine);
+        stage.FadePlane.SetActive(true);
+        RendererOf(stage.FadePlane).OwnMaterial().Color = Colour.Clear;
+        context.Tweens.MaterialColor(stage.FadePlane, colours.Fade, 2.2f).SetEase(Ease.InOutSine);
+        context.Tweens.TextColor(celebrationHud.PraisingSign, colours.Praising2, 2.2f).SetEase(Ease.InOutSine);
+        foreach (var button in (ReadOnlySpan<SceneNode>)[hud.MenuButton, hud.UndoButton, hud.ResetButton])
+            context.Tweens.ImageColor(button, colours.Interface2, 2.2f).SetEase(Ease.InOutSine);
         angle = 24f;
         time4 = 2.4f;
-        backShineffect.SetActive(true);
+        stage.BackShine.SetActive(true);
         TurnShine();
 
-        context.Tweens.Move(pivot, lift, time1).SetEase(Ease.InOutCubic).OnComplete(Flight);
+        context.Tweens.Move(stage.Pivot, lift, time1).SetEase(Ease.InOutCubic).OnComplete(Flight);
 
         void Flight()
         {
@@ -108,14 +108,14 @@ public sealed partial class GameController
                 RendererOf(block).CastShadows = false;
             Fly(time1);
             // The rocking swings about the finished half-turn, so it never fights it for the rotation.
-            context.Tweens.RotateLiteral(pivot, pole, time2).SetEase(Ease.OutBack).OnComplete(Wobble);
+            context.Tweens.RotateLiteral(stage.Pivot, pole, time2).SetEase(Ease.OutBack).OnComplete(Wobble);
         }
 
-        void Wobble() => context.Tweens.RotateAdd(pivot, new Vector3(0f, 0f, -angle / 2f), time4 / 2f).SetEase(Ease.InOutSine).OnComplete(Wobble1);
+        void Wobble() => context.Tweens.RotateAdd(stage.Pivot, new Vector3(0f, 0f, -angle / 2f), time4 / 2f).SetEase(Ease.InOutSine).OnComplete(Wobble1);
 
-        void Wobble1() => context.Tweens.RotateAdd(pivot, new Vector3(0f, 0f, angle), time4).SetEase(Ease.InOutSine).OnComplete(Wobble2);
+        void Wobble1() => context.Tweens.RotateAdd(stage.Pivot, new Vector3(0f, 0f, angle), time4).SetEase(Ease.InOutSine).OnComplete(Wobble2);
 
-        void Wobble2() => context.Tweens.RotateAdd(pivot, new Vector3(0f, 0f, -angle), time4).SetEase(Ease.InOutSine).OnComplete(Wobble1);
+        void Wobble2() => context.Tweens.RotateAdd(stage.Pivot, new Vector3(0f, 0f, -angle), time4).SetEase(Ease.InOutSine).OnComplete(Wobble1);
     }
 
     /// <summary>
@@ -131,9 +131,9 @@ public sealed partial class GameController
         var left = drawBack is { IsAlive: true } ? drawBack.Duration - drawBack.Elapsed : 0f;
         drawBack?.Kill();
         if (left > 0f)
-            drawBack = context.Tweens.Move(gameCamera, cameraTarget, left).SetEase(Ease.InOutSine);
+            drawBack = context.Tweens.Move(stage.Camera, cameraTarget, left).SetEase(Ease.InOutSine);
         else
-            gameCamera.Position = cameraTarget;
+            stage.Camera.Position = cameraTarget;
         if (flight is { IsAlive: true })
         {
             flight.Kill();
@@ -141,16 +141,16 @@ public sealed partial class GameController
         }
         else if (flight is not null)
         {
-            pivot.Position = position2;
-            pivot.LocalScale = new Vector3(hoverScale);
+            stage.Pivot.Position = position2;
+            stage.Pivot.LocalScale = new Vector3(hoverScale);
         }
     }
 
     /// <summary>The flight from the lift to the hover point, the shape shrinking on the way when it must.</summary>
     private void Fly(float seconds)
     {
-        flight = context.Tweens.Move(pivot, position2, seconds).SetEase(Ease.OutBack);
-        context.Tweens.Scale(pivot, new Vector3(hoverScale), seconds).SetEase(Ease.InOutSine);
+        flight = context.Tweens.Move(stage.Pivot, position2, seconds).SetEase(Ease.OutBack);
+        context.Tweens.Scale(stage.Pivot, new Vector3(hoverScale), seconds).SetEase(Ease.InOutSine);
     }
 
     /// <summary>
@@ -162,23 +162,23 @@ public sealed partial class GameController
     /// </summary>
     private Vector3 AimHover()
     {
-        var camera = gameCamera.Position;
+        var camera = stage.Camera.Position;
         var cameraTarget = hoverGround + DrawBack * (camera - hoverGround);
         var (aim, room) = HoverRoom();
         // The camera only moves back along its view, so a ray from here points where it will from there.
-        var direction = CameraOf(gameCamera).ScreenPointToRay(aim).Direction;
+        var direction = CameraOf(stage.Camera).ScreenPointToRay(aim).Direction;
 
         // A sphere of the shape's reach at distance d shows about reach * pixelsPerUnit / sqrt(d^2 - reach^2) pixels wide.
-        var pixelsPerUnit = Scene.ScreenSize.Y / 2f / MathF.Tan(CameraOf(gameCamera).FieldOfView * DegreesToRadians / 2f);
+        var pixelsPerUnit = Scene.ScreenSize.Y / 2f / MathF.Tan(CameraOf(stage.Camera).FieldOfView * DegreesToRadians / 2f);
         var needed = hoverReach * MathF.Sqrt(1f + pixelsPerUnit * pixelsPerUnit / (room * room));
         var away = MathF.Max((DrawBack - 1f + HoverWay) * Vector3.Distance(camera, hoverGround), needed);
         var deepest = (cameraTarget.Y - VeilLowest - VeilBelowShape - hoverReach) / MathF.Max(-direction.Y, 1e-3f);
         hoverScale = away > deepest ? Math.Clamp(deepest / needed, 0.05f, 1f) : 1f;
         away = MathF.Min(away, MathF.Max(deepest, 0f));
         position2 = cameraTarget + away * direction;
-        backShineffect.Position = cameraTarget + (away + ShineBehind * Vector3.Distance(cameraTarget, hoverGround)) * direction;
+        stage.BackShine.Position = cameraTarget + (away + ShineBehind * Vector3.Distance(cameraTarget, hoverGround)) * direction;
         // A camera framed low (a small board on a wide window) would have the veil over the shape.
-        fadePlane.Position = fadePlane.Position with
+        stage.FadePlane.Position = stage.FadePlane.Position with
         {
             Y = Math.Clamp(position2.Y - hoverScale * hoverReach - VeilBelowShape, VeilLowest, Content.BoardScene.FadePlaneHeight),
         };
@@ -192,7 +192,7 @@ public sealed partial class GameController
     private (Vector2 Aim, float Room) HoverRoom()
     {
         var screen = Scene.ScreenSize;
-        ReadOnlySpan<SceneNode> around = [praisingSign, progressSign, getPrizelButton, nextLevelButton];
+        ReadOnlySpan<SceneNode> around = [celebrationHud.PraisingSign, celebrationHud.ProgressSign, celebrationHud.GetPrizelButton, celebrationHud.NextLevelButton];
         float top = screen.Y, bottom = 0f;
         foreach (var node in around)
         {
@@ -231,7 +231,7 @@ public sealed partial class GameController
 
     /// <summary>The shine turns slowly about its facing axis for as long as it shows.</summary>
     private void TurnShine() =>
-        context.Tweens.RotateAdd(backShineffect, new Vector3(0f, 0f, ShineStepDegrees), ShineStepSeconds)
+        context.Tweens.RotateAdd(stage.BackShine, new Vector3(0f, 0f, ShineStepDegrees), ShineStepSeconds)
             .SetEase(Ease.Linear).OnComplete(shineTurned ??= TurnShine);
 
     /// <summary>
@@ -242,14 +242,14 @@ public sealed partial class GameController
     private void ResetFinalAnimation()
     {
         foreach (var channel in AllChannels)
-            context.Tweens.Kill(gameCamera, channel);
-        foreach (var button in (ReadOnlySpan<SceneNode>)[menuButton, resetButton, undoButton, nextLevelButton])
+            context.Tweens.Kill(stage.Camera, channel);
+        foreach (var button in (ReadOnlySpan<SceneNode>)[hud.MenuButton, hud.ResetButton, hud.UndoButton, celebrationHud.NextLevelButton])
         {
             context.Tweens.Kill(button, TweenChannel.Image);
-            ImageOf(button).Color = button == nextLevelButton ? interfaceColor2 : interfaceColor1;
+            ImageOf(button).Color = button == celebrationHud.NextLevelButton ? colours.Interface2 : colours.Interface1;
         }
-        context.Tweens.Kill(backShineffect, TweenChannel.Transform);
-        context.Tweens.Kill(praisingSign, TweenChannel.Text);
+        context.Tweens.Kill(stage.BackShine, TweenChannel.Transform);
+        context.Tweens.Kill(celebrationHud.PraisingSign, TweenChannel.Text);
         hovering = false;
         drawBack = null;
         flight = null;

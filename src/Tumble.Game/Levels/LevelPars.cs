@@ -7,23 +7,28 @@ namespace Tumble.Game.Levels;
 /// <summary>
 /// Each level's par, the fewest moves that win it from its start, found by the solver off the frame
 /// and kept for the run. A level the solver gives up on has no par. The owner asks for the levels it
-/// shows and polls once a frame; what was asked for by then is solved in one search after another,
-/// in the order asked, the level asked for first at the front.
+/// shows, starts their searches, and takes up the pars found once a frame, at its start, so that a
+/// par asked for in one frame is known in a later one however fast the search. What was asked for
+/// by then is searched in the order asked, the level asked for first at the front.
 /// </summary>
 public sealed class LevelPars
 {
     private readonly BackgroundWork work;
-    private readonly LevelSolver solver;
+    private readonly ParSearches searches;
+    private readonly int stateBound;
     private readonly Dictionary<Level, int?> known = new(ReferenceEqualityComparer.Instance);
     private readonly List<Level> wanted = [];
     private Task<int?[]>? running;
     private Level[] runningLevels = [];
 
-    public LevelPars(BackgroundWork work, int stateBound = LevelSolver.DefaultStateBound)
+    /// <summary>The searches run among <paramref name="searches"/>, by default those of the whole process.</summary>
+    public LevelPars(BackgroundWork work, int stateBound = LevelSolver.DefaultStateBound, ParSearches? searches = null)
     {
         ArgumentNullException.ThrowIfNull(work);
+        ArgumentOutOfRangeException.ThrowIfLessThan(stateBound, 1);
         this.work = work;
-        solver = new LevelSolver(stateBound);
+        this.stateBound = stateBound;
+        this.searches = searches ?? ParSearches.Shared;
     }
 
     /// <summary>Whether a search runs or waits to run: its answer will change what the screen shows.</summary>
@@ -52,7 +57,7 @@ public sealed class LevelPars
             wanted.Add(level);
     }
 
-    /// <summary>Takes up the pars of finished searches and starts the searches asked for since.</summary>
+    /// <summary>Once a frame, at its start: takes up the pars of finished searches and starts the searches asked for since.</summary>
     public void Update()
     {
         if (running is { IsCompleted: true } done)
@@ -64,15 +69,17 @@ public sealed class LevelPars
             running = null;
             runningLevels = [];
         }
-        if (running is null && wanted.Count > 0)
-            StartWanted();
+        Start();
     }
 
-    private void StartWanted()
+    /// <summary>Starts the searches asked for, unless searches started before are still to be taken up.</summary>
+    public void Start()
     {
+        if (running is not null || wanted.Count == 0)
+            return;
         var levels = wanted.ToArray();
         wanted.Clear();
         runningLevels = levels;
-        running = work.Run(() => Array.ConvertAll(levels, level => solver.Solve(level) is { status: SolveStatus.Solved } result ? result.moves.Count : (int?)null));
+        running = work.Watch(Task.WhenAll(Array.ConvertAll(levels, level => searches.Par(level, stateBound))));
     }
 }

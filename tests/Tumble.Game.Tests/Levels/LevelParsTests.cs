@@ -9,7 +9,7 @@ public sealed class LevelParsTests
     private readonly BackgroundWork work = new();
 
     /// <summary>A row of tiles, the shape at its left end and a loose cube at its right end: merged after columns − 2 rolls.</summary>
-    private static Level Row(int columns) => LevelFileReader.Read("row.txt", $"""
+    internal static Level Row(int columns) => LevelFileReader.Read("row.txt", $"""
         group Row
         level Merge
         ground
@@ -40,6 +40,29 @@ public sealed class LevelParsTests
         work.Settle();
         pars.Update();
         Assert.Equal((true, 7), (pars.TryGet(longest, out var seven), seven));
+        Assert.False(pars.Searching);
+    }
+
+    [Fact]
+    public void A_par_searched_for_before_is_still_taken_up_only_at_the_next_frame_start()
+    {
+        var searches = new ParSearches(1);
+        var earlier = new LevelPars(work, searches: searches);
+        earlier.Want(Row(5));
+        earlier.Update();
+        work.Settle();
+
+        var pars = new LevelPars(work, searches: searches);
+        var level = Row(5);
+        pars.Want(level);
+        pars.Start();
+        work.Settle();
+        pars.Start();
+        Assert.False(pars.TryGet(level, out _));
+        Assert.True(pars.Searching);
+
+        pars.Update();
+        Assert.Equal((true, 3), (pars.TryGet(level, out var three), three));
         Assert.False(pars.Searching);
     }
 

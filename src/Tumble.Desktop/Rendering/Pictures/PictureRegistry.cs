@@ -48,11 +48,11 @@ internal sealed unsafe partial class PictureRegistry : IDisposable
     private static Texture2D Upload(Picture picture)
     {
         Texture2D texture;
-        fixed (byte* pixels = picture.Rgba)
+        using (var pin = picture.Rgba.Pin())
         {
             var image = new Image
             {
-                Data = pixels,
+                Data = pin.Pointer,
                 Width = picture.Size,
                 Height = picture.Size,
                 Mipmaps = picture.Levels,
