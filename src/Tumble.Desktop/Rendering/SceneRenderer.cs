@@ -67,6 +67,16 @@ internal sealed partial class SceneRenderer : IDisposable
     private Vector2 fillersMin;
     private Vector2 fillersMax;
     private readonly ShadowReach shadowReach = new(LightTowards);
+    // The camera of the frame being drawn, found by Prepare.
+    private Engine.Cameras.Camera? camera;
+    private readonly PictureChanges<NodeLook> looks = new();
+    private ViewLook drawnView;
+
+    /// <summary>What decides a mesh renderer's pixels, besides the view and the shadows.</summary>
+    private readonly record struct NodeLook(Matrix4x4 World, Colour Colour, Colour Emission, MeshKind Mesh, bool CastShadows, bool Filler);
+
+    /// <summary>What decides every pixel of the 3D picture.</summary>
+    private readonly record struct ViewLook(Matrix4x4 Camera, float FieldOfView, float Near, float Far, Vector2 Screen, Colour Top, Colour Bottom);
 
     private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
 
@@ -109,24 +119,47 @@ internal sealed partial class SceneRenderer : IDisposable
     public Colour BackgroundBottom { get; set; } = new(0.86f, 0.8f, 0.93f);
 
     /// <summary>
-    /// Draws the background and the scene, counting the cost into <paramref name="stats"/>. Every
-    /// pixel gets the background or the fillers' surface, so only the depth is cleared first.
+    /// Where the 3D picture changed since the last call (window pixels, y up): the places a mesh
+    /// renderer left, took or changed its look in; <see cref="ScreenBox.Everything"/> when the
+    /// view changed, a shadow caster or a filler changed (shadows and the surface reach far), or
+    /// particles fly.
     /// </summary>
-    public void Draw(Scene scene, int width, int height, FrameStats stats)
+    public ScreenBox Changes(Scene scene)
     {
-        Clear(GlDepthBufferBit);
-        var camera = scene.FindCamera();
-        if (camera is null)
+        looks.Restart();
+        var seen = scene.FindCamera();
+        var view = seen is null ? default : new ViewLook(seen.Node.WorldMatrix, seen.FieldOfView, seen.NearClip, seen.FarClip, scene.ScreenSize, BackgroundTop, BackgroundBottom);
+        var whole = seen is null || view != drawnView;
+        drawnView = view;
+        scene.CollectRenderers(nodes);
+        foreach (var node in nodes)
         {
-            DrawBackground(width, height, stats);
-            return;
+            var renderer = node.Renderer!;
+            var material = renderer.Material;
+            var look = new NodeLook(node.WorldMatrix, material.Color, material.EmissionColor, renderer.Mesh, renderer.CastShadows, material.Filler);
+            if (looks.Unchanged(node, look))
+                continue;
+            whole |= (renderer.CastShadows && renderer.Mesh == MeshKind.Cube) || material.Filler;
+            looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix));
         }
-        var view = Mirror.Camera(camera);
-        Collect(scene, new ViewFrustum(camera), height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        stats.EndPass(FramePass.Clear);
-        if (!SurfaceFillsTheView(camera))
-            DrawBackground(width, height, stats);
+        looks.Close();
+        scene.CollectEmitters(emitters);
+        return whole || emitters.Count > 0 ? ScreenBox.Everything : looks.Changed;
+    }
 
+    /// <summary>
+    /// Sorts the scene into this frame's batches and brings the shadow maps up to date: the part
+    /// of a frame drawn into targets of its own, before the frame's target is bound. Given an
+    /// <paramref name="area"/>, only what can show in it is drawn.
+    /// </summary>
+    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats)
+    {
+        camera = scene.FindCamera();
+        if (camera is null)
+            return;
+        var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
+        Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
         // turning over an edge rises and falls within it, so the light's box holds still from
         // the roll's start to its landing.
@@ -134,6 +167,24 @@ internal sealed partial class SceneRenderer : IDisposable
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
         stats.EndPass(FramePass.ShadowMap);
+    }
+
+    /// <summary>
+    /// Draws the background and the scene as <see cref="Prepare"/> sorted it, counting the cost
+    /// into <paramref name="stats"/>. Every pixel gets the background or the fillers' surface, so
+    /// only the depth is cleared first.
+    /// </summary>
+    public void Draw(Scene scene, int width, int height, FrameStats stats)
+    {
+        Clear(GlDepthBufferBit);
+        if (camera is null)
+        {
+            DrawBackground(width, height, stats);
+            return;
+        }
+        var view = Mirror.Camera(camera);
+        if (!SurfaceFillsTheView(camera))
+            DrawBackground(width, height, stats);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
@@ -413,6 +464,21 @@ internal sealed partial class SceneRenderer : IDisposable
             }
         }
         return (min, max);
+    }
+
+    /// <summary>Where a built-in mesh (all fit the unit cube) lands on screen, y up; everything when it reaches behind the near plane.</summary>
+    private static ScreenBox OnScreen(Engine.Cameras.Camera camera, in Matrix4x4 world)
+    {
+        var box = ScreenBox.Empty;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+            var screen = camera.WorldToScreenPoint(Vector3.Transform(local, world));
+            if (screen.Z <= camera.NearClip)
+                return ScreenBox.Everything;
+            box = box.Add(new Vector2(screen.X, screen.Y));
+        }
+        return box;
     }
 
     /// <summary>The largest of the three axis scales of a world matrix.</summary>

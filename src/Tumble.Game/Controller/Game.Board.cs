@@ -49,8 +49,8 @@ public sealed partial class GameController
         DropQueuedAsk();
         ResetGamepad();
         ShutDownTutorial(false);
-        ResetEdit();
-        ResetEditNotice();
+        LevelEditor.ResetEdit();
+        LevelEditor.ResetEditNotice();
         ResetRedo();
         // The moves were made on the board taken down: none is left to undo on the next one, the editor's included.
         history.Clear();
@@ -95,6 +95,6 @@ public sealed partial class GameController
     private static UiImage ImageOf(SceneNode node) =>
         node.Image ?? throw new SceneContentException($"\"{node.Name}\" has no image");
 
-    private static UiText TextOf(SceneNode node) =>
+    internal static UiText TextOf(SceneNode node) =>
         node.Text ?? throw new SceneContentException($"\"{node.Name}\" has no text");
 }

@@ -119,6 +119,6 @@ public sealed partial class GameController
         }
     }
 
-    private static Camera CameraOf(SceneNode node) =>
+    internal static Camera CameraOf(SceneNode node) =>
         node.Camera ?? throw new SceneContentException($"\"{node.Name}\" has no camera");
 }

@@ -43,7 +43,7 @@ public sealed partial class GameController
         "Gamepad: D-pad or left stick rolls · A undoes (hold: rewind) and goes on after a win · Y restarts · X asks a hint · Start opens the menu";
 
 
-    internal bool KeyHelpOpen => keyHelpNodes.Panel.ActiveSelf;
+    internal bool KeyHelpOpen => keyHelpNodes.Screen.ActiveSelf;
 
     /// <summary>At start-up: the cue shows until the help has been opened once.</summary>
     internal void ShowKeyHelpCue() => keyHelpNodes.Cue.SetActive(!Player.KEY_HELP_SEEN);
@@ -59,7 +59,7 @@ public sealed partial class GameController
         if (KeyHelpOpen)
         {
             if (toggled || input.WentDown(Key.Escape))
-                keyHelpNodes.Panel.SetActive(false);
+                keyHelpNodes.Screen.SetActive(false);
             return true;
         }
         if (!toggled || gameMode is not (GameMode.Play or GameMode.Edit))
@@ -83,7 +83,7 @@ public sealed partial class GameController
         TextOf(keyHelpNodes.Actions).Value = actions.ToString();
         keyHelpNodes.Pad.SetActive(!edit);
         TextOf(keyHelpNodes.Pad).Value = GamepadHelp;
-        keyHelpNodes.Panel.SetActive(true);
+        keyHelpNodes.Screen.SetActive(true);
         keyHelpNodes.Cue.SetActive(false);
         // From here the help takes the input, so a held undo or press would be let go unseen: end them now.
         UndoEnd();

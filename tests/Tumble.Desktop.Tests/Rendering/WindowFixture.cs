@@ -44,6 +44,7 @@ public sealed class WindowFixture
         // Two frames: the first warms up the batches; the second is the one read back.
         window.Draw(Scene);
         window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image));
+        ChangesOnly = DrawChangesOnly(window);
 
         // Then the window is turned to landscape, as a player might drag it.
         Raylib.SetWindowSize(Height, Width);
@@ -104,6 +105,43 @@ public sealed class WindowFixture
         var before = loop.FramesDrawn;
         loop.Frame();
         return loop.FramesDrawn > before;
+    }
+
+    /// <summary>
+    /// Small changes of the scene, each drawn as its changes only and then whole: the part drawn,
+    /// and how many pixels the two pictures differ in.
+    /// </summary>
+    internal List<(string Change, PixelRect Drawn, int Differing)> ChangesOnly { get; } = [];
+
+    private List<(string Change, PixelRect Drawn, int Differing)> DrawChangesOnly(GameWindow window)
+    {
+        var glass = Scene.Find("Glass")!;
+        var label = Scene.Find("label")!;
+        var cases = new (string Change, Action Do, Action Undo)[]
+        {
+            ("a see-through plane moves", () => glass.Position += new Vector3(0.3f, 0.1f, 0f), () => glass.Position -= new Vector3(0.3f, 0.1f, 0f)),
+            ("a see-through plane goes", () => glass.SetActive(false), () => glass.SetActive(true)),
+            ("a label changes colour", () => label.Text!.Color = new Colour(1f, 0.8f, 0.2f), () => label.Text!.Color = Colour.White),
+        };
+        var results = new List<(string, PixelRect, int)>();
+        foreach (var (change, @do, undo) in cases)
+        {
+            @do();
+            byte[] part = [], whole = [];
+            window.Draw(Scene, image => part = Copy(image).Item3);
+            var drawn = window.LastDrawn;
+            window.Draw(Scene, image => whole = Copy(image).Item3, whole: true);
+            var differing = 0;
+            for (var i = 0; i < part.Length; i += 4)
+            {
+                if (!part.AsSpan(i, 4).SequenceEqual(whole.AsSpan(i, 4)))
+                    differing++;
+            }
+            results.Add((change, drawn, differing));
+            undo();
+            window.Draw(Scene, whole: true);
+        }
+        return results;
     }
 
     public string? SkipReason { get; }

@@ -62,7 +62,7 @@ public sealed class GameSceneTests : IDisposable
             (game.celebrationHud.PerfectMark, "perfectMark"), (game.celebrationHud.ProgressSign, "progressSign"),
             (game.celebrationHud.GetPrizelButton, "getPrizelButton"), (game.celebrationHud.NextLevelButton, "nextLevelButton"),
             (game.celebrationHud.CoinsLayer, "coinsLayer"), (game.packMenu.Screen, "menuSelectMode"), (game.packMenu.Regular, "regularButton"),
-            (game.packMenu.Advanced, "advancedButton"), (game.packMenu.Back, "backButton"), (game.keyHelpNodes.Panel, "keyHelp"),
+            (game.packMenu.Advanced, "advancedButton"), (game.packMenu.Back, "backButton"), (game.keyHelpNodes.Screen, "keyHelp"),
             (game.keyHelpNodes.Title, "keyHelpTitle"), (game.keyHelpNodes.Keys, "keyHelpKeys"), (game.keyHelpNodes.Actions, "keyHelpActions"),
             (game.keyHelpNodes.Pad, "keyHelpPad"), (game.keyHelpNodes.Cue, "keyHelpCue"), (game.hintNodes.Button, "hintButton"),
             (game.hintNodes.BusySign, "hintBusySign"), (game.hintNodes.Sign, "hintSign"), (game.hintNodes.UndoMark, "hintUndoMark"),
