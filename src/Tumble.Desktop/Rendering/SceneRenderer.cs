@@ -29,6 +29,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private const int Slots = 6;
     private const int LightCube = 1;
     private const int PlaneSlot = 2;
+    private const int QuadSlot = 3;
     private const int FillerBox = 4;
     private const int FarFillerBox = 5;
     // A cube drawn larger than this many pixels gets the detailed mesh.
@@ -47,6 +48,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<SceneNode> nodes = new(1024);
     private readonly List<SceneNode> emitters = new(16);
     private readonly Particle[] particles = new Particle[MaxParticles];
+    private readonly FlatShader flat = new(Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient);
+    private float castersTop;
     private readonly LitShader farCubeTopsLit;
     private readonly LitShader farRoundedBoxLit;
     private readonly ShadowedPrograms stillLit;
@@ -78,7 +81,8 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>What decides every pixel of the 3D picture.</summary>
     private readonly record struct ViewLook(Matrix4x4 Camera, float FieldOfView, float Near, float Far, Vector2 Screen, Colour Top, Colour Bottom);
 
-    private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
+    // Flat: lit once for the whole instance and drawn with the flat program.
+    private readonly record struct Translucent(float Depth, int Slot, SceneNode Node, bool Flat = false);
 
     // One delegate for good: sorting with a comparer object makes a new delegate on every sort.
     private static readonly Comparison<Translucent> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -193,6 +197,7 @@ internal sealed partial class SceneRenderer : IDisposable
         frameLit = shadows.MovingWindow == Vector4.Zero ? stillLit : movingLit ??= Shadowed(readsMovingShadows: true);
         foreach (var program in (ReadOnlySpan<LitShader>)[frameLit.Mesh, frameLit.CubeTops, frameLit.RoundedBox, farCubeTopsLit, farRoundedBoxLit])
             program.SetFrame(viewProjection, shadows);
+        flat.SetFrame(viewProjection);
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.EnableTexture(shadows.DepthTexture);
         Rlgl.ActiveTextureSlot(MovingShadowUnit);
@@ -206,7 +211,6 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         DrawSurfaceBeyond(camera, stats);
         stats.EndPass(FramePass.Opaque);
-        frameLit.Mesh.Use();
         DrawTranslucent(stats);
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(MovingShadowUnit);
@@ -225,6 +229,7 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var mesh in meshes)
             mesh.Dispose();
         shadows.Dispose();
+        flat.Dispose();
         stillLit.Dispose();
         movingLit?.Dispose();
         farCubeTopsLit.Dispose();
@@ -302,6 +307,7 @@ internal sealed partial class SceneRenderer : IDisposable
         casters.All.Clear();
         castersMin = new Vector3(float.MaxValue);
         castersMax = new Vector3(float.MinValue);
+        castersTop = float.MinValue;
         translucentNodes.Clear();
         fillerColour = null;
         fillerTop = float.MinValue;
@@ -322,6 +328,8 @@ internal sealed partial class SceneRenderer : IDisposable
                 var at = Mirror.Point(world.Translation);
                 castersMin = Vector3.Min(castersMin, at);
                 castersMax = Vector3.Max(castersMax, at);
+                // The box's highest corner: half of each axis's rise.
+                castersTop = MathF.Max(castersTop, at.Y + 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32)));
             }
             var filler = material.Filler && renderer.Mesh == MeshKind.Cube;
             if (filler)
@@ -341,7 +349,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 MeshKind.Cube when filler && !translucentLook => shadowReach.Reaches(world) ? FillerBox : FarFillerBox,
                 MeshKind.Cube => depth > 0.01f && scale * pixelsPerUnit / depth <= DetailedCubePixels ? LightCube : 0,
                 MeshKind.Plane => PlaneSlot,
-                _ => 3,
+                _ => QuadSlot,
             };
             if (translucentLook)
                 translucentNodes.Add(new Translucent(depth, slot, node));
@@ -353,12 +361,23 @@ internal sealed partial class SceneRenderer : IDisposable
             batch.SortNearestFirst();
         translucentNodes.Sort(FarthestFirst);
         translucent.Clear();
-        foreach (var entry in translucentNodes)
+        for (var i = 0; i < translucentNodes.Count; i++)
         {
+            var entry = translucentNodes[i];
             var material = entry.Node.Renderer!.Material;
             translucent.Add(entry.Node.WorldMatrix, material.Color, material.EmissionColor);
+            if (FlatNormal(entry.Slot) is { } normal && flat.Light(translucent, i, normal, castersTop))
+                translucentNodes[i] = entry with { Flat = true };
         }
     }
+
+    /// <summary>The normal of a flat mesh slot's mesh; null for the cubes.</summary>
+    private static Vector3? FlatNormal(int slot) => slot switch
+    {
+        PlaneSlot => Vector3.UnitY,
+        QuadSlot => Vector3.UnitZ,
+        _ => null,
+    };
 
     /// <summary>Finds where a shadow of the other cubes can fall on the fillers.</summary>
     private void FindShadowedGround()
@@ -377,7 +396,7 @@ internal sealed partial class SceneRenderer : IDisposable
         shadowReach.Close();
     }
 
-    /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh share a draw.</summary>
+    /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh and program share a draw.</summary>
     private void DrawTranslucent(FrameStats stats)
     {
         if (translucentNodes.Count == 0)
@@ -389,9 +408,13 @@ internal sealed partial class SceneRenderer : IDisposable
         var start = 0;
         for (var i = 1; i <= translucentNodes.Count; i++)
         {
-            var slot = translucentNodes[start].Slot;
-            if (i < translucentNodes.Count && translucentNodes[i].Slot == slot)
+            var (slot, flatLook) = (translucentNodes[start].Slot, translucentNodes[start].Flat);
+            if (i < translucentNodes.Count && translucentNodes[i].Slot == slot && translucentNodes[i].Flat == flatLook)
                 continue;
+            if (flatLook)
+                flat.Use();
+            else
+                frameLit.Mesh.Use();
             meshes[slot].Draw(translucent, start, i - start, stats);
             start = i;
         }
