@@ -29,6 +29,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private const int Slots = 6;
     private const int LightCube = 1;
     private const int PlaneSlot = 2;
+    private const int QuadSlot = 3;
     private const int FillerBox = 4;
     private const int FarFillerBox = 5;
     // A cube drawn larger than this many pixels gets the detailed mesh.
@@ -58,6 +59,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Particle[] particles = new Particle[MaxParticles];
     private readonly LitPrograms programs = new(Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient);
     private bool surfaceShadowed;
+    private readonly FlatShader flat = new(Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient);
+    private float castersTop;
     private readonly Shader gradient;
     private readonly int topColourLocation;
     private readonly int bottomColourLocation;
@@ -83,7 +86,8 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>What decides every pixel of the 3D picture.</summary>
     private readonly record struct ViewLook(Matrix4x4 Camera, float FieldOfView, float Near, float Far, Vector2 Screen, Colour Top, Colour Bottom);
 
-    private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
+    // Flat: lit once for the whole instance and drawn with the flat program.
+    private readonly record struct Translucent(float Depth, int Slot, SceneNode Node, bool Flat = false);
 
     // One delegate for good: sorting with a comparer object makes a new delegate on every sort.
     private static readonly Comparison<Translucent> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -198,6 +202,7 @@ internal sealed partial class SceneRenderer : IDisposable
         stillPlaces.AddPlaces(surface, surface.Count);
         baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings, whole);
         programs.SetFrame(viewProjection, shadows);
+        flat.SetFrame(viewProjection);
         if (baked.Due)
             Bake(viewport, stats);
         // The shadow maps and the baked shadow are bound to their units for the whole 3D pass.
@@ -233,6 +238,7 @@ internal sealed partial class SceneRenderer : IDisposable
         shadows.Dispose();
         baked.Dispose();
         programs.Dispose();
+        flat.Dispose();
         Raylib.UnloadShader(gradient);
     }
 
@@ -371,6 +377,7 @@ internal sealed partial class SceneRenderer : IDisposable
         casters.All.Clear();
         castersMin = new Vector3(float.MaxValue);
         castersMax = new Vector3(float.MinValue);
+        castersTop = float.MinValue;
         translucentNodes.Clear();
         fillerColour = null;
         fillerTop = float.MinValue;
@@ -394,6 +401,8 @@ internal sealed partial class SceneRenderer : IDisposable
                 var at = Mirror.Point(world.Translation);
                 castersMin = Vector3.Min(castersMin, at);
                 castersMax = Vector3.Max(castersMax, at);
+                // The box's highest corner: half of each axis's rise.
+                castersTop = MathF.Max(castersTop, at.Y + 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32)));
             }
             var filler = material.Filler && renderer.Mesh == MeshKind.Cube;
             if (filler)
@@ -417,7 +426,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 MeshKind.Cube when filler && !translucentLook => shadowReach.Reaches(world) ? FillerBox : FarFillerBox,
                 MeshKind.Cube => depth > 0.01f && scale * pixelsPerUnit / depth <= DetailedCubePixels ? LightCube : 0,
                 MeshKind.Plane => PlaneSlot,
-                _ => 3,
+                _ => QuadSlot,
             };
             if (translucentLook)
                 translucentNodes.Add(new Translucent(depth, slot, node));
@@ -434,12 +443,23 @@ internal sealed partial class SceneRenderer : IDisposable
             batch.SortNearestFirst();
         translucentNodes.Sort(FarthestFirst);
         translucent.Clear();
-        foreach (var entry in translucentNodes)
+        for (var i = 0; i < translucentNodes.Count; i++)
         {
+            var entry = translucentNodes[i];
             var material = entry.Node.Renderer!.Material;
             translucent.Add(entry.Node.WorldMatrix, material.Color, material.EmissionColor);
+            if (FlatNormal(entry.Slot) is { } normal && flat.Light(translucent, i, normal, castersTop))
+                translucentNodes[i] = entry with { Flat = true };
         }
     }
+
+    /// <summary>The normal of a flat mesh slot's mesh; null for the cubes.</summary>
+    private static Vector3? FlatNormal(int slot) => slot switch
+    {
+        PlaneSlot => Vector3.UnitY,
+        QuadSlot => Vector3.UnitZ,
+        _ => null,
+    };
 
     /// <summary>Finds where a shadow of the other cubes can fall on the fillers.</summary>
     private void FindShadowedGround()
@@ -458,12 +478,11 @@ internal sealed partial class SceneRenderer : IDisposable
         shadowReach.Close();
     }
 
-    /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh share a draw.</summary>
+    /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh and program share a draw.</summary>
     private void DrawTranslucent(bool readsMovingShadows, FrameStats stats)
     {
         if (translucentNodes.Count == 0)
             return;
-        programs.Get(Shaders.Surface.Mesh, Shaders.StillShadow.LookedUp, readsMovingShadows).Use();
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
@@ -471,9 +490,13 @@ internal sealed partial class SceneRenderer : IDisposable
         var start = 0;
         for (var i = 1; i <= translucentNodes.Count; i++)
         {
-            var slot = translucentNodes[start].Slot;
-            if (i < translucentNodes.Count && translucentNodes[i].Slot == slot)
+            var (slot, flatLook) = (translucentNodes[start].Slot, translucentNodes[start].Flat);
+            if (i < translucentNodes.Count && translucentNodes[i].Slot == slot && translucentNodes[i].Flat == flatLook)
                 continue;
+            if (flatLook)
+                flat.Use();
+            else
+                programs.Get(Shaders.Surface.Mesh, Shaders.StillShadow.LookedUp, readsMovingShadows).Use();
             meshes[slot].Draw(translucent, start, i - start, stats);
             start = i;
         }

@@ -65,6 +65,17 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void A_see_through_flat_surface_looks_the_same_whether_or_not_a_shadow_could_reach_it()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        // Alone it is lit once for all its pixels; beside a taller caster, pixel by pixel.
+        foreach (var (name, alone, withTallCaster) in window.FlatSurfaces)
+        {
+            Assert.True(Vector3.Distance(alone, withTallCaster) < 1.8f, $"{name}: {alone} alone, {withTallCaster} beside a tall caster");
+        }
+    }
+
+    [SkippableFact]
     public void A_small_change_is_drawn_alone_and_matches_the_frame_drawn_whole()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
