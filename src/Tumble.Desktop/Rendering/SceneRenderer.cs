@@ -61,6 +61,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private bool surfaceShadowed;
     private readonly FlatShader flat = new(Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient);
     private float castersTop;
+    // The light's box top of the last frame, held while casters are out of the board.
+    private float heldTop;
     private readonly Shader gradient;
     private readonly int topColourLocation;
     private readonly int bottomColourLocation;
@@ -167,8 +169,12 @@ internal sealed partial class SceneRenderer : IDisposable
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
         // turning over an edge rises and falls within it, so the light's box holds still from
-        // the roll's start to its landing.
+        // the roll's start to its landing. While casters are out of the board it does not come
+        // down again: a shape that stood up and lies down again leaves the board's map as it is.
         castersMax.Y = MathF.Floor(castersMax.Y) + 1.5f;
+        if (casters.Moving.Count > 0)
+            castersMax.Y = MathF.Max(castersMax.Y, heldTop);
+        heldTop = castersMax.Y;
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
         stats.EndPass(FramePass.ShadowMap);
@@ -374,7 +380,7 @@ internal sealed partial class SceneRenderer : IDisposable
             batch.Clear();
         foreach (var batch in moved)
             batch.Clear();
-        casters.All.Clear();
+        casters.Clear();
         castersMin = new Vector3(float.MaxValue);
         castersMax = new Vector3(float.MinValue);
         castersTop = float.MinValue;
@@ -397,7 +403,7 @@ internal sealed partial class SceneRenderer : IDisposable
             // Off-screen casters still throw shadows into the picture.
             if (!translucentLook && renderer.CastShadows && renderer.Mesh == MeshKind.Cube)
             {
-                casters.All.Add(world, material.Color, material.EmissionColor);
+                casters.Add(node, world, material.Color, material.EmissionColor);
                 var at = Mirror.Point(world.Translation);
                 castersMin = Vector3.Min(castersMin, at);
                 castersMax = Vector3.Max(castersMax, at);
