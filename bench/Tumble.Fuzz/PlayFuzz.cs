@@ -125,7 +125,7 @@ public sealed class PlayFuzz
     private (GameSession, List<string>) Open()
     {
         var opened = GameSession.Start(Screens[0], new SilentAudioBackend(), levelsDirectory, dataDirectory, new DebugLog());
-        var names = Descendants(opened.Game.canvas).Where(n => n.Button is not null).Select(n => n.Name).Distinct().ToList();
+        var names = Descendants(opened.Game.hud.Canvas).Where(n => n.Button is not null).Select(n => n.Name).Distinct().ToList();
         frame = 0;
         held.Clear();
         pointerHeld = false;

@@ -17,7 +17,7 @@ internal static class CommandLine
           (no options)        open the game window
           --headless          no window: run on the virtual clock, 60 steps per second
           --frames N          stop after N frames (headless: by default when the input script ends)
-          --screen WxH        window size, or the virtual screen size when headless (default 540x960)
+          --screen WxH        window size in points, or the virtual screen size when headless (default 540x960)
           --input FILE        scripted input, one event a line (key, tap, pointer, cursor, mouse,
                               click NODE, wheel N)
           --dump FILE         when the run ends, write the game state as JSON

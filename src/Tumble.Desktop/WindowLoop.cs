@@ -11,8 +11,9 @@ namespace Tumble.Desktop;
 /// <summary>
 /// The window's frames: input (raylib's or the script's), the frame loop, then the picture. A frame
 /// at rest (see <see cref="FrameLoop.AtRest"/>) still reads input at the display rate but draws
-/// nothing, so the last picture stays on screen; a resize, a return from the taskbar, a regained
-/// focus or the window uncovered redraws it. Minimised, the game pauses and waits without spinning. F11 toggles borderless
+/// nothing, so the last picture stays on screen, and a moving frame draws only what changed (see
+/// <see cref="GameWindow.Draw"/>); a return from the taskbar, a regained focus or the window
+/// uncovered shows the kept picture again, a resize redraws it. Minimised, the game pauses and waits without spinning. F11 toggles borderless
 /// fullscreen; the windowed place and size are followed for the next start.
 /// </summary>
 internal sealed class WindowLoop
@@ -112,15 +113,22 @@ internal sealed class WindowLoop
         loop.Step(step, fixedStep ? 0 : away);
         Frames++;
 
-        if (!loop.AtRest || pictureStale || readBack is not null)
+        if ((!loop.AtRest || readBack is not null) && window.Draw(scene, readBack))
         {
-            window.Draw(scene, readBack);
             FramesDrawn++;
             pictureStale = false;
             return true;
         }
-        // At rest: hold the display's pace without drawing (the drawn frames are paced by vsync or
-        // raylib's frame rate), then take in the events for the next frame.
+        if (pictureStale)
+        {
+            // Nothing changed: the kept picture is shown again (drawn, when the size changed).
+            window.Show(scene);
+            FramesDrawn++;
+            pictureStale = false;
+            return true;
+        }
+        // At rest, or nothing to draw: hold the display's pace (the drawn frames are paced by vsync
+        // or raylib's frame rate), then take in the events for the next frame.
         var left = frameStart + displayFrameSeconds - Raylib.GetTime();
         if (left > 0)
             Thread.Sleep(TimeSpan.FromSeconds(left));

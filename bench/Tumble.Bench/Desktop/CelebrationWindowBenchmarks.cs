@@ -38,7 +38,7 @@ public class CelebrationWindowBenchmarks
     }
 
     [Benchmark]
-    public void Frame() => window.Draw(session.Scene);
+    public void Frame() => window.Draw(session.Scene, whole: true);
 
     [GlobalCleanup]
     public void Cleanup()

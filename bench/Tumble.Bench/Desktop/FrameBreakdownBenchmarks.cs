@@ -43,7 +43,7 @@ public class FrameBreakdownBenchmarks
     public void LargestBoardFrame()
     {
         session.Loop.Step(LargestBoard.FrameSeconds);
-        window.Draw(session.Scene);
+        window.Draw(session.Scene, whole: true);
     }
 
     [GlobalCleanup]

@@ -79,7 +79,7 @@ internal sealed class GameFrames : IDisposable
     {
         session.Loop.Step(LargestBoard.FrameSeconds);
         celebrated += LargestBoard.FrameSeconds;
-        Window.Draw(session.Scene);
+        Window.Draw(session.Scene, whole: true);
     }
 
     public void Dispose()

@@ -31,7 +31,7 @@ public class WindowFrameBenchmarks
     }
 
     [Benchmark]
-    public void Frame() => window.Draw(scene);
+    public void Frame() => window.Draw(scene, whole: true);
 
     [GlobalCleanup]
     public void Cleanup() => window.Dispose();

@@ -7,20 +7,24 @@ using Tumble.Desktop.Rendering.Text;
 namespace Tumble.Desktop.Rendering;
 
 /// <summary>
-/// The pictures and the font atlases as this build paints and rasterises them, kept in the data
-/// folder's <c>cache</c> so that a later start reads them instead of making them again. A file's
-/// name carries a digest of the build (and of the font files for the atlases), so a new build or
-/// another font makes its own and the old ones are removed. Files are written whole through a
-/// temporary file, off the way to the first frame; one that cannot be read is made again. Without
-/// a folder everything is made at every start.
+/// The pictures, the window's icon and the font atlases as this build paints and rasterises them,
+/// kept in the data folder's <c>cache</c> so that a later start reads them instead of making them
+/// again. A file's name carries a digest of the build (and of the font files for the atlases), so
+/// a new build or another font makes its own and the old ones are removed. Files are written whole
+/// through a temporary file, off the way to the first frame; one that cannot be read is made
+/// again. A cached file is mapped, not read: the pictures are uploaded from the mapping in place,
+/// which stays until <see cref="Dispose"/>, and the atlases are copied once, into raylib's memory.
+/// Without a folder everything is made at every start.
 /// </summary>
-internal sealed unsafe class ArtCache(string? dataFolder)
+internal sealed unsafe class ArtCache(string? dataFolder) : IDisposable
 {
-    private const string Magic = "tumble-art-3";
+    private const string Magic = "tumble-art-4";
     private const string PicturesPrefix = "pictures-";
     private const string FontsPrefix = "fonts-";
 
     private readonly ConcurrentQueue<(string Prefix, string Name, byte[] Content)> unsaved = new();
+    private MappedFile? picturesFile;
+    private Picture[] paintedIcons = [];
 
     private static string Build => typeof(ArtCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
 
@@ -28,26 +32,29 @@ internal sealed unsafe class ArtCache(string? dataFolder)
 
     private static string PicturesName => PicturesPrefix + Digest(Encoding.UTF8.GetBytes(Build));
 
-    /// <summary>Whether <see cref="Pictures"/> had to paint them: then they are kept once uploaded, with their mipmaps.</summary>
+    /// <summary>Whether <see cref="Art"/> had to paint: then the pictures are kept once uploaded, with their mipmaps.</summary>
     public bool PicturesPainted { get; private set; }
 
-    /// <summary>Every picture, read from the cache with its mipmaps, or painted.</summary>
-    public Picture[] Pictures()
+    /// <summary>Every picture (with its mipmaps when cached) and the window icon's sizes, read from the cache or painted.</summary>
+    public (Picture[] Pictures, Picture[] Icons) Art()
     {
-        if (TryRead(PicturesName, ReadPictures, out var cached))
+        if (TryRead(PicturesName, ReadArt, keepMapped: true, out var cached))
             return cached;
         PicturesPainted = true;
-        return PictureBook.PaintAll();
+        var icons = Task.Run(WindowIcon.Paint);
+        var pictures = PictureBook.PaintAll();
+        paintedIcons = icons.GetAwaiter().GetResult();
+        return (pictures, paintedIcons);
     }
 
-    /// <summary>Keeps the pictures, with the mipmaps their upload made, for the next start.</summary>
-    public void KeepPictures(Picture[] uploaded) => Keep(PicturesPrefix, PicturesName, writer => WritePictures(writer, uploaded));
+    /// <summary>Keeps the pictures, with the mipmaps their upload made, and the painted icons for the next start.</summary>
+    public void KeepPictures(Picture[] uploaded) => Keep(PicturesPrefix, PicturesName, writer => WriteArt(writer, uploaded, paintedIcons));
 
     /// <summary>The regular and bold atlases of these font files, read from the cache or rasterised.</summary>
     public (AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold) Fonts(byte[] regularTtf, byte[] boldTtf)
     {
         var name = FontsPrefix + Digest([.. Encoding.UTF8.GetBytes(Build), .. regularTtf, .. boldTtf]);
-        if (TryRead(name, reader => (ReadFont(reader), ReadFont(reader)), out var cached))
+        if (TryRead(name, (reader, file) => (ReadFont(reader, file), ReadFont(reader, file)), keepMapped: false, out var cached))
             return cached;
         var made = (AtlasFont.Rasterise(regularTtf), AtlasFont.Rasterise(boldTtf));
         Keep(FontsPrefix, name, writer =>
@@ -56,6 +63,13 @@ internal sealed unsafe class ArtCache(string? dataFolder)
             WriteFont(writer, made.Item2);
         });
         return made;
+    }
+
+    /// <summary>Lets the cached pictures' file go: everything read from it has been uploaded.</summary>
+    public void Dispose()
+    {
+        ((IDisposable?)picturesFile)?.Dispose();
+        picturesFile = null;
     }
 
     /// <summary>Writes what was made in this start; old files of the same kind are removed.</summary>
@@ -108,22 +122,32 @@ internal sealed unsafe class ArtCache(string? dataFolder)
         return hash.ToString("x16", System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    private bool TryRead<T>(string name, Func<BinaryReader, T> read, out T value)
+    private bool TryRead<T>(string name, Func<BinaryReader, MappedFile, T> read, bool keepMapped, out T value)
     {
         value = default!;
         if (Folder is not { } folder || !File.Exists(Path.Combine(folder, name)))
             return false;
+        MappedFile? file = null;
         try
         {
-            using var reader = new BinaryReader(File.OpenRead(Path.Combine(folder, name)), Encoding.UTF8);
+            file = MappedFile.Open(Path.Combine(folder, name));
+            if (file is null)
+                return false;
+            using var reader = new BinaryReader(file.OpenStream(), Encoding.UTF8);
             if (reader.ReadString() != Magic)
                 return false;
-            value = read(reader);
+            value = read(reader, file);
+            if (keepMapped)
+                (picturesFile, file) = (file, null);
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
         {
             return false;
+        }
+        finally
+        {
+            ((IDisposable?)file)?.Dispose();
         }
     }
 
@@ -140,21 +164,36 @@ internal sealed unsafe class ArtCache(string? dataFolder)
         unsaved.Enqueue((prefix, name, content.ToArray()));
     }
 
-    private static void WritePictures(BinaryWriter writer, Picture[] pictures)
+    private static void WriteArt(BinaryWriter writer, Picture[] pictures, Picture[] icons)
     {
-        writer.Write(pictures.Length);
-        foreach (var picture in pictures)
+        foreach (var list in (ReadOnlySpan<Picture[]>)[pictures, icons])
         {
-            writer.Write(picture.Id);
-            writer.Write(picture.Size);
-            writer.Write(picture.SliceBorder);
-            writer.Write(picture.Levels);
-            writer.Write(picture.Rgba.Length);
-            writer.Write(picture.Rgba);
+            writer.Write(list.Length);
+            foreach (var picture in list)
+            {
+                writer.Write(picture.Id);
+                writer.Write(picture.Size);
+                writer.Write(picture.SliceBorder);
+                writer.Write(picture.Levels);
+                writer.Write(picture.Rgba.Length);
+                writer.Write(picture.Rgba.Span);
+            }
         }
     }
 
-    private static Picture[] ReadPictures(BinaryReader reader)
+    /// <summary>The pictures, then the icons; their pixels are slices of the mapped file.</summary>
+    private static (Picture[] Pictures, Picture[] Icons) ReadArt(BinaryReader reader, MappedFile file)
+    {
+        var pictures = ReadPictures(reader, file);
+        if (pictures.Any(p => p.Levels < 2 || p.Rgba.Length != Picture.ChainBytes(p.Size)))
+            throw new InvalidDataException("a picture's mipmaps are cut short");
+        var icons = ReadPictures(reader, file);
+        if (icons.Any(p => p.Levels != 1 || p.Rgba.Length != p.Size * p.Size * 4))
+            throw new InvalidDataException("an icon is cut short");
+        return (pictures, icons);
+    }
+
+    private static Picture[] ReadPictures(BinaryReader reader, MappedFile file)
     {
         var pictures = new Picture[reader.ReadInt32()];
         for (var i = 0; i < pictures.Length; i++)
@@ -163,12 +202,19 @@ internal sealed unsafe class ArtCache(string? dataFolder)
             var size = reader.ReadInt32();
             var slice = reader.ReadInt32();
             var levels = reader.ReadInt32();
-            var rgba = reader.ReadBytes(reader.ReadInt32());
-            if (levels < 2 || rgba.Length != Picture.ChainBytes(size))
-                throw new InvalidDataException("a picture's mipmaps are cut short");
-            pictures[i] = new Picture(id, size, rgba, slice, levels);
+            pictures[i] = new Picture(id, size, Skip(reader, file, reader.ReadInt32()), slice, levels);
         }
         return pictures;
+    }
+
+    /// <summary>The next <paramref name="length"/> bytes, in place, and the reader past them.</summary>
+    private static ReadOnlyMemory<byte> Skip(BinaryReader reader, MappedFile file, int length)
+    {
+        var at = reader.BaseStream.Position;
+        if (length < 0 || at + length > file.Memory.Length)
+            throw new InvalidDataException("the cache file is cut short");
+        reader.BaseStream.Position = at + length;
+        return file.Memory.Slice((int)at, length);
     }
 
     private static void WriteFont(BinaryWriter writer, AtlasFont.Rasterised font)
@@ -189,14 +235,12 @@ internal sealed unsafe class ArtCache(string? dataFolder)
         writer.Write(font.LineGap);
     }
 
-    private static AtlasFont.Rasterised ReadFont(BinaryReader reader)
+    private static AtlasFont.Rasterised ReadFont(BinaryReader reader, MappedFile file)
     {
         int width = reader.ReadInt32(), height = reader.ReadInt32();
         var format = (PixelFormat)reader.ReadInt32();
         var size = Raylib.GetPixelDataSize(width, height, format);
-        var pixels = reader.ReadBytes(size);
-        if (pixels.Length != size)
-            throw new InvalidDataException("a font atlas is cut short");
+        var pixels = Skip(reader, file, size);
         var glyphs = new AtlasFont.Glyph[reader.ReadInt32()];
         for (var i = 0; i < glyphs.Length; i++)
         {
@@ -209,7 +253,7 @@ internal sealed unsafe class ArtCache(string? dataFolder)
         var lineGap = reader.ReadSingle();
         // The atlas lives in raylib's memory, as a rasterised one does: the upload frees it.
         var data = Raylib.MemAlloc((uint)size);
-        pixels.CopyTo(new Span<byte>(data, size));
+        pixels.Span.CopyTo(new Span<byte>(data, size));
         var image = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = format };
         return new AtlasFont.Rasterised(image, glyphs, codepoints, lineGap);
     }

@@ -14,6 +14,9 @@ internal enum FramePass
     Translucent,
     Particles,
     Hud,
+
+    /// <summary>Resolving the multisampled frame and handing it to the window.</summary>
+    Present,
 }
 
 /// <summary>

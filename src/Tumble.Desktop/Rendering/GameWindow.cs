@@ -6,9 +6,10 @@ using Tumble.Engine.Scenes;
 namespace Tumble.Desktop.Rendering;
 
 /// <summary>
-/// The window and everything drawn in it: opened resizable, vsynced and multisampled where the
-/// driver allows, with the fonts, pictures and renderers loaded. A frame is the 3D scene, then the
-/// HUD over it; a screenshot is read back from the finished frame before it is shown.
+/// The window and everything drawn in it: opened resizable and vsynced where the driver allows,
+/// with the fonts, pictures and renderers loaded. A frame is the 3D scene, then the HUD over it,
+/// drawn multisampled into <see cref="FrameTarget"/> and shown from its kept picture; a
+/// screenshot is read back from the finished frame before it is shown.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -22,11 +23,12 @@ internal sealed class GameWindow : IDisposable
     private readonly AtlasFont regular;
     private readonly AtlasFont bold;
     private readonly Shader textShader;
+    private readonly FrameTarget target = new();
     private Task cacheSaved = Task.CompletedTask;
 
-    private GameWindow(ArtCache cache, Picture[] painted, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
+    private GameWindow(ArtCache cache, Picture[] art, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
     {
-        pictures = new PictureRegistry(painted, cache.PicturesPainted ? cache.KeepPictures : null);
+        pictures = new PictureRegistry(art, cache.PicturesPainted ? cache.KeepPictures : null);
         textShader = Raylib.LoadShaderFromMemory(null, Shaders.SdfTextFragment);
         try
         {
@@ -56,12 +58,15 @@ internal sealed class GameWindow : IDisposable
     /// <summary>One refresh of the display the window is on, in seconds.</summary>
     public static double DisplayFrameSeconds => 1.0 / RefreshRate();
 
+    /// <summary>The part of the window the last drawn frame drew (window pixels, y up).</summary>
+    public PixelRect LastDrawn { get; private set; }
+
     /// <summary>The cost of the last drawn frame.</summary>
     public FrameStats Stats { get; } = new();
 
     /// <summary>
     /// Opens the window, <paramref name="width"/> x <paramref name="height"/> points, centred on its
-    /// screen; the caller has made sure a display can be opened. The pictures and the
+    /// screen; the caller has made sure a display can be opened. The pictures, the icon and the
     /// glyphs are read from the cache in <paramref name="dataFolder"/> (or painted, the first
     /// time) on other threads while the window comes up: only their upload needs it.
     /// </summary>
@@ -70,15 +75,15 @@ internal sealed class GameWindow : IDisposable
         OpenGl.Register();
         // raylib notes glyphs taller than the nominal size (such as '|'); they are drawn fine.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        var cache = new ArtCache(dataFolder);
-        var pictures = Task.Run(cache.Pictures);
-        var icons = Task.Run(WindowIcon.Paint);
+        using var cache = new ArtCache(dataFolder);
+        var art = Task.Run(cache.Art);
         var fonts = Task.Run(() => cache.Fonts(
             FontResources.Read(FontResources.RegularAsset),
             FontResources.Read(FontResources.BoldAsset)));
 
         // Hidden until it has its size in pixels: the screen's scale is only known once it exists.
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow;
+        // Single-sample: the frame is multisampled offscreen (FrameTarget).
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync)
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
@@ -87,31 +92,61 @@ internal sealed class GameWindow : IDisposable
         if (scale != 1f)
             Resize(WindowScale.ToPixels(width, scale), WindowScale.ToPixels(height, scale));
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        WindowIcon.Set(icons.GetAwaiter().GetResult());
+        var (pictures, icons) = art.GetAwaiter().GetResult();
+        WindowIcon.Set(icons);
         // Escape belongs to the game, not to raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(WindowScale.ToPixels(MinWidth, scale), WindowScale.ToPixels(MinHeight, scale));
         // Without a working vsync (virtual displays) the frame rate is held here instead.
         if (vsync)
             Raylib.SetTargetFPS(RefreshRate());
-        var window = new GameWindow(cache, pictures.GetAwaiter().GetResult(), fonts) { Scale = scale };
+        var window = new GameWindow(cache, pictures, fonts) { Scale = scale };
         // What this start had to make is kept for the next, while the game plays.
         window.cacheSaved = Task.Run(cache.Save);
         return window;
     }
 
     /// <summary>
-    /// Draws one frame. <paramref name="readBack"/>, when given, receives the finished frame's
-    /// pixels (top row first) before the frame is shown; the image is unloaded afterwards.
+    /// Draws one frame, or only the part of it that changed since the last one (when that is less
+    /// than half the window), and answers whether anything was drawn; <paramref name="whole"/>
+    /// draws all of it whatever changed. <paramref name="readBack"/>, when given, receives the
+    /// finished frame's pixels (top row first) before the frame is shown, even when nothing
+    /// changed; the image is unloaded afterwards.
     /// </summary>
-    public void Draw(Scene scene, Action<Image>? readBack = null)
+    public bool Draw(Scene scene, Action<Image>? readBack = null, bool whole = false)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var (_, _, pixelWidth, pixelHeight) = FrameViewport.Current();
+        var changed = Scene.Changes(scene).Add(Ui.Changes(scene, height));
+        PixelRect? area = null;
+        // The changes are placed in screen units: a framebuffer with more pixels is drawn whole.
+        if (!whole && target.Holds && target.Width == width && target.Height == height && pixelWidth == width && pixelHeight == height)
+        {
+            // Two pixels more for the edges' multisampled fringe.
+            var part = changed.ToPixels(width, height, margin: 2);
+            if (part.IsEmpty && readBack is null)
+            {
+                // The window shows it already; the events still come in, as after a shown frame.
+                Raylib.PollInputEvents();
+                return false;
+            }
+            if ((long)part.Width * part.Height * 2 < (long)width * height)
+                area = part;
+        }
+        LastDrawn = area ?? new PixelRect(0, 0, pixelWidth, pixelHeight);
         Raylib.BeginDrawing();
         Stats.BeginFrame();
+        Scene.Prepare(scene, height, area, Stats);
+        target.Begin(pixelWidth, pixelHeight, width, height);
+        target.Scissor(area);
         Scene.Draw(scene, width, height, Stats);
         Ui.Draw(scene, height, Stats);
         Stats.EndPass(FramePass.Hud);
+        target.Scissor(null);
+        target.End();
+        target.Resolve(LastDrawn);
+        target.Present();
+        Stats.EndPass(FramePass.Present);
         if (readBack is not null)
         {
             // Read before the buffers swap; raylib's own screenshot can miss text still in the batch,
@@ -127,6 +162,24 @@ internal sealed class GameWindow : IDisposable
                 Raylib.UnloadImage(image);
             }
         }
+        Raylib.EndDrawing();
+        return true;
+    }
+
+    /// <summary>
+    /// Shows the last drawn frame again, as it was (a window uncovered); draws it when there is
+    /// none of this size yet.
+    /// </summary>
+    public void Show(Scene scene)
+    {
+        var (_, _, pixelWidth, pixelHeight) = FrameViewport.Current();
+        if (!target.Holds || target.Width != pixelWidth || target.Height != pixelHeight)
+        {
+            Draw(scene);
+            return;
+        }
+        Raylib.BeginDrawing();
+        target.Present();
         Raylib.EndDrawing();
     }
 
@@ -187,6 +240,7 @@ internal sealed class GameWindow : IDisposable
     {
         cacheSaved.GetAwaiter().GetResult();
         Scene.Dispose();
+        target.Dispose();
         regular.Dispose();
         if (bold != regular)
             bold.Dispose();

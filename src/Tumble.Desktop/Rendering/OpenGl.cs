@@ -5,9 +5,10 @@ namespace Tumble.Desktop.Rendering;
 
 /// <summary>
 /// The few OpenGL calls rlgl does not offer come straight from the system's OpenGL library, whose
-/// name differs by platform: the imports name <see cref="Library"/> and this resolves it.
+/// name differs by platform: the imports name <see cref="Library"/> and this resolves it. Calls
+/// newer than OpenGL 1.1 are looked up with <see cref="Function"/> once a context is current.
 /// </summary>
-internal static class OpenGl
+internal static partial class OpenGl
 {
     public const string Library = "GL";
 
@@ -20,13 +21,33 @@ internal static class OpenGl
             NativeLibrary.SetDllImportResolver(typeof(OpenGl).Assembly, Resolve);
     }
 
-    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
+    /// <summary>
+    /// The address of an OpenGL function of the current context; Windows' library exports only
+    /// OpenGL 1.1, the rest comes from its context.
+    /// </summary>
+    /// <exception cref="EntryPointNotFoundException">The driver has no such function.</exception>
+    public static IntPtr Function(string name)
     {
-        if (name != Library)
-            return IntPtr.Zero;
-        var file = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        return NativeLibrary.Load(file, assembly, searchPath);
+        var address = FunctionOrNull(name);
+        return address != IntPtr.Zero ? address : throw new EntryPointNotFoundException($"OpenGL has no {name}");
     }
+
+    /// <summary>As <see cref="Function"/>, but zero where the driver lacks the function.</summary>
+    public static IntPtr FunctionOrNull(string name)
+    {
+        if (OperatingSystem.IsWindows())
+            return WglGetProcAddress(name);
+        return NativeLibrary.TryGetExport(NativeLibrary.Load(FileName()), name, out var address) ? address : IntPtr.Zero;
+    }
+
+    private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath) =>
+        name == Library ? NativeLibrary.Load(FileName(), assembly, searchPath) : IntPtr.Zero;
+
+    private static string FileName() =>
+        OperatingSystem.IsWindows() ? "opengl32.dll"
+        : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+        : "libGL.so.1";
+
+    [LibraryImport(Library, EntryPoint = "wglGetProcAddress", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr WglGetProcAddress(string name);
 }

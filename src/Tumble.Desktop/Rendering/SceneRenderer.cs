@@ -29,6 +29,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private const int Slots = 6;
     private const int LightCube = 1;
     private const int PlaneSlot = 2;
+    private const int QuadSlot = 3;
     private const int FillerBox = 4;
     private const int FarFillerBox = 5;
     // A cube drawn larger than this many pixels gets the detailed mesh.
@@ -47,6 +48,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<SceneNode> nodes = new(1024);
     private readonly List<SceneNode> emitters = new(16);
     private readonly Particle[] particles = new Particle[MaxParticles];
+    private readonly FlatShader flat = new(Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient);
+    private float castersTop;
     private readonly LitShader farCubeTopsLit;
     private readonly LitShader farRoundedBoxLit;
     private readonly ShadowedPrograms stillLit;
@@ -67,8 +70,19 @@ internal sealed partial class SceneRenderer : IDisposable
     private Vector2 fillersMin;
     private Vector2 fillersMax;
     private readonly ShadowReach shadowReach = new(LightTowards);
+    // The camera of the frame being drawn, found by Prepare.
+    private Engine.Cameras.Camera? camera;
+    private readonly PictureChanges<NodeLook> looks = new();
+    private ViewLook drawnView;
 
-    private readonly record struct Translucent(float Depth, int Slot, SceneNode Node);
+    /// <summary>What decides a mesh renderer's pixels, besides the view and the shadows.</summary>
+    private readonly record struct NodeLook(Matrix4x4 World, Colour Colour, Colour Emission, MeshKind Mesh, bool CastShadows, bool Filler);
+
+    /// <summary>What decides every pixel of the 3D picture.</summary>
+    private readonly record struct ViewLook(Matrix4x4 Camera, float FieldOfView, float Near, float Far, Vector2 Screen, Colour Top, Colour Bottom);
+
+    // Flat: lit once for the whole instance and drawn with the flat program.
+    private readonly record struct Translucent(float Depth, int Slot, SceneNode Node, bool Flat = false);
 
     // One delegate for good: sorting with a comparer object makes a new delegate on every sort.
     private static readonly Comparison<Translucent> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -109,24 +123,47 @@ internal sealed partial class SceneRenderer : IDisposable
     public Colour BackgroundBottom { get; set; } = new(0.86f, 0.8f, 0.93f);
 
     /// <summary>
-    /// Draws the background and the scene, counting the cost into <paramref name="stats"/>. Every
-    /// pixel gets the background or the fillers' surface, so only the depth is cleared first.
+    /// Where the 3D picture changed since the last call (window pixels, y up): the places a mesh
+    /// renderer left, took or changed its look in; <see cref="ScreenBox.Everything"/> when the
+    /// view changed, a shadow caster or a filler changed (shadows and the surface reach far), or
+    /// particles fly.
     /// </summary>
-    public void Draw(Scene scene, int width, int height, FrameStats stats)
+    public ScreenBox Changes(Scene scene)
     {
-        Clear(GlDepthBufferBit);
-        var camera = scene.FindCamera();
-        if (camera is null)
+        looks.Restart();
+        var seen = scene.FindCamera();
+        var view = seen is null ? default : new ViewLook(seen.Node.WorldMatrix, seen.FieldOfView, seen.NearClip, seen.FarClip, scene.ScreenSize, BackgroundTop, BackgroundBottom);
+        var whole = seen is null || view != drawnView;
+        drawnView = view;
+        scene.CollectRenderers(nodes);
+        foreach (var node in nodes)
         {
-            DrawBackground(width, height, stats);
-            return;
+            var renderer = node.Renderer!;
+            var material = renderer.Material;
+            var look = new NodeLook(node.WorldMatrix, material.Color, material.EmissionColor, renderer.Mesh, renderer.CastShadows, material.Filler);
+            if (looks.Unchanged(node, look))
+                continue;
+            whole |= (renderer.CastShadows && renderer.Mesh == MeshKind.Cube) || material.Filler;
+            looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix));
         }
-        var view = Mirror.Camera(camera);
-        Collect(scene, new ViewFrustum(camera), height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        stats.EndPass(FramePass.Clear);
-        if (!SurfaceFillsTheView(camera))
-            DrawBackground(width, height, stats);
+        looks.Close();
+        scene.CollectEmitters(emitters);
+        return whole || emitters.Count > 0 ? ScreenBox.Everything : looks.Changed;
+    }
 
+    /// <summary>
+    /// Sorts the scene into this frame's batches and brings the shadow maps up to date: the part
+    /// of a frame drawn into targets of its own, before the frame's target is bound. Given an
+    /// <paramref name="area"/>, only what can show in it is drawn.
+    /// </summary>
+    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats)
+    {
+        camera = scene.FindCamera();
+        if (camera is null)
+            return;
+        var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
+        Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
         // turning over an edge rises and falls within it, so the light's box holds still from
         // the roll's start to its landing.
@@ -134,6 +171,24 @@ internal sealed partial class SceneRenderer : IDisposable
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
         stats.EndPass(FramePass.ShadowMap);
+    }
+
+    /// <summary>
+    /// Draws the background and the scene as <see cref="Prepare"/> sorted it, counting the cost
+    /// into <paramref name="stats"/>. Every pixel gets the background or the fillers' surface, so
+    /// only the depth is cleared first.
+    /// </summary>
+    public void Draw(Scene scene, int width, int height, FrameStats stats)
+    {
+        Clear(GlDepthBufferBit);
+        if (camera is null)
+        {
+            DrawBackground(width, height, stats);
+            return;
+        }
+        var view = Mirror.Camera(camera);
+        if (!SurfaceFillsTheView(camera))
+            DrawBackground(width, height, stats);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
@@ -142,6 +197,7 @@ internal sealed partial class SceneRenderer : IDisposable
         frameLit = shadows.MovingWindow == Vector4.Zero ? stillLit : movingLit ??= Shadowed(readsMovingShadows: true);
         foreach (var program in (ReadOnlySpan<LitShader>)[frameLit.Mesh, frameLit.CubeTops, frameLit.RoundedBox, farCubeTopsLit, farRoundedBoxLit])
             program.SetFrame(viewProjection, shadows);
+        flat.SetFrame(viewProjection);
         Rlgl.ActiveTextureSlot(ShadowUnit);
         Rlgl.EnableTexture(shadows.DepthTexture);
         Rlgl.ActiveTextureSlot(MovingShadowUnit);
@@ -155,7 +211,6 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         DrawSurfaceBeyond(camera, stats);
         stats.EndPass(FramePass.Opaque);
-        frameLit.Mesh.Use();
         DrawTranslucent(stats);
         Rlgl.DisableShader();
         Rlgl.ActiveTextureSlot(MovingShadowUnit);
@@ -174,6 +229,7 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var mesh in meshes)
             mesh.Dispose();
         shadows.Dispose();
+        flat.Dispose();
         stillLit.Dispose();
         movingLit?.Dispose();
         farCubeTopsLit.Dispose();
@@ -251,6 +307,7 @@ internal sealed partial class SceneRenderer : IDisposable
         casters.All.Clear();
         castersMin = new Vector3(float.MaxValue);
         castersMax = new Vector3(float.MinValue);
+        castersTop = float.MinValue;
         translucentNodes.Clear();
         fillerColour = null;
         fillerTop = float.MinValue;
@@ -271,6 +328,8 @@ internal sealed partial class SceneRenderer : IDisposable
                 var at = Mirror.Point(world.Translation);
                 castersMin = Vector3.Min(castersMin, at);
                 castersMax = Vector3.Max(castersMax, at);
+                // The box's highest corner: half of each axis's rise.
+                castersTop = MathF.Max(castersTop, at.Y + 0.5f * (MathF.Abs(world.M12) + MathF.Abs(world.M22) + MathF.Abs(world.M32)));
             }
             var filler = material.Filler && renderer.Mesh == MeshKind.Cube;
             if (filler)
@@ -290,7 +349,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 MeshKind.Cube when filler && !translucentLook => shadowReach.Reaches(world) ? FillerBox : FarFillerBox,
                 MeshKind.Cube => depth > 0.01f && scale * pixelsPerUnit / depth <= DetailedCubePixels ? LightCube : 0,
                 MeshKind.Plane => PlaneSlot,
-                _ => 3,
+                _ => QuadSlot,
             };
             if (translucentLook)
                 translucentNodes.Add(new Translucent(depth, slot, node));
@@ -302,12 +361,23 @@ internal sealed partial class SceneRenderer : IDisposable
             batch.SortNearestFirst();
         translucentNodes.Sort(FarthestFirst);
         translucent.Clear();
-        foreach (var entry in translucentNodes)
+        for (var i = 0; i < translucentNodes.Count; i++)
         {
+            var entry = translucentNodes[i];
             var material = entry.Node.Renderer!.Material;
             translucent.Add(entry.Node.WorldMatrix, material.Color, material.EmissionColor);
+            if (FlatNormal(entry.Slot) is { } normal && flat.Light(translucent, i, normal, castersTop))
+                translucentNodes[i] = entry with { Flat = true };
         }
     }
+
+    /// <summary>The normal of a flat mesh slot's mesh; null for the cubes.</summary>
+    private static Vector3? FlatNormal(int slot) => slot switch
+    {
+        PlaneSlot => Vector3.UnitY,
+        QuadSlot => Vector3.UnitZ,
+        _ => null,
+    };
 
     /// <summary>Finds where a shadow of the other cubes can fall on the fillers.</summary>
     private void FindShadowedGround()
@@ -326,7 +396,7 @@ internal sealed partial class SceneRenderer : IDisposable
         shadowReach.Close();
     }
 
-    /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh share a draw.</summary>
+    /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh and program share a draw.</summary>
     private void DrawTranslucent(FrameStats stats)
     {
         if (translucentNodes.Count == 0)
@@ -338,9 +408,13 @@ internal sealed partial class SceneRenderer : IDisposable
         var start = 0;
         for (var i = 1; i <= translucentNodes.Count; i++)
         {
-            var slot = translucentNodes[start].Slot;
-            if (i < translucentNodes.Count && translucentNodes[i].Slot == slot)
+            var (slot, flatLook) = (translucentNodes[start].Slot, translucentNodes[start].Flat);
+            if (i < translucentNodes.Count && translucentNodes[i].Slot == slot && translucentNodes[i].Flat == flatLook)
                 continue;
+            if (flatLook)
+                flat.Use();
+            else
+                frameLit.Mesh.Use();
             meshes[slot].Draw(translucent, start, i - start, stats);
             start = i;
         }
@@ -413,6 +487,21 @@ internal sealed partial class SceneRenderer : IDisposable
             }
         }
         return (min, max);
+    }
+
+    /// <summary>Where a built-in mesh (all fit the unit cube) lands on screen, y up; everything when it reaches behind the near plane.</summary>
+    private static ScreenBox OnScreen(Engine.Cameras.Camera camera, in Matrix4x4 world)
+    {
+        var box = ScreenBox.Empty;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+            var screen = camera.WorldToScreenPoint(Vector3.Transform(local, world));
+            if (screen.Z <= camera.NearClip)
+                return ScreenBox.Everything;
+            box = box.Add(new Vector2(screen.X, screen.Y));
+        }
+        return box;
     }
 
     /// <summary>The largest of the three axis scales of a world matrix.</summary>

@@ -61,7 +61,7 @@ internal sealed partial class ShadowMap : IDisposable
     // fraction of the rounded mesh's triangles.
     private readonly GpuMesh box = new(MeshData.Box());
     private readonly uint framebuffer;
-    private readonly uint movingFramebuffer;
+    private uint movingFramebuffer;
     private readonly Shader depth;
     private readonly int lightViewProjectionLocation;
     // What each map holds now: it is drawn again only when its casters or its projection changed.
@@ -71,15 +71,14 @@ internal sealed partial class ShadowMap : IDisposable
     public ShadowMap()
     {
         (DepthTexture, framebuffer) = DepthTarget(Size);
-        (MovingDepthTexture, movingFramebuffer) = DepthTarget(MovingSize);
         depth = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         lightViewProjectionLocation = Raylib.GetShaderLocation(depth, "lightViewProjection");
     }
 
     public uint DepthTexture { get; }
 
-    /// <summary>The moving casters' depth, a window of <see cref="DepthTexture"/>'s texels.</summary>
-    public uint MovingDepthTexture { get; }
+    /// <summary>The moving casters' depth, a window of <see cref="DepthTexture"/>'s texels; made the first time something moves (0 until then).</summary>
+    public uint MovingDepthTexture { get; private set; }
 
     /// <summary>
     /// Where the moving casters' map lies in the board's, in the board map's coordinates: xy its
@@ -152,6 +151,8 @@ internal sealed partial class ShadowMap : IDisposable
         var to = from + new Vector2(MovingSize) * texel;
         var movingViewProjection = Matrix4x4.Transpose(view * Matrix4x4.CreateOrthographicOffCenter(from.X, to.X, from.Y, to.Y, -high.Z - 0.5f, -low.Z + 0.5f));
         MovingWindow = new Vector4(windowCorner / Size, (float)Size / MovingSize, (float)Size / MovingSize);
+        if (movingFramebuffer == 0)
+            (MovingDepthTexture, movingFramebuffer) = DepthTarget(MovingSize);
         if (!movingDrawn.Holds(casters.Moving, casters.Moving.Count, movingViewProjection))
             Draw(movingFramebuffer, MovingSize, casters.Moving, casters.Moving.Count, movingViewProjection, stats);
     }
@@ -262,7 +263,10 @@ internal sealed partial class ShadowMap : IDisposable
         Raylib.UnloadShader(depth);
         Rlgl.UnloadFramebuffer(framebuffer);
         Rlgl.UnloadTexture(DepthTexture);
-        Rlgl.UnloadFramebuffer(movingFramebuffer);
-        Rlgl.UnloadTexture(MovingDepthTexture);
+        if (movingFramebuffer != 0)
+        {
+            Rlgl.UnloadFramebuffer(movingFramebuffer);
+            Rlgl.UnloadTexture(MovingDepthTexture);
+        }
     }
 }

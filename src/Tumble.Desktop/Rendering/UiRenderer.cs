@@ -23,6 +23,37 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     // raylib's batch starts a new draw call at each change of texture or shader.
     private int quads;
     private int batches;
+    // Measuring: the node's quads are hashed and bounded, not drawn.
+    private bool measuring;
+    private HashCode look;
+    private ScreenBox placed;
+    private readonly PictureChanges<int> looks = new();
+
+    /// <summary>
+    /// Where the HUD changed since the last call (window pixels, y up): the places a node's quads
+    /// (their corners, texture, texture corners and tint) left, took or changed in.
+    /// </summary>
+    public ScreenBox Changes(Scene scene, int height)
+    {
+        looks.Restart();
+        scene.CollectUi(nodes);
+        screenHeight = height;
+        measuring = true;
+        foreach (var node in nodes)
+        {
+            if (node.Rect is null)
+                continue;
+            look = default;
+            placed = ScreenBox.Empty;
+            DrawNode(node);
+            var hash = look.ToHashCode();
+            if (!looks.Unchanged(node, hash))
+                looks.Moved(node, hash, placed);
+        }
+        measuring = false;
+        looks.Close();
+        return looks.Changed;
+    }
 
     public void Draw(Scene scene, int height, FrameStats stats)
     {
@@ -36,20 +67,23 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var node in nodes)
-        {
-            var rect = node.Rect;
-            if (rect is null)
-                continue;
-            var world = new Affine(node.WorldMatrix);
-            if (node.Image is { } image)
-                DrawImage(image, rect.Rect, world);
-            if (node.Text is { } text && text.Value.Length > 0)
-                DrawText(text, rect.Rect, world);
-        }
+            DrawNode(node);
         SetTextMode(false);
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
         stats.Count(batches, 2L * quads);
+    }
+
+    private void DrawNode(SceneNode node)
+    {
+        var rect = node.Rect;
+        if (rect is null)
+            return;
+        var world = new Affine(node.WorldMatrix);
+        if (node.Image is { } image)
+            DrawImage(image, rect.Rect, world);
+        if (node.Text is { } text && text.Value.Length > 0)
+            DrawText(text, rect.Rect, world);
     }
 
     private void DrawImage(UiImage image, UiRect rect, in Affine world)
@@ -169,6 +203,19 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     /// <summary>A local rectangle (y up) drawn through the node's world matrix.</summary>
     private void Patch(uint texture, in Affine world, float x0, float y0, float x1, float y1, Vector4 uv, Color tint)
     {
+        if (measuring)
+        {
+            ReadOnlySpan<Vector2> corners = [world.Apply(x0, y1), world.Apply(x0, y0), world.Apply(x1, y0), world.Apply(x1, y1)];
+            look.Add(texture);
+            foreach (var corner in corners)
+            {
+                look.Add(corner);
+                placed = placed.Add(corner);
+            }
+            look.Add(uv);
+            look.Add(tint.R | (tint.G << 8) | (tint.B << 16) | (tint.A << 24));
+            return;
+        }
         quads++;
         if (texture != lastTexture)
             batches++;
@@ -184,7 +231,7 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
 
     private void SetTextMode(bool on)
     {
-        if (on == textMode)
+        if (on == textMode || measuring)
             return;
         batches++;
         if (on)

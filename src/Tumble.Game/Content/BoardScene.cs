@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
 
 namespace Tumble.Game.Content;
 
@@ -21,24 +22,22 @@ internal static class BoardScene
 
     private const int ShineRays = 6;
 
-    public static void Build(Scene scene, GameController game)
+    public static StageNodes Build(Scene scene)
     {
         var root = scene.CreateNode("RootLevel");
-        game.rootLevel = root;
-        game.rootLevelGround = scene.CreateNode("Ground", root);
-        game.rootLevelPlayer = scene.CreateNode("Player", root);
-        game.rootLevelPieces = scene.CreateNode("Pieces", root);
-        game.pivot = scene.CreateNode("pivot", root);
-        game.backShineffect = BackShine(scene, root);
+        var ground = scene.CreateNode("Ground", root);
+        var player = scene.CreateNode("Player", root);
+        var pieces = scene.CreateNode("Pieces", root);
+        var pivot = scene.CreateNode("pivot", root);
+        var shine = BackShine(scene, root);
 
         var camera = scene.CreateNode("gameCamera");
         var lens = camera.AddCamera();
         lens.FieldOfView = 30f;
         camera.LocalEulerAngles = new Vector3(70f, 0f, 0f);
         camera.LocalPosition = new Vector3(1.5f, 12f, -2.5f);
-        game.gameCamera = camera;
 
-        game.fadePlane = FadePlane(scene);
+        return new StageNodes(root, ground, player, pieces, pivot, camera, FadePlane(scene), shine);
     }
 
     private static SceneNode FadePlane(Scene scene)

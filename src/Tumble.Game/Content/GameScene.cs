@@ -1,44 +1,48 @@
 using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
+using Tumble.Game.Hud;
 using Tumble.Game.Levels;
 using Tumble.Puzzle.Levels;
 
 namespace Tumble.Game.Content;
 
 /// <summary>
-/// Builds everything an authored scene would hold and hands it to the controller: colours and
+/// Builds everything an authored scene would hold and makes the controller over it: colours and
 /// materials, the board root, pivot and camera, the templates, the canvas with the whole HUD, the
-/// pictures, the curves and the two level packs. Run it once on an empty scene, before the
-/// controller starts.
+/// pictures, the curves, the buttons' clicks and the two level packs. Run it once on an empty
+/// scene, before the controller starts.
 /// </summary>
 public static class GameScene
 {
-    /// <summary>Builds the scene into <paramref name="scene"/> and assigns the controller's scene fields.</summary>
+    /// <summary>Builds the scene into <paramref name="context"/>'s scene and answers the controller over it.</summary>
     /// <exception cref="LevelFileException">A level file breaks the level format.</exception>
     /// <exception cref="FileNotFoundException">A level file is missing.</exception>
-    public static void Build(Scene scene, GameController game, string levelsDirectory)
+    public static GameController Build(GameContext context, string levelsDirectory)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        ArgumentNullException.ThrowIfNull(game);
-        SceneMaterials.Assign(game);
-        BoardScene.Build(scene, game);
-        SceneTemplates.Build(scene, game);
-        var canvas = HudLayout.Build(scene, game);
-        // Before the flows: the pack menu and the flying coins must cover the hint's nodes.
-        HintScene.Build(scene, game, canvas);
-        var backButton = HudFlows.Build(scene, game, canvas);
-        game.levelSelectScreen = LevelSelectScene.Build(scene, canvas);
-        KeyHelpPanel.Build(scene, game, canvas);
-        HudBindings.Bind(game, backButton);
-
-        game.soundButtonOn = Pictures.SoundOn;
-        game.soundButtonOff = Pictures.SoundOff;
-        game.vibrationButtonOn = Pictures.VibrationOn;
-        game.vibrationButtonOff = Pictures.VibrationOff;
-        game.paletteButtonOn = Pictures.PaletteOn;
-        game.paletteButtonOff = Pictures.PaletteOff;
-        game.linearCurve = Curves.Linear();
-        game.groundEffectCurve = Curves.GroundEffect();
-
+        ArgumentNullException.ThrowIfNull(context);
+        var scene = context.Scene;
+        var parts = Parts(scene);
+        var game = new GameController(context, parts);
+        HudBindings.Bind(game, parts);
         LevelPacks.Load(scene, levelsDirectory);
+        return game;
+    }
+
+    private static SceneParts Parts(Scene scene)
+    {
+        var colours = SceneMaterials.Colours();
+        var materials = SceneMaterials.Materials();
+        var stage = BoardScene.Build(scene);
+        var templates = SceneTemplates.Build(scene, materials);
+        var hud = HudLayout.Build(scene);
+        // Before the flows: the pack menu and the flying coins must cover the hint's nodes.
+        var hint = HintScene.Build(scene, hud.Canvas, hud.UndoButton, stage.Root);
+        var flows = HudFlows.Build(scene, hud.Canvas);
+        var levelSelect = LevelSelectScene.Build(scene, hud.Canvas);
+        var keyHelp = KeyHelpPanel.Build(scene, hud.Canvas);
+        var pictures = new HudPictures(Pictures.SoundOn, Pictures.SoundOff, Pictures.VibrationOn, Pictures.VibrationOff, Pictures.PaletteOn,
+            Pictures.PaletteOff, Pictures.Coin, Pictures.GoalCubes, Pictures.GoalExit, Pictures.GoalPaint, Pictures.Check);
+        return new SceneParts(stage, templates, materials, colours, new SceneCurves(Curves.Linear(), Curves.GroundEffect()), hud,
+            flows.UndoTextSign, flows.Celebration, flows.PackMenu, flows.Hands, keyHelp, hint, flows.Editor, levelSelect, pictures);
     }
 }

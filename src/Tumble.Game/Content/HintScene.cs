@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tumble.Engine.Scenes;
+using Tumble.Game.Hint;
 using static Tumble.Game.Content.HudFactory;
 
 namespace Tumble.Game.Content;
@@ -16,22 +17,21 @@ internal static class HintScene
     private const float ArmLength = 0.62f;
     private const float ArmWidth = 0.2f;
 
-    public static void Build(Scene scene, GameController game, SceneNode canvas)
+    public static HintNodes Build(Scene scene, SceneNode canvas, SceneNode undoButton, SceneNode boardRoot)
     {
         var button = Button(scene, "hintButton", canvas, Pictures.Disc, Palette.Interface1, TopRight, new Vector2(-110f, -280f), new Vector2(140f));
         Icon(scene, button, Pictures.Bulb, Palette.Ink, 0.62f);
-        game.hintButton = button;
-        game.hintBusySign = Hidden(Image(scene, "hintBusySign", button, Pictures.Ring, Palette.Interface2, Centre, Vector2.Zero, new Vector2(168f)));
+        var busy = Hidden(Image(scene, "hintBusySign", button, Pictures.Ring, Palette.Interface2, Centre, Vector2.Zero, new Vector2(168f)));
 
         var line = Image(scene, "hintSign", canvas, Pictures.Plate, Palette.Ink with { A = 0.78f }, BottomRight, new Vector2(-480f, 430f), new Vector2(880f, 96f));
         var text = line.AddText();
         text.FontSize = 44f;
         text.Color = Palette.Caption;
         text.Bold = true;
-        game.hintSign = Hidden(line);
-        game.hintUndoMark = Hidden(Image(scene, "hintUndoMark", game.undoButton, Pictures.Ring, Palette.Paint, Centre, Vector2.Zero, new Vector2(206f)));
+        Hidden(line);
+        var undoMark = Hidden(Image(scene, "hintUndoMark", undoButton, Pictures.Ring, Palette.Paint, Centre, Vector2.Zero, new Vector2(206f)));
 
-        game.hintArrow = Chevron(scene, game.rootLevel);
+        return new HintNodes(button, busy, line, undoMark, Chevron(scene, boardRoot));
     }
 
     /// <summary>

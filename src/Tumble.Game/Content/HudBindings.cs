@@ -1,28 +1,30 @@
 using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
 
 namespace Tumble.Game.Content;
 
 /// <summary>Binds the HUD buttons to the controller's click handlers, as an authored scene would.</summary>
 internal static class HudBindings
 {
-    public static void Bind(GameController game, SceneNode backButton)
+    public static void Bind(GameController game, SceneParts parts)
     {
-        OnClick(game.prevButton, game.PrevLevel);
-        OnClick(game.nextButton, game.NextLevel);
-        OnClick(game.resetButton, game.OnResetButtonClick);
-        OnClick(game.hintButton, game.RequestHint);
-        OnClick(game.menuButton, game.OnMenuButtonClick);
-        OnClick(game.soundButton, game.OnSoundButtonClick);
-        OnClick(game.vibrationButton, game.OnVibrationButtonClick);
-        OnClick(game.paletteButton, game.OnPaletteButtonClick);
-        OnClick(game.buttonSelectMode, game.OnModeSelectButtonClick);
-        OnClick(game.regularButton, game.OnRegularButtonClick);
-        OnClick(game.advancedButton, game.OnAdvancedButtonClick);
-        OnClick(backButton, game.OnModeSelectBackButtonClick);
-        OnClick(game.getPrizelButton, game.OnPrizeButtonButtonClick);
-        OnClick(game.nextLevelButton, game.OnNextLevelButtonClick);
-        OnClick(game.levelsButton, game.OnLevelsButtonClick);
-        var select = game.levelSelectScreen;
+        var hud = parts.Hud;
+        OnClick(hud.PrevButton, game.PrevLevel);
+        OnClick(hud.NextButton, game.NextLevel);
+        OnClick(hud.ResetButton, game.OnResetButtonClick);
+        OnClick(parts.Hint.Button, game.RequestHint);
+        OnClick(hud.MenuButton, game.OnMenuButtonClick);
+        OnClick(hud.SoundButton, game.OnSoundButtonClick);
+        OnClick(hud.VibrationButton, game.OnVibrationButtonClick);
+        OnClick(hud.PaletteButton, game.OnPaletteButtonClick);
+        OnClick(hud.ButtonSelectMode, game.OnModeSelectButtonClick);
+        OnClick(parts.PackMenu.Regular, game.OnRegularButtonClick);
+        OnClick(parts.PackMenu.Advanced, game.OnAdvancedButtonClick);
+        OnClick(parts.PackMenu.Back, game.OnModeSelectBackButtonClick);
+        OnClick(parts.Celebration.GetPrizelButton, game.OnPrizeButtonButtonClick);
+        OnClick(parts.Celebration.NextLevelButton, game.OnNextLevelButtonClick);
+        OnClick(hud.LevelsButton, game.OnLevelsButtonClick);
+        var select = parts.LevelSelect;
         OnClick(select.Back, game.CloseLevelSelect);
         OnClick(select.PrevPage, game.OnLevelPagePrevClick);
         OnClick(select.NextPage, game.OnLevelPageNextClick);

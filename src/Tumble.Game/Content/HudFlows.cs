@@ -1,6 +1,9 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scenes;
+using Tumble.Game.Editor;
+using Tumble.Game.Hud;
+using Tumble.Game.Tutorials;
 using static Tumble.Game.Content.HudFactory;
 
 namespace Tumble.Game.Content;
@@ -14,25 +17,24 @@ internal static class HudFlows
 {
     private const float SlotSpacing = 190f;
 
-    /// <summary>Builds the nodes hidden and answers the pack menu's back button, which no field of the controller names.</summary>
-    public static SceneNode Build(Scene scene, GameController game, SceneNode canvas)
+    /// <summary>Builds the nodes hidden.</summary>
+    public static (SceneNode UndoTextSign, CelebrationHud Celebration, TutorialHands Hands, EditorNodes Editor, PackMenuNodes PackMenu) Build(
+        Scene scene, SceneNode canvas)
     {
-        game.undoTextSign = Hidden(Text(scene, "undoTextSign", canvas, "", 88f, Palette.Caption, BottomRight, new Vector2(-140f, 310f), new Vector2(260f, 120f)));
-        game.praisingSign = Hidden(Text(scene, "praisingSign", canvas, "", 136f, Palette.Praising1, TopCentre, new Vector2(0f, -560f), new Vector2(1040f, 200f)));
+        var undoCount = Hidden(Text(scene, "undoTextSign", canvas, "", 88f, Palette.Caption, BottomRight, new Vector2(-140f, 310f), new Vector2(260f, 120f)));
+        var praise = Hidden(Text(scene, "praisingSign", canvas, "", 136f, Palette.Praising1, TopCentre, new Vector2(0f, -560f), new Vector2(1040f, 200f)));
         // A soft drop shadow keeps the praise readable over the bright board and the fireworks.
-        game.praisingSign.Text!.ShadowColor = Palette.Ink with { A = 0.45f };
-        game.praisingSign.Text.ShadowOffset = new Vector2(0f, -9f);
-        (game.resultSign, game.perfectMark) = ResultLine(scene, canvas);
-        game.progressSign = ProgressPanel(scene, canvas);
-        game.getPrizelButton = PrizeButton(scene, canvas);
-        game.nextLevelButton = NextLevelButton(scene, canvas);
-        game.celebrationRow = WideRow();
-        (game.hand1, game.hand2) = Hands(scene, canvas);
-        game.editNotice = EditNotice.Build(scene, canvas);
-        game.editReadout = EditNotice.BuildReadout(scene, canvas);
-        var backButton = PackMenu(scene, game, canvas);
-        game.coinsLayer = Stretch(scene, "coinsLayer", canvas);
-        return backButton;
+        praise.Text!.ShadowColor = Palette.Ink with { A = 0.45f };
+        praise.Text.ShadowOffset = new Vector2(0f, -9f);
+        var (result, perfect) = ResultLine(scene, canvas);
+        var progress = ProgressPanel(scene, canvas);
+        var prize = PrizeButton(scene, canvas);
+        var next = NextLevelButton(scene, canvas);
+        var hands = Hands(scene, canvas);
+        var editor = new EditorNodes(EditNotice.Build(scene, canvas), EditNotice.BuildReadout(scene, canvas));
+        var packMenu = PackMenu(scene, canvas);
+        var celebration = new CelebrationHud(praise, result, perfect, progress, prize, next, WideRow(), Stretch(scene, "coinsLayer", canvas));
+        return (undoCount, celebration, hands, editor, packMenu);
     }
 
     private static SceneNode Hidden(SceneNode node)
@@ -82,7 +84,7 @@ internal static class HudFlows
     /// above the save notice, and the buttons right of it. The row spans 1400 units; it is used from
     /// the width where it clears the corner buttons by 40 units, about that of a square window.
     /// </summary>
-    private static Hud.CelebrationRow WideRow() => new()
+    private static CelebrationRow WideRow() => new()
     {
         minCanvasWidth = 1930f,
         progressSign = new Vector2(-300f, 320f),
@@ -109,11 +111,11 @@ internal static class HudFlows
     /// The open and the touching hand, each pivoted on its fingertip, so placing a hand at a screen
     /// point puts the fingertip there. Transparent and hidden until the tutorial takes them.
     /// </summary>
-    private static (SceneNode Open, SceneNode Touching) Hands(Scene scene, SceneNode canvas)
+    private static TutorialHands Hands(Scene scene, SceneNode canvas)
     {
         var open = Hand(scene, "hand1", canvas, Pictures.HandOpen, new Vector2(0.45f, 0.9f));
         var touching = Hand(scene, "hand2", canvas, Pictures.HandTouch, new Vector2(0.45f, 0.75f));
-        return (open, touching);
+        return new TutorialHands(open, touching);
     }
 
     private static SceneNode Hand(Scene scene, string name, SceneNode canvas, string picture, Vector2 fingertip)
@@ -127,21 +129,20 @@ internal static class HudFlows
     /// The pack menu: a dimmed screen that swallows clicks, and a card with the two pack buttons
     /// (the chosen one in the accent colour) and the back button.
     /// </summary>
-    private static SceneNode PackMenu(Scene scene, GameController game, SceneNode canvas)
+    private static PackMenuNodes PackMenu(Scene scene, SceneNode canvas)
     {
         var menu = Stretch(scene, "menuSelectMode", canvas);
         menu.AddImage(Pictures.White).Color = Palette.Ink with { A = 0.55f };
         menu.AddButton();
-        game.menuSelectMode = menu;
 
         var card = Image(scene, "packCard", menu, Pictures.Plate, Colour.White, Centre, new Vector2(0f, 40f), new Vector2(780f, 820f));
         Text(scene, "packTitle", card, "LEVEL PACKS", 64f, Palette.Ink, Centre, new Vector2(0f, 290f), new Vector2(700f, 110f));
-        game.regularButton = PackButton(scene, card, "regularButton", "REGULAR", Palette.ModeSelected, 110f);
-        game.advancedButton = PackButton(scene, card, "advancedButton", "ADVANCED", Palette.ModeUnselected, -80f);
+        var regular = PackButton(scene, card, "regularButton", "REGULAR", Palette.ModeSelected, 110f);
+        var advanced = PackButton(scene, card, "advancedButton", "ADVANCED", Palette.ModeUnselected, -80f);
         var back = Button(scene, "backButton", card, Pictures.Disc, Palette.Ink, Centre, new Vector2(0f, -285f), new Vector2(140f));
         Icon(scene, back, Pictures.Prev, Colour.White, 0.48f, new Vector2(-6f, 0f));
         Hidden(menu);
-        return back;
+        return new PackMenuNodes(menu, regular, advanced, back);
     }
 
     private static SceneNode PackButton(Scene scene, SceneNode card, string name, string label, Colour colour, float y)

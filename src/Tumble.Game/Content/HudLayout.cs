@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scenes;
 using Tumble.Engine.Ui;
+using Tumble.Game.Hud;
 using static Tumble.Game.Content.HudFactory;
 
 namespace Tumble.Game.Content;
@@ -27,7 +28,7 @@ internal static class HudLayout
     /// <summary>The coin counter's line, a little above the menu button's so the next-level arrow clears it.</summary>
     private const float CoinsY = -100f;
 
-    public static SceneNode Build(Scene scene, GameController game)
+    public static PlayHud Build(Scene scene)
     {
         var canvasNode = scene.CreateNode("Canvas");
         var canvas = canvasNode.AddCanvas();
@@ -35,24 +36,26 @@ internal static class HudLayout
         // The whole reference fits the window, so the bars never crowd each other on a narrow one.
         canvas.ScaleMode = CanvasScaleMode.Expand;
         canvas.PlaneDistance = SceneTemplates.CanvasPlaneDistance;
-        game.canvas = canvasNode;
 
-        TopLeft(scene, game, canvasNode);
-        Caption(scene, game, canvasNode);
-        CoinCounter(scene, game, canvasNode);
-        BottomButtons(scene, game, canvasNode);
-        return canvasNode;
+        var (menu, sound, vibration, palette) = TopLeft(scene, canvasNode);
+        var caption = Caption(scene, canvasNode);
+        var (counter, levels) = CoinCounter(scene, canvasNode);
+        var (reset, undo, moves) = BottomButtons(scene, canvasNode);
+        return new PlayHud(canvasNode, caption.Pack, caption.PackSign, caption.Sign, caption.Mark1, caption.Mark2, caption.PaintBack,
+            caption.PaintProgress, caption.MergeLabel, caption.ExitLabel, caption.PaintLabel, caption.Caption, caption.Prev, caption.Next,
+            menu, sound, vibration, palette, counter, levels, reset, undo, moves);
     }
 
-    private static void TopLeft(Scene scene, GameController game, SceneNode canvas)
+    private static (SceneNode Menu, SceneNode Sound, SceneNode Vibration, SceneNode Palette) TopLeft(Scene scene, SceneNode canvas)
     {
-        game.menuButton = Button(scene, "menuButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.TopLeft, new Vector2(110f, -110f), new Vector2(150f));
-        Icon(scene, game.menuButton, Pictures.Menu, Palette.Ink, 0.46f);
+        var menu = Button(scene, "menuButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.TopLeft, new Vector2(110f, -110f), new Vector2(150f));
+        Icon(scene, menu, Pictures.Menu, Palette.Ink, 0.46f);
 
         // Each switch picture is a whole round button that shows its state, so it is drawn untinted.
-        game.soundButton = Switch(scene, "soundButton", canvas, Pictures.SoundOn, new Vector2(110f, -270f));
-        game.vibrationButton = Switch(scene, "vibrationButton", canvas, Pictures.VibrationOn, new Vector2(110f, -420f));
-        game.paletteButton = Switch(scene, "paletteButton", canvas, Pictures.PaletteOff, new Vector2(110f, -570f));
+        return (menu,
+            Switch(scene, "soundButton", canvas, Pictures.SoundOn, new Vector2(110f, -270f)),
+            Switch(scene, "vibrationButton", canvas, Pictures.VibrationOn, new Vector2(110f, -420f)),
+            Switch(scene, "paletteButton", canvas, Pictures.PaletteOff, new Vector2(110f, -570f)));
     }
 
     private static SceneNode Switch(Scene scene, string name, SceneNode canvas, string picture, Vector2 position)
@@ -66,31 +69,33 @@ internal static class HudLayout
     /// The pack pill (which opens the pack menu), the level number between the level arrows, and
     /// under the number the templates of the goal marks and the paint bar.
     /// </summary>
-    private static void Caption(Scene scene, GameController game, SceneNode canvas)
+    private static CaptionNodes Caption(Scene scene, SceneNode canvas)
     {
-        game.buttonSelectMode = Button(scene, "buttonSelectMode", canvas, Pictures.Plate, Palette.Shade, TopCentre, new Vector2(0f, -82f), new Vector2(330f, 78f));
-        game.levelModeSign = Text(scene, "levelModeSign", game.buttonSelectMode, "REGULAR", 42f, Palette.Caption, Centre, Vector2.Zero, new Vector2(330f, 78f));
+        var pack = Button(scene, "buttonSelectMode", canvas, Pictures.Plate, Palette.Shade, TopCentre, new Vector2(0f, -82f), new Vector2(330f, 78f));
+        var packSign = Text(scene, "levelModeSign", pack, "REGULAR", 42f, Palette.Caption, Centre, Vector2.Zero, new Vector2(330f, 78f));
 
         // The number sits centred in a holder, so its own anchored position is the origin and the
         // marks, placed from it, hang just under its bottom edge.
         var holder = Rect(scene, "levelCaption", canvas, TopCentre, new Vector2(0f, CaptionY), new Vector2(300f, 130f));
         var sign = Text(scene, "levelSign", holder, "1", 136f, Palette.Caption, Centre, Vector2.Zero, new Vector2(300f, 130f));
-        game.levelSign = sign;
 
-        game.markIcon1 = Mark(scene, "markIcon1", sign, Pictures.Plate, Palette.Player);
-        game.markIcon2 = Mark(scene, "markIcon2", sign, Pictures.Disc, Palette.Exit);
+        var mark1 = Mark(scene, "markIcon1", sign, Pictures.Plate, Palette.Player);
+        var mark2 = Mark(scene, "markIcon2", sign, Pictures.Disc, Palette.Exit);
         // Back and fill share anchors and pivot: the fill's width and offset are set from the back's.
-        game.markPaintBack = PaintBar(scene, "markPaintBack", sign, new Colour(1f, 1f, 1f, 0.45f));
-        game.markPaintProgress = PaintBar(scene, "markPaintProgress", sign, Palette.Paint);
-        game.goalMergeLabel = GoalLabel(scene, "goalMergeLabel", sign, Pictures.GoalCubes, Palette.Player);
-        game.goalExitLabel = GoalLabel(scene, "goalExitLabel", sign, Pictures.GoalExit, Palette.Exit);
-        game.goalPaintLabel = GoalLabel(scene, "goalPaintLabel", sign, Pictures.GoalPaint, Palette.Paint);
-        (game.goalMergeIcon, game.goalExitIcon, game.goalPaintIcon, game.goalMetIcon) = (Pictures.GoalCubes, Pictures.GoalExit, Pictures.GoalPaint, Pictures.Check);
-        game.captionSign = LevelCaption(scene, sign);
+        var paintBack = PaintBar(scene, "markPaintBack", sign, new Colour(1f, 1f, 1f, 0.45f));
+        var paintProgress = PaintBar(scene, "markPaintProgress", sign, Palette.Paint);
+        var mergeLabel = GoalLabel(scene, "goalMergeLabel", sign, Pictures.GoalCubes, Palette.Player);
+        var exitLabel = GoalLabel(scene, "goalExitLabel", sign, Pictures.GoalExit, Palette.Exit);
+        var paintLabel = GoalLabel(scene, "goalPaintLabel", sign, Pictures.GoalPaint, Palette.Paint);
+        var caption = LevelCaption(scene, sign);
 
-        game.prevButton = Arrow(scene, "prevButton", canvas, Pictures.Prev, -225f);
-        game.nextButton = Arrow(scene, "nextButton", canvas, Pictures.Next, 225f);
+        return new CaptionNodes(pack, packSign, sign, mark1, mark2, paintBack, paintProgress, mergeLabel, exitLabel, paintLabel, caption,
+            Arrow(scene, "prevButton", canvas, Pictures.Prev, -225f), Arrow(scene, "nextButton", canvas, Pictures.Next, 225f));
     }
+
+    private sealed record CaptionNodes(
+        SceneNode Pack, SceneNode PackSign, SceneNode Sign, SceneNode Mark1, SceneNode Mark2, SceneNode PaintBack, SceneNode PaintProgress,
+        SceneNode MergeLabel, SceneNode ExitLabel, SceneNode PaintLabel, SceneNode Caption, SceneNode Prev, SceneNode Next);
 
     private static SceneNode Mark(Scene scene, string name, SceneNode sign, string picture, Colour colour)
     {
@@ -147,33 +152,33 @@ internal static class HudLayout
     /// and the count. The counter itself is drawn at half scale, so a flying coin, made at twice the
     /// counter's scale, comes out at its natural size.
     /// </summary>
-    private static void CoinCounter(Scene scene, GameController game, SceneNode canvas)
+    private static (SceneNode Counter, SceneNode Levels) CoinCounter(Scene scene, SceneNode canvas)
     {
         Image(scene, "coinPanel", canvas, Pictures.Plate, Palette.Shade, HudFactory.TopRight, new Vector2(-170f, CoinsY), new Vector2(290f, 110f));
         var counter = Text(scene, "energySign", canvas, "200", 124f, Palette.Caption, HudFactory.TopRight, new Vector2(-122f, CoinsY), new Vector2(350f, 220f));
         counter.LocalScale = new Vector3(0.5f, 0.5f, 1f);
         var icon = Image(scene, "energyIcon", counter, Pictures.Coin, Colour.White, MiddleLeft, new Vector2(-101f, 0f), new Vector2(262f));
         icon.LocalScale = new Vector3(0.64f, 0.64f, 1f);
-        game.energySign = counter;
-        game.energyIcon = Pictures.Coin;
 
         // The level select's button, under the hint's in the right-hand column.
-        game.levelsButton = Button(scene, "levelsButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.TopRight, new Vector2(-110f, -440f), new Vector2(140f));
-        Icon(scene, game.levelsButton, Pictures.Levels, Palette.Ink, 0.5f);
+        var levels = Button(scene, "levelsButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.TopRight, new Vector2(-110f, -440f), new Vector2(140f));
+        Icon(scene, levels, Pictures.Levels, Palette.Ink, 0.5f);
+        return (counter, levels);
     }
 
-    private static void BottomButtons(Scene scene, GameController game, SceneNode canvas)
+    private static (SceneNode Reset, SceneNode Undo, SceneNode Moves) BottomButtons(Scene scene, SceneNode canvas)
     {
-        game.resetButton = Button(scene, "resetButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.BottomLeft, new Vector2(140f, 150f), new Vector2(170f));
-        Icon(scene, game.resetButton, Pictures.Reset, Palette.Ink, 0.5f);
-        game.undoButton = Button(scene, "undoButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.BottomRight, new Vector2(-140f, 150f), new Vector2(170f));
-        Icon(scene, game.undoButton, Pictures.Undo, Palette.Ink, 0.5f);
+        var reset = Button(scene, "resetButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.BottomLeft, new Vector2(140f, 150f), new Vector2(170f));
+        Icon(scene, reset, Pictures.Reset, Palette.Ink, 0.5f);
+        var undo = Button(scene, "undoButton", canvas, Pictures.Disc, Palette.Interface1, HudFactory.BottomRight, new Vector2(-140f, 150f), new Vector2(170f));
+        Icon(scene, undo, Pictures.Undo, Palette.Ink, 0.5f);
 
         // Moves against par, between the two buttons: low, so it keeps clear of the level caption.
-        game.movesSign = Image(scene, "movesSign", canvas, Pictures.Plate, Palette.Ink with { A = 0.6f }, BottomCentre, new Vector2(0f, 150f), new Vector2(560f, 88f));
-        var moves = game.movesSign.AddText("Moves 0");
+        var sign = Image(scene, "movesSign", canvas, Pictures.Plate, Palette.Ink with { A = 0.6f }, BottomCentre, new Vector2(0f, 150f), new Vector2(560f, 88f));
+        var moves = sign.AddText("Moves 0");
         moves.FontSize = 48f;
         moves.Color = Palette.Caption;
         moves.Bold = true;
+        return (reset, undo, sign);
     }
 }

@@ -1,31 +1,25 @@
+using Tumble.Engine.Core;
 using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
 
 namespace Tumble.Game.Content;
 
-/// <summary>Gives the controller the scene's colours and its six shared materials, all from the palette.</summary>
+/// <summary>The scene's colours and its shared materials, all from the palette.</summary>
 internal static class SceneMaterials
 {
-    public static void Assign(GameController game)
-    {
-        game.playerColor = Palette.Player;
-        game.pieceColor = Palette.Piece;
-        game.exitColor = Palette.Exit;
-        game.groundColor = Palette.Ground;
-        game.groundColor2 = Palette.Ground2;
-        game.fadeColor = Palette.Fade;
-        game.interfaceColor1 = Palette.Interface1;
-        game.interfaceColor2 = Palette.Interface2;
-        game.praisingColor0 = Palette.Praising0;
-        game.praisingColor1 = Palette.Praising1;
-        game.praisingColor2 = Palette.Praising2;
-        game.usualColours = new GameController.BoardColours(Palette.Player, Palette.Piece, Palette.Exit, Palette.Paint);
-        game.safeColours = new GameController.BoardColours(Palette.SafePlayer, Palette.SafePiece, Palette.SafeExit, Palette.SafePaint);
+    public static SceneColours Colours() => new(
+        Palette.Ground, Palette.Ground2, Palette.Fade, Palette.Interface1,
+        Palette.Interface2, Palette.Praising0, Palette.Praising1, Palette.Praising2,
+        new GameController.BoardColours(Palette.Player, Palette.Piece, Palette.Exit, Palette.Paint),
+        new GameController.BoardColours(Palette.SafePlayer, Palette.SafePiece, Palette.SafeExit, Palette.SafePaint));
 
-        game.playerMaterial = new Material("Player", Palette.Player);
-        game.pieceMaterial = new Material("Piece", Palette.Piece);
-        game.fillerMaterial = new Material("Filler", Palette.Filler) { Filler = true };
-        game.groundMaterial = new Material("Ground", Palette.Ground);
-        game.groundExitMaterial = new Material("GroundExit", Palette.Exit);
-        game.groundPaintMaterial = new Material("GroundPaint", Palette.Paint);
-    }
+    /// <summary>The exit pad is white: the palette the player chose colours it, as it does the exit material.</summary>
+    public static BoardMaterials Materials() => new(
+        new Material("Player", Palette.Player),
+        new Material("Piece", Palette.Piece),
+        new Material("Filler", Palette.Filler) { Filler = true },
+        new Material("Ground", Palette.Ground),
+        new Material("GroundExit", Palette.Exit),
+        new Material("GroundPaint", Palette.Paint),
+        new Material("ExitPad", Colour.White));
 }

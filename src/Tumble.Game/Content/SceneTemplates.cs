@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scenes;
+using Tumble.Game.Controller;
 
 namespace Tumble.Game.Content;
 
@@ -17,42 +18,38 @@ internal static class SceneTemplates
     /// </summary>
     public const float CanvasPlaneDistance = 3f;
 
-    public static void Build(Scene scene, GameController game)
+    public static NodeTemplates Build(Scene scene, BoardMaterials materials)
     {
         var templates = scene.CreateNode("Templates");
         templates.SetActive(false);
 
         var block = scene.CreateNode("Block", templates);
-        block.AddRenderer(MeshKind.Cube, game.playerMaterial);
+        block.AddRenderer(MeshKind.Cube, materials.Player);
         // A loose cube wears a dark inset square on its top, the shape none: told apart without colour.
         var mark = Inset(scene, Play.BoardView.PieceMarkName, block, new Material("PieceMark", Palette.Ink), 0.4f, 0f);
         mark.SetActive(false);
-        game.BlockTemplate = block;
         // A painted tile wears a dark diamond, where an exit wears a light square.
-        game.PaintMarkTemplate = Inset(scene, "PaintMark", templates, new Material("PaintMark", Palette.PaintMark), 0.42f, 45f);
+        var paintMark = Inset(scene, "PaintMark", templates, new Material("PaintMark", Palette.PaintMark), 0.42f, 45f);
 
-        game.ExitTemplate = ExitTile(scene, templates, game);
-        game.editSelect = EditCursor(scene, templates);
+        var exit = ExitTile(scene, templates, materials);
+        var cursor = EditCursor(scene, templates);
 
         // Screen-anchored bursts, small because they burst only a few units from the camera.
-        game.effectLevelComplete1 = Firework(scene, templates, "effectLevelComplete1", Palette.Firework1, 0.032f, 0.28f, 0.46f, 70, seed: 1);
-        game.effectLevelComplete2 = Firework(scene, templates, "effectLevelComplete2", Palette.Firework2, 0.032f, 0.24f, 0.4f, 60, seed: 2);
+        var firework1 = Firework(scene, templates, "effectLevelComplete1", Palette.Firework1, 0.032f, 0.28f, 0.46f, 70, seed: 1);
+        var firework2 = Firework(scene, templates, "effectLevelComplete2", Palette.Firework2, 0.032f, 0.24f, 0.4f, 60, seed: 2);
         // Bursts around the board, at the scale of the board. They go off at the tiles' height, so
         // their sparks float upwards, out of the fillers and above the veil that covers the board.
         var aroundBoard = Firework(scene, templates, "effectLevelComplete3", Palette.Firework3, 0.17f, 2f, 3.4f, 72, seed: 3);
         aroundBoard.Emitter!.Gravity = new Vector3(0f, 3.2f, 0f);
-        game.effectLevelComplete3 = aroundBoard;
+        return new NodeTemplates(block, exit, paintMark, cursor, firework1, firework2, aroundBoard);
     }
 
     /// <summary>An exit tile: the tile itself carries the exit material; a lighter pad on its top marks the target.</summary>
-    private static SceneNode ExitTile(Scene scene, SceneNode templates, GameController game)
+    private static SceneNode ExitTile(Scene scene, SceneNode templates, BoardMaterials materials)
     {
-        var exitMaterial = game.groundExitMaterial;
         var exit = scene.CreateNode("ExitTile", templates);
-        exit.AddRenderer(MeshKind.Cube, exitMaterial);
-        // Coloured, as the exit material is, by the palette the player chose.
-        game.exitPadMaterial = new Material("ExitPad", Colour.White);
-        Inset(scene, "Pad", exit, game.exitPadMaterial, 0.56f, 0f);
+        exit.AddRenderer(MeshKind.Cube, materials.GroundExit);
+        Inset(scene, "Pad", exit, materials.ExitPad, 0.56f, 0f);
         return exit;
     }
 

@@ -17,7 +17,7 @@ namespace Tumble.Game;
 /// </summary>
 public sealed partial class GameController
 {
-    private static readonly TweenChannel[] AllChannels = Enum.GetValues<TweenChannel>();
+    internal static readonly TweenChannel[] AllChannels = Enum.GetValues<TweenChannel>();
 
     // The live position and its nodes; the board is there from the first level start on.
     private Board? board;
@@ -43,21 +43,21 @@ public sealed partial class GameController
         ResetRewind();
         ResetLevelComplete();
         ResetCoins();
-        ResetFinalAnimation();
+        FinalShape.ResetFinalAnimation();
         ResetPointerPress();
         ResetKeyRepeat();
         DropQueuedAsk();
         ResetGamepad();
         ShutDownTutorial(false);
-        ResetEdit();
-        ResetEditNotice();
+        LevelEditor.ResetEdit();
+        LevelEditor.ResetEditNotice();
         ResetRedo();
         // The moves were made on the board taken down: none is left to undo on the next one, the editor's included.
         history.Clear();
         ResetHint();
         ResetGoalLabels();
         HideCaption();
-        TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
+        TextOf(hud.EnergySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>
@@ -85,16 +85,16 @@ public sealed partial class GameController
     internal Board Live => board ?? throw new InvalidOperationException("no level has started");
 
     /// <summary>The board's nodes, made with the scene's templates and materials the first time they are needed.</summary>
-    internal BoardView View => view ??= new BoardView(Scene, new BoardLook(rootLevel, rootLevelGround, rootLevelPlayer,
-        rootLevelPieces, BlockTemplate, ExitTemplate, playerMaterial, pieceMaterial, fillerMaterial, groundMaterial,
-        groundExitMaterial, groundPaintMaterial, groundColor, groundColor2, PaintMarkTemplate));
+    internal BoardView View => view ??= new BoardView(Scene, new BoardLook(stage.Root, stage.Ground, stage.Player,
+        stage.Pieces, templates.Block, templates.Exit, materials.Player, materials.Piece, materials.Filler, materials.Ground,
+        materials.GroundExit, materials.GroundPaint, colours.Ground, colours.Ground2, templates.PaintMark));
 
     internal static MeshRenderer RendererOf(SceneNode node) =>
         node.Renderer ?? throw new SceneContentException($"\"{node.Name}\" has no mesh renderer");
 
-    private static UiImage ImageOf(SceneNode node) =>
+    internal static UiImage ImageOf(SceneNode node) =>
         node.Image ?? throw new SceneContentException($"\"{node.Name}\" has no image");
 
-    private static UiText TextOf(SceneNode node) =>
+    internal static UiText TextOf(SceneNode node) =>
         node.Text ?? throw new SceneContentException($"\"{node.Name}\" has no text");
 }

@@ -23,7 +23,7 @@ public sealed partial class GameController
     /// <summary>The cells of room the editor leaves on each side of its board.</summary>
     private const float EditMargin = 1f;
 
-    private const float DegreesToRadians = 0.017453292f;
+    internal const float DegreesToRadians = 0.017453292f;
     private const float Tan15 = 0.2679492f;
     private const float Sin70 = 0.9396926f;
     private const float Cos70 = 0.34202012f;
@@ -46,7 +46,7 @@ public sealed partial class GameController
         SetCamera();
         ReplaceTutorial();
         ArrangeGoalLabels();
-        ReframeHover();
+        FinalShape.ReframeHover();
     }
 
     /// <summary>Places the camera for the current tiles, screen shape and mode.</summary>
@@ -60,9 +60,9 @@ public sealed partial class GameController
         var screen = Scene.ScreenSize;
         framedScreen = screen;
         var aspect = screen.X / screen.Y;
-        var camera = CameraOf(gameCamera);
+        var camera = CameraOf(stage.Camera);
         camera.FieldOfView = FieldOfViewDegrees;
-        gameCamera.LocalEulerAngles = new Vector3(PitchDegrees, 0f, 0f);
+        stage.Camera.LocalEulerAngles = new Vector3(PitchDegrees, 0f, 0f);
         float distance;
         if (aspect <= 1f || editing)
         {
@@ -84,7 +84,7 @@ public sealed partial class GameController
             distance = MathF.Max(distance, (h + 2f * EditMargin) * 1.5f * 0.5f / Tan15);
         // Play frames the board's own width from its first column; the editor centres on its board.
         var x = editing ? (minX + maxX) * 0.5f : minX + framedWidth * 0.5f - 0.5f;
-        gameCamera.LocalPosition = new Vector3(x, MathF.Abs(distance * Sin70), minZ + h * 0.5f - distance * Cos70);
+        stage.Camera.LocalPosition = new Vector3(x, MathF.Abs(distance * Sin70), minZ + h * 0.5f - distance * Cos70);
 
         static float LinearFloatReScale(float value, float min, float max, float min2, float max2) =>
             (value - min) / (max - min) * (max2 - min2) + min2;
@@ -107,7 +107,7 @@ public sealed partial class GameController
         bool BoardInView()
         {
             var (minX, maxX, minZ, maxZ) = GroundExtent();
-            var camera = CameraOf(gameCamera);
+            var camera = CameraOf(stage.Camera);
             foreach (var corner in (ReadOnlySpan<Vector3>)[new(minX - 0.5f, 0f, minZ - 0.5f), new(maxX + 0.5f, 0f, minZ - 0.5f),
                 new(minX - 0.5f, 0f, maxZ + 0.5f), new(maxX + 0.5f, 0f, maxZ + 0.5f)])
             {
@@ -119,6 +119,6 @@ public sealed partial class GameController
         }
     }
 
-    private static Camera CameraOf(SceneNode node) =>
+    internal static Camera CameraOf(SceneNode node) =>
         node.Camera ?? throw new SceneContentException($"\"{node.Name}\" has no camera");
 }

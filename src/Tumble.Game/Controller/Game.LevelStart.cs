@@ -53,7 +53,7 @@ public sealed partial class GameController
         Sound.PlayClickSound();
         if (PlayTesting)
         {
-            RestartPlayTest();
+            LevelEditor.RestartPlayTest();
             return;
         }
         Player.Reset();
@@ -85,8 +85,7 @@ public sealed partial class GameController
     /// </summary>
     private void LayOut(Level level)
     {
-        if (!ReferenceEquals(playTest?.Played, level))
-            playTest = null;
+        LevelEditor.LevelStarting(level);
         playLevel = level;
         playPack = Player.LEVELS_PACK;
         BuildLevel(level);
@@ -95,14 +94,14 @@ public sealed partial class GameController
         SetMarks();
         ShowCaption();
         SetCamera();
-        TextOf(levelSign).Value = PlayTesting ? "Test" : (level.index + 1).ToString(CultureInfo.InvariantCulture);
-        fadePlane.SetActive(false);
-        getPrizelButton.SetActive(false);
-        nextLevelButton.SetActive(false);
-        progressSign.SetActive(false);
+        TextOf(hud.LevelSign).Value = PlayTesting ? "Test" : (level.index + 1).ToString(CultureInfo.InvariantCulture);
+        stage.FadePlane.SetActive(false);
+        celebrationHud.GetPrizelButton.SetActive(false);
+        celebrationHud.NextLevelButton.SetActive(false);
+        celebrationHud.ProgressSign.SetActive(false);
         // A roll with the menu open hid the level arrows; each level brings them back.
-        prevButton.SetActive(true);
-        nextButton.SetActive(true);
+        hud.PrevButton.SetActive(true);
+        hud.NextButton.SetActive(true);
         history.Clear();
         if (PlayTesting)
             return;

@@ -10,5 +10,5 @@ namespace Tumble.Game;
 /// </summary>
 public sealed partial class GameController : IMotion
 {
-    public bool IsMoving => HintMoving || (editPanel?.Searching ?? false) || Pars.Searching;
+    public bool IsMoving => HintMoving || LevelEditor.Searching || Pars.Searching;
 }

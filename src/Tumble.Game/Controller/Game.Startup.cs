@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tumble.Game.Controller;
 using Tumble.Game.Progress;
 
@@ -26,15 +25,15 @@ public sealed partial class GameController
 
         undoTextScale = undoTextSign.LocalScale;
         undoTextColor = TextOf(undoTextSign).Color;
-        selectedModeColor = ImageOf(regularButton).Color;
-        unselectedModeColor = ImageOf(advancedButton).Color;
+        selectedModeColor = ImageOf(packMenu.Regular).Color;
+        unselectedModeColor = ImageOf(packMenu.Advanced).Color;
 
         prevPack = Player.LEVELS_PACK;
         ShowStoredPack();
 
-        fadePlane.SetActive(true);
-        energySign.SetActive(true);
-        praisingSign.SetActive(false);
+        stage.FadePlane.SetActive(true);
+        hud.EnergySign.SetActive(true);
+        celebrationHud.PraisingSign.SetActive(false);
 
         SaveLevels1();
         SaveLevels2();
@@ -46,8 +45,7 @@ public sealed partial class GameController
         ShowKeyHelpCue();
 
         // The template has just been hidden by the level start, so the cursor starts hidden too.
-        editSelect = Scene.Instantiate(editSelect, rootLevel);
-        editSelect.Position = new Vector3(0.5f, 0.5f, 0.5f);
+        LevelEditor.MakeCursor(stage.Root);
 
         praising.AddRange(PraiseTexts);
     }

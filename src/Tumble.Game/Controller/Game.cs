@@ -1,8 +1,11 @@
 using System.Numerics;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scenes;
-using Tumble.Engine.Tweening;
 using Tumble.Game.Controller;
+using Tumble.Game.Editor;
+using Tumble.Game.Hint;
+using Tumble.Game.Hud;
+using Tumble.Game.Tutorials;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
 
@@ -10,9 +13,9 @@ namespace Tumble.Game;
 
 /// <summary>
 /// The one controller of the scene. It holds the game state as fields and does the work in the
-/// operations of its other files, one file per concern. The scene builder assigns the public fields
-/// (node references, templates, materials, colours, pictures, curves) before the scene starts;
-/// the owned state below starts with the values the constructor gives.
+/// operations of its other files, one file per concern. It is made with the parts the scene builder
+/// made (nodes, templates, materials, colours, pictures, curves), grouped by concern; the owned
+/// state below starts with the values the constructor gives.
 /// </summary>
 public sealed partial class GameController
 {
@@ -36,107 +39,35 @@ public sealed partial class GameController
     internal Vector3 undoTextScale;
     internal Colour undoTextColor;
 
-    // Board nodes.
-    public SceneNode pivot = null!;
-    public SceneNode rootLevel = null!;
-    public SceneNode rootLevelGround = null!;
-    public SceneNode rootLevelPlayer = null!;
-    public SceneNode rootLevelPieces = null!;
+    // The scene's parts, as the scene builder made them.
+    internal readonly StageNodes stage;
+    internal readonly NodeTemplates templates;
+    internal readonly BoardMaterials materials;
+    internal readonly SceneColours colours;
+    internal readonly SceneCurves curves;
+    internal readonly PlayHud hud;
+    internal readonly SceneNode undoTextSign;
+    internal readonly CelebrationHud celebrationHud;
+    internal readonly PackMenuNodes packMenu;
+    internal readonly TutorialHands hands;
+    internal readonly KeyHelpNodes keyHelpNodes;
+    internal readonly EditorNodes editorNodes;
+    internal readonly HintNodes hintNodes;
+    internal readonly LevelSelectView levelSelect;
+    internal readonly HudPictures pictures;
 
-    // Camera and canvas.
-    public SceneNode gameCamera = null!;
-    public SceneNode canvas = null!;
-
-    // HUD nodes, each named after its field.
-    public SceneNode levelSign = null!;
-    public SceneNode levelModeSign = null!;
-    public SceneNode menuSelectMode = null!;
-    public SceneNode buttonSelectMode = null!;
-    public SceneNode regularButton = null!;
-    public SceneNode advancedButton = null!;
-    public SceneNode praisingSign = null!;
-    public SceneNode fadePlane = null!;
-    public SceneNode getPrizelButton = null!;
-    public SceneNode nextLevelButton = null!;
-    public SceneNode markIcon1 = null!;
-    public SceneNode markIcon2 = null!;
-    public SceneNode markPaintBack = null!;
-    public SceneNode markPaintProgress = null!;
-    public SceneNode progressSign = null!;
-    public SceneNode energySign = null!;
-    public SceneNode undoTextSign = null!;
-    public SceneNode menuButton = null!;
-    public SceneNode resetButton = null!;
-    public SceneNode undoButton = null!;
-    public SceneNode soundButton = null!;
-    public SceneNode vibrationButton = null!;
-    public SceneNode prevButton = null!;
-    public SceneNode nextButton = null!;
-    public SceneNode coinsLayer = null!;
-    public SceneNode hand1 = null!;
-    public SceneNode hand2 = null!;
-    public SceneNode editNotice = null!;
-    public SceneNode editReadout = null!;
-
-    // Where the completion HUD rests on wide windows; null keeps the places it was built at.
-    public Hud.CelebrationRow? celebrationRow;
-
-    // The hint: its button with the busy ring, the line for a position that cannot be won, the ring
-    // that points at the undo button, and the chevron on the board.
-    public SceneNode hintButton = null!;
-    public SceneNode hintBusySign = null!;
-    public SceneNode hintSign = null!;
-    public SceneNode hintUndoMark = null!;
-    public SceneNode hintArrow = null!;
-
-    // Colours.
-    public Colour playerColor;
-    public Colour pieceColor;
-    public Colour exitColor;
-    public Colour groundColor;
-    public Colour groundColor2;
-    public Colour fadeColor;
-    public Colour interfaceColor1;
-    public Colour interfaceColor2;
-    public Colour praisingColor0;
-    public Colour praisingColor1;
-    public Colour praisingColor2;
-
-    // Materials.
-    public Material playerMaterial = null!;
-    public Material pieceMaterial = null!;
-    public Material fillerMaterial = null!;
-    public Material groundMaterial = null!;
-    public Material groundExitMaterial = null!;
-    public Material groundPaintMaterial = null!;
-
-    // Effect templates.
-    public SceneNode backShineffect = null!;
-    public SceneNode effectLevelComplete1 = null!;
-    public SceneNode effectLevelComplete2 = null!;
-    public SceneNode effectLevelComplete3 = null!;
-
-    // Node templates; editSelect is replaced by its copy at start-up.
-    public SceneNode BlockTemplate = null!;
-    public SceneNode ExitTemplate = null!;
-    public SceneNode editSelect = null!;
-
-    // Pictures, by picture id.
-    public string soundButtonOn = "";
-    public string soundButtonOff = "";
-    public string vibrationButtonOn = "";
-    public string vibrationButtonOff = "";
-    public string energyIcon = "";
-
-    // Animation curves.
-    public AnimationCurve linearCurve = null!;
-    public AnimationCurve groundEffectCurve = null!;
-
-    public GameController(GameContext context)
+    internal GameController(GameContext context, SceneParts parts)
     {
         ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(parts);
         this.context = context;
         AttributionApiKey = context.AttributionApiKey;
+        (stage, templates, materials, colours, curves) = (parts.Stage, parts.Templates, parts.Materials, parts.Colours, parts.Curves);
+        (hud, undoTextSign, celebrationHud, packMenu, hands) = (parts.Hud, parts.UndoTextSign, parts.Celebration, parts.PackMenu, parts.Hands);
+        keyHelpNodes = parts.KeyHelp;
+        (hintNodes, editorNodes, levelSelect, pictures) = (parts.Hint, parts.Editor, parts.LevelSelect, parts.Pictures);
+        FinalShape = new FinalShapeAnimation(context.Scene, context.Tweens, stage, hud, celebrationHud, colours);
+        LevelEditor = new LevelEditor(this, editorNodes, context, stage.Camera, hud.Canvas, hud.LevelSign, templates.EditCursor);
     }
 
     // The board's nodes, as the view keeps them.

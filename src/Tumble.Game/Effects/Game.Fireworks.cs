@@ -19,7 +19,7 @@ public sealed partial class GameController
     {
         var screen = Scene.ScreenSize;
         float w = screen.X, h = screen.Y;
-        var depth = 1.4f * canvas.Canvas!.PlaneDistance;
+        var depth = 1.4f * hud.Canvas.Canvas!.PlaneDistance;
         var m = MathF.Min(w, h);
         Span<Vector3> anchors = [new(0.2f * w, 0.7f * h, depth), new(0.2f * w, 0.4f * h, depth), new(0.8f * w, 0.4f * h, depth),
             new(0.8f * w, 0.6f * h, depth), new(0.5f * w, 0.8f * h, depth)];
@@ -30,12 +30,12 @@ public sealed partial class GameController
         anchors[4] += RandomSpreadXY(0f, 0.12f * m);
         Span<float> times = stackalloc float[5];
         LaunchTimes(times);
-        var camera = gameCamera.Camera!;
+        var camera = stage.Camera.Camera!;
         for (var i = 0; i < 5; i++)
         {
             if (!ScreenFireworksLaunched[i])
                 continue;
-            var copy = Scene.Instantiate(i < 2 ? effectLevelComplete1 : effectLevelComplete2, rootLevel);
+            var copy = Scene.Instantiate(i < 2 ? templates.Firework1 : templates.Firework2, stage.Root);
             copy.LocalScale *= scales[i];
             copy.Position = camera.ScreenToWorldPoint(anchors[i]);
             Launch(copy, times[i], 6f);
@@ -68,7 +68,7 @@ public sealed partial class GameController
         {
             if (!BoardFireworksLaunched[i])
                 continue;
-            var copy = Scene.Instantiate(effectLevelComplete3, rootLevel);
+            var copy = Scene.Instantiate(templates.Firework3, stage.Root);
             copy.Position = anchors[i];
             Launch(copy, times[i] + 0.4f, 6.4f);
         }

@@ -22,13 +22,13 @@ public sealed partial class GameController
             // The tile's own material, so the glow never lights the tiles that share its look.
             var material = RendererOf(tile).OwnMaterial();
             var emissionColor = material.Color;
-            var curve = groundEffectCurve;
+            var curve = curves.GroundEffect;
             context.Tweens.Float(tile, 0f, 1f, 0.2f, v =>
             {
                 var a = curve.Evaluate(v);
                 material.SetColor(Material.EmissionProperty, emissionColor * (0.2f * a));
                 tile.Position = vStart + new Vector3(0f, WaveShiftY * 0.8f * a, 0f);
-            }).SetEase(linearCurve).SetDelay(0.16f + 0.02f * distance);
+            }).SetEase(curves.Linear).SetDelay(0.16f + 0.02f * distance);
         }
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class GameController
 
     // Made on first use: its nodes are the scene's.
     private HintControl Hints => hintControl ??=
-        new HintControl(new HintNodes(hintButton, hintBusySign, hintSign, hintUndoMark, hintArrow), context.Work, context.Clock, HintPosition);
+        new HintControl(new HintNodes(hintNodes.Button, hintNodes.BusySign, hintNodes.Sign, hintNodes.UndoMark, hintNodes.Arrow), context.Work, context.Clock, HintPosition);
 
     internal void RequestHint()
     {

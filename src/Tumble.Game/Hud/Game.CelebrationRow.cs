@@ -18,18 +18,18 @@ public sealed partial class GameController
     /// <summary>Each frame: into the row when the canvas has become wide enough for it, back when it no longer is.</summary>
     internal void ArrangeCelebration()
     {
-        if (celebrationRow is not { } row)
+        if (celebrationHud.Row is not { } row)
             return;
-        var wide = RectOf(canvas).Size.X >= row.minCanvasWidth;
+        var wide = RectOf(hud.Canvas).Size.X >= row.minCanvasWidth;
         if (wide == inRow)
             return;
         inRow = wide;
-        builtPlaces ??= (RectOf(progressSign).AnchoredPosition, RectOf(getPrizelButton).AnchoredPosition, RectOf(nextLevelButton).AnchoredPosition);
+        builtPlaces ??= (RectOf(celebrationHud.ProgressSign).AnchoredPosition, RectOf(celebrationHud.GetPrizelButton).AnchoredPosition, RectOf(celebrationHud.NextLevelButton).AnchoredPosition);
         var (panel, prize, next) = wide ? (row.progressSign, row.button, row.button) : builtPlaces.Value;
-        RectOf(progressSign).AnchoredPosition = panel;
-        RectOf(getPrizelButton).AnchoredPosition = prize;
+        RectOf(celebrationHud.ProgressSign).AnchoredPosition = panel;
+        RectOf(celebrationHud.GetPrizelButton).AnchoredPosition = prize;
         // A slide under way would end at the old place.
-        context.Tweens.Kill(nextLevelButton, TweenChannel.Rect);
-        RectOf(nextLevelButton).AnchoredPosition = next;
+        context.Tweens.Kill(celebrationHud.NextLevelButton, TweenChannel.Rect);
+        RectOf(celebrationHud.NextLevelButton).AnchoredPosition = next;
     }
 }

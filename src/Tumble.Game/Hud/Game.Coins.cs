@@ -9,7 +9,7 @@ public sealed partial class GameController
 
     // Made on first use: the buttons, the layer and the counter are the scene's.
     internal PrizeCoins PrizeCoins => prizeCoins ??= new PrizeCoins(
-        new PrizeCoinNodes(getPrizelButton, coinsLayer, energySign, energyIcon), Scene, context.Tweens, Random, Player, Sound);
+        new PrizeCoinNodes(celebrationHud.GetPrizelButton, celebrationHud.CoinsLayer, hud.EnergySign, pictures.Coin), Scene, context.Tweens, Random, Player, Sound);
 
     /// <summary>Coins the won level still owes.</summary>
     internal int rewardCoins => PrizeCoins.Owed;

@@ -31,14 +31,6 @@ public sealed partial class GameController
     private const float ExitRowBottom = -75f;
     private const float PaintBarBottom = -105f;
 
-    // Labels, under the level sign; each has its icon as its only child.
-    public SceneNode goalMergeLabel = null!;
-    public SceneNode goalExitLabel = null!;
-    public SceneNode goalPaintLabel = null!;
-    public string goalMergeIcon = "";
-    public string goalExitIcon = "";
-    public string goalPaintIcon = "";
-    public string goalMetIcon = "";
 
     /// <summary>The bottom edge of the goals shown, marks and labels, under the level sign's anchor.</summary>
     private float goalsBottom;
@@ -47,9 +39,9 @@ public sealed partial class GameController
     internal void SetGoalLabels()
     {
         var level = PlayLevel;
-        goalMergeLabel.SetActive(level.goalMerge);
-        goalExitLabel.SetActive(level.goalExit);
-        goalPaintLabel.SetActive(level.goalPaint);
+        hud.GoalMergeLabel.SetActive(level.goalMerge);
+        hud.GoalExitLabel.SetActive(level.goalExit);
+        hud.GoalPaintLabel.SetActive(level.goalPaint);
         ArrangeGoalLabels();
     }
 
@@ -65,11 +57,11 @@ public sealed partial class GameController
         var scale = Math.Clamp(LegibleTextPoints / (GoalLabelFont * PointsPerCanvasUnit()), 1f, GoalLabelMostScale);
         var shown = (level.goalMerge ? 1 : 0) + (level.goalExit ? 1 : 0) + (level.goalPaint ? 1 : 0);
         var stacked = shown * GoalLabelSlot * scale > GoalRowWidth;
-        var height = RectOf(goalMergeLabel).SizeDelta.Y * scale;
+        var height = RectOf(hud.GoalMergeLabel).SizeDelta.Y * scale;
         var y = lowest - GoalLabelsBelowMarks * scale;
         goalsBottom = lowest;
         var slot = 0;
-        foreach (var label in (ReadOnlySpan<SceneNode>)[goalMergeLabel, goalExitLabel, goalPaintLabel])
+        foreach (var label in (ReadOnlySpan<SceneNode>)[hud.GoalMergeLabel, hud.GoalExitLabel, hud.GoalPaintLabel])
         {
             if (!label.ActiveSelf)
                 continue;
@@ -78,7 +70,7 @@ public sealed partial class GameController
                 ? new Vector2(height / 2f, y - slot * height * 1.25f)
                 : new Vector2((slot - (shown - 1) / 2f) * GoalLabelSlot * scale + height / 2f, y);
             label.LocalScale = new Vector3(scale, scale, 1f);
-            RectOf(label).AnchoredPosition = RectOf(levelSign).AnchoredPosition + at;
+            RectOf(label).AnchoredPosition = RectOf(hud.LevelSign).AnchoredPosition + at;
             goalsBottom = at.Y - height / 2f;
             slot++;
         }
@@ -88,16 +80,16 @@ public sealed partial class GameController
     /// <summary>The board clear: no labels until the next level's goals are set.</summary>
     internal void ResetGoalLabels()
     {
-        goalMergeLabel.SetActive(false);
-        goalExitLabel.SetActive(false);
-        goalPaintLabel.SetActive(false);
+        hud.GoalMergeLabel.SetActive(false);
+        hud.GoalExitLabel.SetActive(false);
+        hud.GoalPaintLabel.SetActive(false);
     }
 
     /// <summary>How many points of the window one canvas unit covers: the whole reference fits the window.</summary>
     private float PointsPerCanvasUnit()
     {
         var screen = Scene.ScreenSize / Scene.PixelsPerPoint;
-        var reference = CanvasOf(canvas).ReferenceResolution;
+        var reference = CanvasOf(hud.Canvas).ReferenceResolution;
         return MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
     }
 
@@ -106,16 +98,16 @@ public sealed partial class GameController
     {
         var level = PlayLevel;
         var blocks = player.Count + pieces.Count;
-        Show(goalMergeLabel, "Cubes", player.Count, blocks, goalMergeIcon);
-        Show(goalExitLabel, "Exits", covered, level.exit.Count, goalExitIcon);
-        Show(goalPaintLabel, "Tiles", painted, level.ground.Count - level.exit.Count, goalPaintIcon);
+        Show(hud.GoalMergeLabel, "Cubes", player.Count, blocks, pictures.GoalMerge);
+        Show(hud.GoalExitLabel, "Exits", covered, level.exit.Count, pictures.GoalExit);
+        Show(hud.GoalPaintLabel, "Tiles", painted, level.ground.Count - level.exit.Count, pictures.GoalPaint);
 
         void Show(SceneNode label, string noun, int done, int whole, string icon)
         {
             if (!label.ActiveSelf)
                 return;
             TextOf(label).Value = string.Create(CultureInfo.InvariantCulture, $"{noun} {done}/{whole}");
-            ImageOf(label.Children[0]).Picture = done >= whole ? goalMetIcon : icon;
+            ImageOf(label.Children[0]).Picture = done >= whole ? pictures.GoalMet : icon;
         }
     }
 }

@@ -37,12 +37,12 @@ public sealed partial class GameController
     internal void SetMarks()
     {
         var level = PlayLevel;
-        var origin = RectOf(levelSign).AnchoredPosition + MarksBelowCaption;
-        AddMarkRow(markIcon1, mergeMarks, Live.player.Count + Live.pieces.Count, BlockMarkWidth, origin);
+        var origin = RectOf(hud.LevelSign).AnchoredPosition + MarksBelowCaption;
+        AddMarkRow(hud.MarkIcon1, mergeMarks, Live.player.Count + Live.pieces.Count, BlockMarkWidth, origin);
         if (level.goalExit)
-            AddMarkRow(markIcon2, exitMarks, level.exit.Count, ExitMarkWidth, origin + ExitRowBelowBlockRow);
-        markPaintBack.SetActive(level.goalPaint);
-        markPaintProgress.SetActive(level.goalPaint);
+            AddMarkRow(hud.MarkIcon2, exitMarks, level.exit.Count, ExitMarkWidth, origin + ExitRowBelowBlockRow);
+        hud.MarkPaintBack.SetActive(level.goalPaint);
+        hud.MarkPaintProgress.SetActive(level.goalPaint);
         SetGoalLabels();
         UpdateMarks();
     }
@@ -55,12 +55,12 @@ public sealed partial class GameController
     {
         var level = PlayLevel;
         for (var i = 0; i < mergeMarks.Count; i++)
-            ImageOf(mergeMarks[i]).Color = i < Live.player.Count ? playerColor : pieceColor;
+            ImageOf(mergeMarks[i]).Color = i < Live.player.Count ? shownColours.Player : shownColours.Piece;
         var covered = GoalCheck.CountCoveredExits(shape, CollectionsMarshal.AsSpan(level.exit));
         if (level.goalExit)
         {
             for (var i = 0; i < exitMarks.Count; i++)
-                ImageOf(exitMarks[i]).Color = i < covered ? playerColor : exitColor with { A = 1f };
+                ImageOf(exitMarks[i]).Color = i < covered ? shownColours.Player : shownColours.Exit with { A = 1f };
         }
         var painted = 0;
         foreach (var state in Live.tiles)
@@ -70,16 +70,16 @@ public sealed partial class GameController
         }
         if (level.goalPaint)
         {
-            markPaintBack.SetActive(true);
-            markPaintProgress.SetActive(true);
+            hud.MarkPaintBack.SetActive(true);
+            hud.MarkPaintProgress.SetActive(true);
             var total = level.ground.Count - level.exit.Count;
-            var back = RectOf(markPaintBack);
+            var back = RectOf(hud.MarkPaintBack);
             var width = back.Rect.Width;
             var fill = width * painted / total;
-            var progress = RectOf(markPaintProgress);
+            var progress = RectOf(hud.MarkPaintProgress);
             progress.SetSizeWithCurrentAnchorsHorizontal(fill);
             // Flush with the background's left edge, growing to the right.
-            progress.AnchoredPosition = back.AnchoredPosition + new Vector2(markPaintBack.LocalScale.X * (fill / 2f - width / 2f), 0f);
+            progress.AnchoredPosition = back.AnchoredPosition + new Vector2(hud.MarkPaintBack.LocalScale.X * (fill / 2f - width / 2f), 0f);
         }
         UpdateGoalLabels(covered, painted);
     }
@@ -91,7 +91,7 @@ public sealed partial class GameController
         var first = -(markWidth * count + MarkGap * (count - 1)) / 2f + markWidth / 2f + MarkRowShift;
         for (var i = 0; i < count; i++)
         {
-            var mark = Scene.Instantiate(template, levelSign);
+            var mark = Scene.Instantiate(template, hud.LevelSign);
             mark.SetActive(true);
             RectOf(mark).AnchoredPosition = origin + new Vector2(first + (markWidth + MarkGap) * i, 0f);
             mark.LocalScale = new Vector3(scale);

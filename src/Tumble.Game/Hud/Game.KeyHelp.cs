@@ -1,6 +1,5 @@
 using System.Text;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scenes;
 using Tumble.Game.Controller;
 using Tumble.Game.Input;
 
@@ -43,18 +42,11 @@ public sealed partial class GameController
     internal const string GamepadHelp =
         "Gamepad: D-pad or left stick rolls · A undoes (hold: rewind) and goes on after a win · Y restarts · X asks a hint · Start opens the menu";
 
-    // The panel, its title, the two columns of rows and the gamepad line; the cue at the bottom.
-    public SceneNode keyHelp = null!;
-    public SceneNode keyHelpTitle = null!;
-    public SceneNode keyHelpKeys = null!;
-    public SceneNode keyHelpActions = null!;
-    public SceneNode keyHelpPad = null!;
-    public SceneNode keyHelpCue = null!;
 
-    internal bool KeyHelpOpen => keyHelp.ActiveSelf;
+    internal bool KeyHelpOpen => keyHelpNodes.Screen.ActiveSelf;
 
     /// <summary>At start-up: the cue shows until the help has been opened once.</summary>
-    internal void ShowKeyHelpCue() => keyHelpCue.SetActive(!Player.KEY_HELP_SEEN);
+    internal void ShowKeyHelpCue() => keyHelpNodes.Cue.SetActive(!Player.KEY_HELP_SEEN);
 
     /// <summary>
     /// Each frame, before the modes: F1 or ? opens or closes the help, Escape closes it. True while
@@ -67,7 +59,7 @@ public sealed partial class GameController
         if (KeyHelpOpen)
         {
             if (toggled || input.WentDown(Key.Escape))
-                keyHelp.SetActive(false);
+                keyHelpNodes.Screen.SetActive(false);
             return true;
         }
         if (!toggled || gameMode is not (GameMode.Play or GameMode.Edit))
@@ -86,13 +78,13 @@ public sealed partial class GameController
             keys.Append(keys.Length > 0 ? "\n" : "").Append(what);
             actions.Append(actions.Length > 0 ? "\n" : "").Append(does);
         }
-        TextOf(keyHelpTitle).Value = edit ? "Keys · Edit" : "Keys · Play";
-        TextOf(keyHelpKeys).Value = keys.ToString();
-        TextOf(keyHelpActions).Value = actions.ToString();
-        keyHelpPad.SetActive(!edit);
-        TextOf(keyHelpPad).Value = GamepadHelp;
-        keyHelp.SetActive(true);
-        keyHelpCue.SetActive(false);
+        TextOf(keyHelpNodes.Title).Value = edit ? "Keys · Edit" : "Keys · Play";
+        TextOf(keyHelpNodes.Keys).Value = keys.ToString();
+        TextOf(keyHelpNodes.Actions).Value = actions.ToString();
+        keyHelpNodes.Pad.SetActive(!edit);
+        TextOf(keyHelpNodes.Pad).Value = GamepadHelp;
+        keyHelpNodes.Screen.SetActive(true);
+        keyHelpNodes.Cue.SetActive(false);
         // From here the help takes the input, so a held undo or press would be let go unseen: end them now.
         UndoEnd();
         ResetPointerPress();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tumble.Engine.Scenes;
 
 namespace Tumble.Game;
 
@@ -15,28 +14,27 @@ public sealed partial class GameController
     /// <summary>The caption's width as built: the canvas's reference width, less a margin.</summary>
     private const float CaptionWidth = 960f;
 
-    public SceneNode captionSign = null!;
 
     /// <summary>At the level's start, after the goals are laid out: the caption under them, when the level has one.</summary>
     internal void ShowCaption()
     {
         var caption = PlayLevel.caption;
-        captionSign.SetActive(caption != null);
+        hud.CaptionSign.SetActive(caption != null);
         if (caption == null)
             return;
-        TextOf(captionSign).Value = caption;
+        TextOf(hud.CaptionSign).Value = caption;
     }
 
     /// <summary>Under the goals, grown with them on a small window and narrowed to match, so it wraps within the canvas.</summary>
     private void PlaceCaption(float scale)
     {
-        var rect = RectOf(captionSign);
+        var rect = RectOf(hud.CaptionSign);
         rect.SizeDelta = rect.SizeDelta with { X = CaptionWidth / scale };
-        captionSign.LocalScale = new Vector3(scale, scale, 1f);
-        rect.AnchoredPosition = RectOf(levelSign).AnchoredPosition
+        hud.CaptionSign.LocalScale = new Vector3(scale, scale, 1f);
+        rect.AnchoredPosition = RectOf(hud.LevelSign).AnchoredPosition
             + new Vector2(0f, goalsBottom - CaptionBelowGoals - rect.SizeDelta.Y * scale / 2f);
     }
 
     /// <summary>The first roll, or the board clear: the caption has said its part.</summary>
-    internal void HideCaption() => captionSign.SetActive(false);
+    internal void HideCaption() => hud.CaptionSign.SetActive(false);
 }

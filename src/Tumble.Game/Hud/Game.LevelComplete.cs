@@ -54,10 +54,10 @@ public sealed partial class GameController
 
         void ShowGetPrizeButton()
         {
-            getPrizelButton.SetActive(true);
-            var scale = getPrizelButton.LocalScale;
-            getPrizelButton.LocalScale = scale * 0.01f;
-            context.Tweens.Scale(getPrizelButton, scale, 0.34f).SetEase(Ease.OutBack);
+            celebrationHud.GetPrizelButton.SetActive(true);
+            var scale = celebrationHud.GetPrizelButton.LocalScale;
+            celebrationHud.GetPrizelButton.LocalScale = scale * 0.01f;
+            context.Tweens.Scale(celebrationHud.GetPrizelButton, scale, 0.34f).SetEase(Ease.OutBack);
         }
     }
 
@@ -73,16 +73,16 @@ public sealed partial class GameController
     {
         Sound.PlayGetRewardSound();
         CoinsAnimation();
-        getPrizelButton.SetActive(false);
+        celebrationHud.GetPrizelButton.SetActive(false);
         Step(1.64f, () => Celebration.ShowButton(ShowNextLevelButton));
 
         void ShowNextLevelButton()
         {
-            nextLevelButton.SetActive(true);
-            var rect = RectOf(nextLevelButton);
+            celebrationHud.NextLevelButton.SetActive(true);
+            var rect = RectOf(celebrationHud.NextLevelButton);
             var rest = rect.AnchoredPosition;
             rect.AnchoredPosition = rest + NextButtonSlide;
-            context.Tweens.AnchoredMove(nextLevelButton, rest, 0.48f).SetEase(Ease.OutBack);
+            context.Tweens.AnchoredMove(celebrationHud.NextLevelButton, rest, 0.48f).SetEase(Ease.OutBack);
         }
     }
 
@@ -108,11 +108,11 @@ public sealed partial class GameController
     internal void ResetLevelComplete()
     {
         Celebration.Reset();
-        backShineffect.SetActive(false);
-        praisingSign.SetActive(false);
-        progressSign.SetActive(false);
+        stage.BackShine.SetActive(false);
+        celebrationHud.PraisingSign.SetActive(false);
+        celebrationHud.ProgressSign.SetActive(false);
         foreach (var part in ProgressParts)
-            progressSign.FindChild(part)?.SetActive(false);
+            celebrationHud.ProgressSign.FindChild(part)?.SetActive(false);
         PrizeCoins.Bank();
     }
 

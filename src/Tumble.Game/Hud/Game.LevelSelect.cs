@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Tumble.Engine.Input;
-using Tumble.Engine.Scenes;
 using Tumble.Game.Controller;
 using Tumble.Game.Hud;
 using Tumble.Game.Input;
@@ -21,9 +20,6 @@ namespace Tumble.Game;
 /// </summary>
 public sealed partial class GameController
 {
-    public SceneNode levelsButton = null!;
-    public LevelSelectView levelSelectScreen = null!;
-
     /// <summary>The page shown, from 0.</summary>
     internal int levelSelectPage;
 
@@ -63,9 +59,9 @@ public sealed partial class GameController
         selectFurthest = Bests.Furthest(packNumber, pack.Count, packNumber == 1 ? Player.LEVEL2_COMPLETED : Player.LEVEL_COMPLETED);
         levelSelectChoice = Math.Max(selectCurrent, 0);
         wheelTurned = 0f;
-        TextOf(levelSelectScreen.Title).Value = TextOf(levelModeSign).Value;
+        TextOf(levelSelect.Title).Value = TextOf(hud.LevelModeSign).Value;
         ShowLevelPage(levelSelectChoice / LevelSelectView.PageSize);
-        levelSelectScreen.Root.SetActive(true);
+        levelSelect.Root.SetActive(true);
     }
 
     /// <summary>Closes the level select onto what it was opened over; a celebration gets the buttons that fell due meanwhile.</summary>
@@ -73,7 +69,7 @@ public sealed partial class GameController
     {
         Sound.PlayClickSound();
         gameMode = prevMode;
-        levelSelectScreen.Root.SetActive(false);
+        levelSelect.Root.SetActive(false);
         if (gameMode == GameMode.LevelComplete)
             ShowStepsOwed();
         if (handPaused && gameMode == GameMode.Play && Moves == 0)
@@ -146,7 +142,7 @@ public sealed partial class GameController
         if (!LevelBests.IsOpen(levelSelectChoice, selectFurthest, selectCurrent))
             return;
         Sound.PlayClickSound();
-        levelSelectScreen.Root.SetActive(false);
+        levelSelect.Root.SetActive(false);
         handPaused = false;
         ClearLevel();
         StartLevel(StoredPack()[levelSelectChoice]);
@@ -158,7 +154,7 @@ public sealed partial class GameController
         if (!LevelBests.IsOpen(levelSelectChoice, selectFurthest, selectCurrent))
             return;
         Sound.PlayClickSound();
-        levelSelectScreen.Root.SetActive(false);
+        levelSelect.Root.SetActive(false);
         handPaused = false;
         gameMode = prevMode;
         playPack = Player.LEVELS_PACK;
@@ -196,7 +192,7 @@ public sealed partial class GameController
         for (var slot = 0; slot < LevelSelectView.PageSize; slot++)
         {
             var index = page * LevelSelectView.PageSize + slot;
-            var tile = levelSelectScreen.Tiles[slot];
+            var tile = levelSelect.Tiles[slot];
             tile.Button.SetActive(index < pack.Count);
             if (index >= pack.Count)
                 continue;
@@ -211,9 +207,9 @@ public sealed partial class GameController
             ShowTile(slot, index);
         }
         var last = LastLevelPage(pack.Count);
-        TextOf(levelSelectScreen.PageSign).Value = string.Create(CultureInfo.InvariantCulture, $"{page + 1} / {last + 1}");
-        levelSelectScreen.PrevPage.SetActive(page > 0);
-        levelSelectScreen.NextPage.SetActive(page < last);
+        TextOf(levelSelect.PageSign).Value = string.Create(CultureInfo.InvariantCulture, $"{page + 1} / {last + 1}");
+        levelSelect.PrevPage.SetActive(page > 0);
+        levelSelect.NextPage.SetActive(page < last);
         MarkLevelChoice();
     }
 
@@ -221,12 +217,12 @@ public sealed partial class GameController
     private void ShowTile(int slot, int index)
     {
         var pack = StoredPack();
-        var tile = levelSelectScreen.Tiles[slot];
+        var tile = levelSelect.Tiles[slot];
         var open = LevelBests.IsOpen(index, selectFurthest, selectCurrent);
         tileParShown[slot] = Pars.TryGet(pack[pack[index].referenceIndex], out var par);
         var best = open ? Bests.Best(Player.LEVELS_PACK, index, par) : null;
         var perfect = best is not null && best == par;
-        var view = levelSelectScreen;
+        var view = levelSelect;
         ImageOf(tile.Button).Color = !open ? view.TileLocked : best is null ? view.TileOpen : view.TileDone;
         TextOf(tile.Detail).Value = TileDetail(open, best, par);
         tile.Done.SetActive(best is not null && !perfect);
@@ -246,7 +242,7 @@ public sealed partial class GameController
     /// <summary>The rims on the chosen tile and on the level played, and the note on the chosen level.</summary>
     private void MarkLevelChoice()
     {
-        var view = levelSelectScreen;
+        var view = levelSelect;
         var first = levelSelectPage * LevelSelectView.PageSize;
         view.ChoiceFrame.Rect!.AnchoredPosition = TilePlace(levelSelectChoice - first);
         var currentSlot = selectCurrent - first;
@@ -257,7 +253,7 @@ public sealed partial class GameController
         TextOf(view.Note).Value = ChoiceNote();
     }
 
-    private Vector2 TilePlace(int slot) => levelSelectScreen.Tiles[slot].Button.Rect!.AnchoredPosition;
+    private Vector2 TilePlace(int slot) => levelSelect.Tiles[slot].Button.Rect!.AnchoredPosition;
 
     private string ChoiceNote()
     {
@@ -287,7 +283,7 @@ public sealed partial class GameController
                 continue;
             ShowTile(slot, index);
             if (index == levelSelectChoice)
-                TextOf(levelSelectScreen.Note).Value = ChoiceNote();
+                TextOf(levelSelect.Note).Value = ChoiceNote();
         }
     }
 
@@ -296,6 +292,6 @@ public sealed partial class GameController
     {
         ResetCoins();
         PrizeCoins.Bank();
-        TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
+        TextOf(hud.EnergySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -26,23 +26,23 @@ public sealed partial class GameController
     public void OnMenuButtonClick()
     {
         Sound.PlayClickSound();
-        ImageOf(soundButton).Picture = Player.SETTINGS_SOUND ? soundButtonOn : soundButtonOff;
-        ImageOf(vibrationButton).Picture = Player.SETTINGS_VIBRATION ? vibrationButtonOn : vibrationButtonOff;
+        ImageOf(hud.SoundButton).Picture = Player.SETTINGS_SOUND ? pictures.SoundOn : pictures.SoundOff;
+        ImageOf(hud.VibrationButton).Picture = Player.SETTINGS_VIBRATION ? pictures.VibrationOn : pictures.VibrationOff;
         showMenu = !showMenu;
-        soundButton.SetActive(showMenu);
-        vibrationButton.SetActive(showMenu);
-        paletteButton.SetActive(showMenu);
+        hud.SoundButton.SetActive(showMenu);
+        hud.VibrationButton.SetActive(showMenu);
+        hud.PaletteButton.SetActive(showMenu);
     }
 
     /// <summary>Closes the menu at once, the level arrows with it.</summary>
     internal void HideMenuButtons()
     {
         showMenu = false;
-        soundButton.SetActive(false);
-        vibrationButton.SetActive(false);
-        paletteButton.SetActive(false);
-        prevButton.SetActive(false);
-        nextButton.SetActive(false);
+        hud.SoundButton.SetActive(false);
+        hud.VibrationButton.SetActive(false);
+        hud.PaletteButton.SetActive(false);
+        hud.PrevButton.SetActive(false);
+        hud.NextButton.SetActive(false);
     }
 
     public void OnResetButtonClick() => ResetLevel();
@@ -51,14 +51,14 @@ public sealed partial class GameController
     public void OnSoundButtonClick()
     {
         var on = !Player.SETTINGS_SOUND;
-        ImageOf(soundButton).Picture = on ? soundButtonOn : soundButtonOff;
+        ImageOf(hud.SoundButton).Picture = on ? pictures.SoundOn : pictures.SoundOff;
         Player.SETTINGS_SOUND = on;
     }
 
     public void OnVibrationButtonClick()
     {
         var on = !Player.SETTINGS_VIBRATION;
-        ImageOf(vibrationButton).Picture = on ? vibrationButtonOn : vibrationButtonOff;
+        ImageOf(hud.VibrationButton).Picture = on ? pictures.VibrationOn : pictures.VibrationOff;
         Player.SETTINGS_VIBRATION = on;
     }
 
@@ -70,8 +70,8 @@ public sealed partial class GameController
         UndoEnd();
         prevMode = gameMode;
         gameMode = GameMode.SelectMenu;
-        buttonSelectMode.SetActive(false);
-        menuSelectMode.SetActive(true);
+        hud.ButtonSelectMode.SetActive(false);
+        packMenu.Screen.SetActive(true);
         prevPack = Player.LEVELS_PACK;
     }
 
@@ -83,8 +83,8 @@ public sealed partial class GameController
     {
         Sound.PlayClickSound();
         gameMode = prevMode;
-        buttonSelectMode.SetActive(true);
-        menuSelectMode.SetActive(false);
+        hud.ButtonSelectMode.SetActive(true);
+        packMenu.Screen.SetActive(false);
         if (gameMode == GameMode.Play && prevPack != Player.LEVELS_PACK)
             StartLevel(-1);
         else if (gameMode == GameMode.LevelComplete)
@@ -111,7 +111,7 @@ public sealed partial class GameController
         else if (showMenu)
             OnMenuButtonClick();
         else if (PlayTesting)
-            ReturnToEditor();
+            LevelEditor.ReturnToEditor();
         else if (gameMode == GameMode.Edit)
             OnResetButtonClick();
     }
@@ -128,8 +128,8 @@ public sealed partial class GameController
     {
         // Any stored value but ADVANCED plays the REGULAR pack, so it is shown as REGULAR too.
         var advanced = Player.LEVELS_PACK == AdvancedPack;
-        TextOf(levelModeSign).Value = advanced ? "ADVANCED" : "REGULAR";
-        ImageOf(regularButton).Color = advanced ? unselectedModeColor : selectedModeColor;
-        ImageOf(advancedButton).Color = advanced ? selectedModeColor : unselectedModeColor;
+        TextOf(hud.LevelModeSign).Value = advanced ? "ADVANCED" : "REGULAR";
+        ImageOf(packMenu.Regular).Color = advanced ? unselectedModeColor : selectedModeColor;
+        ImageOf(packMenu.Advanced).Color = advanced ? selectedModeColor : unselectedModeColor;
     }
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Tumble.Engine.Scenes;
 using Tumble.Game.Controller;
 using Tumble.Game.Levels;
 using Tumble.Game.Progress;
@@ -16,13 +15,6 @@ namespace Tumble.Game;
 /// </summary>
 public sealed partial class GameController
 {
-    /// <summary>The moves line of play.</summary>
-    public SceneNode movesSign = null!;
-
-    /// <summary>The celebration's moves line, and the star on it for a perfect win.</summary>
-    public SceneNode resultSign = null!;
-    public SceneNode perfectMark = null!;
-
     private LevelPars? levelPars;
     private LevelBests? levelBests;
 
@@ -55,22 +47,22 @@ public sealed partial class GameController
         Pars.Want(ParSource(level), first: true);
         Pars.Start();
         var playing = gameMode == GameMode.Play;
-        if (movesSign.ActiveSelf != playing)
-            movesSign.SetActive(playing);
+        if (hud.MovesSign.ActiveSelf != playing)
+            hud.MovesSign.SetActive(playing);
         if (playing)
             resultDue = false;
         var celebrating = resultDue && gameMode == GameMode.LevelComplete;
-        if (resultSign.ActiveSelf != celebrating)
-            resultSign.SetActive(celebrating);
+        if (celebrationHud.ResultSign.ActiveSelf != celebrating)
+            celebrationHud.ResultSign.SetActive(celebrating);
         var par = Par;
         if (Moves == shownMoves && par == shownPar)
             return;
         shownMoves = Moves;
         shownPar = par;
         var line = MovesText(Moves, par);
-        TextOf(movesSign).Value = line;
-        TextOf(resultSign).Value = line;
-        perfectMark.SetActive(Moves == par);
+        TextOf(hud.MovesSign).Value = line;
+        TextOf(celebrationHud.ResultSign).Value = line;
+        celebrationHud.PerfectMark.SetActive(Moves == par);
     }
 
     /// <summary>The level start: the par of the new level is searched for at once, ahead of any other.</summary>

@@ -1,5 +1,4 @@
 using Tumble.Engine.Core;
-using Tumble.Engine.Scenes;
 
 using Tumble.Game.Controller;
 
@@ -16,20 +15,12 @@ public sealed partial class GameController
     /// <summary>The four colours that tell the board's parts apart.</summary>
     public readonly record struct BoardColours(Colour Player, Colour Piece, Colour Exit, Colour Paint);
 
+    /// <summary>The colours of the palette shown, which the goal marks take.</summary>
+    internal BoardColours shownColours;
+
     /// <summary>How far the exit pad's colour lies from the exit colour towards white.</summary>
     private const float ExitPadLightening = 0.45f;
 
-    public SceneNode paletteButton = null!;
-    public string paletteButtonOn = "";
-    public string paletteButtonOff = "";
-    public BoardColours usualColours;
-    public BoardColours safeColours;
-
-    /// <summary>The exit tiles' light pad; its colour follows the exit colour.</summary>
-    public Material exitPadMaterial = null!;
-
-    /// <summary>A painted tile's mark, copied under the tile at its first paint.</summary>
-    public SceneNode PaintMarkTemplate = null!;
 
     /// <summary>Flips the palette and shows the board in it at once.</summary>
     public void OnPaletteButtonClick()
@@ -42,20 +33,20 @@ public sealed partial class GameController
     internal void ApplyPalette()
     {
         var safe = Player.SETTINGS_SAFE_COLOURS;
-        var colours = safe ? safeColours : usualColours;
-        ImageOf(paletteButton).Picture = safe ? paletteButtonOn : paletteButtonOff;
-        (playerColor, pieceColor, exitColor) = (colours.Player, colours.Piece, colours.Exit);
-        playerMaterial.Color = colours.Player;
-        pieceMaterial.Color = colours.Piece;
-        groundExitMaterial.Color = colours.Exit;
-        groundPaintMaterial.Color = colours.Paint;
-        var pad = Colour.Lerp(colours.Exit, Colour.White, ExitPadLightening);
-        exitPadMaterial.Color = pad;
-        exitPadMaterial.EmissionColor = pad * 0.25f;
-        ImageOf(goalMergeLabel.Children[0]).Color = colours.Player;
-        ImageOf(goalExitLabel.Children[0]).Color = colours.Exit;
-        ImageOf(goalPaintLabel.Children[0]).Color = colours.Paint;
-        ImageOf(markPaintProgress).Color = colours.Paint;
+        var chosen = safe ? colours.Safe : colours.Usual;
+        ImageOf(hud.PaletteButton).Picture = safe ? pictures.PaletteOn : pictures.PaletteOff;
+        shownColours = chosen;
+        materials.Player.Color = chosen.Player;
+        materials.Piece.Color = chosen.Piece;
+        materials.GroundExit.Color = chosen.Exit;
+        materials.GroundPaint.Color = chosen.Paint;
+        var pad = Colour.Lerp(chosen.Exit, Colour.White, ExitPadLightening);
+        materials.ExitPad.Color = pad;
+        materials.ExitPad.EmissionColor = pad * 0.25f;
+        ImageOf(hud.GoalMergeLabel.Children[0]).Color = chosen.Player;
+        ImageOf(hud.GoalExitLabel.Children[0]).Color = chosen.Exit;
+        ImageOf(hud.GoalPaintLabel.Children[0]).Color = chosen.Paint;
+        ImageOf(hud.MarkPaintProgress).Color = chosen.Paint;
         if (playLevel is not null && gameMode != GameMode.Edit)
             UpdateMarks();
     }

@@ -11,12 +11,12 @@ public sealed partial class GameController
         var i = PlayLevel.index;
         if (i >= praising.Count)
             i = Random.Range(0, praising.Count);
-        praisingSign.SetActive(true);
-        var text = TextOf(praisingSign);
+        celebrationHud.PraisingSign.SetActive(true);
+        var text = TextOf(celebrationHud.PraisingSign);
         text.Value = praising[i];
-        praisingSign.LocalScale *= 0.28f;
-        text.Color = praisingColor0;
-        context.Tweens.TextColor(praisingSign, praisingColor1, 0.64f).SetEase(Ease.OutBack);
-        context.Tweens.Scale(praisingSign, Vector3.One, 0.64f).SetEase(Ease.OutBack);
+        celebrationHud.PraisingSign.LocalScale *= 0.28f;
+        text.Color = colours.Praising0;
+        context.Tweens.TextColor(celebrationHud.PraisingSign, colours.Praising1, 0.64f).SetEase(Ease.OutBack);
+        context.Tweens.Scale(celebrationHud.PraisingSign, Vector3.One, 0.64f).SetEase(Ease.OutBack);
     }
 }

@@ -20,10 +20,10 @@ public sealed partial class GameController
     {
         var index = PlayLevel.index;
         var g = index - index % 4;
-        var c = interfaceColor2;
-        progressSign.SetActive(true);
-        ImageOf(progressSign).Color = c with { A = 0f };
-        context.Tweens.ImageColor(progressSign, c with { A = ProgressAlpha }, time3).SetEase(Ease.InOutSine);
+        var c = colours.Interface2;
+        celebrationHud.ProgressSign.SetActive(true);
+        ImageOf(celebrationHud.ProgressSign).Color = c with { A = 0f };
+        context.Tweens.ImageColor(celebrationHud.ProgressSign, c with { A = ProgressAlpha }, time3).SetEase(Ease.InOutSine);
         for (var k = 1; k <= 4; k++)
         {
             if (index > g + k - 1)
@@ -60,5 +60,5 @@ public sealed partial class GameController
 
     /// <summary>Label k is part k − 1, done marker k part k + 3.</summary>
     private SceneNode ProgressPart(int part) =>
-        progressSign.FindChild(ProgressParts[part]) ?? throw new SceneContentException($"the progress panel has no \"{ProgressParts[part]}\"");
+        celebrationHud.ProgressSign.FindChild(ProgressParts[part]) ?? throw new SceneContentException($"the progress panel has no \"{ProgressParts[part]}\"");
 }

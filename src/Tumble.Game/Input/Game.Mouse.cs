@@ -17,7 +17,7 @@ public sealed partial class GameController : ISwipePlay
 
     // Made on first use: the canvas and the undo control are the scene's.
     internal PointerSwipe PointerSwipe => pointerSwipe ??=
-        new PointerSwipe(this, context.Input, context.Clock, CanvasOf(canvas), undoButton);
+        new PointerSwipe(this, context.Input, context.Clock, CanvasOf(hud.Canvas), hud.UndoButton);
 
     bool ISwipePlay.Ready => ready;
 
@@ -44,6 +44,6 @@ public sealed partial class GameController : ISwipePlay
 
     void ISwipePlay.UndoEnd() => UndoEnd();
 
-    private static Canvas CanvasOf(SceneNode node) =>
+    internal static Canvas CanvasOf(SceneNode node) =>
         node.Canvas ?? throw new SceneContentException($"\"{node.Name}\" has no canvas");
 }

@@ -31,9 +31,9 @@ public enum KeyAction
 /// The keys of each play action: the defaults, or as the player's <see cref="FileName"/> in the
 /// data folder binds them. The file is one JSON object from action names to lists of key names,
 /// for example <c>{ "restart": ["R", "Backspace"], "hint": ["F2"] }</c>; an action it leaves out
-/// keeps its default keys. A file that cannot be read, or that binds one key to two actions, is
-/// refused as a whole with one warning naming the line and the problem, and the defaults hold;
-/// the file itself is left as it is.
+/// keeps its default keys. A file that cannot be read, that binds one key to two actions, or that
+/// binds Escape or F11 (whose uses are fixed), is refused as a whole with one warning naming the
+/// line and the problem, and the defaults hold; the file itself is left as it is.
 /// </summary>
 public sealed class KeyBindings
 {
@@ -88,7 +88,7 @@ public sealed class KeyBindings
     }
 
     /// <summary>Reads a key file's text over the defaults.</summary>
-    /// <exception cref="KeyFileException">The text is not such an object, names an unknown action or key, or binds a key twice.</exception>
+    /// <exception cref="KeyFileException">The text is not such an object, names an unknown action or key, binds a fixed key, or binds a key twice.</exception>
     public static KeyBindings Read(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
@@ -119,6 +119,8 @@ public sealed class KeyBindings
                     var keyName = reader.GetString()!;
                     if (!KeyNames.TryRead(keyName, out var key))
                         throw new KeyFileException(keyLine, $"unknown key '{keyName}'");
+                    if (FixedUse(key) is { } use)
+                        throw new KeyFileException(keyLine, $"key {KeyNames.Of(key)} {use} and cannot be bound to '{NameOf(action)}'");
                     list.Add(key);
                 }
                 bound[(int)action] = [.. list];
@@ -131,6 +133,14 @@ public sealed class KeyBindings
         RefuseDoubles(bound, text);
         return new KeyBindings(bound);
     }
+
+    /// <summary>What a key no file can rebind always does, or null for the others.</summary>
+    private static string? FixedUse(Key key) => key switch
+    {
+        Key.Escape => "always closes the help, the menus and the editor",
+        Key.F11 => "always switches fullscreen",
+        _ => null,
+    };
 
     private static void RefuseDoubles(Key[][] bound, string text)
     {

@@ -65,7 +65,7 @@ public sealed partial class GameController
         foreach (var block in player)
         {
             context.Tweens.MaterialColor(block, Colour.White, 0.08f).SetEase(Ease.InExpo)
-                .OnComplete(() => context.Tweens.MaterialColor(block, playerMaterial.Color, 0.2f).SetEase(Ease.OutBack));
+                .OnComplete(() => context.Tweens.MaterialColor(block, materials.Player.Color, 0.2f).SetEase(Ease.OutBack));
         }
         Sound.PlayExitSound();
         VibrateMedium(MergePulseDelay);

@@ -43,13 +43,13 @@ public sealed partial class GameController
             return false;
         // An editor roll is an edit step that Ctrl+Z takes back.
         if (gameMode == GameMode.Edit && Live.CanRoll(direction, groundCheck))
-            KeepEditStep();
+            LevelEditor.KeepEditStep();
         var record = Live.TryRoll(direction, groundCheck, out var center, logLine ??= context.Log.Log);
         ready = false;
-        View.HangShape(pivot, center.ToVector3());
+        View.HangShape(stage.Pivot, center.ToVector3());
         if (record is null)
         {
-            context.Tweens.RotateShortest(pivot, TurnAngles(direction, NudgeDegrees), rollTime * 0.25f)
+            context.Tweens.RotateShortest(stage.Pivot, TurnAngles(direction, NudgeDegrees), rollTime * 0.25f)
                 .SetEase(Ease.InSine).OnComplete(nudgeBack ??= NudgeBack);
             return false;
         }
@@ -61,10 +61,10 @@ public sealed partial class GameController
         if (gameMode != GameMode.Edit && !PlayTesting)
         {
             Player.Move();
-            TextOf(energySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
+            TextOf(hud.EnergySign).Value = Player.COINS.ToString(CultureInfo.InvariantCulture);
         }
         move = record;
-        context.Tweens.RotateShortest(pivot, TurnAngles(direction, 90f), rollTime)
+        context.Tweens.RotateShortest(stage.Pivot, TurnAngles(direction, 90f), rollTime)
             .SetEase(Ease.InExpo).OnComplete(rollDone ??= RollDone);
         return true;
     }
@@ -102,7 +102,7 @@ public sealed partial class GameController
             HideMenuButtons();
         if (won && PlayTesting)
         {
-            WinPlayTest();
+            LevelEditor.WinPlayTest();
         }
         else if (won)
         {
@@ -123,8 +123,8 @@ public sealed partial class GameController
     {
         ready = false;
         var mean = ShapeCentre();
-        View.HangShape(pivot, new Vector3(mean.X, 0f, mean.Z));
-        context.Tweens.Scale(pivot, BounceSquash, 0.06f).SetEase(Ease.InSine).OnComplete(bounceBack ??= BounceBack);
+        View.HangShape(stage.Pivot, new Vector3(mean.X, 0f, mean.Z));
+        context.Tweens.Scale(stage.Pivot, BounceSquash, 0.06f).SetEase(Ease.InSine).OnComplete(bounceBack ??= BounceBack);
     }
 
     /// <summary>
@@ -132,12 +132,12 @@ public sealed partial class GameController
     /// </summary>
     internal void ResetRoll()
     {
-        pivot.Position = Vector3.Zero;
-        pivot.Rotation = Quaternion.Identity;
+        stage.Pivot.Position = Vector3.Zero;
+        stage.Pivot.Rotation = Quaternion.Identity;
         // A bounce stopped half-way would leave the pivot squashed, and the next board's blocks with it.
-        pivot.LocalScale = Vector3.One;
+        stage.Pivot.LocalScale = Vector3.One;
         foreach (var channel in AllChannels)
-            context.Tweens.Kill(pivot, channel);
+            context.Tweens.Kill(stage.Pivot, channel);
         move = null;
         ready = true;
     }
@@ -173,9 +173,9 @@ public sealed partial class GameController
     }
 
     private void NudgeBack() =>
-        context.Tweens.RotateShortest(pivot, Vector3.Zero, rollTime * 0.25f)
+        context.Tweens.RotateShortest(stage.Pivot, Vector3.Zero, rollTime * 0.25f)
             .SetEase(Ease.InSine).OnComplete(shapeReleased ??= ReleaseShape);
 
     private void BounceBack() =>
-        context.Tweens.Scale(pivot, Vector3.One, 0.08f).SetEase(Ease.OutBack).OnComplete(shapeReleased ??= ReleaseShape);
+        context.Tweens.Scale(stage.Pivot, Vector3.One, 0.08f).SetEase(Ease.OutBack).OnComplete(shapeReleased ??= ReleaseShape);
 }

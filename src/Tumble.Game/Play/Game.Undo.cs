@@ -65,8 +65,8 @@ public sealed partial class GameController : IRewindBoard
         UpdateMarks(record.after);
         ready = false;
         Sound.PlayRollSound();
-        View.HangShape(pivot, record.center.ToVector3());
-        context.Tweens.RotateShortest(pivot, TurnAngles(record.direction, -90f), seconds)
+        View.HangShape(stage.Pivot, record.center.ToVector3());
+        context.Tweens.RotateShortest(stage.Pivot, TurnAngles(record.direction, -90f), seconds)
             .SetEase(Ease.InExpo).OnComplete(rollBackDone ??= RollBackDone);
     }
 

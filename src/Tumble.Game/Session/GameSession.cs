@@ -81,11 +81,11 @@ public sealed class GameSession : IDisposable
             Work = new BackgroundWork(),
             Keys = KeyBindings.Load(dataFolder, log),
         };
-        var game = new GameController(context);
+        GameController game;
         try
         {
-            GameScene.Build(scene, game, levelsDirectory ?? LevelFiles.BundledDirectory);
-            SaveNotice.Show(scene, game.canvas, context.Prefs);
+            game = GameScene.Build(context, levelsDirectory ?? LevelFiles.BundledDirectory);
+            SaveNotice.Show(scene, game.hud.Canvas, context.Prefs);
             game.Start();
         }
         catch
@@ -108,10 +108,10 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Where a scripted click on a HUD node presses, in y-up pixels; null when no active HUD node has that name.</summary>
-    public Vector2? NodeCentre(string name) => HudClicks.Centre(Game.canvas, name);
+    public Vector2? NodeCentre(string name) => HudClicks.Centre(Game.hud.Canvas, name);
 
     /// <summary>Whether any HUD node, shown or hidden, has that name.</summary>
-    public bool IsHudNode(string name) => HudClicks.Exists(Game.canvas, name);
+    public bool IsHudNode(string name) => HudClicks.Exists(Game.hud.Canvas, name);
 
     /// <summary>Another running program owns the data folder: says so in one line; null when this one does.</summary>
     public string? StoreInUse => Context.Prefs.InUseElsewhere ? Context.Prefs.SaveProblem : null;

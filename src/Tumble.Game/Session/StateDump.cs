@@ -50,8 +50,8 @@ public static class StateDump
         json.WriteBoolean("open", open);
         json.WriteNumber("page", page);
         json.WriteEndObject();
-        WriteCamera(json, game.gameCamera);
-        WriteHud(json, game.canvas);
+        WriteCamera(json, game.stage.Camera);
+        WriteHud(json, game.hud.Canvas);
         json.WriteStartObject("prefs");
         foreach (var (key, value) in context.Prefs.Entries)
             json.WriteNumber(key, value);
@@ -79,7 +79,7 @@ public static class StateDump
             json.WriteNumber("levelIndex", level.index);
             json.WriteString("levelName", level.name);
         }
-        json.WriteString("levelSign", game.levelSign.Text?.Value);
+        json.WriteString("levelSign", game.hud.LevelSign.Text?.Value);
         json.WriteStartObject("goals");
         json.WriteBoolean("merge", level?.goalMerge ?? false);
         json.WriteBoolean("exit", level?.goalExit ?? false);

@@ -28,7 +28,7 @@ public sealed partial class GameController
             return;
         // The earlier one goes with any pause it still waits in, so it cannot take the hands back later.
         ShutDownTutorial(true);
-        tutorial = Tutorial.Create(Scene, context.Tweens, hand1, hand2);
+        tutorial = Tutorial.Create(Scene, context.Tweens, hands.Open, hands.Touching);
         tutorial.SetSize();
         tutorial.ShowTutorial1(TutorialPoints());
     }
@@ -42,8 +42,8 @@ public sealed partial class GameController
         if (tutorial is null || tutorial.Shutting)
             return;
         tutorial.ShowTutorial1(TutorialPoints());
-        ImageOf(hand1).Color = Colour.Clear;
-        ImageOf(hand2).Color = Colour.Clear;
+        ImageOf(hands.Open).Color = Colour.Clear;
+        ImageOf(hands.Touching).Color = Colour.Clear;
     }
 
     /// <summary>
@@ -70,7 +70,7 @@ public sealed partial class GameController
     private Vector3[] TutorialPoints()
     {
         var (minX, maxX, minZ, _) = GroundExtent();
-        var camera = CameraOf(gameCamera);
+        var camera = CameraOf(stage.Camera);
         var endX = maxX + 0.5f - 1f;
         // On a board of fewer than four columns the start would not lie left of the end: the hand
         // then starts one unit left of it, so it still shows a swipe.
@@ -80,8 +80,8 @@ public sealed partial class GameController
 
         // The larger hand's reach around its fingertip. A board framed so close that the glide leaves
         // the window at a side (one or two columns) keeps the hand inside it too.
-        var (left, right, below, above) = HandExtent(hand1, hand2);
-        var margin = HandMarginUnits * canvas.LossyScale.Y;
+        var (left, right, below, above) = HandExtent(hands.Open, hands.Touching);
+        var margin = HandMarginUnits * hud.Canvas.LossyScale.Y;
         var lowestX = margin + left;
         var highestX = MathF.Max(lowestX, Scene.ScreenSize.X - margin - right);
         start.X = Math.Clamp(start.X, lowestX, highestX);
@@ -90,7 +90,7 @@ public sealed partial class GameController
         var fingertip = MathF.Max(MathF.Max(start.Y, end.Y), margin + below);
         var sweepLeft = MathF.Min(start.X, end.X) - left;
         var sweepRight = MathF.Max(start.X, end.X) + right;
-        foreach (var button in (ReadOnlySpan<SceneNode>)[resetButton, undoButton])
+        foreach (var button in (ReadOnlySpan<SceneNode>)[hud.ResetButton, hud.UndoButton])
         {
             var box = ScreenBox(button);
             var across = sweepLeft < box.Max.X && box.Min.X < sweepRight;
@@ -111,7 +111,7 @@ public sealed partial class GameController
     }
 
     /// <summary>A HUD node's rectangle on the screen, in pixels.</summary>
-    private static (Vector2 Min, Vector2 Max) ScreenBox(SceneNode node)
+    internal static (Vector2 Min, Vector2 Max) ScreenBox(SceneNode node)
     {
         var rect = RectOf(node).Rect;
         var a = node.TransformPoint(new Vector3(rect.XMin, rect.YMin, 0f));

@@ -14,24 +14,28 @@ public sealed class ArtCacheTests : IDisposable
 
     /// <summary>Stands in for the upload's mipmaps: every level's bytes numbered, so a mix-up shows.</summary>
     private static Picture[] Chained(Picture[] pictures) =>
-        [.. pictures.Select(p => p with { Rgba = [.. Enumerable.Range(0, Picture.ChainBytes(p.Size)).Select(i => (byte)(i * 7 + p.Size))], Levels = 2 })];
+        [.. pictures.Select(p => p with { Rgba = Enumerable.Range(0, Picture.ChainBytes(p.Size)).Select(i => (byte)(i * 7 + p.Size)).ToArray(), Levels = 2 })];
 
     [Fact]
-    public void Pictures_painted_once_are_read_back_whole_by_the_next_start()
+    public void Pictures_and_icons_painted_once_are_read_back_whole_by_the_next_start()
     {
-        var first = new ArtCache(data);
-        var painted = first.Pictures();
+        using var first = new ArtCache(data);
+        var (painted, icons) = first.Art();
         Assert.True(first.PicturesPainted);
+        Assert.Equal(AppIcon.WindowSizes, icons.Select(i => i.Size));
         var kept = Chained(painted);
         first.KeepPictures(kept);
         first.Save();
 
-        var next = new ArtCache(data);
-        var read = next.Pictures();
+        using var next = new ArtCache(data);
+        var (read, readIcons) = next.Art();
 
         Assert.False(next.PicturesPainted);
-        Assert.Equal(kept.Select(p => (p.Id, p.Size, p.SliceBorder, p.Levels)), read.Select(p => (p.Id, p.Size, p.SliceBorder, p.Levels)));
-        Assert.All(kept.Zip(read), pair => Assert.Equal(pair.First.Rgba, pair.Second.Rgba));
+        foreach (var (made, back) in (ReadOnlySpan<(Picture[], Picture[])>)[(kept, read), (icons, readIcons)])
+        {
+            Assert.Equal(made.Select(p => (p.Id, p.Size, p.SliceBorder, p.Levels)), back.Select(p => (p.Id, p.Size, p.SliceBorder, p.Levels)));
+            Assert.All(made.Zip(back), pair => Assert.Equal(pair.First.Rgba.ToArray(), pair.Second.Rgba.ToArray()));
+        }
     }
 
     [Fact]
@@ -39,10 +43,11 @@ public sealed class ArtCacheTests : IDisposable
     {
         var regular = FontResources.Read(FontResources.RegularAsset);
         var bold = FontResources.Read(FontResources.BoldAsset);
-        var first = new ArtCache(data);
+        using var first = new ArtCache(data);
         var made = first.Fonts(regular, bold);
         first.Save();
-        var read = new ArtCache(data).Fonts(regular, bold);
+        using var second = new ArtCache(data);
+        var read = second.Fonts(regular, bold);
 
         Assert.Equal(made.Regular.Glyphs, read.Regular.Glyphs);
         Assert.Equal(made.Bold.Codepoints, read.Bold.Codepoints);
@@ -51,7 +56,7 @@ public sealed class ArtCacheTests : IDisposable
         var fontsFile = Assert.Single(Directory.GetFiles(CacheFolder, "fonts-*"));
 
         // Bold as both faces: another font, so another file, and the old one goes.
-        var other = new ArtCache(data);
+        using var other = new ArtCache(data);
         other.Fonts(bold, bold);
         other.Save();
         Assert.NotEqual(fontsFile, Assert.Single(Directory.GetFiles(CacheFolder, "fonts-*")));
@@ -60,14 +65,14 @@ public sealed class ArtCacheTests : IDisposable
     [Fact]
     public void A_cache_file_cut_short_is_painted_again_without_a_fault()
     {
-        var first = new ArtCache(data);
-        first.KeepPictures(Chained(first.Pictures()));
+        using var first = new ArtCache(data);
+        first.KeepPictures(Chained(first.Art().Pictures));
         first.Save();
         var file = Assert.Single(Directory.GetFiles(CacheFolder));
         File.WriteAllBytes(file, File.ReadAllBytes(file)[..1000]);
 
-        var next = new ArtCache(data);
-        var pictures = next.Pictures();
+        using var next = new ArtCache(data);
+        var pictures = next.Art().Pictures;
 
         Assert.True(next.PicturesPainted);
         Assert.Equal(PictureBook.Ids, pictures.Select(p => p.Id));

@@ -49,6 +49,30 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void A_see_through_flat_surface_looks_the_same_whether_or_not_a_shadow_could_reach_it()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        // Alone it is lit once for all its pixels; beside a taller caster, pixel by pixel.
+        foreach (var (name, alone, withTallCaster) in window.FlatSurfaces)
+        {
+            Assert.True(Vector3.Distance(alone, withTallCaster) < 1.8f, $"{name}: {alone} alone, {withTallCaster} beside a tall caster");
+        }
+    }
+
+    [SkippableFact]
+    public void A_small_change_is_drawn_alone_and_matches_the_frame_drawn_whole()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        Assert.NotEmpty(window.ChangesOnly);
+        foreach (var (change, drawn, differing) in window.ChangesOnly)
+        {
+            Assert.True(!drawn.IsEmpty && drawn.Width * drawn.Height * 2 < WindowFixture.Width * WindowFixture.Height,
+                $"{change}: drawn {drawn}, not a part of the window");
+            Assert.True(differing == 0, $"{change}: {differing} pixels differ from the frame drawn whole");
+        }
+    }
+
+    [SkippableFact]
     public void After_a_resize_the_whole_window_is_drawn()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);

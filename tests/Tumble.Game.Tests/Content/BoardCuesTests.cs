@@ -73,18 +73,18 @@ public sealed class BoardCuesTests : IDisposable
     [Fact]
     public void The_palette_switch_recolours_the_board_and_its_marks_and_is_kept()
     {
-        var usual = Start(session => session.Game.playerMaterial.Color);
+        var usual = Start(session => session.Game.materials.Player.Color);
         var safe = Start(session =>
         {
             var game = session.Game;
             game.OnPaletteButtonClick();
-            Assert.Equal(game.safeColours.Piece, game.pieceMaterial.Color);
-            Assert.Equal(game.safeColours.Paint, game.groundPaintMaterial.Color);
-            Assert.Equal(game.safeColours.Player, game.goalMergeLabel.Children[0].Image!.Color);
-            Assert.Equal(game.safeColours.Player, game.mergeMarks[0].Image!.Color);
-            return game.playerMaterial.Color;
+            Assert.Equal(game.colours.Safe.Piece, game.materials.Piece.Color);
+            Assert.Equal(game.colours.Safe.Paint, game.materials.GroundPaint.Color);
+            Assert.Equal(game.colours.Safe.Player, game.hud.GoalMergeLabel.Children[0].Image!.Color);
+            Assert.Equal(game.colours.Safe.Player, game.mergeMarks[0].Image!.Color);
+            return game.materials.Player.Color;
         });
-        var kept = Start(session => session.Game.playerMaterial.Color);
+        var kept = Start(session => session.Game.materials.Player.Color);
 
         Assert.NotEqual(usual, safe);
         Assert.Equal(safe, kept);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
@@ -14,7 +13,6 @@ using Tumble.Game.Session;
 
 namespace Tumble.Game.Tests.Content;
 
-// Building a scene sets the shared sound manager, which the game tests of that collection rely on.
 public sealed class GameSceneTests : IDisposable
 {
     private const string OneLevel = "group G\nlevel Merge\nground\n##\nlayer 1\nPo\n";
@@ -30,7 +28,7 @@ public sealed class GameSceneTests : IDisposable
         var prefs = new PrefStore(folder, log);
         var player = new Player(new PrefStoreProgress(prefs), log, () => 0f);
         var random = new GameRandom();
-        game = new GameController(new GameContext
+        game = GameScene.Build(new GameContext
         {
             Scene = scene,
             Tweens = new TweenRunner(),
@@ -41,61 +39,58 @@ public sealed class GameSceneTests : IDisposable
             Player = player,
             Sound = new SoundManager(new SoundSources(new SilentAudioBackend()), player, random),
             Random = random,
-        });
-        GameScene.Build(scene, game, folder);
+        }, folder);
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private static FieldInfo[] SceneFields() =>
-        typeof(GameController).GetFields(BindingFlags.Public | BindingFlags.Instance);
-
-    private SceneNode Node(string field) => (SceneNode)typeof(GameController).GetField(field)!.GetValue(game)!;
-
     [Fact]
-    public void Every_reference_and_setting_of_the_controller_is_supplied()
+    public void Hud_nodes_carry_the_names_scripts_click_and_hang_under_the_canvas()
     {
-        var missing = SceneFields()
-            .Where(f => f.GetValue(game) switch
-            {
-                null => true,
-                string picture => picture.Length == 0,
-                Colour colour => colour == default,
-                _ => false,
-            })
-            .Select(f => f.Name);
+        var hud = game.hud;
+        (SceneNode Node, string Name)[] named =
+        [
+            (hud.ButtonSelectMode, "buttonSelectMode"), (hud.LevelModeSign, "levelModeSign"), (hud.LevelSign, "levelSign"),
+            (hud.MarkIcon1, "markIcon1"), (hud.MarkIcon2, "markIcon2"), (hud.MarkPaintBack, "markPaintBack"),
+            (hud.MarkPaintProgress, "markPaintProgress"), (hud.GoalMergeLabel, "goalMergeLabel"), (hud.GoalExitLabel, "goalExitLabel"),
+            (hud.GoalPaintLabel, "goalPaintLabel"), (hud.CaptionSign, "captionSign"), (hud.PrevButton, "prevButton"),
+            (hud.NextButton, "nextButton"), (hud.MenuButton, "menuButton"), (hud.SoundButton, "soundButton"),
+            (hud.VibrationButton, "vibrationButton"), (hud.PaletteButton, "paletteButton"), (hud.EnergySign, "energySign"),
+            (hud.LevelsButton, "levelsButton"), (hud.ResetButton, "resetButton"), (hud.UndoButton, "undoButton"),
+            (hud.MovesSign, "movesSign"), (game.undoTextSign, "undoTextSign"), (game.hands.Open, "hand1"), (game.hands.Touching, "hand2"),
+            (game.celebrationHud.PraisingSign, "praisingSign"), (game.celebrationHud.ResultSign, "resultSign"),
+            (game.celebrationHud.PerfectMark, "perfectMark"), (game.celebrationHud.ProgressSign, "progressSign"),
+            (game.celebrationHud.GetPrizelButton, "getPrizelButton"), (game.celebrationHud.NextLevelButton, "nextLevelButton"),
+            (game.celebrationHud.CoinsLayer, "coinsLayer"), (game.packMenu.Screen, "menuSelectMode"), (game.packMenu.Regular, "regularButton"),
+            (game.packMenu.Advanced, "advancedButton"), (game.packMenu.Back, "backButton"), (game.keyHelpNodes.Screen, "keyHelp"),
+            (game.keyHelpNodes.Title, "keyHelpTitle"), (game.keyHelpNodes.Keys, "keyHelpKeys"), (game.keyHelpNodes.Actions, "keyHelpActions"),
+            (game.keyHelpNodes.Pad, "keyHelpPad"), (game.keyHelpNodes.Cue, "keyHelpCue"), (game.hintNodes.Button, "hintButton"),
+            (game.hintNodes.BusySign, "hintBusySign"), (game.hintNodes.Sign, "hintSign"), (game.hintNodes.UndoMark, "hintUndoMark"),
+            (game.editorNodes.Notice, "editNotice"), (game.editorNodes.Readout, "editReadout"), (game.levelSelect.Root, "levelSelect"),
+        ];
 
-        Assert.Empty(missing);
-    }
-
-    [Fact]
-    public void Hud_nodes_are_named_after_their_fields_and_hang_under_the_canvas()
-    {
-        var hud = SceneFields().Where(f => f.FieldType == typeof(SceneNode) && Node(f.Name).Rect is not null && f.Name != "canvas").ToArray();
-
-        Assert.Contains(hud, f => f.Name == "levelSign");
-        Assert.All(hud, f =>
+        Assert.All(named, n =>
         {
-            var node = Node(f.Name);
-            Assert.Equal(f.Name, node.Name);
-            Assert.Contains(game.canvas, Ancestors(node));
+            Assert.Equal(n.Name, n.Node.Name);
+            Assert.Contains(hud.Canvas, Ancestors(n.Node));
         });
-        Assert.NotNull(game.menuSelectMode.Children.SelectMany(Descendants).FirstOrDefault(n => n.Name == "backButton")?.Button);
-        Assert.NotNull(game.canvas.Canvas);
-        Assert.Equal(new Vector2(1080f, 1920f), game.canvas.Canvas!.ReferenceResolution);
+        Assert.Equal(named.Length, named.Select(n => n.Node).Distinct().Count());
+        Assert.NotNull(game.packMenu.Back.Button);
+        Assert.NotNull(hud.Canvas.Canvas);
+        Assert.Equal(new Vector2(1080f, 1920f), hud.Canvas.Canvas!.ReferenceResolution);
     }
 
     [Fact]
     public void The_completion_panel_and_the_coin_counter_have_the_children_the_flows_look_up()
     {
         string[] slots = ["Text1", "Text2", "Text3", "Text4", "Done1", "Done2", "Done3", "Done4"];
-        Assert.All(slots, name => Assert.NotNull(game.progressSign.FindChild(name)));
-        Assert.All(slots[..4], name => Assert.NotNull(game.progressSign.FindChild(name)!.Text));
-        Assert.All(slots[4..], name => Assert.NotNull(game.progressSign.FindChild(name)!.Image));
+        Assert.All(slots, name => Assert.NotNull(game.celebrationHud.ProgressSign.FindChild(name)));
+        Assert.All(slots[..4], name => Assert.NotNull(game.celebrationHud.ProgressSign.FindChild(name)!.Text));
+        Assert.All(slots[4..], name => Assert.NotNull(game.celebrationHud.ProgressSign.FindChild(name)!.Image));
 
-        Assert.NotNull(game.energySign.Text);
-        var icon = game.energySign.Children[0];
-        Assert.Equal(game.energyIcon, icon.Image!.Picture);
+        Assert.NotNull(game.hud.EnergySign.Text);
+        var icon = game.hud.EnergySign.Children[0];
+        Assert.Equal(game.pictures.Coin, icon.Image!.Picture);
         Assert.Equal(new Vector3(0.64f, 0.64f, 1f), icon.LocalScale);
     }
 
@@ -104,43 +99,43 @@ public sealed class GameSceneTests : IDisposable
     {
         SceneNode[] hidden =
         [
-            game.praisingSign, game.progressSign, game.getPrizelButton, game.nextLevelButton, game.undoTextSign,
-            game.soundButton, game.vibrationButton, game.menuSelectMode, game.hand1, game.hand2, game.markIcon1,
-            game.markIcon2, game.markPaintBack, game.markPaintProgress, game.backShineffect, game.fadePlane,
-            game.effectLevelComplete1, game.effectLevelComplete2, game.effectLevelComplete3,
+            game.celebrationHud.PraisingSign, game.celebrationHud.ProgressSign, game.celebrationHud.GetPrizelButton, game.celebrationHud.NextLevelButton, game.undoTextSign,
+            game.hud.SoundButton, game.hud.VibrationButton, game.packMenu.Screen, game.hands.Open, game.hands.Touching, game.hud.MarkIcon1,
+            game.hud.MarkIcon2, game.hud.MarkPaintBack, game.hud.MarkPaintProgress, game.stage.BackShine, game.stage.FadePlane,
+            game.templates.Firework1, game.templates.Firework2, game.templates.Firework3,
         ];
         SceneNode[] shown =
         [
-            game.levelSign, game.levelModeSign, game.energySign, game.menuButton, game.resetButton, game.undoButton,
-            game.prevButton, game.nextButton, game.buttonSelectMode, game.coinsLayer,
+            game.hud.LevelSign, game.hud.LevelModeSign, game.hud.EnergySign, game.hud.MenuButton, game.hud.ResetButton, game.hud.UndoButton,
+            game.hud.PrevButton, game.hud.NextButton, game.hud.ButtonSelectMode, game.celebrationHud.CoinsLayer,
         ];
 
         Assert.All(hidden, node => Assert.False(node.ActiveSelf, node.Name));
         Assert.All(shown, node => Assert.True(node.ActiveInHierarchy, node.Name));
-        Assert.All(shown.Where(n => n.Button is not null), node => Assert.NotNull(HudClicks.Centre(game.canvas, node.Name)));
+        Assert.All(shown.Where(n => n.Button is not null), node => Assert.NotNull(HudClicks.Centre(game.hud.Canvas, node.Name)));
     }
 
     [Fact]
     public void The_board_root_holds_the_parents_of_tiles_blocks_and_pieces()
     {
-        Assert.Same(game.rootLevel, scene.Find("RootLevel"));
-        Assert.Equal(["Ground", "Player", "Pieces"], new[] { game.rootLevelGround, game.rootLevelPlayer, game.rootLevelPieces }.Select(n => n.Name));
-        Assert.All(new[] { game.rootLevelGround, game.rootLevelPlayer, game.rootLevelPieces, game.pivot }, n => Assert.Same(game.rootLevel, n.Parent));
-        Assert.NotNull(game.gameCamera.Camera);
+        Assert.Same(game.stage.Root, scene.Find("RootLevel"));
+        Assert.Equal(["Ground", "Player", "Pieces"], new[] { game.stage.Ground, game.stage.Player, game.stage.Pieces }.Select(n => n.Name));
+        Assert.All(new[] { game.stage.Ground, game.stage.Player, game.stage.Pieces, game.stage.Pivot }, n => Assert.Same(game.stage.Root, n.Parent));
+        Assert.NotNull(game.stage.Camera.Camera);
         Assert.Equal(["LEVELS_1", "LEVELS_2"], scene.Roots.Where(r => r.Name.StartsWith("LEVELS", StringComparison.Ordinal)).Select(r => r.Name));
     }
 
     [Fact]
     public void Templates_copy_into_visible_nodes_while_the_templates_stay_out_of_sight()
     {
-        var block = scene.Instantiate(game.BlockTemplate, game.rootLevelPlayer);
-        var exit = scene.Instantiate(game.ExitTemplate, game.rootLevelGround);
+        var block = scene.Instantiate(game.templates.Block, game.stage.Player);
+        var exit = scene.Instantiate(game.templates.Exit, game.stage.Ground);
 
         Assert.True(block.ActiveInHierarchy);
         Assert.True(exit.ActiveInHierarchy);
-        Assert.False(game.BlockTemplate.ActiveInHierarchy);
-        Assert.Same(game.groundExitMaterial, exit.Renderer!.SharedMaterial);
-        Assert.All(new[] { game.effectLevelComplete1, game.effectLevelComplete2, game.effectLevelComplete3 }, e => Assert.NotNull(e.Emitter));
+        Assert.False(game.templates.Block.ActiveInHierarchy);
+        Assert.Same(game.materials.GroundExit, exit.Renderer!.SharedMaterial);
+        Assert.All(new[] { game.templates.Firework1, game.templates.Firework2, game.templates.Firework3 }, e => Assert.NotNull(e.Emitter));
     }
 
     [Fact]
@@ -148,25 +143,25 @@ public sealed class GameSceneTests : IDisposable
     {
         // Squared RGB distance: well above what the eye needs to tell two flat colours apart.
         static float Apart(Colour a, Colour b) => (a.R - b.R) * (a.R - b.R) + (a.G - b.G) * (a.G - b.G) + (a.B - b.B) * (a.B - b.B);
-        Colour[] tiles = [game.groundColor, game.groundColor2, game.groundExitMaterial.Color, game.groundPaintMaterial.Color];
+        Colour[] tiles = [game.colours.Ground, game.colours.Ground2, game.materials.GroundExit.Color, game.materials.GroundPaint.Color];
 
         for (var i = 0; i < tiles.Length; i++)
         {
             for (var j = i + 1; j < tiles.Length; j++)
                 Assert.True(Apart(tiles[i], tiles[j]) > 0.005f, $"tile colours {i} and {j}");
         }
-        Assert.True(Apart(game.playerMaterial.Color, game.pieceMaterial.Color) > 0.3f);
-        Assert.True(Apart(game.groundExitMaterial.Color, game.exitColor) < 1e-6f);
+        Assert.True(Apart(game.materials.Player.Color, game.materials.Piece.Color) > 0.3f);
+        Assert.True(Apart(game.materials.GroundExit.Color, game.colours.Usual.Exit) < 1e-6f);
     }
 
     [Fact]
     public void The_curves_ramp_straight_and_bump_back_to_rest()
     {
         foreach (var t in (ReadOnlySpan<float>)[0f, 0.25f, 1f])
-            Assert.Equal(t, game.linearCurve.Evaluate(t));
-        Assert.Equal(0f, game.groundEffectCurve.Evaluate(0f));
-        Assert.Equal(0f, game.groundEffectCurve.Evaluate(1f));
-        Assert.True(game.groundEffectCurve.Evaluate(0.35f) > 0.99f);
+            Assert.Equal(t, game.curves.Linear.Evaluate(t));
+        Assert.Equal(0f, game.curves.GroundEffect.Evaluate(0f));
+        Assert.Equal(0f, game.curves.GroundEffect.Evaluate(1f));
+        Assert.True(game.curves.GroundEffect.Evaluate(0.35f) > 0.99f);
     }
 
     private static IEnumerable<SceneNode> Ancestors(SceneNode node)
@@ -174,6 +169,4 @@ public sealed class GameSceneTests : IDisposable
         for (var n = node.Parent; n is not null; n = n.Parent)
             yield return n;
     }
-
-    private static IEnumerable<SceneNode> Descendants(SceneNode node) => node.Children.SelectMany(Descendants).Prepend(node);
 }

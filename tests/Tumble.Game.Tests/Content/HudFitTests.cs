@@ -46,15 +46,15 @@ public sealed class HudFitTests : IDisposable
             game.StartLevel(index);
             game.undoTextSign.Text!.Value = "999";
             game.undoTextSign.SetActive(true);
-            game.hintSign.Text!.Value = "Cannot be won from here: undo 99 moves";
-            game.hintSign.SetActive(true);
-            game.movesSign.Text!.Value = "Moves 999 \u00b7 Par 99";
-            game.movesSign.SetActive(true);
+            game.hintNodes.Sign.Text!.Value = "Cannot be won from here: undo 99 moves";
+            game.hintNodes.Sign.SetActive(true);
+            game.hud.MovesSign.Text!.Value = "Moves 999 \u00b7 Par 99";
+            game.hud.MovesSign.SetActive(true);
             var where = $"{width} x {height}, pack {pack} level {index + 1}";
 
-            var controls = Controls.Select(name => (name, boxes: new[] { Box(Find(game.canvas, name)) })).ToList();
+            var controls = Controls.Select(name => (name, boxes: new[] { Box(Find(game.hud.Canvas, name)) })).ToList();
             // The goal marks hang from the level number, just under its line: together they are the caption.
-            SceneNode[] caption = [game.levelSign, .. game.mergeMarks, .. game.exitMarks, game.markPaintBack];
+            SceneNode[] caption = [game.hud.LevelSign, .. game.mergeMarks, .. game.exitMarks, game.hud.MarkPaintBack];
             controls.Add(("level caption", [.. caption.Where(n => n.ActiveInHierarchy).Select(Box)]));
             foreach (var (name, boxes) in controls)
             {
@@ -76,7 +76,7 @@ public sealed class HudFitTests : IDisposable
                 }
             }
 
-            foreach (var text in Texts(game.canvas))
+            foreach (var text in Texts(game.hud.Canvas))
             {
                 var pixels = text.Text!.FontSize * text.LossyScale.Y;
                 Assert.True(pixels >= smallestText, $"{where}: \"{text.Name}\" is {pixels:0.0} px");

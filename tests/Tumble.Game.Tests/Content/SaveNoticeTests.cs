@@ -20,7 +20,7 @@ public sealed class SaveNoticeTests : IDisposable
     /// <summary>Whether the notice shows, and its text on one line: a long path breaks after a slash, other lines at a space.</summary>
     private static (bool Shown, string Text) Notice(GameSession session)
     {
-        var notice = session.Game.canvas.FindChild(SaveNotice.NodeName)!;
+        var notice = session.Game.hud.Canvas.FindChild(SaveNotice.NodeName)!;
         return (notice.ActiveSelf, notice.FindChild(SaveNotice.NodeName + "Label")!.Text!.Value.Replace("/\n", "/", StringComparison.Ordinal).Replace('\n', ' '));
     }
 

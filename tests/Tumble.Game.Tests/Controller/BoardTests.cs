@@ -35,10 +35,10 @@ public sealed class BoardTests : IDisposable
             var j = (int)MathF.Floor(tile.Position.Z);
             var expected = (i + j) % 2 == 0 ? GameFixture.GroundColor : GameFixture.GroundColor2;
             Assert.True(tile.Renderer!.Material.Color.SameAs(expected), $"tile {i},{j}");
-            Assert.Same(Game.groundMaterial, tile.Renderer.SharedMaterial);
-            Assert.Same(Game.rootLevelGround, tile.Parent);
+            Assert.Same(Game.materials.Ground, tile.Renderer.SharedMaterial);
+            Assert.Same(Game.stage.Ground, tile.Parent);
         }
-        Assert.Equal(Colour.White, Game.groundMaterial.Color);
+        Assert.Equal(Colour.White, Game.materials.Ground.Color);
     }
 
     [Fact]
@@ -50,16 +50,16 @@ public sealed class BoardTests : IDisposable
 
         var exitTile = Game.ground[2];
         Assert.Equal("ExitTemplate(Clone)", exitTile.Name);
-        Assert.Same(Game.groundExitMaterial, exitTile.Renderer!.Material);
+        Assert.Same(Game.materials.GroundExit, exitTile.Renderer!.Material);
         Assert.Equal(exit.ToVector3(), exitTile.Position);
         Assert.All(Game.ground.Take(2), tile => Assert.Equal("Cube", tile.Name));
 
         Assert.Equal([new Vector3(0.5f, 0.5f, 0.5f), new Vector3(0.5f, 1.5f, 0.5f)], Game.player.Select(b => b.Position));
-        Assert.All(Game.player, b => Assert.Same(Game.playerMaterial, b.Renderer!.Material));
-        Assert.All(Game.player, b => Assert.Same(Game.rootLevelPlayer, b.Parent));
+        Assert.All(Game.player, b => Assert.Same(Game.materials.Player, b.Renderer!.Material));
+        Assert.All(Game.player, b => Assert.Same(Game.stage.Player, b.Parent));
         var piece = Assert.Single(Game.pieces);
-        Assert.Same(Game.pieceMaterial, piece.Renderer!.Material);
-        Assert.Same(Game.rootLevelPieces, piece.Parent);
+        Assert.Same(Game.materials.Piece, piece.Renderer!.Material);
+        Assert.Same(Game.stage.Pieces, piece.Parent);
         Assert.All(Game.player.Concat(Game.pieces), b => Assert.True(b.ActiveInHierarchy));
     }
 
@@ -82,8 +82,8 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(lastJ + 0.5f, places.Max(p => p.Z));
         Assert.All(places, p => Assert.Equal(-0.16f, p.Y));
         Assert.DoesNotContain(places, p => Game.ground.Any(t => MathF.Abs(t.Position.X - p.X) < 0.1f && MathF.Abs(t.Position.Z - p.Z) < 0.1f));
-        Assert.All(Game.filler, f => Assert.Same(Game.fillerMaterial, f.Renderer!.Material));
-        Assert.All(Game.filler, f => Assert.Same(Game.rootLevel, f.Parent));
+        Assert.All(Game.filler, f => Assert.Same(Game.materials.Filler, f.Renderer!.Material));
+        Assert.All(Game.filler, f => Assert.Same(Game.stage.Root, f.Parent));
     }
 
     [Fact]
@@ -104,11 +104,11 @@ public sealed class BoardTests : IDisposable
         Build(GameFixture.Board(2, 2), pieces: [GameFixture.Block(1.5f, 1.5f)]);
         Game.FillLevel();
         Game.mergeMarks.Add(fixture.Scene.CreateNode("mark"));
-        Game.pivot.Position = new Vector3(3f, 1f, 0f);
-        Game.pivot.LocalEulerAngles = new Vector3(0f, 0f, 45f);
-        foreach (var node in (SceneNode[])[Game.backShineffect, Game.praisingSign, Game.undoTextSign, Game.progressSign, .. Game.progressSign.Children])
+        Game.stage.Pivot.Position = new Vector3(3f, 1f, 0f);
+        Game.stage.Pivot.LocalEulerAngles = new Vector3(0f, 0f, 45f);
+        foreach (var node in (SceneNode[])[Game.stage.BackShine, Game.celebrationHud.PraisingSign, Game.undoTextSign, Game.celebrationHud.ProgressSign, .. Game.celebrationHud.ProgressSign.Children])
             node.SetActive(true);
-        foreach (var button in (SceneNode[])[Game.menuButton, Game.resetButton, Game.undoButton, Game.nextLevelButton])
+        foreach (var button in (SceneNode[])[Game.hud.MenuButton, Game.hud.ResetButton, Game.hud.UndoButton, Game.celebrationHud.NextLevelButton])
             button.Image!.Color = Colour.Black;
         Game.PrizeCoins.Owe(16);
         // A rewind asked for while the shape is busy: it waits for the shape.
@@ -126,10 +126,10 @@ public sealed class BoardTests : IDisposable
 
     private string ClearedState() => string.Join(" | ",
         Game.player.Count, Game.ground.Count, Game.pieces.Count, Game.filler.Count, Game.mergeMarks.Count,
-        Game.pivot.Position, Game.pivot.Rotation, Game.backShineffect.ActiveSelf, Game.praisingSign.ActiveSelf,
-        Game.undoTextSign.ActiveSelf, Game.progressSign.ActiveSelf, string.Join(",", Game.progressSign.Children.Select(c => c.ActiveSelf)),
-        Game.menuButton.Image!.Color, Game.resetButton.Image!.Color, Game.undoButton.Image!.Color, Game.nextLevelButton.Image!.Color,
-        Game.rewardCoins, fixture.Player.COINS, fixture.Text(Game.energySign), Game.rollingBack, Game.PointerSwipe.Pressed, Game.ready);
+        Game.stage.Pivot.Position, Game.stage.Pivot.Rotation, Game.stage.BackShine.ActiveSelf, Game.celebrationHud.PraisingSign.ActiveSelf,
+        Game.undoTextSign.ActiveSelf, Game.celebrationHud.ProgressSign.ActiveSelf, string.Join(",", Game.celebrationHud.ProgressSign.Children.Select(c => c.ActiveSelf)),
+        Game.hud.MenuButton.Image!.Color, Game.hud.ResetButton.Image!.Color, Game.hud.UndoButton.Image!.Color, Game.celebrationHud.NextLevelButton.Image!.Color,
+        Game.rewardCoins, fixture.Player.COINS, fixture.Text(Game.hud.EnergySign), Game.rollingBack, Game.PointerSwipe.Pressed, Game.ready);
 
     [Fact]
     public void Clearing_takes_the_board_down_pays_owed_coins_and_twice_is_as_once()
@@ -144,16 +144,16 @@ public sealed class BoardTests : IDisposable
         Assert.Equal(once, ClearedState());
         Assert.All(built, node => Assert.True(node.IsDestroyed));
         Assert.Equal(216, fixture.Player.COINS);
-        Assert.Equal("216", fixture.Text(Game.energySign));
+        Assert.Equal("216", fixture.Text(Game.hud.EnergySign));
         Assert.Equal(0, Game.rewardCoins);
         Assert.Equal((true, false, false), (Game.ready, Game.rollingBack, Game.PointerSwipe.Pressed));
-        Assert.Equal(Vector3.Zero, Game.pivot.Position);
-        Assert.Equal(Quaternion.Identity, Game.pivot.Rotation);
-        Assert.False(Game.progressSign.ActiveSelf);
-        Assert.All(Game.progressSign.Children, part => Assert.False(part.ActiveSelf));
+        Assert.Equal(Vector3.Zero, Game.stage.Pivot.Position);
+        Assert.Equal(Quaternion.Identity, Game.stage.Pivot.Rotation);
+        Assert.False(Game.celebrationHud.ProgressSign.ActiveSelf);
+        Assert.All(Game.celebrationHud.ProgressSign.Children, part => Assert.False(part.ActiveSelf));
         Assert.False(Game.undoTextSign.ActiveSelf);
-        Assert.Equal(GameFixture.InterfaceColor1, Game.undoButton.Image!.Color);
-        Assert.Equal(GameFixture.InterfaceColor2, Game.nextLevelButton.Image!.Color);
+        Assert.Equal(GameFixture.InterfaceColor1, Game.hud.UndoButton.Image!.Color);
+        Assert.Equal(GameFixture.InterfaceColor2, Game.celebrationHud.NextLevelButton.Image!.Color);
     }
 
     [Fact]
@@ -161,19 +161,19 @@ public sealed class BoardTests : IDisposable
     {
         Build(GameFixture.Board(2, 2));
         var completed = new List<string>();
-        fixture.Tweens.Move(Game.pivot, new Vector3(5f, 0f, 0f), 1f).OnComplete(() => completed.Add("pivot"));
-        fixture.Tweens.Move(Game.gameCamera, new Vector3(0f, 20f, 0f), 1f).OnComplete(() => completed.Add("camera"));
-        fixture.Tweens.ImageColor(Game.undoButton, Colour.Black, 1f).OnComplete(() => completed.Add("undo"));
+        fixture.Tweens.Move(Game.stage.Pivot, new Vector3(5f, 0f, 0f), 1f).OnComplete(() => completed.Add("pivot"));
+        fixture.Tweens.Move(Game.stage.Camera, new Vector3(0f, 20f, 0f), 1f).OnComplete(() => completed.Add("camera"));
+        fixture.Tweens.ImageColor(Game.hud.UndoButton, Colour.Black, 1f).OnComplete(() => completed.Add("undo"));
         fixture.Frame();
-        var cameraAt = Game.gameCamera.Position;
+        var cameraAt = Game.stage.Camera.Position;
 
         Game.ClearLevel();
         for (var i = 0; i < 90; i++)
             fixture.Frame();
 
         Assert.Empty(completed);
-        Assert.Equal(Vector3.Zero, Game.pivot.Position);
-        Assert.Equal(cameraAt, Game.gameCamera.Position);
-        Assert.Equal(GameFixture.InterfaceColor1, Game.undoButton.Image!.Color);
+        Assert.Equal(Vector3.Zero, Game.stage.Pivot.Position);
+        Assert.Equal(cameraAt, Game.stage.Camera.Position);
+        Assert.Equal(GameFixture.InterfaceColor1, Game.hud.UndoButton.Image!.Color);
     }
 }

@@ -51,7 +51,7 @@ public sealed class CameraFramingTests : IDisposable
 
         Frame(w, d, sw, sh, mode);
 
-        var camera = Game.gameCamera;
+        var camera = Game.stage.Camera;
         Assert.Equal(30f, camera.Camera!.FieldOfView);
         Assert.Equal(70f, camera.LocalEulerAngles.X, 3);
         Assert.Equal(0f, camera.LocalEulerAngles.Y, 3);
@@ -68,7 +68,7 @@ public sealed class CameraFramingTests : IDisposable
     public void A_resize_frames_the_board_as_a_level_start_at_the_new_size_would()
     {
         using var board = PlayBoard.Start(GameFixture.Board(5, 7), [GameFixture.Block(0.5f, 0.5f)], tag: "Paint", parStateBound: GameFixture.NoPar);
-        var camera = board.Game.gameCamera;
+        var camera = board.Game.stage.Camera;
         foreach (var size in (Vector2[])[new(1280f, 720f), new(300f, 1000f), new(1280f, 720f)])
         {
             board.Fixture.Scene.ScreenSize = size;
@@ -111,7 +111,7 @@ public sealed class CameraFramingTests : IDisposable
                 f.Scene.ScreenSize = screen;
             });
             Assert.Equal(GameMode.Edit, board.Game.gameMode);
-            var camera = board.Game.gameCamera.Camera!;
+            var camera = board.Game.stage.Camera.Camera!;
             columns = (camera.WorldToScreenPoint(new Vector3(-3.5f, 0f, 0.5f)).X, camera.WorldToScreenPoint(new Vector3(4.5f, 0f, 0.5f)).X);
             var ground = PlaneRaycast.Through(Vector3.UnitY, Vector3.Zero);
             var corners = ((Vector2[])[new(0f, 0f), new(screen.X, 0f), screen, new(0f, screen.Y)]).Select(corner =>
@@ -138,7 +138,7 @@ public sealed class CameraFramingTests : IDisposable
     {
         Frame(w, d, sw, sh);
 
-        var camera = Game.gameCamera.Camera!;
+        var camera = Game.stage.Camera.Camera!;
         foreach (var corner in (Vector3[])[new(0f, 0f, 0f), new(w, 0f, 0f), new(0f, 0f, d), new(w, 0f, d)])
         {
             var screen = camera.WorldToScreenPoint(corner);

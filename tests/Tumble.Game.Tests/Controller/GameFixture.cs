@@ -7,10 +7,13 @@ using Tumble.Engine.Storage;
 using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
 using Tumble.Game.Controller;
+using Tumble.Game.Editor;
+using Tumble.Game.Hint;
 using Tumble.Game.Hud;
 using Tumble.Game.Levels;
 using Tumble.Game.Platform;
 using Tumble.Game.Progress;
+using Tumble.Game.Tutorials;
 using Tumble.Puzzle.Rules;
 using Tumble.Puzzle.Solver;
 
@@ -65,7 +68,7 @@ internal sealed class GameFixture : IDisposable
         Sounds = new SoundSources(Audio);
         Sound = new SoundManager(Sounds, Player, Random);
         loop = new FrameLoop(Clock, Input) { Tweens = Tweens, DestroyQueue = Scene, Effects = Scene, Work = Work };
-        Game = new GameController(new GameContext
+        var context = new GameContext
         {
             Scene = Scene,
             Tweens = Tweens,
@@ -83,11 +86,11 @@ internal sealed class GameFixture : IDisposable
             InAuthoringEnvironment = authoring,
             Work = Work,
             ParStateBound = parStateBound,
-        });
-        loop.Game = Game;
+        };
         Regular = Scene.CreateNode("LEVELS_1");
         Advanced = Scene.CreateNode("LEVELS_2");
-        BuildScene();
+        Game = new GameController(context, BuildScene());
+        loop.Game = Game;
     }
 
     public Scene Scene { get; } = new() { ScreenSize = new(540f, 960f) };
@@ -189,152 +192,161 @@ internal sealed class GameFixture : IDisposable
             Directory.Delete(DataFolder, recursive: true);
     }
 
-    private void BuildScene()
+    private SceneParts BuildScene()
     {
-        var g = Game;
-        g.groundMaterial = new Material("ground", Colour.White);
-        g.groundExitMaterial = new Material("exit", ExitColour);
-        g.groundPaintMaterial = new Material("paint", new Colour(0.9f, 0.3f, 0.5f, 1f));
-        g.playerMaterial = new Material("player", new Colour(0.2f, 0.4f, 0.9f, 1f));
-        g.pieceMaterial = new Material("piece", new Colour(0.9f, 0.8f, 0.2f, 1f));
-        g.fillerMaterial = new Material("filler", new Colour(0.5f, 0.5f, 0.5f, 1f));
-        g.groundColor = GroundColor;
-        g.groundColor2 = GroundColor2;
-        g.interfaceColor1 = InterfaceColor1;
-        g.interfaceColor2 = InterfaceColor2;
-        g.playerColor = PlayerColor;
-        g.pieceColor = PieceColor;
-        g.exitColor = ExitMarkColor;
+        var groundExit = new Material("exit", ExitColour);
+        var groundPaint = new Material("paint", new Colour(0.9f, 0.3f, 0.5f, 1f));
+        var materials = new BoardMaterials(
+            Player: new Material("player", new Colour(0.2f, 0.4f, 0.9f, 1f)),
+            Piece: new Material("piece", new Colour(0.9f, 0.8f, 0.2f, 1f)),
+            Filler: new Material("filler", new Colour(0.5f, 0.5f, 0.5f, 1f)),
+            Ground: new Material("ground", Colour.White),
+            GroundExit: groundExit,
+            GroundPaint: groundPaint,
+            ExitPad: new Material("ExitPad", Colour.White));
+        var colours = new SceneColours(
+            Ground: GroundColor, Ground2: GroundColor2, Fade: new Colour(0f, 0f, 0.2f, 0.8f), Interface1: InterfaceColor1, Interface2: InterfaceColor2,
+            Praising0: new Colour(1f, 1f, 0f, 0f), Praising1: new Colour(1f, 1f, 0f, 1f), Praising2: Colour.White,
+            Usual: new GameController.BoardColours(PlayerColor, PieceColor, ExitMarkColor, groundPaint.Color),
+            Safe: new GameController.BoardColours(new Colour(0.8f, 0.4f, 0f), new Colour(0.3f, 0.7f, 0.9f), new Colour(0f, 0.6f, 0.45f), new Colour(0.95f, 0.9f, 0.25f)));
 
-        g.rootLevel = Scene.CreateNode("RootLevel");
-        g.rootLevelGround = Scene.CreateNode("Ground", g.rootLevel);
-        g.rootLevelPlayer = Scene.CreateNode("Player", g.rootLevel);
-        g.rootLevelPieces = Scene.CreateNode("Pieces", g.rootLevel);
-        g.pivot = Scene.CreateNode("pivot");
-        g.gameCamera = Scene.CreateNode("gameCamera");
-        g.gameCamera.AddCamera();
+        var root = Scene.CreateNode("RootLevel");
+        var ground = Scene.CreateNode("Ground", root);
+        var player = Scene.CreateNode("Player", root);
+        var pieces = Scene.CreateNode("Pieces", root);
+        var pivot = Scene.CreateNode("pivot");
+        var camera = Scene.CreateNode("gameCamera");
+        camera.AddCamera();
 
         var templates = Scene.CreateNode("templates");
         templates.SetActive(false);
-        g.BlockTemplate = Scene.CreateCube(templates);
-        g.BlockTemplate.Name = "BlockTemplate";
-        g.ExitTemplate = Scene.CreateCube(templates);
-        g.ExitTemplate.Name = "ExitTemplate";
-        g.editSelect = Scene.CreateNode("editSelect", g.rootLevel);
-        g.backShineffect = Scene.CreateNode("backShineffect", g.rootLevel);
-        g.effectLevelComplete1 = Firework("effectLevelComplete1");
-        g.effectLevelComplete2 = Firework("effectLevelComplete2");
-        g.effectLevelComplete3 = Firework("effectLevelComplete3");
-        g.fadePlane = Scene.CreateNode("fadePlane");
-        g.fadePlane.AddRenderer(MeshKind.Plane, new Material("fade", Colour.Clear));
-        g.fadeColor = new Colour(0f, 0f, 0.2f, 0.8f);
-        g.linearCurve = Curves.Linear();
-        g.groundEffectCurve = Curves.GroundEffect();
-        g.energyIcon = "coin";
-        g.praisingColor0 = new Colour(1f, 1f, 0f, 0f);
-        g.praisingColor1 = new Colour(1f, 1f, 0f, 1f);
-        g.praisingColor2 = Colour.White;
+        var block = Scene.CreateCube(templates);
+        block.Name = "BlockTemplate";
+        var exit = Scene.CreateCube(templates);
+        exit.Name = "ExitTemplate";
+        var cursor = Scene.CreateNode("editSelect", root);
+        var shine = Scene.CreateNode("backShineffect", root);
+        var firework1 = Firework("effectLevelComplete1");
+        var firework2 = Firework("effectLevelComplete2");
+        var firework3 = Firework("effectLevelComplete3");
+        var fade = Scene.CreateNode("fadePlane");
+        fade.AddRenderer(MeshKind.Plane, new Material("fade", Colour.Clear));
 
-        g.canvas = Scene.CreateNode("canvas");
-        g.canvas.AddCanvas();
-        g.levelSign = Text("levelSign");
-        g.levelSign.Rect!.AnchoredPosition = LevelSignAt;
-        g.markIcon1 = Mark("markIcon1");
-        g.markIcon2 = Mark("markIcon2");
-        g.markPaintBack = Mark("markPaintBack");
-        g.markPaintBack.Rect!.SizeDelta = new(PaintBarWidth, 20f);
-        g.markPaintBack.Rect.AnchoredPosition = PaintBarAt;
-        g.markPaintBack.LocalScale = new(PaintBarScaleX, 1f, 1f);
-        g.markPaintProgress = Mark("markPaintProgress");
-        g.markPaintProgress.Rect!.SizeDelta = new(PaintBarWidth, 20f);
-        g.energySign = Text("energySign");
-        g.energySign.LocalScale = new(0.5f, 0.5f, 1f);
-        var counterIcon = Scene.CreateNode("energyIcon", g.energySign);
+        var canvas = Scene.CreateNode("canvas");
+        canvas.AddCanvas();
+        var levelSign = Text("levelSign");
+        levelSign.Rect!.AnchoredPosition = LevelSignAt;
+        var markIcon1 = Mark("markIcon1");
+        var markIcon2 = Mark("markIcon2");
+        var paintBack = Mark("markPaintBack");
+        paintBack.Rect!.SizeDelta = new(PaintBarWidth, 20f);
+        paintBack.Rect.AnchoredPosition = PaintBarAt;
+        paintBack.LocalScale = new(PaintBarScaleX, 1f, 1f);
+        var paintProgress = Mark("markPaintProgress");
+        paintProgress.Rect!.SizeDelta = new(PaintBarWidth, 20f);
+        var energySign = Text("energySign");
+        energySign.LocalScale = new(0.5f, 0.5f, 1f);
+        var counterIcon = Scene.CreateNode("energyIcon", energySign);
         counterIcon.AddImage();
         counterIcon.LocalScale = new(0.64f, 0.64f, 1f);
-        g.praisingSign = Text("praisingSign");
-        g.undoTextSign = Text("undoTextSign");
-        g.undoTextSign.LocalScale = new(1.5f, 1.5f, 1f);
-        g.undoTextSign.Text!.Color = new Colour(1f, 0.2f, 0.2f, 1f);
-        g.regularButton = Image("regularButton");
-        g.regularButton.Image!.Color = new Colour(0.1f, 0.9f, 0.1f, 1f);
-        g.advancedButton = Image("advancedButton");
-        g.advancedButton.Image!.Color = new Colour(0.5f, 0.5f, 0.5f, 1f);
-        g.levelModeSign = Text("levelModeSign");
-        g.buttonSelectMode = Image("buttonSelectMode");
-        g.menuSelectMode = Image("menuSelectMode");
-        g.menuSelectMode.SetActive(false);
-        g.soundButton = Image("soundButton");
-        g.vibrationButton = Image("vibrationButton");
-        g.soundButton.SetActive(false);
-        g.vibrationButton.SetActive(false);
-        g.prevButton = Image("prevButton");
-        g.nextButton = Image("nextButton");
-        g.menuButton = Image("menuButton");
-        g.resetButton = Image("resetButton");
-        g.undoButton = Image("undoButton");
-        g.nextLevelButton = Image("nextLevelButton");
-        g.getPrizelButton = Image("getPrizelButton");
-        g.progressSign = Image("progressSign");
-        g.hand1 = Image("hand1");
-        g.hand2 = Image("hand2");
-        foreach (var hand in (ReadOnlySpan<SceneNode>)[g.hand1, g.hand2])
+        var praisingSign = Text("praisingSign");
+        var undoTextSign = Text("undoTextSign");
+        undoTextSign.LocalScale = new(1.5f, 1.5f, 1f);
+        undoTextSign.Text!.Color = new Colour(1f, 0.2f, 0.2f, 1f);
+        var regularButton = Image("regularButton");
+        regularButton.Image!.Color = new Colour(0.1f, 0.9f, 0.1f, 1f);
+        var advancedButton = Image("advancedButton");
+        advancedButton.Image!.Color = new Colour(0.5f, 0.5f, 0.5f, 1f);
+        var levelModeSign = Text("levelModeSign");
+        var buttonSelectMode = Image("buttonSelectMode");
+        var menuSelectMode = Image("menuSelectMode");
+        menuSelectMode.SetActive(false);
+        var soundButton = Image("soundButton");
+        var vibrationButton = Image("vibrationButton");
+        soundButton.SetActive(false);
+        vibrationButton.SetActive(false);
+        var prevButton = Image("prevButton");
+        var nextButton = Image("nextButton");
+        var menuButton = Image("menuButton");
+        var resetButton = Image("resetButton");
+        var undoButton = Image("undoButton");
+        var nextLevelButton = Image("nextLevelButton");
+        var getPrizelButton = Image("getPrizelButton");
+        var progressSign = Image("progressSign");
+        var hand1 = Image("hand1");
+        var hand2 = Image("hand2");
+        foreach (var hand in (ReadOnlySpan<SceneNode>)[hand1, hand2])
         {
             hand.Image!.Color = Colour.Clear;
             hand.SetActive(false);
         }
         foreach (var part in (string[])["Text1", "Text2", "Text3", "Text4"])
-            Scene.CreateNode(part, g.progressSign).AddText();
+            Scene.CreateNode(part, progressSign).AddText();
         foreach (var part in (string[])["Done1", "Done2", "Done3", "Done4"])
-            Scene.CreateNode(part, g.progressSign).AddImage();
-        g.editNotice = Text("editNotice");
-        g.editNotice.SetActive(false);
-        g.editReadout = Text("editReadout");
-        g.editReadout.SetActive(false);
-        g.coinsLayer = Scene.CreateNode("coinsLayer", g.canvas);
-        g.coinsLayer.AddRect();
-        g.hintButton = Image("hintButton");
-        g.hintBusySign = Scene.CreateNode("hintBusySign", g.hintButton);
-        g.hintSign = Text("hintSign");
-        g.hintUndoMark = Scene.CreateNode("hintUndoMark", g.undoButton);
-        g.hintArrow = Scene.CreateNode("hintArrow", g.rootLevel);
-        g.movesSign = Text("movesSign");
-        g.resultSign = Text("resultSign");
-        g.resultSign.SetActive(false);
-        g.perfectMark = Scene.CreateNode("perfectMark", g.resultSign);
-        g.perfectMark.AddImage();
-        g.levelsButton = Image("levelsButton");
-        g.levelSelectScreen = LevelSelectScene.Build(Scene, g.canvas);
+            Scene.CreateNode(part, progressSign).AddImage();
+        var editNotice = Text("editNotice");
+        editNotice.SetActive(false);
+        var editReadout = Text("editReadout");
+        editReadout.SetActive(false);
+        var coinsLayer = Scene.CreateNode("coinsLayer", canvas);
+        coinsLayer.AddRect();
+        var hintButton = Image("hintButton");
+        var hint = new HintNodes(hintButton, Scene.CreateNode("hintBusySign", hintButton), Text("hintSign"),
+            Scene.CreateNode("hintUndoMark", undoButton), Scene.CreateNode("hintArrow", root));
+        var movesSign = Text("movesSign");
+        var resultSign = Text("resultSign");
+        resultSign.SetActive(false);
+        var perfectMark = Scene.CreateNode("perfectMark", resultSign);
+        perfectMark.AddImage();
+        var levelsButton = Image("levelsButton");
+        var levelSelect = LevelSelectScene.Build(Scene, canvas);
+        var goalLabels = new List<SceneNode>();
         foreach (var (label, name) in (ReadOnlySpan<(string, string)>)[("goalMergeLabel", "cubes"), ("goalExitLabel", "exit"), ("goalPaintLabel", "paint")])
-            Scene.CreateNode(label + "Icon", Text(label)).AddImage(name);
-        (g.goalMergeLabel, g.goalExitLabel, g.goalPaintLabel) = (Scene.Find("goalMergeLabel")!, Scene.Find("goalExitLabel")!, Scene.Find("goalPaintLabel")!);
-        (g.goalMergeIcon, g.goalExitIcon, g.goalPaintIcon, g.goalMetIcon) = ("cubes", "exit", "paint", "check");
-        g.captionSign = Text("captionSign");
-        g.paletteButton = Image("paletteButton");
-        g.paletteButton.SetActive(false);
-        (g.paletteButtonOn, g.paletteButtonOff) = ("palette_on", "palette_off");
-        g.usualColours = new GameController.BoardColours(g.playerColor, g.pieceColor, g.exitColor, g.groundPaintMaterial.Color);
-        g.safeColours = new GameController.BoardColours(new Colour(0.8f, 0.4f, 0f), new Colour(0.3f, 0.7f, 0.9f), new Colour(0f, 0.6f, 0.45f), new Colour(0.95f, 0.9f, 0.25f));
-        g.exitPadMaterial = new Material("ExitPad", Colour.White);
-        g.PaintMarkTemplate = Scene.CreateNode("PaintMark");
-        g.PaintMarkTemplate.AddRenderer(MeshKind.Plane, new Material("PaintMark", Colour.Black));
-        g.PaintMarkTemplate.SetActive(false);
-        g.keyHelp = Image("keyHelp");
-        g.keyHelp.SetActive(false);
-        (g.keyHelpTitle, g.keyHelpKeys, g.keyHelpActions, g.keyHelpPad) = (Text("keyHelpTitle"), Text("keyHelpKeys"), Text("keyHelpActions"), Text("keyHelpPad"));
-        g.keyHelpCue = Image("keyHelpCue");
-        g.keyHelpCue.SetActive(false);
+        {
+            goalLabels.Add(Text(label));
+            Scene.CreateNode(label + "Icon", goalLabels[^1]).AddImage(name);
+        }
+        var captionSign = Text("captionSign");
+        var paletteButton = Image("paletteButton");
+        paletteButton.SetActive(false);
+        var paintMark = Scene.CreateNode("PaintMark");
+        paintMark.AddRenderer(MeshKind.Plane, new Material("PaintMark", Colour.Black));
+        paintMark.SetActive(false);
+        var keyHelp = Image("keyHelp");
+        keyHelp.SetActive(false);
+        var (keyHelpTitle, keyHelpKeys, keyHelpActions, keyHelpPad) = (Text("keyHelpTitle"), Text("keyHelpKeys"), Text("keyHelpActions"), Text("keyHelpPad"));
+        var keyHelpCue = Image("keyHelpCue");
+        keyHelpCue.SetActive(false);
+
+        return new SceneParts(
+            new StageNodes(root, ground, player, pieces, pivot, camera, fade, shine),
+            new NodeTemplates(block, exit, paintMark, cursor, firework1, firework2, firework3),
+            materials,
+            colours,
+            new SceneCurves(Curves.Linear(), Curves.GroundEffect()),
+            new PlayHud(canvas, buttonSelectMode, levelModeSign, levelSign, markIcon1, markIcon2, paintBack, paintProgress, goalLabels[0],
+                goalLabels[1], goalLabels[2], captionSign, prevButton, nextButton, menuButton, soundButton, vibrationButton, paletteButton,
+                energySign, levelsButton, resetButton, undoButton, movesSign),
+            undoTextSign,
+            new CelebrationHud(praisingSign, resultSign, perfectMark, progressSign, getPrizelButton, nextLevelButton, null, coinsLayer),
+            new PackMenuNodes(menuSelectMode, regularButton, advancedButton, Image("backButton")),
+            new TutorialHands(hand1, hand2),
+            new KeyHelpNodes(keyHelp, keyHelpTitle, keyHelpKeys, keyHelpActions, keyHelpPad, keyHelpCue),
+            hint,
+            new EditorNodes(editNotice, editReadout),
+            levelSelect,
+            new HudPictures("sound_on", "sound_off", "vibration_on", "vibration_off", "palette_on", "palette_off", "coin", "cubes", "exit", "paint", "check"));
 
         SceneNode Text(string name)
         {
-            var node = Scene.CreateNode(name, g.canvas);
+            var node = Scene.CreateNode(name, canvas);
             node.AddText();
             return node;
         }
 
         SceneNode Mark(string name)
         {
-            var node = Scene.CreateNode(name, g.levelSign);
+            var node = Scene.CreateNode(name, levelSign);
             node.AddImage().Color = Colour.White;
             node.Rect!.SizeDelta = new(48f, 48f);
             node.SetActive(false);
@@ -351,7 +363,7 @@ internal sealed class GameFixture : IDisposable
 
         SceneNode Image(string name)
         {
-            var node = Scene.CreateNode(name, g.canvas);
+            var node = Scene.CreateNode(name, canvas);
             node.AddImage();
             return node;
         }

@@ -37,7 +37,7 @@ public sealed class LevelSteppingTests : IDisposable
         }
 
         Assert.Same((pack == 0 ? Game.levels : Game.levels2)[to], Game.playLevel);
-        Assert.Equal((to + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), fixture.Text(Game.levelSign));
+        Assert.Equal((to + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), fixture.Text(Game.hud.LevelSign));
         Assert.Equal(to, pack == 0 ? fixture.Player.LEVEL_STARTED : fixture.Player.LEVEL2_STARTED);
         Assert.Equal(to, fixture.Prefs.Get(pack == 0 ? "LEVEL_STARTED" : "LEVEL2_STARTED", -1));
         Assert.All(oldBoard, tile => Assert.True(tile.IsDestroyed));
@@ -115,7 +115,7 @@ public sealed class LevelSteppingTests : IDisposable
         fixture.Player.LevelComplete(0, 0);
         Game.gameMode = GameMode.LevelComplete;
         Game.history.Add(new MoveRecord(RollDirection.ZFWD, default, [], [], [], [], [], [], false));
-        foreach (var node in (SceneNode[])[Game.nextLevelButton, Game.getPrizelButton, Game.progressSign, Game.fadePlane, Game.editSelect])
+        foreach (var node in (SceneNode[])[Game.celebrationHud.NextLevelButton, Game.celebrationHud.GetPrizelButton, Game.celebrationHud.ProgressSign, Game.stage.FadePlane, Game.LevelEditor.CursorNode])
             node.SetActive(true);
 
         fixture.Frame(Key.Space);
@@ -123,7 +123,7 @@ public sealed class LevelSteppingTests : IDisposable
         Assert.Equal(GameMode.Play, Game.gameMode);
         Assert.Same(Game.levels[1], Game.playLevel);
         Assert.Empty(Game.history.Moves);
-        Assert.All((SceneNode[])[Game.nextLevelButton, Game.getPrizelButton, Game.progressSign, Game.fadePlane, Game.editSelect],
+        Assert.All((SceneNode[])[Game.celebrationHud.NextLevelButton, Game.celebrationHud.GetPrizelButton, Game.celebrationHud.ProgressSign, Game.stage.FadePlane, Game.LevelEditor.CursorNode],
             node => Assert.False(node.ActiveSelf));
     }
 }

@@ -38,7 +38,7 @@ public sealed class RestartTests : IDisposable
 
         Assert.True(game.PointerSwipe.Pressed == false && game.keyDown == false && game.delayTime == 0f, "the press and the key repeat ended");
         Assert.Equal(Direction.NONE, game.PointerSwipe.Refused);
-        Assert.Equal(freshGame.pivot.LocalScale, game.pivot.LocalScale);
+        Assert.Equal(freshGame.stage.Pivot.LocalScale, game.stage.Pivot.LocalScale);
         foreach (var field in Kept)
         {
             restarted.Remove(field);

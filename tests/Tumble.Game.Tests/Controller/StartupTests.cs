@@ -15,7 +15,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void A_fresh_start_builds_the_catalogue_and_shows_the_first_regular_level()
     {
-        var editTemplate = Game.editSelect;
+        var editTemplate = Game.LevelEditor.CursorNode;
 
         Game.Start();
         fixture.Frame();
@@ -23,8 +23,8 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(GameMode.Play, Game.gameMode);
         Assert.Equal((500, 10), (Game.levels.Count, Game.levels2.Count));
         Assert.Same(Game.levels[0], Game.playLevel);
-        Assert.Equal("1", fixture.Text(Game.levelSign));
-        Assert.Equal("200", fixture.Text(Game.energySign));
+        Assert.Equal("1", fixture.Text(Game.hud.LevelSign));
+        Assert.Equal("200", fixture.Text(Game.hud.EnergySign));
         Assert.Equal((9, 1, 411), (Game.ground.Count, Game.player.Count, Game.filler.Count));
         Assert.Null(fixture.Scene.Find("LEVELS_1"));
         Assert.Null(fixture.Scene.Find("LEVELS_2"));
@@ -33,18 +33,18 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(0, fixture.Prefs.Get("LEVEL_STARTED", -1));
         Assert.Equal(0, fixture.Player.levelStats!.index);
 
-        Assert.False(Game.fadePlane.ActiveSelf);
-        Assert.True(Game.energySign.ActiveSelf);
-        Assert.False(Game.praisingSign.ActiveSelf);
+        Assert.False(Game.stage.FadePlane.ActiveSelf);
+        Assert.True(Game.hud.EnergySign.ActiveSelf);
+        Assert.False(Game.celebrationHud.PraisingSign.ActiveSelf);
         Assert.Equal(new Vector3(1.5f, 1.5f, 1f), Game.undoTextScale);
         Assert.Equal(fixture.Game.undoTextSign.Text!.Color, Game.undoTextColor);
-        Assert.Equal(Game.regularButton.Image!.Color, Game.selectedModeColor);
-        Assert.Equal(Game.advancedButton.Image!.Color, Game.unselectedModeColor);
+        Assert.Equal(Game.packMenu.Regular.Image!.Color, Game.selectedModeColor);
+        Assert.Equal(Game.packMenu.Advanced.Image!.Color, Game.unselectedModeColor);
 
-        Assert.NotSame(editTemplate, Game.editSelect);
-        Assert.Same(Game.rootLevel, Game.editSelect.Parent);
-        Assert.False(Game.editSelect.ActiveSelf);
-        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), Game.editSelect.Position);
+        Assert.NotSame(editTemplate, Game.LevelEditor.CursorNode);
+        Assert.Same(Game.stage.Root, Game.LevelEditor.CursorNode.Parent);
+        Assert.False(Game.LevelEditor.CursorNode.ActiveSelf);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), Game.LevelEditor.CursorNode.Position);
 
         Assert.Equal(["Good job!", "Excellent!", "Amazing!", "Impressive!", "Awesome!", "Great job!", "Well done!",
             "You\u2019re awesome!", "Fantastic!", "Excellent job!"], Game.praising);
@@ -65,8 +65,8 @@ public sealed class StartupTests : IDisposable
         second.Game.Start();
 
         Assert.Equal(2, second.Game.playLevel!.index);
-        Assert.Equal("3", second.Text(second.Game.levelSign));
-        Assert.Equal("199", second.Text(second.Game.energySign));
+        Assert.Equal("3", second.Text(second.Game.hud.LevelSign));
+        Assert.Equal("199", second.Text(second.Game.hud.EnergySign));
     }
 
     public static TheoryData<string, int, int, int, int> StoredProgress => new()
@@ -93,7 +93,7 @@ public sealed class StartupTests : IDisposable
         Game.Start();
 
         Assert.Same((pack == 0 ? Game.levels : Game.levels2)[expected], Game.playLevel);
-        Assert.Equal((expected + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), fixture.Text(Game.levelSign));
+        Assert.Equal((expected + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), fixture.Text(Game.hud.LevelSign));
         Assert.Equal(pack, Game.prevPack);
     }
 

@@ -40,7 +40,7 @@ internal sealed class EditBoard : IDisposable
     /// <summary>Aims the pointer at a point of the blocks' plane.</summary>
     public void AimAt(Vector3 point)
     {
-        var screen = Game.gameCamera.Camera!.WorldToScreenPoint(point);
+        var screen = Game.stage.Camera.Camera!.WorldToScreenPoint(point);
         Input.PointerPosition = new Vector2(screen.X, screen.Y);
     }
 
@@ -79,7 +79,7 @@ internal sealed class EditBoard : IDisposable
             Tap(key);
     }
 
-    public Vector3 Cursor => Game.editSelect.Position;
+    public Vector3 Cursor => Game.LevelEditor.CursorNode.Position;
 
     /// <summary>The nodes of the list standing in column (x, z).</summary>
     public static List<SceneNode> In(List<SceneNode> nodes, float x, float z) =>

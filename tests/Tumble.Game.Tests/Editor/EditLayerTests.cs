@@ -19,7 +19,7 @@ public sealed class EditLayerTests
         board.Frames(2);
 
         Assert.Equal(2.5f, board.Cursor.Y);
-        Assert.EndsWith(", layer 3", board.Fixture.Text(game.editReadout), StringComparison.Ordinal);
+        Assert.EndsWith(", layer 3", board.Fixture.Text(game.editorNodes.Readout), StringComparison.Ordinal);
         // The block on layer 1 stays; one stands on it, and a piece floats two layers over the next tile.
         Assert.Equal([new Cell(0.5f, 0.5f, 0.5f), new Cell(0.5f, 1.5f, 0.5f)], game.Live.player);
         Assert.Equal([new Cell(1.5f, 2.5f, 0.5f)], game.Live.pieces);

@@ -21,26 +21,26 @@ public sealed class EditorReadoutTests
         board.At(1.5f, 0.5f, Key.Kp0);
         board.At(2.5f, 0.5f, Key.KpDecimal);
         board.Frames(2);
-        Assert.True(game.editReadout.ActiveSelf);
-        Assert.Equal("Solvable in 2 moves\n3 x 1, 3 tiles (1 exit), 1 block, 0 pieces\nGoals: Exit, layer 1", board.Fixture.Text(game.editReadout));
+        Assert.True(game.editorNodes.Readout.ActiveSelf);
+        Assert.Equal("Solvable in 2 moves\n3 x 1, 3 tiles (1 exit), 1 block, 0 pieces\nGoals: Exit, layer 1", board.Fixture.Text(game.editorNodes.Readout));
 
         board.Tap(Key.Right);
         board.Frames(30);
-        Assert.StartsWith("Solvable in 1 move\n", board.Fixture.Text(game.editReadout), StringComparison.Ordinal);
+        Assert.StartsWith("Solvable in 1 move\n", board.Fixture.Text(game.editorNodes.Readout), StringComparison.Ordinal);
 
         board.At(2.5f, 0.5f, Key.KpMultiply);
         board.At(3.5f, 0.5f, Key.KpDecimal);
         board.Frames(2);
-        Assert.StartsWith("No solution\n4 x 1, 3 tiles (1 exit)", board.Fixture.Text(game.editReadout), StringComparison.Ordinal);
+        Assert.StartsWith("No solution\n4 x 1, 3 tiles (1 exit)", board.Fixture.Text(game.editorNodes.Readout), StringComparison.Ordinal);
 
         board.At(1.5f, 0.5f, Key.Kp5);
         board.Frames(2);
-        Assert.StartsWith("Not a level yet: two blocks share", board.Fixture.Text(game.editReadout), StringComparison.Ordinal);
+        Assert.StartsWith("Not a level yet: two blocks share", board.Fixture.Text(game.editorNodes.Readout), StringComparison.Ordinal);
         // A refusal is longer than a narrow window is wide: it breaks into lines the readout holds.
-        Assert.All(board.Fixture.Text(game.editReadout).Split('\n'), line => Assert.InRange(line.Length, 1, 44));
+        Assert.All(board.Fixture.Text(game.editorNodes.Readout).Split('\n'), line => Assert.InRange(line.Length, 1, 44));
 
         game.StartLevel(0);
-        Assert.False(game.editReadout.ActiveSelf);
+        Assert.False(game.editorNodes.Readout.ActiveSelf);
     }
 
     /// <summary>G steps through the seven combinations of goals and back to the board's own.</summary>
@@ -54,7 +54,7 @@ public sealed class EditorReadoutTests
         {
             board.Frames(2);
             // The goals are the third line, broken in two where it is long.
-            lines.Add(string.Join(' ', board.Fixture.Text(game.editReadout).Split('\n')[2..]));
+            lines.Add(string.Join(' ', board.Fixture.Text(game.editorNodes.Readout).Split('\n')[2..]));
             board.Tap(Key.G);
         }
         Assert.Equal(

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scenes;
 using Tumble.Game.Controller;
+using Tumble.Game.Editor;
 using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Controller.GameFixture;
 using static Tumble.Game.Tests.Editor.EditBoard;
@@ -22,7 +23,7 @@ public sealed class EditorTests
         });
         var game = board.Game;
         AssertOneCellBoard();
-        Assert.Equal(0.5f, game.gameCamera.Position.X);
+        Assert.Equal(0.5f, game.stage.Camera.Position.X);
 
         var played = game.playLevel;
         board.At(2.5f, 2.5f, Key.Kp0, Key.Kp5);
@@ -33,8 +34,8 @@ public sealed class EditorTests
         void AssertOneCellBoard()
         {
             Assert.Equal(GameMode.Edit, game.gameMode);
-            Assert.Equal("Edit", game.levelSign.Text!.Value);
-            Assert.True(game.editSelect.ActiveSelf);
+            Assert.Equal("Edit", game.hud.LevelSign.Text!.Value);
+            Assert.True(game.LevelEditor.CursorNode.ActiveSelf);
             Assert.Equal([Start], CellsOf(game.player));
             Assert.Equal([new Cell(0.5f, -0.5f, 0.5f)], CellsOf(game.ground));
             Assert.Empty(game.pieces);
@@ -55,8 +56,8 @@ public sealed class EditorTests
     [InlineData(-1e9f, -15.5f)]
     public void The_cursor_takes_the_column_of_the_nearest_whole_number_halves_to_even(float hit, float column)
     {
-        Assert.Equal(new Vector3(column, 0.5f, column), GameController.CursorCell(new Vector3(hit, 0.5f, hit)));
-        Assert.Equal(new Vector3(column, 0.5f, 3.5f), GameController.CursorCell(new Vector3(hit, 0.5f, 3.2f)));
+        Assert.Equal(new Vector3(column, 0.5f, column), LevelEditor.CursorCell(new Vector3(hit, 0.5f, hit)));
+        Assert.Equal(new Vector3(column, 0.5f, 3.5f), LevelEditor.CursorCell(new Vector3(hit, 0.5f, 3.2f)));
     }
 
     [Fact]
@@ -178,7 +179,7 @@ public sealed class EditorTests
         Assert.Equal(GameMode.Edit, game.gameMode);
 
         board.Tap(Key.Home);
-        Assert.All(game.ground, t => Assert.Same(game.groundMaterial, t.Renderer!.Material));
+        Assert.All(game.ground, t => Assert.Same(game.materials.Ground, t.Renderer!.Material));
         board.Tap(Key.PageDown);
         Assert.Empty(game.playLevel!.exit);
         Assert.Equal(captured.ground, game.playLevel.ground);
@@ -277,7 +278,7 @@ public sealed class EditorTests
     {
         using var board = Open();
         var game = board.Game;
-        var notice = game.editNotice;
+        var notice = game.editorNodes.Notice;
         switch (action)
         {
             case "S on no ground":
@@ -413,7 +414,7 @@ public sealed class EditorTests
 
         void AssertAllTilesOnScreen()
         {
-            var camera = game.gameCamera.Camera!;
+            var camera = game.stage.Camera.Camera!;
             foreach (var tile in game.ground)
             {
                 foreach (var corner in (Vector3[])[new(-0.5f, 0.5f, -0.5f), new(0.5f, 0.5f, 0.5f)])
@@ -509,7 +510,7 @@ public sealed class EditorTests
     }
 
     private static string StateOf(GameController game, SceneNode tile) =>
-        tile.Renderer!.Material.Color.SameAs(game.groundExitMaterial.Color) ? "exit" : "plain";
+        tile.Renderer!.Material.Color.SameAs(game.materials.GroundExit.Color) ? "exit" : "plain";
 
     private static Cell Round(Cell c) => new(MathF.Round(c.x, 3), MathF.Round(c.y, 3), MathF.Round(c.z, 3));
 }

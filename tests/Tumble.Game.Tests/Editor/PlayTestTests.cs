@@ -39,12 +39,12 @@ public sealed class PlayTestTests
         var record = game.playLevel;
         // The editor's framing of this board, which the return gives back.
         game.SetCamera();
-        var camera = game.gameCamera.Position;
+        var camera = game.stage.Camera.Position;
 
         board.Tap(Key.P);
         Assert.Equal(GameMode.Play, game.gameMode);
-        Assert.Equal("Test", game.levelSign.Text!.Value);
-        Assert.False(game.editSelect.ActiveSelf);
+        Assert.Equal("Test", game.hud.LevelSign.Text!.Value);
+        Assert.False(game.LevelEditor.CursorNode.ActiveSelf);
         Assert.True(game.playLevel!.goalExit);
         Assert.False(game.playLevel.goalMerge);
         board.Input.SetKey(Key.Right, true);
@@ -56,11 +56,11 @@ public sealed class PlayTestTests
 
         board.Tap(back);
         Assert.Equal(GameMode.Edit, game.gameMode);
-        Assert.Equal("Edit", game.levelSign.Text!.Value);
-        Assert.True(game.editSelect.ActiveSelf);
+        Assert.Equal("Edit", game.hud.LevelSign.Text!.Value);
+        Assert.True(game.LevelEditor.CursorNode.ActiveSelf);
         Assert.Equal(before, Snapshot(game));
         Assert.Same(record, game.playLevel);
-        Assert.Equal(camera, game.gameCamera.Position);
+        Assert.Equal(camera, game.stage.Camera.Position);
         Assert.Empty(game.filler);
         Assert.Equal(1.5f, board.Cursor.Y);
         // The play-test's roll is no move of the editor's board.
@@ -110,10 +110,10 @@ public sealed class PlayTestTests
 
         Assert.Equal(GameMode.Edit, game.gameMode);
         Assert.Equal("play-test: won in 2 moves", board.Fixture.Log.Lines[^1]);
-        Assert.True(game.editNotice.ActiveSelf);
+        Assert.True(game.editorNodes.Notice.ActiveSelf);
         Assert.Equal([new Cell(0.5f, 0.5f, 0.5f)], game.Live.player);
         Assert.Equal(0, game.rewardCoins);
-        Assert.False(game.praisingSign.ActiveSelf);
+        Assert.False(game.celebrationHud.PraisingSign.ActiveSelf);
         Assert.Equal(coins, player.COINS);
         Assert.Same(stats, player.levelStats);
         Assert.Equal(counted, (stats.index, stats.levelMoves, stats.levelUndos, stats.levelReset));
@@ -163,7 +163,7 @@ public sealed class PlayTestTests
         board.Tap(Key.PageUp);
 
         Assert.False(game.PlayTesting);
-        Assert.Equal("2", game.levelSign.Text!.Value);
+        Assert.Equal("2", game.hud.LevelSign.Text!.Value);
         Assert.Equal(1, board.Fixture.Player.LEVEL_STARTED);
         board.Tap(Key.P);
         Assert.Equal(GameMode.Play, game.gameMode);

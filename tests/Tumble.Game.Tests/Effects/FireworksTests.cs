@@ -12,7 +12,7 @@ public sealed class FireworksTests
     private const float Frame = 1f / 60f;
 
     private static List<SceneNode> Copies(GameController game, params string[] templates) =>
-        [.. game.rootLevel.Children.Where(c => templates.Any(t => c.Name == t + "(Clone)") && !c.IsDestroyed)];
+        [.. game.stage.Root.Children.Where(c => templates.Any(t => c.Name == t + "(Clone)") && !c.IsDestroyed)];
 
     /// <summary>Runs frames until <paramref name="seconds"/> and answers, per copy, the time it was first shown.</summary>
     private static Dictionary<SceneNode, float> ShownTimes(GameFixture fixture, List<SceneNode> copies, float seconds)
@@ -36,8 +36,8 @@ public sealed class FireworksTests
         using var board = PlayBoard.Start(Board(3, 3), [Block(0.5f, 0.5f)]);
         var game = board.Game;
         game.Scene.ScreenSize = new Vector2(1080f, 1920f);
-        var camera = game.gameCamera.Camera!;
-        var depth = 1.4f * game.canvas.Canvas!.PlaneDistance;
+        var camera = game.stage.Camera.Camera!;
+        var depth = 1.4f * game.hud.Canvas.Canvas!.PlaneDistance;
         board.Fixture.Audio.ClearPlayed();
 
         game.ShowLevelCompleteFireworks1();
@@ -126,7 +126,7 @@ public sealed class FireworksTests
         }
         Assert.Contains(game.ground, t => Vector3.Distance(centre, t.Position) > 10f);
         // Tiles share their look through shared materials; the glow lit only the tiles' own copies.
-        Assert.True(game.groundMaterial.EmissionColor.SameAs(Engine.Core.Colour.Black));
+        Assert.True(game.materials.Ground.EmissionColor.SameAs(Engine.Core.Colour.Black));
     }
 
     [Fact]

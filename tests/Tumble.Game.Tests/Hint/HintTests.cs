@@ -34,15 +34,15 @@ public sealed class HintTests
 
         board.Fixture.Frame(Key.H);
         Assert.True(game.HintSearching);
-        Assert.True(game.hintBusySign.ActiveSelf, "the button shows the search");
+        Assert.True(game.hintNodes.BusySign.ActiveSelf, "the button shows the search");
         Assert.Null(game.hint);
 
         board.Frames(1);
         Assert.Equal(RollRight, game.hint);
         Assert.Equal(Key.Right, GameController.ArrowKeyOf(RollDirection.ZFWD));
-        Assert.False(game.hintBusySign.ActiveSelf);
-        Assert.True(game.hintArrow.ActiveSelf);
-        Assert.True(Vector3.Distance(new Vector3(1.62f, HintPlacement.Height, 0.5f), game.hintArrow.Position) < 1e-4f);
+        Assert.False(game.hintNodes.BusySign.ActiveSelf);
+        Assert.True(game.hintNodes.Arrow.ActiveSelf);
+        Assert.True(Vector3.Distance(new Vector3(1.62f, HintPlacement.Height, 0.5f), game.hintNodes.Arrow.Position) < 1e-4f);
         Assert.Equal(1, game.hints);
 
         // Asked again while it shows: nothing more is searched or counted.
@@ -89,7 +89,7 @@ public sealed class HintTests
         board.Frames(2);
 
         Assert.Equal(stays, game.hint is not null);
-        Assert.Equal(stays, game.hintArrow.ActiveSelf);
+        Assert.Equal(stays, game.hintNodes.Arrow.ActiveSelf);
         Assert.Equal(change is "a restart" or "the next level" ? 0 : 1, game.hints);
     }
 
@@ -114,8 +114,8 @@ public sealed class HintTests
         Assert.Equal(kept ? 1 : 0, game.hints);
         Assert.False(game.HintSearching);
         Assert.Equal(kept, game.hint is not null);
-        Assert.False(game.hintBusySign.ActiveSelf);
-        Assert.True(game.hintButton.ActiveSelf == (game.gameMode == GameMode.Play), "the button shows in play only");
+        Assert.False(game.hintNodes.BusySign.ActiveSelf);
+        Assert.True(game.hintNodes.Button.ActiveSelf == (game.gameMode == GameMode.Play), "the button shows in play only");
     }
 
     [Fact]
@@ -129,12 +129,12 @@ public sealed class HintTests
         board.Settle();
         board.Frames(2);
         Assert.Null(game.hint);
-        Assert.False(game.hintBusySign.ActiveSelf);
+        Assert.False(game.hintNodes.BusySign.ActiveSelf);
 
         board.Fixture.Frame(Key.H);
         board.Frames(1);
         Assert.Equal(RollRight, game.hint);
-        Assert.Equal(2.62f, game.hintArrow.Position.X, 4);
+        Assert.Equal(2.62f, game.hintNodes.Arrow.Position.X, 4);
         Assert.Equal(2, game.hints);
     }
 
@@ -152,7 +152,7 @@ public sealed class HintTests
         Assert.False(game.ready, "the answer comes while the shape is tipped");
 
         Assert.Equal(RollRight, game.hint);
-        Assert.True(Vector3.Distance(new Vector3(1.62f, HintPlacement.Height, 0.5f), game.hintArrow.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(new Vector3(1.62f, HintPlacement.Height, 0.5f), game.hintNodes.Arrow.Position) < 1e-4f);
     }
 
     [Theory]
@@ -168,13 +168,13 @@ public sealed class HintTests
         board.Fixture.Frame(Key.H);
         board.Frames(1);
         Assert.Equal(new HintAnswer(HintKind.Undo, undos: undos), game.hint);
-        Assert.Equal(line, board.Fixture.Text(game.hintSign));
-        Assert.True(game.hintSign.ActiveSelf && game.hintUndoMark.ActiveSelf, "the line and the ring round the undo button show");
-        Assert.False(game.hintArrow.ActiveSelf);
+        Assert.Equal(line, board.Fixture.Text(game.hintNodes.Sign));
+        Assert.True(game.hintNodes.Sign.ActiveSelf && game.hintNodes.UndoMark.ActiveSelf, "the line and the ring round the undo button show");
+        Assert.False(game.hintNodes.Arrow.ActiveSelf);
 
         for (var i = 0; i < undos; i++)
             board.TapUndo();
-        Assert.False(game.hintSign.ActiveSelf || game.hintUndoMark.ActiveSelf);
+        Assert.False(game.hintNodes.Sign.ActiveSelf || game.hintNodes.UndoMark.ActiveSelf);
         board.Fixture.Frame(Key.H);
         board.Frames(1);
         Assert.Equal(HintKind.Roll, game.hint?.kind);

@@ -35,20 +35,20 @@ public sealed class CelebrationLayoutTests : IDisposable
         var game = session.Game;
         var where = $"{width} x {height}";
         // Shown only while progress is not being saved, and then beside the celebration too.
-        var saveNotice = game.canvas.FindChild(SaveNotice.NodeName)!;
+        var saveNotice = game.hud.Canvas.FindChild(SaveNotice.NodeName)!;
         // From the end of the flight (2.6 s after the win) over a whole swing of the rocking, with the prize button in.
         Steps(session, 150);
         for (var frame = 0; frame < 240; frame += 6)
         {
             Steps(session, 6);
             var shape = ShapeBox(game);
-            var panel = Boxes(game.progressSign).ToList();
-            var prize = Boxes(game.getPrizelButton).ToList();
+            var panel = Boxes(game.celebrationHud.ProgressSign).ToList();
+            var prize = Boxes(game.celebrationHud.GetPrizelButton).ToList();
             foreach (var (name, box) in panel.Select(b => ("panel", b)).Concat(prize.Select(b => ("prize", b))))
             {
                 Assert.True(box.Min.X >= 0f && box.Min.Y >= 0f && box.Max.X <= width && box.Max.Y <= height, $"{where}: {name} {box} leaves the window");
                 Assert.False(Overlap(box, shape), $"{where}, frame {frame}: the shape {shape} covers the {name} {box}");
-                foreach (var other in (ReadOnlySpan<SceneNode>)[game.resetButton, game.undoButton, saveNotice])
+                foreach (var other in (ReadOnlySpan<SceneNode>)[game.hud.ResetButton, game.hud.UndoButton, saveNotice])
                     Assert.False(Overlap(box, Box(other)), $"{where}: {name} {box} covers {other.Name}");
             }
             Assert.DoesNotContain(panel, p => prize.Any(b => Overlap(p, b)));
@@ -89,7 +89,7 @@ public sealed class CelebrationLayoutTests : IDisposable
                 {
                     Steps(session, 20);
                     var shape = ShapeBox(game);
-                    foreach (var node in (ReadOnlySpan<SceneNode>)[game.praisingSign, game.progressSign, game.getPrizelButton])
+                    foreach (var node in (ReadOnlySpan<SceneNode>)[game.celebrationHud.PraisingSign, game.celebrationHud.ProgressSign, game.celebrationHud.GetPrizelButton])
                     {
                         foreach (var box in Boxes(node))
                             Assert.False(Overlap(box, shape), $"{where}, frame {frame}: the shape {shape} covers {node.Name} {box}");
@@ -105,7 +105,7 @@ public sealed class CelebrationLayoutTests : IDisposable
     {
         using var session = Won(new Vector2(540f, 960f));
         var game = session.Game;
-        SceneNode[] moved = [game.progressSign, game.getPrizelButton, game.nextLevelButton];
+        SceneNode[] moved = [game.celebrationHud.ProgressSign, game.celebrationHud.GetPrizelButton, game.celebrationHud.NextLevelButton];
         var portrait = moved.Select(n => n.Rect!.AnchoredPosition).ToList();
 
         Resize(session, new Vector2(1200f, 700f));
@@ -149,7 +149,7 @@ public sealed class CelebrationLayoutTests : IDisposable
         AssertSameHover(before, Hover(resized.Game), $"{second} back to {first}");
 
         static (Vector3 Camera, Vector3 Pivot, float Scale) Hover(GameController game) =>
-            (game.gameCamera.Position, game.pivot.Position, game.pivot.LocalScale.X);
+            (game.stage.Camera.Position, game.stage.Pivot.Position, game.stage.Pivot.LocalScale.X);
 
         static void AssertSameHover((Vector3 Camera, Vector3 Pivot, float Scale) expected, (Vector3 Camera, Vector3 Pivot, float Scale) actual, string where)
         {
@@ -192,7 +192,7 @@ public sealed class CelebrationLayoutTests : IDisposable
     /// <summary>The screen box of the shape's cubes, from the corners of every block.</summary>
     private static (Vector2 Min, Vector2 Max) ShapeBox(GameController game)
     {
-        var camera = game.gameCamera.Camera!;
+        var camera = game.stage.Camera.Camera!;
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (var block in game.player)
         {

@@ -27,9 +27,9 @@ public sealed class CelebrationTests
     private static void Seconds(PlayBoard board, float seconds) => board.Frames((int)MathF.Round(seconds * FramesPerSecond));
 
     private static int Clones(GameController game, string template) =>
-        game.rootLevel.Children.Count(c => c.Name == template + "(Clone)" && !c.IsDestroyed);
+        game.stage.Root.Children.Count(c => c.Name == template + "(Clone)" && !c.IsDestroyed);
 
-    private static int FlyingCoins(GameController game) => game.coinsLayer.Children.Count(c => !c.IsDestroyed);
+    private static int FlyingCoins(GameController game) => game.celebrationHud.CoinsLayer.Children.Count(c => !c.IsDestroyed);
 
     [Fact]
     public void Each_step_of_the_celebration_comes_at_its_time_after_the_win()
@@ -39,13 +39,13 @@ public sealed class CelebrationTests
         var played = board.Fixture.Audio.Played;
         (string Step, float Seconds, Func<bool> Seen)[] steps =
         [
-            ("praise", 0.16f, () => game.praisingSign.ActiveSelf),
+            ("praise", 0.16f, () => game.celebrationHud.PraisingSign.ActiveSelf),
             ("fireworks around the board", 0.28f, () => Clones(game, "effectLevelComplete3") > 0),
             ("fireworks on the screen", 0.4f, () => Clones(game, "effectLevelComplete1") > 0),
-            ("progress panel", 1f, () => game.progressSign.ActiveSelf),
-            ("final animation", 1f, () => game.fadePlane.ActiveSelf),
+            ("progress panel", 1f, () => game.celebrationHud.ProgressSign.ActiveSelf),
+            ("final animation", 1f, () => game.stage.FadePlane.ActiveSelf),
             ("done pop", 3.8f, () => played.Contains("progressDone")),
-            ("prize button", 4.5f, () => game.getPrizelButton.ActiveSelf),
+            ("prize button", 4.5f, () => game.celebrationHud.GetPrizelButton.ActiveSelf),
         ];
         var firstSeen = new Dictionary<string, int>();
 
@@ -73,21 +73,21 @@ public sealed class CelebrationTests
         using var board = Won();
         var game = board.Game;
         Seconds(board, 4.9f);
-        Assert.Equal(Vector3.One, game.getPrizelButton.LocalScale);
-        var rest = game.nextLevelButton.Rect!.AnchoredPosition;
+        Assert.Equal(Vector3.One, game.celebrationHud.GetPrizelButton.LocalScale);
+        var rest = game.celebrationHud.NextLevelButton.Rect!.AnchoredPosition;
         board.Fixture.Audio.ClearPlayed();
 
         game.OnPrizeButtonButtonClick();
 
-        Assert.False(game.getPrizelButton.ActiveSelf);
+        Assert.False(game.celebrationHud.GetPrizelButton.ActiveSelf);
         Assert.Equal(["reward"], board.Fixture.Audio.Played);
         Seconds(board, 1.62f);
-        Assert.False(game.nextLevelButton.ActiveSelf);
+        Assert.False(game.celebrationHud.NextLevelButton.ActiveSelf);
         Seconds(board, 0.05f);
-        Assert.True(game.nextLevelButton.ActiveSelf);
-        Assert.True(game.nextLevelButton.Rect.AnchoredPosition.Y < rest.Y - 100f);
+        Assert.True(game.celebrationHud.NextLevelButton.ActiveSelf);
+        Assert.True(game.celebrationHud.NextLevelButton.Rect.AnchoredPosition.Y < rest.Y - 100f);
         Seconds(board, 0.5f);
-        Assert.Equal(rest, game.nextLevelButton.Rect.AnchoredPosition);
+        Assert.Equal(rest, game.celebrationHud.NextLevelButton.Rect.AnchoredPosition);
 
         game.OnNextLevelButtonClick();
 
@@ -107,7 +107,7 @@ public sealed class CelebrationTests
         game.gameMode = GameMode.LevelComplete;
         Seconds(board, 1f);
 
-        Assert.False(game.getPrizelButton.ActiveSelf);
+        Assert.False(game.celebrationHud.GetPrizelButton.ActiveSelf);
     }
 
     /// <summary>-1: the level is left without a prize click, 5 s after the win; otherwise it is left that long after the click.</summary>
@@ -132,7 +132,7 @@ public sealed class CelebrationTests
             var landed = board.Coins - coins;
             Assert.Equal(16 - landed, game.rewardCoins);
             Assert.Equal(16 - landed, FlyingCoins(game));
-            Assert.Equal(board.Fixture.Player.COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), game.energySign.Text!.Value);
+            Assert.Equal(board.Fixture.Player.COINS.ToString(System.Globalization.CultureInfo.InvariantCulture), game.hud.EnergySign.Text!.Value);
             Assert.Equal(landed, board.Fixture.Audio.Played.Count(c => c == "coin"));
             // Coins land 1.25 s to 2.44 s after the click: the cases leave before any, while some fly, and after all.
             if (leaveAfterClick is > 1.25f and < 2.44f)
@@ -155,7 +155,7 @@ public sealed class CelebrationTests
     {
         using var board = Won();
         var game = board.Game;
-        var icon = game.energySign.Children[0];
+        var icon = game.hud.EnergySign.Children[0];
         Seconds(board, 4.6f);
         game.OnPrizeButtonButtonClick();
         var smallest = 1f;
@@ -187,7 +187,7 @@ public sealed class CelebrationTests
         Seconds(board, 1.2f);
 
         Assert.Equal(GameMode.LevelComplete, game.gameMode);
-        Assert.True(game.praisingSign.Text!.Color.SameAs(game.praisingColor1), $"the praise shows {game.praisingSign.Text.Color}");
+        Assert.True(game.celebrationHud.PraisingSign.Text!.Color.SameAs(game.colours.Praising1), $"the praise shows {game.celebrationHud.PraisingSign.Text.Color}");
     }
 
     /// <summary>Seconds after the win at which Space starts the next level: before each step, and half-way through the pops.</summary>
@@ -202,27 +202,27 @@ public sealed class CelebrationTests
     {
         using var board = Won();
         var game = board.Game;
-        var done1 = game.progressSign.FindChild("Done1")!;
+        var done1 = game.celebrationHud.ProgressSign.FindChild("Done1")!;
         Seconds(board, leaveAt);
 
         board.Fixture.Frame(Key.Space);
-        var camera = game.gameCamera.Position;
+        var camera = game.stage.Camera.Position;
         var shape = board.PlayerPositions();
         var boardFireworks = Clones(game, "effectLevelComplete3");
         var screenFireworks = Clones(game, "effectLevelComplete1") + Clones(game, "effectLevelComplete2");
         Seconds(board, 6f);
 
         Assert.Equal(GameMode.Play, game.gameMode);
-        foreach (var node in (SceneNode[])[game.praisingSign, game.progressSign, game.fadePlane, game.backShineffect, game.getPrizelButton, game.nextLevelButton])
+        foreach (var node in (SceneNode[])[game.celebrationHud.PraisingSign, game.celebrationHud.ProgressSign, game.stage.FadePlane, game.stage.BackShine, game.celebrationHud.GetPrizelButton, game.celebrationHud.NextLevelButton])
             Assert.False(node.ActiveSelf, $"{node.Name} shows on the next level");
-        Assert.Equal(camera, game.gameCamera.Position);
+        Assert.Equal(camera, game.stage.Camera.Position);
         Assert.Equal(shape, board.PlayerPositions());
-        Assert.All(game.player, b => Assert.NotSame(game.pivot, b.Parent));
+        Assert.All(game.player, b => Assert.NotSame(game.stage.Pivot, b.Parent));
         Assert.True(Clones(game, "effectLevelComplete3") <= boardFireworks);
         Assert.True(Clones(game, "effectLevelComplete1") + Clones(game, "effectLevelComplete2") <= screenFireworks);
         // Pops cut short are back at their rest size, so the next celebration starts from it.
-        Assert.Equal(Vector3.One, game.praisingSign.LocalScale);
+        Assert.Equal(Vector3.One, game.celebrationHud.PraisingSign.LocalScale);
         Assert.Equal(Vector3.One, done1.LocalScale);
-        Assert.Equal(Vector3.One, game.getPrizelButton.LocalScale);
+        Assert.Equal(Vector3.One, game.celebrationHud.GetPrizelButton.LocalScale);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumble.Game.Hud;
 using Tumble.Game.Tests.Play;
 using static Tumble.Game.Tests.Controller.GameFixture;
 
@@ -17,7 +18,7 @@ public sealed class FinalAnimationTests
     [InlineData(1f, 1f, 1f, -20f, 0f, 180f)]
     public void The_half_turn_goes_about_the_longest_extent_and_stands_a_flat_shape_up(float dX, float dY, float dZ, float x, float y, float z)
     {
-        Assert.Equal(new Vector3(x, y, z), GameController.HalfTurnPole(new Vector3(dX, dY, dZ), 70f));
+        Assert.Equal(new Vector3(x, y, z), FinalShapeAnimation.HalfTurnPole(new Vector3(dX, dY, dZ), 70f));
     }
 
     [Fact]
@@ -25,41 +26,41 @@ public sealed class FinalAnimationTests
     {
         using var board = PlayBoard.Start(Board(3, 5), [Block(1.5f, 0.5f), Block(2.5f, 0.5f)]);
         var game = board.Game;
-        var camera = game.gameCamera.Position;
+        var camera = game.stage.Camera.Position;
         var groundCentre = new Vector3(1.5f, 0f, 2.5f);
         var drawnBack = groundCentre + 1.28f * (camera - groundCentre);
-        var pitch = game.gameCamera.EulerAngles.X;
+        var pitch = game.stage.Camera.EulerAngles.X;
 
         game.FinalAnimation();
 
-        Assert.Equal(GameController.HalfTurnPole(new Vector3(1f, 0f, 0f), pitch), game.pole);
-        Assert.All(game.player, b => Assert.Same(game.pivot, b.Parent));
-        Assert.True(game.fadePlane.ActiveSelf && game.backShineffect.ActiveSelf);
+        Assert.Equal(FinalShapeAnimation.HalfTurnPole(new Vector3(1f, 0f, 0f), pitch), game.FinalShape.Pole);
+        Assert.All(game.player, b => Assert.Same(game.stage.Pivot, b.Parent));
+        Assert.True(game.stage.FadePlane.ActiveSelf && game.stage.BackShine.ActiveSelf);
         board.Frames(100);
-        var hover = game.pivot.Position;
+        var hover = game.stage.Pivot.Position;
         // No nearer the drawn-back camera than halfway to the ground, the shine just behind on the same line.
         Assert.True(Vector3.Distance(drawnBack, hover) >= 0.78f * Vector3.Distance(camera, groundCentre) - 1e-3f);
-        var shine = game.backShineffect.Position;
+        var shine = game.stage.BackShine.Position;
         Assert.True(Vector3.Distance(drawnBack, shine) > Vector3.Distance(drawnBack, hover));
         AssertNear(Vector3.Normalize(hover - drawnBack), Vector3.Normalize(shine - drawnBack));
-        Assert.True(hover.Y > game.fadePlane.Position.Y + 0.5f, "the shape hovers over the veil");
+        Assert.True(hover.Y > game.stage.FadePlane.Position.Y + 0.5f, "the shape hovers over the veil");
         Assert.All(game.player, b => Assert.False(b.Renderer!.CastShadows));
         board.Frames(36);
 
-        AssertNear(drawnBack, game.gameCamera.Position);
-        Assert.True(game.fadePlane.Renderer!.Material.Color.SameAs(game.fadeColor));
-        Assert.True(game.praisingSign.Text!.Color.SameAs(game.praisingColor2));
-        foreach (var button in (Engine.Scenes.SceneNode[])[game.menuButton, game.undoButton, game.resetButton])
+        AssertNear(drawnBack, game.stage.Camera.Position);
+        Assert.True(game.stage.FadePlane.Renderer!.Material.Color.SameAs(game.colours.Fade));
+        Assert.True(game.celebrationHud.PraisingSign.Text!.Color.SameAs(game.colours.Praising2));
+        foreach (var button in (Engine.Scenes.SceneNode[])[game.hud.MenuButton, game.hud.UndoButton, game.hud.ResetButton])
             Assert.True(button.Image!.Color.SameAs(InterfaceColor2));
         // The rocking has no end of its own.
-        var rocking = game.pivot.Rotation;
+        var rocking = game.stage.Pivot.Rotation;
         board.Frames(30);
-        Assert.NotEqual(rocking, game.pivot.Rotation);
-        AssertNear(hover, game.pivot.Position);
+        Assert.NotEqual(rocking, game.stage.Pivot.Rotation);
+        AssertNear(hover, game.stage.Pivot.Position);
 
         game.ClearLevel();
-        Assert.Equal(Quaternion.Identity, game.pivot.Rotation);
-        Assert.False(game.backShineffect.ActiveSelf);
+        Assert.Equal(Quaternion.Identity, game.stage.Pivot.Rotation);
+        Assert.False(game.stage.BackShine.ActiveSelf);
     }
 
     /// <summary>A cube and a four-block bar: the half-turn ends on its pole, then rocks 12 degrees to either side of it.</summary>
@@ -73,14 +74,14 @@ public sealed class FinalAnimationTests
         game.FinalAnimation();
         // The lift takes 0.8 s and the half-turn 1.2 s more.
         board.Frames(120);
-        var pole = Engine.Core.Euler.ToQuaternion(game.pole);
-        Assert.True(Degrees(pole, game.pivot.Rotation) < 0.5f, $"the half-turn ended {Degrees(pole, game.pivot.Rotation)} degrees off its pole");
+        var pole = Engine.Core.Euler.ToQuaternion(game.FinalShape.Pole);
+        Assert.True(Degrees(pole, game.stage.Pivot.Rotation) < 0.5f, $"the half-turn ended {Degrees(pole, game.stage.Pivot.Rotation)} degrees off its pole");
 
         var widest = 0f;
         for (var frame = 0; frame < 360; frame += 3)
         {
             board.Frames(3);
-            widest = MathF.Max(widest, Degrees(pole, game.pivot.Rotation));
+            widest = MathF.Max(widest, Degrees(pole, game.stage.Pivot.Rotation));
         }
 
         Assert.InRange(widest, 11.5f, 12.1f);

@@ -30,13 +30,13 @@ public sealed class GoalLabelsTests
         using var board = PlayBoard.Start(Row3, AtStart, [Block(2.5f, 0.5f)], Exits, tag);
         var game = board.Game;
 
-        var shown = new[] { game.goalMergeLabel, game.goalExitLabel, game.goalPaintLabel }.Where(l => l.ActiveSelf).ToList();
+        var shown = new[] { game.hud.GoalMergeLabel, game.hud.GoalExitLabel, game.hud.GoalPaintLabel }.Where(l => l.ActiveSelf).ToList();
         Assert.Equal(labels, shown.Select(board.Fixture.Text));
         // Centred slots under the level sign, the same height for all.
-        var xs = shown.Select(l => l.Rect!.AnchoredPosition.X - game.levelSign.Rect!.AnchoredPosition.X).ToList();
+        var xs = shown.Select(l => l.Rect!.AnchoredPosition.X - game.hud.LevelSign.Rect!.AnchoredPosition.X).ToList();
         Assert.Equal(0f, xs.Sum() / Math.Max(xs.Count, 1) - (xs.Count > 0 ? shown[0].Rect!.SizeDelta.Y / 2f : 0f), 3);
         Assert.Single(shown.Select(l => l.Rect!.AnchoredPosition.Y).Distinct().DefaultIfEmpty());
-        Assert.All(shown, l => Assert.True(l.Rect!.AnchoredPosition.Y < game.levelSign.Rect!.AnchoredPosition.Y));
+        Assert.All(shown, l => Assert.True(l.Rect!.AnchoredPosition.Y < game.hud.LevelSign.Rect!.AnchoredPosition.Y));
     }
 
     [Fact]
@@ -47,11 +47,11 @@ public sealed class GoalLabelsTests
         string Icon(SceneNode label) => label.Children[0].Image!.Picture!;
 
         Assert.True(board.Roll(RollDirection.ZFWD));
-        Assert.Equal(("Cubes 2/2", "check"), (board.Fixture.Text(game.goalMergeLabel), Icon(game.goalMergeLabel)));
-        Assert.Equal(("Exits 0/1", "exit"), (board.Fixture.Text(game.goalExitLabel), Icon(game.goalExitLabel)));
+        Assert.Equal(("Cubes 2/2", "check"), (board.Fixture.Text(game.hud.GoalMergeLabel), Icon(game.hud.GoalMergeLabel)));
+        Assert.Equal(("Exits 0/1", "exit"), (board.Fixture.Text(game.hud.GoalExitLabel), Icon(game.hud.GoalExitLabel)));
 
         board.TapUndo();
-        Assert.Equal(("Cubes 1/2", "cubes"), (board.Fixture.Text(game.goalMergeLabel), Icon(game.goalMergeLabel)));
+        Assert.Equal(("Cubes 1/2", "cubes"), (board.Fixture.Text(game.hud.GoalMergeLabel), Icon(game.hud.GoalMergeLabel)));
     }
 
     [Theory]
@@ -67,15 +67,15 @@ public sealed class GoalLabelsTests
         var game = fixture.Game;
         game.Start();
 
-        Assert.Equal(caption != null, game.captionSign.ActiveSelf);
+        Assert.Equal(caption != null, game.hud.CaptionSign.ActiveSelf);
         if (caption == null)
             return;
-        Assert.Equal(caption, fixture.Text(game.captionSign));
-        Assert.True(game.captionSign.Rect!.AnchoredPosition.Y < game.goalMergeLabel.Rect!.AnchoredPosition.Y);
+        Assert.Equal(caption, fixture.Text(game.hud.CaptionSign));
+        Assert.True(game.hud.CaptionSign.Rect!.AnchoredPosition.Y < game.hud.GoalMergeLabel.Rect!.AnchoredPosition.Y);
 
         game.RollBlocks(RollDirection.ZFWD, true);
-        Assert.False(game.captionSign.ActiveSelf);
+        Assert.False(game.hud.CaptionSign.ActiveSelf);
         game.ResetLevel();
-        Assert.True(game.captionSign.ActiveSelf);
+        Assert.True(game.hud.CaptionSign.ActiveSelf);
     }
 }

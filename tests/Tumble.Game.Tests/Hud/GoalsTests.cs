@@ -69,12 +69,12 @@ public sealed class GoalsTests
         Assert.Equal([new(25f, 740f), new(67f, 740f)], game.exitMarks.Select(m => m.Rect!.AnchoredPosition));
         Assert.All(game.mergeMarks, m => Assert.Equal(new Vector3(34f / 48f), m.LocalScale));
         Assert.All(game.exitMarks, m => Assert.Equal(new Vector3(30f / 48f), m.LocalScale));
-        Assert.All(game.mergeMarks.Concat(game.exitMarks), m => Assert.True(m.ActiveInHierarchy && m.Parent == game.levelSign));
+        Assert.All(game.mergeMarks.Concat(game.exitMarks), m => Assert.True(m.ActiveInHierarchy && m.Parent == game.hud.LevelSign));
         Assert.Equal([PlayerColor, PlayerColor, PlayerColor, PieceColor, PieceColor], game.mergeMarks.Select(m => m.Image!.Color));
         // The second exit is the covered one; the first mark shows it, the other keeps the exit colour at full alpha.
         Assert.Equal([PlayerColor, ExitMarkColor with { A = 1f }], game.exitMarks.Select(m => m.Image!.Color));
-        Assert.False(game.markPaintBack.ActiveSelf);
-        Assert.False(game.markPaintProgress.ActiveSelf);
+        Assert.False(game.hud.MarkPaintBack.ActiveSelf);
+        Assert.False(game.hud.MarkPaintProgress.ActiveSelf);
 
         game.Merge();
         game.UpdateMarks();
@@ -99,8 +99,8 @@ public sealed class GoalsTests
         using var board = PlayBoard.Start(Board(4, 3), [Block(0.5f, 0.5f), Block(1.5f, 0.5f), Block(2.5f, 0.5f)], tag: "Paint");
         var game = board.Game;
 
-        Assert.True(game.markPaintBack.ActiveSelf && game.markPaintProgress.ActiveSelf);
-        var fill = game.markPaintProgress.Rect!;
+        Assert.True(game.hud.MarkPaintBack.ActiveSelf && game.hud.MarkPaintProgress.ActiveSelf);
+        var fill = game.hud.MarkPaintProgress.Rect!;
         Assert.Equal(PaintBarWidth / 4f, fill.Rect.Width, 3);
         // Scaled by the background's x scale: 1.5 × (75 / 2 − 300 / 2).
         Assert.Equal(PaintBarAt + new Vector2(-168.75f, 0f), fill.AnchoredPosition);

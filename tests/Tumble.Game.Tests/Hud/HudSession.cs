@@ -102,7 +102,7 @@ internal sealed class HudSession : IDisposable
     }
 
     /// <summary>The HUD node of that name, active or not.</summary>
-    public SceneNode Node(string name) => Find(Game.canvas, name) ?? throw new InvalidOperationException($"no HUD node \"{name}\"");
+    public SceneNode Node(string name) => Find(Game.hud.Canvas, name) ?? throw new InvalidOperationException($"no HUD node \"{name}\"");
 
     public bool Shown(string name) => Node(name).ActiveInHierarchy;
 

@@ -1,6 +1,8 @@
+using System.Text.Json;
 using Tumble.Engine.Input;
 using Tumble.Game.Controller;
 using Tumble.Game.Tests.Input;
+using Tumble.Game.Tests.Session;
 using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Hud;
@@ -16,15 +18,15 @@ public sealed class KeyHelpTests
     {
         using var board = InputBoard.Start();
         var game = board.Game;
-        Assert.True(game.keyHelpCue.ActiveSelf, "a fresh start points to the help");
+        Assert.True(game.keyHelpNodes.Cue.ActiveSelf, "a fresh start points to the help");
 
         board.Tap(open);
-        Assert.True(game.keyHelp.ActiveSelf);
-        Assert.Equal("Keys · Play", board.Board.Fixture.Text(game.keyHelpTitle));
-        Assert.StartsWith("Up · W\nLeft · A\nDown · S\nRight · D\n", board.Board.Fixture.Text(game.keyHelpKeys), StringComparison.Ordinal);
-        Assert.Contains("Space · Return · Keypad Enter · R", board.Board.Fixture.Text(game.keyHelpKeys), StringComparison.Ordinal);
-        Assert.True(game.keyHelpPad.ActiveSelf);
-        Assert.False(game.keyHelpCue.ActiveSelf);
+        Assert.True(game.keyHelpNodes.Screen.ActiveSelf);
+        Assert.Equal("Keys · Play", board.Board.Fixture.Text(game.keyHelpNodes.Title));
+        Assert.StartsWith("Up · W\nLeft · A\nDown · S\nRight · D\n", board.Board.Fixture.Text(game.keyHelpNodes.Keys), StringComparison.Ordinal);
+        Assert.Contains("Space · Return · Keypad Enter · R", board.Board.Fixture.Text(game.keyHelpNodes.Keys), StringComparison.Ordinal);
+        Assert.True(game.keyHelpNodes.Pad.ActiveSelf);
+        Assert.False(game.keyHelpNodes.Cue.ActiveSelf);
         Assert.True(board.Board.Fixture.Player.KEY_HELP_SEEN);
 
         // Nothing under the help reads the keys.
@@ -33,10 +35,42 @@ public sealed class KeyHelpTests
         Assert.Equal(0, board.Rolls);
 
         board.Tap(close);
-        Assert.False(game.keyHelp.ActiveSelf);
+        Assert.False(game.keyHelpNodes.Screen.ActiveSelf);
         Assert.Equal(GameMode.Play, game.gameMode);
         board.Tap(Key.Right);
         Assert.Equal(1, board.Rolls);
+    }
+
+    [Theory]
+    [InlineData("menuButton")]
+    [InlineData("resetButton")]
+    [InlineData("undoButton")]
+    [InlineData("hintButton")]
+    [InlineData("levelsButton")]
+    [InlineData("nextButton")]
+    public void While_the_help_shows_no_button_under_it_takes_a_click(string button)
+    {
+        var rolled = State("@2 tap Up\n@40 tap F1\n");
+        Assert.Equal(("Play", 1), (rolled.Mode, rolled.History));
+
+        Assert.Equal(rolled, State($"@2 tap Up\n@40 tap F1\n@45 click {button}\n"));
+        // The same click with the help closed does what the button does.
+        Assert.NotEqual(rolled, State($"@2 tap Up\n@40 tap F1\n@42 tap F1\n@45 click {button}\n"));
+    }
+
+    /// <summary>Two small levels, so that a roll, an undo and a step to the next level each show.</summary>
+    private const string TwoLevels = "group First\nlevel Exit\nground\n###\n###\nE##\nlayer 1\n...\n...\n..P\nlevel Paint\nground\n###\nlayer 1\nP..\n";
+
+    /// <summary>What a click on a button changes, after a fresh headless game ran <paramref name="script"/> to frame 90.</summary>
+    private static (string? Mode, int History, int Level, bool LevelSelect, int Hints, bool Menu) State(string script)
+    {
+        using var folders = new PackFolders(TwoLevels, TwoLevels);
+        using var session = folders.Start();
+        using var json = JsonDocument.Parse(PackFolders.RunAndDump(session, 90, script));
+        var dump = json.RootElement;
+        return (dump.GetProperty("mode").GetString(), dump.GetProperty("history").GetInt32(), dump.GetProperty("levelIndex").GetInt32(),
+            dump.GetProperty("levelSelect").GetProperty("open").GetBoolean(), dump.GetProperty("hints").GetInt32(),
+            dump.GetProperty("hud").EnumerateArray().Any(name => name.GetString() == "soundButton"));
     }
 
     [Fact]
@@ -48,13 +82,13 @@ public sealed class KeyHelpTests
         Assert.Equal(GameMode.Edit, game.gameMode);
 
         board.Tap(Key.F1);
-        Assert.Equal("Keys · Edit", board.Board.Fixture.Text(game.keyHelpTitle));
+        Assert.Equal("Keys · Edit", board.Board.Fixture.Text(game.keyHelpNodes.Title));
         foreach (var keys in (string[])["F5", "\nG\n", "Ctrl+Z · Ctrl+Y", "\nP\n", "E in play"])
-            Assert.Contains(keys, board.Board.Fixture.Text(game.keyHelpKeys), StringComparison.Ordinal);
-        Assert.False(game.keyHelpPad.ActiveSelf);
+            Assert.Contains(keys, board.Board.Fixture.Text(game.keyHelpNodes.Keys), StringComparison.Ordinal);
+        Assert.False(game.keyHelpNodes.Pad.ActiveSelf);
 
         board.Tap(Key.Escape);
-        Assert.False(game.keyHelp.ActiveSelf);
+        Assert.False(game.keyHelpNodes.Screen.ActiveSelf);
         Assert.Equal(GameMode.Edit, game.gameMode);
         board.Tap(Key.Escape);
         Assert.Equal(GameMode.Play, game.gameMode);

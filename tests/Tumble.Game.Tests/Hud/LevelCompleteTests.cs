@@ -38,9 +38,9 @@ public sealed class LevelCompleteTests
         Assert.All(game.mergeMarks, m => Assert.Equal(PlayerColor, m.Image!.Color));
         // The shape settles with the bounce of its own.
         Assert.False(game.ready);
-        Assert.Same(game.pivot, game.player[0].Parent);
+        Assert.Same(game.stage.Pivot, game.player[0].Parent);
         board.Settle();
-        Assert.Empty(game.pivot.Children);
+        Assert.Empty(game.stage.Pivot.Children);
     }
 
     [Fact]
@@ -60,7 +60,7 @@ public sealed class LevelCompleteTests
         }
 
         Assert.True(brightest > 1.9f, $"the flash only reached {brightest}");
-        Assert.All(game.player, b => Assert.True(PlayBoard.ColourOf(b).SameAs(game.playerMaterial.Color)));
+        Assert.All(game.player, b => Assert.True(PlayBoard.ColourOf(b).SameAs(game.materials.Player.Color)));
     }
 
     [Fact]

@@ -223,7 +223,7 @@ public sealed class LevelSelectTests : IDisposable
         // On level 2, where no tutorial hand moves and keeps every frame drawn.
         Start(("_level_started", 1));
         var host = new HeadlessHost(session!.Loop, InputScript.Parse("@0 tap L\n", "test.script"), session.NodeCentre);
-        var detail = session.Game.levelSelectScreen.Tiles[2].Detail.Text!;
+        var detail = session.Game.levelSelect.Tiles[2].Detail.Text!;
         var shown = new List<(string Text, bool AtRest)>();
         for (var i = 0; i < 6; i++)
         {

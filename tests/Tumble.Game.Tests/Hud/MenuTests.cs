@@ -199,7 +199,7 @@ public sealed class MenuTests
         hud.Play($"@0 tap Right\n@2 click {open}\n@30 cursor 0 0\n");
         Assert.Equal(over, game.gameMode);
         Assert.Equal(rolls, game.history.Count);
-        Assert.Equal(rolls + 1, game.ground.Count(t => t.Renderer!.Material.Color.SameAs(game.groundPaintMaterial.Color)));
+        Assert.Equal(rolls + 1, game.ground.Count(t => t.Renderer!.Material.Color.SameAs(game.materials.GroundPaint.Color)));
 
         hud.Click(close);
         Assert.Equal(wins ? GameMode.LevelComplete : GameMode.Play, game.gameMode);
@@ -232,6 +232,29 @@ public sealed class MenuTests
         hud.Tap(Key.Space);
         Assert.Equal(GameMode.Play, game.gameMode);
         Assert.Same(game.levels2[0], game.playLevel);
+    }
+
+    [Fact]
+    public void A_pack_changed_over_the_editor_keeps_its_board_and_record_and_the_next_level_start_comes_from_the_new_pack()
+    {
+        using var hud = new HudSession();
+        var game = hud.Game;
+        var record = game.playLevel;
+        hud.Tap(Key.Tab);
+        var shape = game.player[0];
+
+        hud.Click("buttonSelectMode");
+        hud.Click("advancedButton");
+        hud.Click("backButton");
+
+        Assert.Equal(GameMode.Edit, game.gameMode);
+        Assert.Same(shape, game.player[0]);
+        Assert.Same(record, game.playLevel);
+        Assert.Equal("ADVANCED", hud.Node("levelModeSign").Text!.Value);
+
+        hud.Click("resetButton");
+        Assert.Equal(GameMode.Play, game.gameMode);
+        Assert.Same(game.levels2[record!.index], game.playLevel);
     }
 
     /// <summary>
@@ -364,7 +387,7 @@ public sealed class MenuTests
         var at = game.player[0].Position;
         var pill = hud.Node("buttonSelectMode");
         var centre = hud.Session.NodeCentre("buttonSelectMode")!.Value;
-        var reach = pill.Rect!.Rect.Width * hud.Game.canvas.Canvas!.ScaleFactor * 0.45f;
+        var reach = pill.Rect!.Rect.Width * hud.Game.hud.Canvas.Canvas!.ScaleFactor * 0.45f;
         var y = 960f - centre.Y;
 
         hud.Play(string.Format(CultureInfo.InvariantCulture, script, centre.X - reach, y, centre.X + reach, y));

@@ -30,30 +30,30 @@ public sealed class ProgressPanelTests : IDisposable
     public void The_panel_marks_the_groups_earlier_levels_done_and_numbers_the_rest(int index, string[] labels, int[] dones, int pops)
     {
         Game.StartLevel(index);
-        var c = Game.interfaceColor2;
+        var c = Game.colours.Interface2;
 
         Game.ShowProgress(1.4f);
         Seconds(1.5f);
 
-        Assert.True(Game.progressSign.ActiveSelf);
-        Assert.True(Game.progressSign.Image!.Color.SameAs(c with { A = 0.64f }));
+        Assert.True(Game.celebrationHud.ProgressSign.ActiveSelf);
+        Assert.True(Game.celebrationHud.ProgressSign.Image!.Color.SameAs(c with { A = 0.64f }));
         var shown = new List<string>();
         for (var k = 1; k <= 4; k++)
         {
-            var label = Game.progressSign.FindChild($"Text{k}")!;
+            var label = Game.celebrationHud.ProgressSign.FindChild($"Text{k}")!;
             if (!label.ActiveSelf)
                 continue;
             shown.Add($"{k}:{label.Text!.Value}");
             Assert.True(label.Text.Color.SameAs(k == 4 ? c with { A = 0.64f } : c), $"label {k} is {label.Text.Color}");
         }
         Assert.Equal(labels, shown);
-        var marked = Enumerable.Range(1, 4).Where(k => Game.progressSign.FindChild($"Done{k}")!.ActiveSelf).ToArray();
+        var marked = Enumerable.Range(1, 4).Where(k => Game.celebrationHud.ProgressSign.FindChild($"Done{k}")!.ActiveSelf).ToArray();
         Assert.Equal(dones, marked);
-        Assert.All(marked, k => Assert.True(Game.progressSign.FindChild($"Done{k}")!.Image!.Color.SameAs(Colour.White)));
+        Assert.All(marked, k => Assert.True(Game.celebrationHud.ProgressSign.FindChild($"Done{k}")!.Image!.Color.SameAs(Colour.White)));
 
         fixture.Audio.ClearPlayed();
         Game.ShowProgressDone();
-        var popped = Game.progressSign.FindChild($"Done{pops}")!;
+        var popped = Game.celebrationHud.ProgressSign.FindChild($"Done{pops}")!;
         Assert.True(popped.ActiveSelf);
         Assert.Equal(["progressDone"], fixture.Audio.Played);
         Seconds(0.16f);
@@ -69,7 +69,7 @@ public sealed class ProgressPanelTests : IDisposable
         {
             Game.StartLevel(index);
             Game.ShowPraising();
-            Assert.Equal(Game.praising[index], Game.praisingSign.Text!.Value);
+            Assert.Equal(Game.praising[index], Game.celebrationHud.PraisingSign.Text!.Value);
         }
 
         fixture.Random.Seed(3);
@@ -80,7 +80,7 @@ public sealed class ProgressPanelTests : IDisposable
         {
             Game.StartLevel(index);
             Game.ShowPraising();
-            texts.Add(Game.praisingSign.Text!.Value);
+            texts.Add(Game.celebrationHud.PraisingSign.Text!.Value);
         }
         Assert.Equal(draws.Select(i => Game.praising[i]), texts);
         Assert.Equal("You\u2019re awesome!", Game.praising[7]);
@@ -93,11 +93,11 @@ public sealed class ProgressPanelTests : IDisposable
 
         Game.ShowPraising();
 
-        Assert.True(Game.praisingSign.ActiveSelf);
-        Assert.Equal(new Vector3(0.28f), Game.praisingSign.LocalScale);
-        Assert.True(Game.praisingSign.Text!.Color.SameAs(Game.praisingColor0));
+        Assert.True(Game.celebrationHud.PraisingSign.ActiveSelf);
+        Assert.Equal(new Vector3(0.28f), Game.celebrationHud.PraisingSign.LocalScale);
+        Assert.True(Game.celebrationHud.PraisingSign.Text!.Color.SameAs(Game.colours.Praising0));
         Seconds(0.7f);
-        Assert.Equal(Vector3.One, Game.praisingSign.LocalScale);
-        Assert.True(Game.praisingSign.Text.Color.SameAs(Game.praisingColor1));
+        Assert.Equal(Vector3.One, Game.celebrationHud.PraisingSign.LocalScale);
+        Assert.True(Game.celebrationHud.PraisingSign.Text.Color.SameAs(Game.colours.Praising1));
     }
 }

@@ -27,7 +27,7 @@ internal sealed class InputBoard : IDisposable
     private InputBoard(PlayBoard board)
     {
         this.board = board;
-        foreach (var (control, at) in (ReadOnlySpan<(SceneNode, Vector2)>)[(Game.resetButton, ResetAt), (Game.undoButton, UndoAt)])
+        foreach (var (control, at) in (ReadOnlySpan<(SceneNode, Vector2)>)[(Game.hud.ResetButton, ResetAt), (Game.hud.UndoButton, UndoAt)])
         {
             control.Rect!.SizeDelta = new Vector2(170f);
             control.Position = new Vector3(at, 0f);

@@ -33,6 +33,8 @@ public sealed class KeyBindingsTests
     [InlineData("{\n  \"hint\": [\"R\"]\n}", 2, "key R is bound to both 'restart' and 'hint'")]
     [InlineData("{\n  \"undo\": [\"Z\", \"z\"]\n}", 2, "key Z is bound twice to 'undo'")]
     [InlineData("{ \"undo\": [\"Z\"]", 1, "not readable as JSON")]
+    [InlineData("{\n  \"restart\": [\"R\",\n    \"Escape\"]\n}", 3, "key Escape always closes the help, the menus and the editor and cannot be bound to 'restart'")]
+    [InlineData("{ \"help\": [\"F11\"] }", 1, "key F11 always switches fullscreen and cannot be bound to 'help'")]
     public void A_broken_file_is_refused_with_its_line_and_problem(string text, int line, string problem)
     {
         var error = Assert.Throws<KeyFileException>(() => KeyBindings.Read(text));

@@ -198,7 +198,7 @@ public sealed class SwipeControlTests : IDisposable
     public void A_press_on_a_hud_control_is_no_swipe_and_the_next_press_anchors_afresh(bool pressedElsewhereBefore)
     {
         var reset = InputBoard.ResetAt;
-        board.Game.resetButton.AddButton();
+        board.Game.hud.ResetButton.AddButton();
         if (pressedElsewhereBefore)
         {
             board.Press(InputBoard.Middle);

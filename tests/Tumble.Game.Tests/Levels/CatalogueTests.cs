@@ -123,7 +123,7 @@ public sealed class CatalogueTests : IDisposable
         var tile = level.FindChild("Ground")!.Children[1];
         tile.Name = name;
         if (exitLook)
-            tile.AddRenderer(MeshKind.Cube, fixture.Game.groundExitMaterial);
+            tile.AddRenderer(MeshKind.Cube, fixture.Game.materials.GroundExit);
 
         fixture.Game.SaveLevels1();
 

@@ -38,8 +38,8 @@ public sealed class MergePaintTests
         Assert.True(joins == (merged.Count == 1), where);
         Assert.Equal(joins, game.player.Contains(node));
         Assert.Equal(!joins, game.pieces.Contains(node));
-        Assert.Same(joins ? game.playerMaterial : game.pieceMaterial, node.Renderer!.SharedMaterial);
-        Assert.Same(game.rootLevelPieces, node.Parent);
+        Assert.Same(joins ? game.materials.Player : game.materials.Piece, node.Renderer!.SharedMaterial);
+        Assert.Same(game.stage.Pieces, node.Parent);
         Assert.Equal(piece, node.Position);
     }
 
@@ -99,8 +99,8 @@ public sealed class MergePaintTests
         var game = board.Game;
 
         Assert.True(board.IsPainted(board.TileAt(0.5f, 0.5f)));
-        Assert.Same(game.groundPaintMaterial, board.TileAt(0.5f, 0.5f).Renderer!.SharedMaterial);
-        Assert.True(PlayBoard.ColourOf(board.TileAt(1.5f, 0.5f)).SameAs(game.groundExitMaterial.Color));
+        Assert.Same(game.materials.GroundPaint, board.TileAt(0.5f, 0.5f).Renderer!.SharedMaterial);
+        Assert.True(PlayBoard.ColourOf(board.TileAt(1.5f, 0.5f)).SameAs(game.materials.GroundExit.Color));
         Assert.False(board.IsPainted(board.TileAt(2.5f, 0.5f)));
         Assert.False(board.IsPainted(board.TileAt(3.5f, 0.5f)));
 
@@ -139,7 +139,7 @@ public sealed class MergePaintTests
 
         // Only the last move painted x = 2.5: it gets back the colour of its column (even: groundColor).
         board.TapUndo();
-        Assert.Same(game.groundMaterial, t2.Renderer!.SharedMaterial);
+        Assert.Same(game.materials.Ground, t2.Renderer!.SharedMaterial);
         Assert.Equal(GroundColor, PlayBoard.ColourOf(t2));
         Assert.True(board.IsPainted(t1));
 

@@ -111,7 +111,7 @@ internal sealed class PlayBoard : IDisposable
 
     public SceneNode TileAt(float x, float z) => Game.ground.Single(t => t.Position.X == x && t.Position.Z == z);
 
-    public bool IsPainted(SceneNode tile) => ColourOf(tile).SameAs(Game.groundPaintMaterial.Color);
+    public bool IsPainted(SceneNode tile) => ColourOf(tile).SameAs(Game.materials.GroundPaint.Color);
 
     public void Dispose() => Fixture.Dispose();
 }

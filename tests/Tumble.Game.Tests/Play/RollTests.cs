@@ -46,7 +46,7 @@ public sealed class RollTests
         Assert.True(game.RollBlocks(direction, groundCheck: true), shape);
         board.Frames(3);
         // Knock the turning shape off course: only the orientation may come from the animation.
-        game.pivot.Position += new Vector3(0.3f, 0.2f, -0.1f);
+        game.stage.Pivot.Position += new Vector3(0.3f, 0.2f, -0.1f);
         board.Settle();
 
         var at = board.PlayerPositions();
@@ -54,12 +54,12 @@ public sealed class RollTests
             Assert.True(Vector3.Distance(landing[i], at[i]) < 1e-4f, $"{shape}: block {i} at {at[i]}, expected {landing[i]}");
         var quarterTurn = Euler.ToQuaternion(turn);
         Assert.All(game.player, b => Assert.True(MathF.Abs(Quaternion.Dot(quarterTurn, b.Rotation)) > 0.9999f, $"{shape}: orientation"));
-        Assert.All(game.player, b => Assert.Same(game.rootLevelPlayer, b.Parent));
-        Assert.Empty(game.pivot.Children);
-        Assert.Equal(Vector3.One, game.pivot.LocalScale);
+        Assert.All(game.player, b => Assert.Same(game.stage.Player, b.Parent));
+        Assert.Empty(game.stage.Pivot.Children);
+        Assert.Equal(Vector3.One, game.stage.Pivot.LocalScale);
         Assert.Equal(coins - 1, board.Coins);
         Assert.Equal(1, board.Moves);
-        Assert.Equal((coins - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), game.energySign.Text!.Value);
+        Assert.Equal((coins - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), game.hud.EnergySign.Text!.Value);
         var entry = Assert.Single(game.history.Moves);
         Assert.Equal(direction, entry.direction);
     }
@@ -83,7 +83,7 @@ public sealed class RollTests
         using var board = PlayBoard.Start(ground, [.. shape.Select(Cell.FromVector3)], [.. pieces.Select(Cell.FromVector3)]);
         var game = board.Game;
         var coins = board.Coins;
-        var text = game.energySign.Text!.Value;
+        var text = game.hud.EnergySign.Text!.Value;
 
         Assert.False(game.RollBlocks(direction, groundCheck), why);
         Assert.False(game.ready, why);
@@ -91,12 +91,12 @@ public sealed class RollTests
 
         Assert.Equal(coins, board.Coins);
         Assert.Equal(0, board.Moves);
-        Assert.Equal(text, game.energySign.Text!.Value);
+        Assert.Equal(text, game.hud.EnergySign.Text!.Value);
         Assert.Empty(game.history.Moves);
         AssertNear(shape, board.PlayerPositions(), why);
         AssertNear(pieces, board.PiecePositions(), why);
         Assert.All(game.player, b => Assert.True(MathF.Abs(b.Rotation.W) > 0.9999f, $"{why}: the shape turned"));
-        Assert.Empty(game.pivot.Children);
+        Assert.Empty(game.stage.Pivot.Children);
         Assert.Equal(direction == RollDirection.NONE, board.Fixture.Log.Lines.Contains(Grid.WrongDirectionMessage));
     }
 
@@ -134,8 +134,8 @@ public sealed class RollTests
                 Assert.True(game.RollBlocks(RollDirection.XFWD, true));
                 // 0.18 s of turn, then the bounce runs for 0.14 s.
                 board.Frames(13);
-                Assert.Same(game.pivot, game.player[0].Parent);
-                Assert.NotEqual(Vector3.One, game.pivot.LocalScale);
+                Assert.Same(game.stage.Pivot, game.player[0].Parent);
+                Assert.NotEqual(Vector3.One, game.stage.Pivot.LocalScale);
                 break;
             default:
                 board.Roll(RollDirection.XFWD);
@@ -149,7 +149,7 @@ public sealed class RollTests
         var moves = board.Moves;
         var history = game.history.Count;
         var undos = board.Fixture.Player.levelStats!.levelUndos;
-        var hanging = game.pivot.Children.Count;
+        var hanging = game.stage.Pivot.Children.Count;
 
         Assert.False(game.RollBlocks(RollDirection.ZFWD, true), busy);
         game.Undo();
@@ -159,9 +159,9 @@ public sealed class RollTests
         Assert.Equal(moves, board.Moves);
         Assert.Equal(history, game.history.Count);
         Assert.Equal(undos, board.Fixture.Player.levelStats.levelUndos);
-        Assert.Equal(hanging, game.pivot.Children.Count);
+        Assert.Equal(hanging, game.stage.Pivot.Children.Count);
         board.Settle();
-        Assert.Empty(game.pivot.Children);
+        Assert.Empty(game.stage.Pivot.Children);
     }
 
     [Fact]
@@ -172,12 +172,12 @@ public sealed class RollTests
         Assert.True(game.RollBlocks(RollDirection.ZFWD, true));
         // 0.18 s of turn, then a few frames into the squash.
         board.Frames(13);
-        Assert.NotEqual(Vector3.One, game.pivot.LocalScale);
+        Assert.NotEqual(Vector3.One, game.stage.Pivot.LocalScale);
 
         game.ResetLevel();
         Assert.True(board.Roll(RollDirection.XFWD));
 
-        Assert.Equal(Vector3.One, game.pivot.LocalScale);
+        Assert.Equal(Vector3.One, game.stage.Pivot.LocalScale);
         Assert.True(Vector3.Distance(Vector3.One, game.player[0].LocalScale) < 1e-4f, $"the block is {game.player[0].LocalScale}");
     }
 
@@ -222,7 +222,7 @@ public sealed class RollTests
         Assert.True(board.Roll(RollDirection.ZFWD));
 
         Assert.Equal(0, board.Coins);
-        Assert.Equal("0", board.Game.energySign.Text!.Value);
+        Assert.Equal("0", board.Game.hud.EnergySign.Text!.Value);
         Assert.Equal(1, board.Moves);
     }
 

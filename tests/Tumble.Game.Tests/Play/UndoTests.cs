@@ -127,7 +127,7 @@ public sealed class UndoTests
         Assert.Equal(3, game.pieces.Count);
         // Taken from the back of the shape, so the last to join comes back first.
         Assert.Equal([chain[1], chain[0]], game.pieces.Skip(1));
-        Assert.All(chain, p => Assert.Same(game.pieceMaterial, p.Renderer!.SharedMaterial));
+        Assert.All(chain, p => Assert.Same(game.materials.Piece, p.Renderer!.SharedMaterial));
         Assert.Equal(new Vector3(2.5f, 0.5f, 0.5f), chain[0].Position, new Vector3Tolerance(1e-4f));
         Assert.Equal(new Vector3(3.5f, 0.5f, 0.5f), chain[1].Position, new Vector3Tolerance(1e-4f));
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), game.player[0].Position, new Vector3Tolerance(1e-4f));
@@ -168,7 +168,7 @@ public sealed class UndoTests
         Assert.Equal(0, board.Fixture.Player.levelStats!.levelUndos);
         Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), game.player[0].Position);
         Assert.Equal(marks, game.mergeMarks.Select(m => m.Image!.Color));
-        Assert.Empty(game.pivot.Children);
+        Assert.Empty(game.stage.Pivot.Children);
     }
 
     [Fact]
@@ -264,7 +264,7 @@ public sealed class UndoTests
         List<string> Marks() =>
         [
             .. game.mergeMarks.Concat(game.exitMarks).Select(m => m.Image!.Color.ToString()),
-            game.markPaintProgress.Rect!.Size.X.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
+            game.hud.MarkPaintProgress.Rect!.Size.X.ToString("R", System.Globalization.CultureInfo.InvariantCulture),
         ];
     }
 

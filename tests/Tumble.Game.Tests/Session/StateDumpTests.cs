@@ -93,7 +93,7 @@ public sealed class StateDumpTests : IDisposable
         Assert.Equal(0, dump.GetProperty("history").GetInt32());
 
         var camera = dump.GetProperty("camera");
-        var position = game.gameCamera.Position;
+        var position = game.stage.Camera.Position;
         Assert.Equal([position.X, position.Y, position.Z], Vector(camera.GetProperty("position")));
         Assert.Equal(70f, Vector(camera.GetProperty("euler"))[0], 3);
         Assert.Equal(30f, camera.GetProperty("fov").GetSingle());

@@ -70,7 +70,7 @@ public sealed class HandOnScreenTests : IDisposable
         {
             session.Loop.Step(1.0 / 60.0);
             var any = false;
-            foreach (var hand in (ReadOnlySpan<SceneNode>)[game.hand1, game.hand2])
+            foreach (var hand in (ReadOnlySpan<SceneNode>)[game.hands.Open, game.hands.Touching])
             {
                 if (!hand.ActiveInHierarchy || hand.Image!.Color.A == 0f)
                     continue;
@@ -78,7 +78,7 @@ public sealed class HandOnScreenTests : IDisposable
                 var box = Box(hand);
                 Assert.True(box.Min.X >= 0f && box.Min.Y >= 0f && box.Max.X <= screen.X && box.Max.Y <= screen.Y,
                     $"{where}, frame {i}: {hand.Name} {box} leaves the window");
-                foreach (var button in (ReadOnlySpan<SceneNode>)[game.resetButton, game.undoButton])
+                foreach (var button in (ReadOnlySpan<SceneNode>)[game.hud.ResetButton, game.hud.UndoButton])
                 {
                     var b = Box(button);
                     var overlap = box.Min.X < b.Max.X && b.Min.X < box.Max.X && box.Min.Y < b.Max.Y && b.Min.Y < box.Max.Y;

@@ -32,9 +32,9 @@ public sealed class TutorialTests : IDisposable
 
     private GameController Game => fixture.Game;
 
-    private SceneNode Hand1 => Game.hand1;
+    private SceneNode Hand1 => Game.hands.Open;
 
-    private SceneNode Hand2 => Game.hand2;
+    private SceneNode Hand2 => Game.hands.Touching;
 
     /// <summary>Seconds since the level started.</summary>
     private float Now { get; set; }
@@ -91,8 +91,8 @@ public sealed class TutorialTests : IDisposable
         narrow.AddLevel(narrow.AddGroup(narrow.Regular), Board(columns, 2), [Block(0.5f, 0.5f)]);
         narrow.AddLevels(narrow.Advanced, 1);
         narrow.Game.Start();
-        var camera = narrow.Game.gameCamera.Camera!;
-        var hand = narrow.Game.hand2;
+        var camera = narrow.Game.stage.Camera.Camera!;
+        var hand = narrow.Game.hands.Touching;
         var start = camera.WorldToScreenPoint(new Vector3(startX, 0f, -1.1f));
         var end = camera.WorldToScreenPoint(new Vector3(endX, 0f, -1.1f));
         var kept = columns == 1;
@@ -200,7 +200,7 @@ public sealed class TutorialTests : IDisposable
         Assert.Single(fixture.Scene.Roots, node => node.Name == "Tutorial");
     }
 
-    private Engine.Cameras.Camera Camera => Game.gameCamera.Camera!;
+    private Engine.Cameras.Camera Camera => Game.stage.Camera.Camera!;
 
     /// <summary>The swipe's screen ends: 1.1 units in front of the near edge, from the second column's centre to the last two columns' boundary.</summary>
     private (Vector3 Start, Vector3 End) SwipeEnds() =>
