@@ -17,7 +17,7 @@ namespace Tumble.Game;
 /// </summary>
 public sealed partial class GameController
 {
-    private static readonly TweenChannel[] AllChannels = Enum.GetValues<TweenChannel>();
+    internal static readonly TweenChannel[] AllChannels = Enum.GetValues<TweenChannel>();
 
     // The live position and its nodes; the board is there from the first level start on.
     private Board? board;
@@ -43,14 +43,14 @@ public sealed partial class GameController
         ResetRewind();
         ResetLevelComplete();
         ResetCoins();
-        ResetFinalAnimation();
+        FinalShape.ResetFinalAnimation();
         ResetPointerPress();
         ResetKeyRepeat();
         DropQueuedAsk();
         ResetGamepad();
         ShutDownTutorial(false);
-        ResetEdit();
-        ResetEditNotice();
+        LevelEditor.ResetEdit();
+        LevelEditor.ResetEditNotice();
         ResetRedo();
         // The moves were made on the board taken down: none is left to undo on the next one, the editor's included.
         history.Clear();
@@ -92,9 +92,9 @@ public sealed partial class GameController
     internal static MeshRenderer RendererOf(SceneNode node) =>
         node.Renderer ?? throw new SceneContentException($"\"{node.Name}\" has no mesh renderer");
 
-    private static UiImage ImageOf(SceneNode node) =>
+    internal static UiImage ImageOf(SceneNode node) =>
         node.Image ?? throw new SceneContentException($"\"{node.Name}\" has no image");
 
-    private static UiText TextOf(SceneNode node) =>
+    internal static UiText TextOf(SceneNode node) =>
         node.Text ?? throw new SceneContentException($"\"{node.Name}\" has no text");
 }

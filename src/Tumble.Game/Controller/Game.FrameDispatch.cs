@@ -29,7 +29,7 @@ public sealed partial class GameController : IGamePass
             return;
         CloseMenuOnEscape();
         // The editor's key that ended a play-test is not read again by the editor it went back to.
-        var backFromTest = gameMode == GameMode.Play && ReturnFromPlayTestOnKey();
+        var backFromTest = gameMode == GameMode.Play && LevelEditor.ReturnFromPlayTestOnKey();
         if (gameMode == GameMode.Play)
         {
             UpdateGameKeys();

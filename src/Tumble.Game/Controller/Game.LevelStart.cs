@@ -53,7 +53,7 @@ public sealed partial class GameController
         Sound.PlayClickSound();
         if (PlayTesting)
         {
-            RestartPlayTest();
+            LevelEditor.RestartPlayTest();
             return;
         }
         Player.Reset();
@@ -85,8 +85,7 @@ public sealed partial class GameController
     /// </summary>
     private void LayOut(Level level)
     {
-        if (!ReferenceEquals(playTest?.Played, level))
-            playTest = null;
+        LevelEditor.LevelStarting(level);
         playLevel = level;
         playPack = Player.LEVELS_PACK;
         BuildLevel(level);

@@ -10,7 +10,7 @@ namespace Tumble.Game;
 /// </summary>
 public sealed partial class GameController : IMotion
 {
-    public bool IsMoving => HintMoving || (editPanel?.Searching ?? false) || Pars.Searching;
+    public bool IsMoving => HintMoving || LevelEditor.Searching || Pars.Searching;
 
-    public float PicturesPerSecond => (editPanel?.Searching ?? false) || Pars.Searching || !HintMoving ? 0f : HintPicturesPerSecond;
+    public float PicturesPerSecond => LevelEditor.Searching || Pars.Searching || !HintMoving ? 0f : HintPicturesPerSecond;
 }

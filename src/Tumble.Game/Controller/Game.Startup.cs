@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tumble.Game.Controller;
 using Tumble.Game.Progress;
 
@@ -46,8 +45,7 @@ public sealed partial class GameController
         ShowKeyHelpCue();
 
         // The template has just been hidden by the level start, so the cursor starts hidden too.
-        editSelect = Scene.Instantiate(editSelect, stage.Root);
-        editSelect.Position = new Vector3(0.5f, 0.5f, 0.5f);
+        LevelEditor.MakeCursor(stage.Root);
 
         praising.AddRange(PraiseTexts);
     }

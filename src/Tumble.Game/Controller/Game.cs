@@ -51,13 +51,10 @@ public sealed partial class GameController
     internal readonly PackMenuNodes packMenu;
     internal readonly TutorialHands hands;
     internal readonly KeyHelpNodes keyHelpNodes;
-    internal readonly HintNodes hintNodes;
     internal readonly EditorNodes editorNodes;
+    internal readonly HintNodes hintNodes;
     internal readonly LevelSelectView levelSelect;
     internal readonly HudPictures pictures;
-
-    // The edit cursor: the template until start-up puts its copy in its place.
-    internal SceneNode editSelect;
 
     internal GameController(GameContext context, SceneParts parts)
     {
@@ -69,7 +66,8 @@ public sealed partial class GameController
         (hud, undoTextSign, celebrationHud, packMenu, hands) = (parts.Hud, parts.UndoTextSign, parts.Celebration, parts.PackMenu, parts.Hands);
         keyHelpNodes = parts.KeyHelp;
         (hintNodes, editorNodes, levelSelect, pictures) = (parts.Hint, parts.Editor, parts.LevelSelect, parts.Pictures);
-        editSelect = templates.EditCursor;
+        FinalShape = new FinalShapeAnimation(context.Scene, context.Tweens, stage, hud, celebrationHud, colours);
+        LevelEditor = new LevelEditor(this, editorNodes, context, stage.Camera, hud.Canvas, hud.LevelSign, templates.EditCursor);
     }
 
     // The board's nodes, as the view keeps them.

@@ -111,7 +111,7 @@ public sealed partial class GameController
         else if (showMenu)
             OnMenuButtonClick();
         else if (PlayTesting)
-            ReturnToEditor();
+            LevelEditor.ReturnToEditor();
         else if (gameMode == GameMode.Edit)
             OnResetButtonClick();
     }

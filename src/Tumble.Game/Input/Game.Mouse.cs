@@ -44,6 +44,6 @@ public sealed partial class GameController : ISwipePlay
 
     void ISwipePlay.UndoEnd() => UndoEnd();
 
-    private static Canvas CanvasOf(SceneNode node) =>
+    internal static Canvas CanvasOf(SceneNode node) =>
         node.Canvas ?? throw new SceneContentException($"\"{node.Name}\" has no canvas");
 }

@@ -43,7 +43,7 @@ public sealed partial class GameController
             return false;
         // An editor roll is an edit step that Ctrl+Z takes back.
         if (gameMode == GameMode.Edit && Live.CanRoll(direction, groundCheck))
-            KeepEditStep();
+            LevelEditor.KeepEditStep();
         var record = Live.TryRoll(direction, groundCheck, out var center, logLine ??= context.Log.Log);
         ready = false;
         View.HangShape(stage.Pivot, center.ToVector3());
@@ -102,7 +102,7 @@ public sealed partial class GameController
             HideMenuButtons();
         if (won && PlayTesting)
         {
-            WinPlayTest();
+            LevelEditor.WinPlayTest();
         }
         else if (won)
         {

@@ -41,10 +41,12 @@ public sealed class WindowFixture
         Scene = BuildScene();
         using var window = GameWindow.Open(Width, Height, vsync: false);
         window.Scene.BackgroundTop = window.Scene.BackgroundBottom = Background;
-        // Two frames: the first warms up the batches; the second is the one read back.
-        window.Draw(Scene);
-        window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image));
+        // Two frames: the first looks the shadows up; the second, its view held, reads them from
+        // the picture made of them, and is the one the tests read.
+        window.Draw(Scene, image => LookedUp = Copy(image).Item3);
+        window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image), whole: true);
         ChangesOnly = DrawChangesOnly(window);
+        FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
 
         // Then the window is turned to landscape, as a player might drag it.
         Raylib.SetWindowSize(Height, Width);
@@ -146,6 +148,20 @@ public sealed class WindowFixture
 
     public string? SkipReason { get; }
 
+    /// <summary>See-through flat surfaces over a floor: a level veil, a turned pane, one that glows.</summary>
+    private static readonly (string Name, MeshKind Mesh, Vector3 Euler, Colour Colour, Colour Emission)[] FlatSurfaceCases =
+    [
+        ("veil", MeshKind.Plane, Vector3.Zero, new Colour(0.17f, 0.14f, 0.36f, 0.8f), Colour.Black),
+        ("turned pane", MeshKind.Quad, new Vector3(20f, -25f, 10f), new Colour(0.9f, 0.5f, 0.2f, 0.6f), Colour.Black),
+        ("glowing pane", MeshKind.Quad, new Vector3(-20f, -40f, 0f), new Colour(0.3f, 0.8f, 0.6f, 0.4f), new Colour(0.2f, 0.1f, 0.3f)),
+    ];
+
+    /// <summary>
+    /// Each of <see cref="FlatSurfaceCases"/> at its centre: drawn alone over the floor, and with a
+    /// tall cube out of view whose shadow could reach it (the colour of the surface is the same).
+    /// </summary>
+    public List<(string Case, Vector3 Alone, Vector3 WithTallCaster)> FlatSurfaces { get; } = [];
+
     /// <summary>
     /// What the input read in each of the frames after a click whose press and release reached the
     /// window between two frames (the pointer went down, went up); null when the display cannot fake one.
@@ -162,6 +178,9 @@ public sealed class WindowFixture
 
     /// <summary>The frame drawn after the window was resized to <see cref="Height"/> x <see cref="Width"/>.</summary>
     public (int Width, int Height, byte[] Pixels) Resized { get; private set; }
+
+    /// <summary>The first frame's pixels, whose shadows were looked up pixel by pixel.</summary>
+    public byte[] LookedUp { get; private set; } = [];
 
     /// <summary>The label's rectangle in image pixels (x from the left, y from the top).</summary>
     public (float Left, float Top, float Right, float Bottom) LabelRect { get; private set; }
@@ -219,6 +238,49 @@ public sealed class WindowFixture
             Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
         }
         return (image.Width, image.Height, pixels);
+    }
+
+    /// <summary>One flat surface over a floor, the colour at its centre (3 x 3 pixels).</summary>
+    private static Vector3 DrawFlatSurface(GameWindow window, (string Name, MeshKind Mesh, Vector3 Euler, Colour Colour, Colour Emission) surface, bool tallCaster)
+    {
+        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
+        var camera = scene.CreateNode("Main Camera");
+        camera.Position = new Vector3(0f, 6f, -5f);
+        camera.EulerAngles = new Vector3(50f, 0f, 0f);
+        camera.AddCamera().FieldOfView = 50f;
+        var floor = scene.CreateCube();
+        floor.Position = new Vector3(0f, -0.5f, 1f);
+        floor.LocalScale = new Vector3(12f, 1f, 12f);
+        floor.Renderer!.SharedMaterial = new Material("Floor", new Colour(0.8f, 0.75f, 0.7f));
+        var pane = scene.CreateNode("Pane");
+        pane.AddRenderer(surface.Mesh, new Material("Pane", surface.Colour) { EmissionColor = surface.Emission }).CastShadows = false;
+        pane.Position = new Vector3(0f, 2.5f, 1f);
+        pane.EulerAngles = surface.Euler;
+        pane.LocalScale = new Vector3(2f);
+        if (tallCaster)
+        {
+            // Behind the camera, its shadow falling away from the view.
+            var tower = scene.CreateCube();
+            tower.Position = new Vector3(8f, 3f, -12f);
+            tower.LocalScale = new Vector3(1f, 6f, 1f);
+        }
+        // The first frame warms up the batches.
+        window.Draw(scene);
+        var colour = Vector3.Zero;
+        window.Draw(scene, image =>
+        {
+            var (width, _, pixels) = Copy(image);
+            var at = scene.FindCamera()!.WorldToScreenPoint(pane.Position);
+            for (var dy = -1; dy <= 1; dy++)
+            {
+                for (var dx = -1; dx <= 1; dx++)
+                {
+                    var i = ((int)(Height - at.Y + dy) * width + (int)at.X + dx) * 4;
+                    colour += new Vector3(pixels[i], pixels[i + 1], pixels[i + 2]) / 9f;
+                }
+            }
+        });
+        return colour;
     }
 
     private Scene BuildScene()

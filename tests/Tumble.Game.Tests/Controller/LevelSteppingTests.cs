@@ -115,7 +115,7 @@ public sealed class LevelSteppingTests : IDisposable
         fixture.Player.LevelComplete(0, 0);
         Game.gameMode = GameMode.LevelComplete;
         Game.history.Add(new MoveRecord(RollDirection.ZFWD, default, [], [], [], [], [], [], false));
-        foreach (var node in (SceneNode[])[Game.celebrationHud.NextLevelButton, Game.celebrationHud.GetPrizelButton, Game.celebrationHud.ProgressSign, Game.stage.FadePlane, Game.editSelect])
+        foreach (var node in (SceneNode[])[Game.celebrationHud.NextLevelButton, Game.celebrationHud.GetPrizelButton, Game.celebrationHud.ProgressSign, Game.stage.FadePlane, Game.LevelEditor.CursorNode])
             node.SetActive(true);
 
         fixture.Frame(Key.Space);
@@ -123,7 +123,7 @@ public sealed class LevelSteppingTests : IDisposable
         Assert.Equal(GameMode.Play, Game.gameMode);
         Assert.Same(Game.levels[1], Game.playLevel);
         Assert.Empty(Game.history.Moves);
-        Assert.All((SceneNode[])[Game.celebrationHud.NextLevelButton, Game.celebrationHud.GetPrizelButton, Game.celebrationHud.ProgressSign, Game.stage.FadePlane, Game.editSelect],
+        Assert.All((SceneNode[])[Game.celebrationHud.NextLevelButton, Game.celebrationHud.GetPrizelButton, Game.celebrationHud.ProgressSign, Game.stage.FadePlane, Game.LevelEditor.CursorNode],
             node => Assert.False(node.ActiveSelf));
     }
 }

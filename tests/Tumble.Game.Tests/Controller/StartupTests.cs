@@ -15,7 +15,7 @@ public sealed class StartupTests : IDisposable
     [Fact]
     public void A_fresh_start_builds_the_catalogue_and_shows_the_first_regular_level()
     {
-        var editTemplate = Game.editSelect;
+        var editTemplate = Game.LevelEditor.CursorNode;
 
         Game.Start();
         fixture.Frame();
@@ -41,10 +41,10 @@ public sealed class StartupTests : IDisposable
         Assert.Equal(Game.packMenu.Regular.Image!.Color, Game.selectedModeColor);
         Assert.Equal(Game.packMenu.Advanced.Image!.Color, Game.unselectedModeColor);
 
-        Assert.NotSame(editTemplate, Game.editSelect);
-        Assert.Same(Game.stage.Root, Game.editSelect.Parent);
-        Assert.False(Game.editSelect.ActiveSelf);
-        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), Game.editSelect.Position);
+        Assert.NotSame(editTemplate, Game.LevelEditor.CursorNode);
+        Assert.Same(Game.stage.Root, Game.LevelEditor.CursorNode.Parent);
+        Assert.False(Game.LevelEditor.CursorNode.ActiveSelf);
+        Assert.Equal(new Vector3(0.5f, 0.5f, 0.5f), Game.LevelEditor.CursorNode.Position);
 
         Assert.Equal(["Good job!", "Excellent!", "Amazing!", "Impressive!", "Awesome!", "Great job!", "Well done!",
             "You\u2019re awesome!", "Fantastic!", "Excellent job!"], Game.praising);

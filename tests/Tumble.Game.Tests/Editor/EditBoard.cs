@@ -79,7 +79,7 @@ internal sealed class EditBoard : IDisposable
             Tap(key);
     }
 
-    public Vector3 Cursor => Game.editSelect.Position;
+    public Vector3 Cursor => Game.LevelEditor.CursorNode.Position;
 
     /// <summary>The nodes of the list standing in column (x, z).</summary>
     public static List<SceneNode> In(List<SceneNode> nodes, float x, float z) =>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tumble.Engine.Input;
 using Tumble.Engine.Scenes;
 using Tumble.Game.Controller;
+using Tumble.Game.Editor;
 using Tumble.Puzzle.Rules;
 using static Tumble.Game.Tests.Controller.GameFixture;
 using static Tumble.Game.Tests.Editor.EditBoard;
@@ -34,7 +35,7 @@ public sealed class EditorTests
         {
             Assert.Equal(GameMode.Edit, game.gameMode);
             Assert.Equal("Edit", game.hud.LevelSign.Text!.Value);
-            Assert.True(game.editSelect.ActiveSelf);
+            Assert.True(game.LevelEditor.CursorNode.ActiveSelf);
             Assert.Equal([Start], CellsOf(game.player));
             Assert.Equal([new Cell(0.5f, -0.5f, 0.5f)], CellsOf(game.ground));
             Assert.Empty(game.pieces);
@@ -55,8 +56,8 @@ public sealed class EditorTests
     [InlineData(-1e9f, -15.5f)]
     public void The_cursor_takes_the_column_of_the_nearest_whole_number_halves_to_even(float hit, float column)
     {
-        Assert.Equal(new Vector3(column, 0.5f, column), GameController.CursorCell(new Vector3(hit, 0.5f, hit)));
-        Assert.Equal(new Vector3(column, 0.5f, 3.5f), GameController.CursorCell(new Vector3(hit, 0.5f, 3.2f)));
+        Assert.Equal(new Vector3(column, 0.5f, column), LevelEditor.CursorCell(new Vector3(hit, 0.5f, hit)));
+        Assert.Equal(new Vector3(column, 0.5f, 3.5f), LevelEditor.CursorCell(new Vector3(hit, 0.5f, 3.2f)));
     }
 
     [Fact]

@@ -28,11 +28,11 @@ public sealed class LevelExportTests
         var first = Assert.Single(Exported(board));
         Assert.Equal(board.Fixture.DataFolder, Path.GetDirectoryName(first));
         var told = Assert.Single(board.Fixture.Log.Lines, line => line.Contains(first, StringComparison.Ordinal));
-        Assert.EndsWith(first + "; " + ReadoutText.Solver(game.EditPanel.Answer), told, StringComparison.Ordinal);
+        Assert.EndsWith(first + "; " + ReadoutText.Solver(game.LevelEditor.EditPanel.Answer), told, StringComparison.Ordinal);
         var text = File.ReadAllText(first);
         var level = LevelFileReader.Read("back", text).Levels().Single();
         Assert.Equal("Merge Exit", level.tag);
-        Assert.Equal(game.EditPanel.Answer?.Result is { status: Puzzle.Solver.SolveStatus.Solved }, text.Contains("// fewest moves: ", StringComparison.Ordinal));
+        Assert.Equal(game.LevelEditor.EditPanel.Answer?.Result is { status: Puzzle.Solver.SolveStatus.Solved }, text.Contains("// fewest moves: ", StringComparison.Ordinal));
         // The file's first column and near row are x = 0.5 and z = 0.5: here one column to the right.
         var captured = game.Live.ToLevel();
         Assert.Equal(Sorted(captured.ground), Sorted(level.ground.Select(t => Shift(t.cell))));

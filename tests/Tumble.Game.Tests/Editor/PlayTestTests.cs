@@ -44,7 +44,7 @@ public sealed class PlayTestTests
         board.Tap(Key.P);
         Assert.Equal(GameMode.Play, game.gameMode);
         Assert.Equal("Test", game.hud.LevelSign.Text!.Value);
-        Assert.False(game.editSelect.ActiveSelf);
+        Assert.False(game.LevelEditor.CursorNode.ActiveSelf);
         Assert.True(game.playLevel!.goalExit);
         Assert.False(game.playLevel.goalMerge);
         board.Input.SetKey(Key.Right, true);
@@ -57,7 +57,7 @@ public sealed class PlayTestTests
         board.Tap(back);
         Assert.Equal(GameMode.Edit, game.gameMode);
         Assert.Equal("Edit", game.hud.LevelSign.Text!.Value);
-        Assert.True(game.editSelect.ActiveSelf);
+        Assert.True(game.LevelEditor.CursorNode.ActiveSelf);
         Assert.Equal(before, Snapshot(game));
         Assert.Same(record, game.playLevel);
         Assert.Equal(camera, game.stage.Camera.Position);

@@ -234,6 +234,29 @@ public sealed class MenuTests
         Assert.Same(game.levels2[0], game.playLevel);
     }
 
+    [Fact]
+    public void A_pack_changed_over_the_editor_keeps_its_board_and_record_and_the_next_level_start_comes_from_the_new_pack()
+    {
+        using var hud = new HudSession();
+        var game = hud.Game;
+        var record = game.playLevel;
+        hud.Tap(Key.Tab);
+        var shape = game.player[0];
+
+        hud.Click("buttonSelectMode");
+        hud.Click("advancedButton");
+        hud.Click("backButton");
+
+        Assert.Equal(GameMode.Edit, game.gameMode);
+        Assert.Same(shape, game.player[0]);
+        Assert.Same(record, game.playLevel);
+        Assert.Equal("ADVANCED", hud.Node("levelModeSign").Text!.Value);
+
+        hud.Click("resetButton");
+        Assert.Equal(GameMode.Play, game.gameMode);
+        Assert.Same(game.levels2[record!.index], game.playLevel);
+    }
+
     /// <summary>
     /// The pack menu stands over a won level while a celebration button falls due: the prize
     /// button's step (menu opened before it) or the next-level button after a prize click.

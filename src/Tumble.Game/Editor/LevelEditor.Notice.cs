@@ -2,13 +2,13 @@ using Tumble.Engine.Tweening;
 using Tumble.Game.Content;
 using Tumble.Game.Controller;
 
-namespace Tumble.Game;
+namespace Tumble.Game.Editor;
 
 /// <summary>
 /// What the editor tells its user: each line goes to the debug log as before and shows on the
 /// editor's notice for a few seconds, then fades; a newer line takes its place at once.
 /// </summary>
-public sealed partial class GameController
+internal sealed partial class LevelEditor
 {
     private const float EditNoticeSeconds = 3f;
     private const float EditNoticeFadeSeconds = 1f;
@@ -19,21 +19,21 @@ public sealed partial class GameController
     private void TellEditor(string topic, string line)
     {
         context.Log.Log(topic + ": " + line);
-        context.Tweens.Kill(editorNodes.Notice, TweenChannel.Text);
-        var text = TextOf(editorNodes.Notice);
+        context.Tweens.Kill(nodes.Notice, TweenChannel.Text);
+        var text = GameController.TextOf(nodes.Notice);
         text.Value = EditNotice.Format(line);
         text.Color = text.Color with { A = 1f };
-        editorNodes.Notice.SetActive(true);
-        context.Tweens.TextColor(editorNodes.Notice, text.Color with { A = 0f }, EditNoticeFadeSeconds)
-            .SetDelay(EditNoticeSeconds).OnComplete(editNoticeFaded ??= () => editorNodes.Notice.SetActive(false));
+        nodes.Notice.SetActive(true);
+        context.Tweens.TextColor(nodes.Notice, text.Color with { A = 0f }, EditNoticeFadeSeconds)
+            .SetDelay(EditNoticeSeconds).OnComplete(editNoticeFaded ??= () => nodes.Notice.SetActive(false));
     }
 
     /// <summary>The board clear's part: a line outlives a rebuild in the editor, not the editor itself.</summary>
-    private void ResetEditNotice()
+    internal void ResetEditNotice()
     {
-        if (gameMode == GameMode.Edit)
+        if (host.Mode == GameMode.Edit)
             return;
-        context.Tweens.Kill(editorNodes.Notice, TweenChannel.Text);
-        editorNodes.Notice.SetActive(false);
+        context.Tweens.Kill(nodes.Notice, TweenChannel.Text);
+        nodes.Notice.SetActive(false);
     }
 }

@@ -3,22 +3,27 @@ using System.Runtime.InteropServices;
 using Tumble.Engine.Cameras;
 using Tumble.Engine.Core;
 using Tumble.Engine.Input;
+using Tumble.Engine.Scenes;
 using Tumble.Game.Controller;
-using Tumble.Game.Editor;
 using Tumble.Puzzle.Levels;
 using Tumble.Puzzle.Rules;
 
-namespace Tumble.Game;
+namespace Tumble.Game.Editor;
 
 /// <summary>
 /// The level editor on the live board: every edit changes the <see cref="Board"/> and its view
 /// together. The cursor follows the pointer over the blocks' plane; the
 /// mouse paints and erases tiles and cycles blocks, the keypad edits the cursor's cell, S captures
-/// the board into <see cref="playLevel"/>, L rebuilds it from there, F5 exports it, P play-tests
+/// the board into the level played, L rebuilds it from there, F5 exports it, P play-tests
 /// it, and the arrows roll the shape as in play. Cells are matched by exact x and z, as the editor places them.
+/// It keeps its own state; the game lends it the board, the mode and the level start through <see cref="IEditorHost"/>.
 /// </summary>
-public sealed partial class GameController
+internal sealed partial class LevelEditor(IEditorHost host, EditorNodes nodes, GameContext context, SceneNode camera, SceneNode canvas,
+    SceneNode levelSign, SceneNode cursorTemplate)
 {
+    // The cursor marker: the template until the scene's start puts its copy in its place.
+    private SceneNode editSelect = cursorTemplate;
+
     // The keypad arrows step the cursor one cell; the pointer takes it back once it moves over the plane.
     private static readonly (Key Key, Vector3 Step)[] CursorKeys =
     [
@@ -29,7 +34,7 @@ public sealed partial class GameController
     private const float EditAreaReach = 16f;
 
     /// <summary>The plane the pointer picks the cursor cell on: the blocks' centres, y = 0.5.</summary>
-    internal Plane plane;
+    private Plane plane;
 
     /// <summary>The mouse press under way went down in the editor, away from the HUD.</summary>
     private bool editPressOnBoard;
@@ -50,29 +55,42 @@ public sealed partial class GameController
     private bool editChanged;
     private bool editShapeWasReady = true;
 
+    /// <summary>The cursor marker, shown while the editor is open.</summary>
+    internal SceneNode CursorNode => editSelect;
+
+    /// <summary>A board search of the readout is running: the picture changes by itself when it ends.</summary>
+    internal bool Searching => editPanel?.Searching ?? false;
+
+    /// <summary>At the scene's start, once the level start has hidden the template: the cursor is its copy on the board's root, hidden too.</summary>
+    internal void MakeCursor(SceneNode boardRoot)
+    {
+        editSelect = context.Scene.Instantiate(editSelect, boardRoot);
+        editSelect.Position = new Vector3(0.5f, 0.5f, 0.5f);
+    }
+
     /// <summary>
     /// Starts the editor over on a board of one tile with one block on it, under the cursor, the
-    /// camera framing the editor's width around that column. <see cref="playLevel"/> is kept.
+    /// camera framing the editor's width around that column. The level played is kept.
     /// </summary>
     internal void StartEdit()
     {
         // Tab from play opens a new editing session on the bottom layer; Backspace in the editor can be undone.
-        if (gameMode != GameMode.Edit)
+        if (host.Mode != GameMode.Edit)
         {
             editHistory.Clear();
             editLayer = 1;
         }
-        ClearLevel();
-        gameMode = GameMode.Edit;
-        TextOf(hud.LevelSign).Value = "Edit";
-        board = Board.ForEditing(new Level(0, 0, [], [], [], []));
+        host.ClearLevel();
+        host.Mode = GameMode.Edit;
+        GameController.TextOf(levelSign).Value = "Edit";
+        host.Board = Board.ForEditing(new Level(0, 0, [], [], [], []));
         // The one-cell board is where the session starts, or what Backspace's kept step leads to.
         editStepKept = true;
         AddBlock(new Vector3(0.5f, 0.5f, 0.5f), piece: false);
         AddTile(new Vector3(0.5f, -0.5f, 0.5f), TileState.Plain, named: false);
         editSelect.SetActive(true);
         // The editor's framing centres on its board, here the one column at x = 0.5.
-        SetCamera();
+        host.SetCamera();
         plane = PlaneRaycast.Through(Vector3.UnitY, new Vector3(0f, 0.5f, 0f));
         editGoals.Reset();
         editChanged = true;
@@ -87,13 +105,13 @@ public sealed partial class GameController
     {
         if (PlayTesting)
             ReturnToEditor();
-        if (gameMode != GameMode.Edit)
+        if (host.Mode != GameMode.Edit)
         {
             StartEdit();
             // The one-tile board is the step Ctrl+Z goes back to, as after a frame of its own.
             editStepKept = false;
         }
-        playLevel = level;
+        host.PlayLevel = level;
         RebuildBoard();
     }
 
@@ -101,46 +119,46 @@ public sealed partial class GameController
     internal void UpdateEdit()
     {
         var input = context.Input;
-        var ray = CameraOf(stage.Camera).ScreenPointToRay(input.PointerPosition);
+        var ray = GameController.CameraOf(camera).ScreenPointToRay(input.PointerPosition);
         if (plane.Raycast(ray, out var enter))
             editSelect.Position = CursorCell(ray.GetPoint(enter)) + LayerLift();
 
         var mouseEdits = MousePressEdits(input);
-        if (mouseEdits && input.IsHeld(MouseButton.Left) && FirstAtCursor(Live.ground) < 0
+        if (mouseEdits && input.IsHeld(MouseButton.Left) && FirstAtCursor(host.Board.ground) < 0
             && ShapeAtRest("no tile is added", tell: input.WentDown(MouseButton.Left)))
             AddTile(Cursor() - Vector3.UnitY, TileState.Plain, named: true);
-        if (mouseEdits && input.IsHeld(MouseButton.Right) && FirstAtCursor(Live.ground) >= 0
+        if (mouseEdits && input.IsHeld(MouseButton.Right) && FirstAtCursor(host.Board.ground) >= 0
             && ShapeAtRest("no tile is removed", tell: input.WentDown(MouseButton.Right)))
-            RemoveTile(FirstAtCursor(Live.ground));
+            RemoveTile(FirstAtCursor(host.Board.ground));
         if (mouseEdits && input.WentDown(MouseButton.Middle) && ShapeAtRest("the middle click is ignored"))
             CycleBlock();
 
         if ((input.WentDown(Key.KpAdd) || input.WentDown(Key.X)) && ShapeAtRest("no block is added"))
         {
-            RemoveBlock(FirstBlockAtCursor(Live.player), piece: false);
+            RemoveBlock(FirstBlockAtCursor(host.Board.player), piece: false);
             AddBlock(BlockCell(), piece: false);
         }
         if (input.WentDown(Key.Kp5) && ShapeAtRest("no piece is added"))
             AddBlock(BlockCell(), piece: true);
         if (input.WentDown(Key.Kp0) && ShapeAtRest("no tile is added"))
         {
-            RemoveTile(FirstAtCursor(Live.ground));
+            RemoveTile(FirstAtCursor(host.Board.ground));
             AddTile(Cursor() - Vector3.UnitY, TileState.Plain, named: true);
         }
         var control = input.IsHeld(Key.LeftControl) || input.IsHeld(Key.RightControl);
         if ((input.WentDown(Key.KpDecimal) || (input.WentDown(Key.Z) && !control)) && ShapeAtRest("no exit is added"))
         {
-            RemoveTile(FirstAtCursor(Live.ground));
+            RemoveTile(FirstAtCursor(host.Board.ground));
             AddTile(Cursor() - Vector3.UnitY, TileState.Exit, named: false);
         }
         if (input.WentDown(Key.KpMultiply) && ShapeAtRest("no tile is removed"))
-            RemoveTile(FirstAtCursor(Live.ground));
+            RemoveTile(FirstAtCursor(host.Board.ground));
         if ((input.WentDown(Key.KpSubtract) || input.WentDown(Key.Space)) && ShapeAtRest("nothing is removed"))
         {
             // The bottom layer finds its block and piece as play does; a layer above, those of its own cell.
             var at = Cell.FromVector3(BlockCell());
-            RemoveBlock(editLayer == 1 ? Grid.GetPlayerBlockIndex(at, CollectionsMarshal.AsSpan(Live.player)) : FirstBlockAtCursor(Live.player), piece: false);
-            RemoveBlock(editLayer == 1 ? Grid.GetPieceIndex(at, CollectionsMarshal.AsSpan(Live.pieces)) : FirstBlockAtCursor(Live.pieces), piece: true);
+            RemoveBlock(editLayer == 1 ? Grid.GetPlayerBlockIndex(at, CollectionsMarshal.AsSpan(host.Board.player)) : FirstBlockAtCursor(host.Board.player), piece: false);
+            RemoveBlock(editLayer == 1 ? Grid.GetPieceIndex(at, CollectionsMarshal.AsSpan(host.Board.pieces)) : FirstBlockAtCursor(host.Board.pieces), piece: true);
         }
         for (var n = 0; n < LayerKeys.Length; n++)
         {
@@ -163,8 +181,8 @@ public sealed partial class GameController
         if (input.WentDown(Key.Home) && ShapeAtRest("the level is not loaded"))
         {
             RebuildBoard();
-            Live.PlainGround();
-            View.PlainGround();
+            host.Board.PlainGround();
+            host.View.PlainGround();
         }
         if (input.WentDown(Key.Backspace) && ShapeAtRest("the board is kept"))
         {
@@ -172,9 +190,9 @@ public sealed partial class GameController
             StartEdit();
         }
         if (control && input.WentDown(Key.Z) && ShapeAtRest("nothing is undone"))
-            ShowEditStep(input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift) ? editHistory.Redo(Live) : editHistory.Undo(Live));
+            ShowEditStep(input.IsHeld(Key.LeftShift) || input.IsHeld(Key.RightShift) ? editHistory.Redo(host.Board) : editHistory.Undo(host.Board));
         if (control && input.WentDown(Key.Y) && ShapeAtRest("nothing is redone"))
-            ShowEditStep(editHistory.Redo(Live));
+            ShowEditStep(editHistory.Redo(host.Board));
         if (input.WentDown(Key.G))
         {
             editGoals.Next();
@@ -189,8 +207,8 @@ public sealed partial class GameController
             if (PlayTesting)
                 return;
         }
-        FollowEditedBoard();
-        UpdateArrowRoll(arrowsOnly: true);
+        host.FollowEditedBoard();
+        host.RollArrows();
         UpdateReadout();
         // A stroke of a held button is one step however many cells it paints.
         if (!editPressOnBoard)
@@ -205,7 +223,7 @@ public sealed partial class GameController
     {
         if (editStepKept)
             return;
-        editHistory.Record(Live);
+        editHistory.Record(host.Board);
         editStepKept = true;
     }
 
@@ -217,21 +235,21 @@ public sealed partial class GameController
             TellEditor("edit", "there is nothing to take back or make again");
             return;
         }
-        View.Clear();
-        board = kept;
-        View.Build(kept);
+        host.View.Clear();
+        host.Board = kept;
+        host.View.Build(kept);
         editChanged = true;
     }
 
     /// <summary>The readout under the level sign; made the first time the editor opens.</summary>
-    internal EditReadout EditPanel => editPanel ??= new EditReadout(editorNodes.Readout, context.Work);
+    internal EditReadout EditPanel => editPanel ??= new EditReadout(nodes.Readout, context.Work);
 
     /// <summary>The board as it stands as a level: its cells, the editor's goals, the pack place of the level it replaces.</summary>
     private Level EditedLevel()
     {
-        var level = Live.ToLevel();
+        var level = host.Board.ToLevel();
         editGoals.ApplyTo(level);
-        level.SetIndex(PlayLevel.index);
+        level.SetIndex(host.PlayLevel.index);
         return level;
     }
 
@@ -241,9 +259,9 @@ public sealed partial class GameController
     /// </summary>
     private void UpdateReadout()
     {
-        var landed = ready && !editShapeWasReady;
-        editShapeWasReady = ready;
-        if ((editChanged || landed) && ready && Live.ground.Count > 0)
+        var landed = host.Ready && !editShapeWasReady;
+        editShapeWasReady = host.Ready;
+        if ((editChanged || landed) && host.Ready && host.Board.ground.Count > 0)
         {
             EditPanel.Show(EditedLevel(), editLayer);
             editChanged = false;
@@ -269,9 +287,9 @@ public sealed partial class GameController
         cell with { X = Math.Clamp(cell.X, -EditAreaReach + 0.5f, EditAreaReach - 0.5f), Z = Math.Clamp(cell.Z, -EditAreaReach + 0.5f, EditAreaReach - 0.5f) };
 
     /// <summary>The board clear's part: outside the editor the cursor is put away.</summary>
-    private void ResetEdit()
+    internal void ResetEdit()
     {
-        if (gameMode != GameMode.Edit)
+        if (host.Mode != GameMode.Edit)
         {
             editSelect.SetActive(false);
             editPanel?.Reset();
@@ -311,8 +329,8 @@ public sealed partial class GameController
     /// </summary>
     private void CycleBlock()
     {
-        var block = FirstBlockAtCursor(Live.player);
-        var piece = FirstBlockAtCursor(Live.pieces);
+        var block = FirstBlockAtCursor(host.Board.player);
+        var piece = FirstBlockAtCursor(host.Board.pieces);
         if (piece >= 0)
         {
             RemoveBlock(piece, piece: true);
@@ -335,14 +353,14 @@ public sealed partial class GameController
     /// </summary>
     private void CaptureBoard()
     {
-        if (Live.ground.Count == 0)
+        if (host.Board.ground.Count == 0)
         {
             TellEditor("edit", "the board has no ground tile, so the level is kept as it was");
             return;
         }
         if (!ShapeAtRest("the level is kept as it was"))
             return;
-        playLevel = EditedLevel();
+        host.PlayLevel = EditedLevel();
     }
 
     /// <summary>
@@ -353,9 +371,9 @@ public sealed partial class GameController
     /// </summary>
     private bool ShapeAtRest(string refused, bool tell = true)
     {
-        if (!ready && tell)
+        if (!host.Ready && tell)
             TellEditor("edit", "the shape is moving, so " + refused);
-        return ready;
+        return host.Ready;
     }
 
     /// <summary>
@@ -366,7 +384,7 @@ public sealed partial class GameController
     private bool MousePressEdits(InputState input)
     {
         if (input.WentDown(MouseButton.Left) || input.WentDown(MouseButton.Right) || input.WentDown(MouseButton.Middle))
-            editPressOnBoard = CanvasOf(hud.Canvas).ButtonAt(input.PointerPosition) is null;
+            editPressOnBoard = GameController.CanvasOf(canvas).ButtonAt(input.PointerPosition) is null;
         else if (!input.IsHeld(MouseButton.Left) && !input.IsHeld(MouseButton.Right) && !input.IsHeld(MouseButton.Middle))
             editPressOnBoard = false;
         return editPressOnBoard;
@@ -376,10 +394,10 @@ public sealed partial class GameController
     private void RebuildBoard()
     {
         KeepEditStep();
-        ClearLevel();
-        BuildLevel(PlayLevel);
-        SetCamera();
-        editGoals.Take(PlayLevel);
+        host.ClearLevel();
+        host.BuildLevel(host.PlayLevel);
+        host.SetCamera();
+        editGoals.Take(host.PlayLevel);
         editChanged = true;
     }
 
@@ -388,8 +406,8 @@ public sealed partial class GameController
     {
         var cell = Cell.FromVector3(at);
         KeepEditStep();
-        Live.AddTile(cell, state);
-        View.AddTile(cell, state, named);
+        host.Board.AddTile(cell, state);
+        host.View.AddTile(cell, state, named);
         editChanged = true;
     }
 
@@ -398,8 +416,8 @@ public sealed partial class GameController
     {
         var cell = Cell.FromVector3(at);
         KeepEditStep();
-        (piece ? Live.pieces : Live.player).Add(cell);
-        View.AddBlock(cell, piece);
+        (piece ? host.Board.pieces : host.Board.player).Add(cell);
+        host.View.AddBlock(cell, piece);
         editChanged = true;
     }
 
@@ -420,8 +438,8 @@ public sealed partial class GameController
         if (index < 0)
             return;
         KeepEditStep();
-        Live.RemoveTile(index);
-        View.Remove(ground, index);
+        host.Board.RemoveTile(index);
+        host.View.Remove(host.View.ground, index);
         editChanged = true;
     }
 
@@ -430,8 +448,8 @@ public sealed partial class GameController
         if (index < 0)
             return;
         KeepEditStep();
-        (piece ? Live.pieces : Live.player).RemoveAt(index);
-        View.Remove(piece ? pieces : player, index);
+        (piece ? host.Board.pieces : host.Board.player).RemoveAt(index);
+        host.View.Remove(piece ? host.View.pieces : host.View.player, index);
         editChanged = true;
     }
 }

@@ -1,10 +1,9 @@
-using Tumble.Game.Editor;
 using Tumble.Puzzle.Solver;
 
-namespace Tumble.Game;
+namespace Tumble.Game.Editor;
 
 /// <summary>F5 in the editor: the board on screen becomes a level file in the player's data folder.</summary>
-public sealed partial class GameController
+internal sealed partial class LevelEditor
 {
     /// <summary>
     /// Writes the board as it stands, with the editor's goals and, when the readout knows them, its
@@ -14,7 +13,7 @@ public sealed partial class GameController
     /// </summary>
     private void ExportLevel()
     {
-        if (Live.ground.Count == 0)
+        if (host.Board.ground.Count == 0)
         {
             TellEditor("export", "the board has no ground tile, so nothing was written; add a tile with the left button");
             return;
