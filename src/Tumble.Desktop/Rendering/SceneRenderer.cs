@@ -79,6 +79,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Engine.Cameras.Camera? camera;
     private readonly PictureChanges<NodeLook> looks = new();
     private ViewLook drawnView;
+    private int particlesDrawn;
 
     /// <summary>What decides a mesh renderer's pixels, besides the view and the shadows.</summary>
     private readonly record struct NodeLook(Matrix4x4 World, Colour Colour, Colour Emission, MeshKind Mesh, bool CastShadows, bool Filler);
@@ -126,7 +127,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// Where the 3D picture changed since the last call (window pixels, y up): the places a mesh
     /// renderer left, took or changed its look in; <see cref="ScreenBox.Everything"/> when the
     /// view changed, a shadow caster or a filler changed (shadows and the surface reach far), or
-    /// particles fly.
+    /// particles fly or flew in the last drawn frame.
     /// </summary>
     public ScreenBox Changes(Scene scene)
     {
@@ -147,8 +148,12 @@ internal sealed partial class SceneRenderer : IDisposable
             looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix));
         }
         looks.Close();
+        // Particles fly anywhere: while they do, and in the frame after the last of them.
         scene.CollectEmitters(emitters);
-        return whole || emitters.Count > 0 ? ScreenBox.Everything : looks.Changed;
+        var flying = particlesDrawn > 0;
+        foreach (var emitter in emitters)
+            flying |= emitter.Emitter!.IsPlaying;
+        return whole || flying ? ScreenBox.Everything : looks.Changed;
     }
 
     /// <summary>
@@ -511,6 +516,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private void DrawParticles(Scene scene, Camera3D view, FrameStats stats)
     {
         scene.CollectEmitters(emitters);
+        particlesDrawn = 0;
         if (emitters.Count == 0)
             return;
         var count = 0;
@@ -518,6 +524,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             count += node.Emitter!.Evaluate(particles.AsSpan(count));
         }
+        particlesDrawn = count;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Additive);
