@@ -35,7 +35,7 @@ internal static class FrameSample
             return 0;
         }
         using var game = new GameFrames(state, width, height);
-        var figures = Measure(game.Prepare, game.Frame, frames);
+        var figures = Measure(game.Prepare, () => game.Frame(), frames);
         Print(figures, Breakdown(game));
         return 0;
     }

@@ -75,11 +75,12 @@ internal sealed class GameFrames : IDisposable
         }
     }
 
-    public void Frame()
+    /// <param name="readBack">When given, receives the drawn frame's pixels.</param>
+    public void Frame(Action<Raylib_cs.Image>? readBack = null)
     {
         session.Loop.Step(LargestBoard.FrameSeconds);
         celebrated += LargestBoard.FrameSeconds;
-        Window.Draw(session.Scene, whole: true);
+        Window.Draw(session.Scene, readBack, whole: true);
     }
 
     public void Dispose()

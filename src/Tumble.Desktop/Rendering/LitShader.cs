@@ -5,40 +5,50 @@ namespace Tumble.Desktop.Rendering;
 
 /// <summary>
 /// One lit program for one kind of surface, with the scene's light set once and the camera and
-/// the shadow maps' projection set each frame. A program that receives no shadows has no shadow
-/// uniforms at all (raylib warns of each it cannot find).
+/// the shadow maps' projection set each frame. Only the uniforms a variant reads are set. The
+/// texture units are fixed for the whole 3D pass: the board's map, the moving casters' map and
+/// the baked still term.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    public const int ShadowUnit = 1;
+    public const int MovingShadowUnit = 2;
+    public const int BakedLightUnit = 3;
+
     private readonly Shader shader;
     private readonly int viewProjectionLocation;
     private readonly int lightViewProjectionLocation;
     private readonly int shadowBiasLocation;
     private readonly int shadowNormalOffsetLocation;
     private readonly int movingWindowLocation;
-    private readonly bool receivesShadows;
+    private readonly bool lightCoordinates;
     private readonly bool readsMovingShadows;
 
-    public LitShader(Shaders.Surface surface, bool receivesShadows, Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient, int shadowUnit, int movingShadowUnit, bool readsMovingShadows = false)
+    public LitShader(Shaders.Surface surface, Shaders.StillShadow still, bool readsMovingShadows, bool baking, Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient)
     {
-        var (vertex, fragment) = Shaders.Lit(surface, receivesShadows, readsMovingShadows);
+        var (vertex, fragment) = Shaders.Lit(surface, still, readsMovingShadows, baking);
         shader = Raylib.LoadShaderFromMemory(vertex, fragment);
-        this.receivesShadows = receivesShadows;
+        lightCoordinates = Shaders.NeedsLightCoordinates(still, readsMovingShadows);
         this.readsMovingShadows = readsMovingShadows;
         viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
-        if (receivesShadows)
+        if (lightCoordinates)
         {
             lightViewProjectionLocation = Raylib.GetShaderLocation(shader, "lightViewProjection");
             shadowBiasLocation = Raylib.GetShaderLocation(shader, "shadowBias");
             shadowNormalOffsetLocation = Raylib.GetShaderLocation(shader, "shadowNormalOffset");
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowTexel"), 1f / ShadowMap.Size, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), shadowUnit, ShaderUniformDataType.Int);
         }
+        if (still == Shaders.StillShadow.LookedUp)
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), ShadowUnit, ShaderUniformDataType.Int);
+        if (still == Shaders.StillShadow.Baked)
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "bakedLight"), BakedLightUnit, ShaderUniformDataType.Int);
         if (readsMovingShadows)
         {
-            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "movingShadowMap"), movingShadowUnit, ShaderUniformDataType.Int);
+            Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "movingShadowMap"), MovingShadowUnit, ShaderUniformDataType.Int);
             movingWindowLocation = Raylib.GetShaderLocation(shader, "movingWindow");
         }
+        if (baking)
+            return;
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), lightDirection, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), lightColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "skyAmbient"), skyAmbient, ShaderUniformDataType.Vec3);
@@ -50,7 +60,7 @@ internal sealed class LitShader : IDisposable
     {
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
-        if (!receivesShadows)
+        if (!lightCoordinates)
             return;
         Rlgl.SetUniformMatrix(lightViewProjectionLocation, shadows.LightViewProjection);
         Raylib.SetShaderValue(shader, shadowBiasLocation, shadows.DepthBias, ShaderUniformDataType.Float);

@@ -38,12 +38,21 @@ internal sealed partial class SceneRenderer : IDisposable
     // The halo's falloff, squared by the additive blend, is under half a 255th of the brightest
     // colour beyond this share of its radius: nothing is added there.
     private const float HaloReach = 0.92f;
-    private const int ShadowUnit = 1;
-    private const int MovingShadowUnit = 2;
     private const int GlDepthBufferBit = 0x100;
 
     private readonly GpuMesh[] meshes;
+    // Per mesh slot: the renderers that stood still since the last drawn frame, those of them the
+    // moving casters' shadow can reach and those it cannot (split only while something casts it),
+    // and those that moved. The still ones can read the baked still shadow.
     private readonly InstanceBatch[] opaque = new InstanceBatch[Slots];
+    private readonly InstanceBatch[] near = new InstanceBatch[Slots];
+    private readonly InstanceBatch[] away = new InstanceBatch[Slots];
+    private readonly InstanceBatch[] moved = new InstanceBatch[Slots];
+    private readonly Movement movement = new();
+    private readonly BakedShadow baked = new();
+    private Fingerprint stillPlaces = null!;
+    // Whether this frame draws all of the window (else only the part that changed).
+    private bool whole;
     private readonly InstanceBatch translucent = new();
     private readonly ShadowCasters casters = new();
     private readonly ShadowMap shadows = new();
@@ -51,14 +60,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly List<SceneNode> nodes = new(1024);
     private readonly List<SceneNode> emitters = new(16);
     private readonly Particle[] particles = new Particle[MaxParticles];
+    private readonly LitPrograms programs = new(Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient);
+    private bool surfaceShadowed;
     private readonly FlatShader flat = new(Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient);
     private float castersTop;
-    private readonly LitShader farCubeTopsLit;
-    private readonly LitShader farRoundedBoxLit;
-    private readonly ShadowedPrograms stillLit;
-    // Made the first time something moves: a start compiles only what the first frame needs.
-    private ShadowedPrograms? movingLit;
-    private ShadowedPrograms frameLit;
     private readonly Shader gradient;
     private readonly int topColourLocation;
     private readonly int bottomColourLocation;
@@ -78,6 +83,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Engine.Cameras.Camera? camera;
     private readonly PictureChanges<NodeLook> looks = new();
     private ViewLook drawnView;
+    private int particlesDrawn;
 
     /// <summary>What decides a mesh renderer's pixels, besides the view and the shadows.</summary>
     private readonly record struct NodeLook(Matrix4x4 World, Colour Colour, Colour Emission, MeshKind Mesh, bool CastShadows, bool Filler);
@@ -107,12 +113,7 @@ internal sealed partial class SceneRenderer : IDisposable
             new GpuMesh(MeshData.Box()),
         ];
         for (var i = 0; i < Slots; i++)
-            opaque[i] = new InstanceBatch();
-
-        // The shadow maps are bound to texture units 1 and 2 for the whole 3D pass.
-        stillLit = frameLit = Shadowed(readsMovingShadows: false);
-        farCubeTopsLit = Lit(Shaders.Surface.CubeTops, false);
-        farRoundedBoxLit = Lit(Shaders.Surface.RoundedBox, false);
+            (opaque[i], near[i], away[i], moved[i]) = (new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch());
 
         gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
         topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
@@ -130,7 +131,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// Where the 3D picture changed since the last call (window pixels, y up): the places a mesh
     /// renderer left, took or changed its look in; <see cref="ScreenBox.Everything"/> when the
     /// view changed, a shadow caster or a filler changed (shadows and the surface reach far), or
-    /// particles fly.
+    /// particles fly or flew in the last drawn frame.
     /// </summary>
     public ScreenBox Changes(Scene scene)
     {
@@ -151,8 +152,12 @@ internal sealed partial class SceneRenderer : IDisposable
             looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix));
         }
         looks.Close();
+        // Particles fly anywhere: while they do, and in the frame after the last of them.
         scene.CollectEmitters(emitters);
-        return whole || emitters.Count > 0 ? ScreenBox.Everything : looks.Changed;
+        var flying = particlesDrawn > 0;
+        foreach (var emitter in emitters)
+            flying |= emitter.Emitter!.IsPlaying;
+        return whole || flying ? ScreenBox.Everything : looks.Changed;
     }
 
     /// <summary>
@@ -166,6 +171,7 @@ internal sealed partial class SceneRenderer : IDisposable
         if (camera is null)
             return;
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
+        whole = area is null;
         Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
@@ -198,30 +204,36 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         Rlgl.DrawRenderBatchActive();
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        frameLit = shadows.MovingWindow == Vector4.Zero ? stillLit : movingLit ??= Shadowed(readsMovingShadows: true);
-        foreach (var program in (ReadOnlySpan<LitShader>)[frameLit.Mesh, frameLit.CubeTops, frameLit.RoundedBox, farCubeTopsLit, farRoundedBoxLit])
-            program.SetFrame(viewProjection, shadows);
+        var moving = shadows.MovingWindow != Vector4.Zero;
+        BuildSurfaceBeyond(camera);
+        SplitByMovingShadow();
+        var viewport = FrameViewport.Current();
+        stillPlaces.AddPlaces(surface, surface.Count);
+        baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings, whole);
+        programs.SetFrame(viewProjection, shadows);
         flat.SetFrame(viewProjection);
-        Rlgl.ActiveTextureSlot(ShadowUnit);
-        Rlgl.EnableTexture(shadows.DepthTexture);
-        Rlgl.ActiveTextureSlot(MovingShadowUnit);
-        Rlgl.EnableTexture(shadows.MovingDepthTexture);
+        if (baked.Due)
+            Bake(viewport, stats);
+        // The shadow maps and the baked shadow are bound to their units for the whole 3D pass.
+        BindTextures(shadows.DepthTexture, shadows.MovingDepthTexture, baked.Ready ? baked.Texture : 0);
+        var stillShadow = baked.Ready ? Shaders.StillShadow.Baked : Shaders.StillShadow.LookedUp;
         for (var slot = 0; slot < Slots; slot++)
         {
-            if (opaque[slot].Count == 0)
+            if (slot == FarFillerBox)
+            {
+                Draw(slot, opaque[slot], Shaders.Surface.RoundedBox, Shaders.StillShadow.None, false, stats);
                 continue;
-            ProgramFor(slot).Use();
-            meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count, stats);
+            }
+            var kind = slot == FillerBox ? Shaders.Surface.RoundedBox : Shaders.Surface.Mesh;
+            Draw(slot, moving ? away[slot] : opaque[slot], kind, stillShadow, false, stats);
+            Draw(slot, near[slot], kind, stillShadow, true, stats);
+            Draw(slot, moved[slot], kind, Shaders.StillShadow.LookedUp, moving, stats);
         }
-        DrawSurfaceBeyond(camera, stats);
+        Draw(PlaneSlot, surface, Shaders.Surface.CubeTops, surfaceShadowed ? stillShadow : Shaders.StillShadow.None, moving, stats);
         stats.EndPass(FramePass.Opaque);
-        DrawTranslucent(stats);
+        DrawTranslucent(moving, stats);
         Rlgl.DisableShader();
-        Rlgl.ActiveTextureSlot(MovingShadowUnit);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(ShadowUnit);
-        Rlgl.DisableTexture();
-        Rlgl.ActiveTextureSlot(0);
+        BindTextures(0, 0, 0);
         stats.EndPass(FramePass.Translucent);
         DrawParticles(scene, view, viewProjection, stats);
         Raylib.EndMode3D();
@@ -233,13 +245,75 @@ internal sealed partial class SceneRenderer : IDisposable
         foreach (var mesh in meshes)
             mesh.Dispose();
         shadows.Dispose();
+        baked.Dispose();
+        programs.Dispose();
         flat.Dispose();
         sprites.Dispose();
-        stillLit.Dispose();
-        movingLit?.Dispose();
-        farCubeTopsLit.Dispose();
-        farRoundedBoxLit.Dispose();
         Raylib.UnloadShader(gradient);
+    }
+
+    /// <summary>
+    /// Makes the picture of the still shadow from this frame's still surfaces, each with the
+    /// same vertices as its lit draw so that every pixel gets the value the lit program would
+    /// look up; the far fillers, which no shadow reaches, write lit.
+    /// </summary>
+    private void Bake((int X, int Y, int Width, int Height) viewport, FrameStats stats)
+    {
+        Rlgl.ActiveTextureSlot(0);
+        using var pass = baked.Make(viewport.X + viewport.Width, viewport.Y + viewport.Height);
+        Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
+        BindTextures(shadows.DepthTexture, 0, 0);
+        for (var slot = 0; slot < Slots; slot++)
+        {
+            if (opaque[slot].Count == 0)
+                continue;
+            programs.Baking(slot is FillerBox or FarFillerBox ? Shaders.Surface.RoundedBox : Shaders.Surface.Mesh, slot != FarFillerBox).Use();
+            meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count, stats);
+        }
+        if (surface.Count > 0)
+        {
+            programs.Baking(Shaders.Surface.CubeTops, surfaceShadowed).Use();
+            meshes[PlaneSlot].Draw(surface, 0, surface.Count, stats);
+        }
+        BindTextures(0, 0, 0);
+    }
+
+    /// <summary>Draws a batch of one mesh slot with its program (made only when something needs it).</summary>
+    private void Draw(int slot, InstanceBatch batch, Shaders.Surface kind, Shaders.StillShadow still, bool readsMovingShadows, FrameStats stats)
+    {
+        if (batch.Count == 0)
+            return;
+        programs.Get(kind, still, readsMovingShadows).Use();
+        meshes[slot].Draw(batch, 0, batch.Count, stats);
+    }
+
+    /// <summary>Splits the still renderers by whether the moving casters' shadow can reach them, while it is cast.</summary>
+    private void SplitByMovingShadow()
+    {
+        for (var slot = 0; slot < Slots; slot++)
+        {
+            near[slot].Clear();
+            away[slot].Clear();
+            if (slot == FarFillerBox || shadows.MovingWindow == Vector4.Zero)
+                continue;
+            var batch = opaque[slot];
+            for (var i = 0; i < batch.Count; i++)
+                (shadows.MovingShadowReaches(batch.Data.AsSpan(i * InstanceBatch.FloatsPerInstance)) ? near[slot] : away[slot]).Append(batch, i);
+        }
+    }
+
+    /// <summary>Binds the board's shadow map, the moving casters' and the baked shadow to their units (0: none).</summary>
+    private static void BindTextures(uint shadowMap, uint movingShadowMap, uint bakedShadow)
+    {
+        foreach (var (unit, texture) in (ReadOnlySpan<(int, uint)>)[(LitShader.ShadowUnit, shadowMap), (LitShader.MovingShadowUnit, movingShadowMap), (LitShader.BakedLightUnit, bakedShadow)])
+        {
+            Rlgl.ActiveTextureSlot(unit);
+            if (texture == 0)
+                Rlgl.DisableTexture();
+            else
+                Rlgl.EnableTexture(texture);
+        }
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>The background, under everything: drawn only when some of it can show.</summary>
@@ -259,8 +333,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// The fillers' surface carried on to the horizon, so that no window shape shows where they
     /// end: a plane at their top around the rectangle they fill, shaded as cube tops.
     /// </summary>
-    private void DrawSurfaceBeyond(Engine.Cameras.Camera camera, FrameStats stats)
+    private void BuildSurfaceBeyond(Engine.Cameras.Camera camera)
     {
+        surface.Clear();
         if (fillerColour is not { } colour)
             return;
         // Four strips around the fillers' rectangle, out to the far plane.
@@ -268,13 +343,11 @@ internal sealed partial class SceneRenderer : IDisposable
         var eye = camera.Node.Position;
         float x0 = fillersMin.X - 0.5f, x1 = fillersMax.X + 0.5f, z0 = fillersMin.Y - 0.5f, z1 = fillersMax.Y + 0.5f;
         float left = eye.X - far, right = eye.X + far, back = eye.Z - far, front = eye.Z + far;
-        surface.Clear();
         Strip(left, x0, back, front);
         Strip(x1, right, back, front);
         Strip(x0, x1, back, z0);
         Strip(x0, x1, z1, front);
-        (shadowReach.ReachesBeyond(new Vector2(x0, z0), new Vector2(x1, z1)) ? frameLit.CubeTops : farCubeTopsLit).Use();
-        meshes[PlaneSlot].Draw(surface, 0, surface.Count, stats);
+        surfaceShadowed = shadowReach.ReachesBeyond(new Vector2(x0, z0), new Vector2(x1, z1));
 
         void Strip(float xFrom, float xTo, float zFrom, float zTo)
         {
@@ -309,6 +382,8 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         foreach (var batch in opaque)
             batch.Clear();
+        foreach (var batch in moved)
+            batch.Clear();
         casters.All.Clear();
         castersMin = new Vector3(float.MaxValue);
         castersMax = new Vector3(float.MinValue);
@@ -320,11 +395,14 @@ internal sealed partial class SceneRenderer : IDisposable
         fillersMax = new Vector2(float.MinValue);
         scene.CollectRenderers(nodes);
         FindShadowedGround();
+        movement.Begin();
+        stillPlaces = baked.Begin();
         foreach (var node in nodes)
         {
             var renderer = node.Renderer!;
             var material = renderer.Material;
             var world = node.WorldMatrix;
+            var moves = movement.Moved(node, world);
             var translucentLook = material.Color.A < 0.999f;
             // Off-screen casters still throw shadows into the picture.
             if (!translucentLook && renderer.CastShadows && renderer.Mesh == MeshKind.Cube)
@@ -345,6 +423,10 @@ internal sealed partial class SceneRenderer : IDisposable
                 fillersMin = Vector2.Min(fillersMin, at);
                 fillersMax = Vector2.Max(fillersMax, at);
             }
+            // Whether the baked still shadow holds does not hang on what this frame's frustum sees:
+            // a part of the window drawn again reads the picture a whole frame made.
+            if (!translucentLook && !moves)
+                stillPlaces.AddPlace(world);
             // The built-in meshes fit in a sphere of radius √3 / 2 (√2 / 2 for the squares) times the scale.
             var scale = LargestScale(world);
             if (!frustum.Sees(world.Translation, 0.87f * scale, out var depth))
@@ -358,11 +440,16 @@ internal sealed partial class SceneRenderer : IDisposable
             };
             if (translucentLook)
                 translucentNodes.Add(new Translucent(depth, slot, node));
+            else if (moves && slot != FarFillerBox)
+                moved[slot].Add(world, material.Color, material.EmissionColor, depth);
             else
                 opaque[slot].Add(world, material.Color, material.EmissionColor, depth);
         }
+        movement.End();
         casters.Sort();
         foreach (var batch in opaque)
+            batch.SortNearestFirst();
+        foreach (var batch in moved)
             batch.SortNearestFirst();
         translucentNodes.Sort(FarthestFirst);
         translucent.Clear();
@@ -402,7 +489,7 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh and program share a draw.</summary>
-    private void DrawTranslucent(FrameStats stats)
+    private void DrawTranslucent(bool readsMovingShadows, FrameStats stats)
     {
         if (translucentNodes.Count == 0)
             return;
@@ -419,7 +506,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (flatLook)
                 flat.Use();
             else
-                frameLit.Mesh.Use();
+                programs.Get(Shaders.Surface.Mesh, Shaders.StillShadow.LookedUp, readsMovingShadows).Use();
             meshes[slot].Draw(translucent, start, i - start, stats);
             start = i;
         }
@@ -434,6 +521,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private void DrawParticles(Scene scene, Camera3D view, Matrix4x4 viewProjection, FrameStats stats)
     {
         scene.CollectEmitters(emitters);
+        particlesDrawn = 0;
         if (emitters.Count == 0)
             return;
         var count = 0;
@@ -441,6 +529,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             count += node.Emitter!.Evaluate(particles.AsSpan(count));
         }
+        particlesDrawn = count;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         sprites.Clear();
@@ -512,33 +601,6 @@ internal sealed partial class SceneRenderer : IDisposable
 
     [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glClear")]
     private static partial void Clear(int mask);
-
-    /// <summary>The program a mesh slot's surface is shaded with this frame.</summary>
-    private LitShader ProgramFor(int slot) => slot switch
-    {
-        FillerBox => frameLit.RoundedBox,
-        FarFillerBox => farRoundedBoxLit,
-        _ => frameLit.Mesh,
-    };
-
-    private static ShadowedPrograms Shadowed(bool readsMovingShadows) => new(
-        Lit(Shaders.Surface.Mesh, true, readsMovingShadows),
-        Lit(Shaders.Surface.CubeTops, true, readsMovingShadows),
-        Lit(Shaders.Surface.RoundedBox, true, readsMovingShadows));
-
-    private static LitShader Lit(Shaders.Surface surface, bool receivesShadows, bool readsMovingShadows = false) =>
-        new(surface, receivesShadows, Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient, ShadowUnit, MovingShadowUnit, readsMovingShadows);
-
-    /// <summary>The programs of the surfaces that receive shadows, reading the moving casters' map or not.</summary>
-    private sealed record ShadowedPrograms(LitShader Mesh, LitShader CubeTops, LitShader RoundedBox) : IDisposable
-    {
-        public void Dispose()
-        {
-            Mesh.Dispose();
-            CubeTops.Dispose();
-            RoundedBox.Dispose();
-        }
-    }
 
     private static Vector4 ToVector(Colour c) => new(c.R, c.G, c.B, c.A);
 

@@ -16,27 +16,58 @@ internal static class Shaders
         CubeTops,
     }
 
-    /// <summary>
-    /// The lit program's vertex and fragment source for one kind of surface; without
-    /// <paramref name="receivesShadows"/> it never reads the shadow map, for surfaces no shadow can
-    /// reach. With <paramref name="readsMovingShadows"/> it also reads the moving casters' map: its
-    /// lookups cost every pixel under the software renderer whether or not they are taken, so
-    /// frames where nothing moves use the program without them.
-    /// </summary>
-    public static (string Vertex, string Fragment) Lit(Surface surface, bool receivesShadows, bool readsMovingShadows = false)
+    /// <summary>How a lit program finds the still casters' shadow on its surface.</summary>
+    public enum StillShadow
     {
+        /// <summary>No shadow can reach the surface: the shadow maps are never read.</summary>
+        None,
+
+        /// <summary>Four filtered lookups of the board's map at each pixel.</summary>
+        LookedUp,
+
+        /// <summary>
+        /// Read from the window-sized picture of the still term, one fetch at the pixel: the same
+        /// lookups made once, while the view and the board hold still.
+        /// </summary>
+        Baked,
+    }
+
+    /// <summary>
+    /// The lit program's vertex and fragment source for one kind of surface and one way of finding
+    /// the still casters' shadow. With <paramref name="readsMovingShadows"/> it also reads the
+    /// moving casters' map: its lookups cost every pixel under the software renderer whether or
+    /// not they are taken, so surfaces the moving shadow cannot reach use a program without them.
+    /// With <paramref name="baking"/> it draws the picture <see cref="StillShadow.Baked"/> reads:
+    /// it writes only the still term of its pixel.
+    /// </summary>
+    public static (string Vertex, string Fragment) Lit(Surface surface, StillShadow still, bool readsMovingShadows = false, bool baking = false)
+    {
+        if (baking && (still == StillShadow.Baked || readsMovingShadows))
+            throw new ArgumentException("a baking program finds the still shadow itself and nothing else", nameof(baking));
         var define = surface switch
         {
             Surface.RoundedBox => "#define ROUNDED_BOX\n",
             Surface.CubeTops => "#define CUBE_TOPS\n",
             _ => "",
         };
-        if (!receivesShadows)
-            define += "#define NO_SHADOW\n";
+        define += still switch
+        {
+            StillShadow.None => "#define NO_SHADOW\n",
+            StillShadow.Baked => "#define BAKED_SHADOW\n",
+            _ => "",
+        };
+        if (baking)
+            define += "#define BAKING\n";
         if (readsMovingShadows)
             define += "#define MOVING_SHADOW\n";
+        if (NeedsLightCoordinates(still, readsMovingShadows))
+            define += "#define LIGHT_COORDS\n";
         return (LitVertex.Replace("#version 330\n", "#version 330\n" + define), LitFragment.Replace("#version 330\n", "#version 330\n" + define));
     }
+
+    /// <summary>Whether the program finds its point in the light's maps: it reads one of them.</summary>
+    public static bool NeedsLightCoordinates(StillShadow still, bool readsMovingShadows) =>
+        still == StillShadow.LookedUp || readsMovingShadows;
 
     /// <summary>
     /// Lit meshes, instanced: each instance brings its model matrix (three rows), colour and
@@ -61,7 +92,7 @@ internal static class Shaders
         out vec3 fragNormal;
         flat out vec4 fragColor;
         flat out vec3 fragEmission;
-        #ifndef NO_SHADOW
+        #ifdef LIGHT_COORDS
         out vec3 fragLight;
         #endif
         #ifdef CUBE_TOPS
@@ -94,7 +125,7 @@ internal static class Shaders
             fragNormalRow1 = modelRow1.xyz * inverseScale2;
             fragNormalRow2 = modelRow2.xyz * inverseScale2;
         #endif
-        #ifndef NO_SHADOW
+        #ifdef LIGHT_COORDS
             // Looked up a little off the surface: grazing faces and the grooves between cubes do
             // not shadow themselves.
             vec4 light = lightViewProjection * vec4(world.xyz + normalize(fragNormal) * shadowNormalOffset, 1.0);
@@ -109,7 +140,7 @@ internal static class Shaders
         in vec3 fragNormal;
         flat in vec4 fragColor;
         flat in vec3 fragEmission;
-        #ifndef NO_SHADOW
+        #ifdef LIGHT_COORDS
         in vec3 fragLight;
         #endif
         #ifdef CUBE_TOPS
@@ -126,7 +157,12 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        #if defined(LIGHT_COORDS) && !defined(BAKED_SHADOW)
         uniform sampler2DShadow shadowMap;
+        #endif
+        #ifdef BAKED_SHADOW
+        uniform sampler2D bakedLight;
+        #endif
         #ifdef MOVING_SHADOW
         uniform sampler2DShadow movingShadowMap;
         uniform vec4 movingWindow;
@@ -134,7 +170,7 @@ internal static class Shaders
         uniform float shadowTexel;
         out vec4 finalColor;
 
-        #ifndef NO_SHADOW
+        #ifdef LIGHT_COORDS
         // Four filtered, comparing lookups half a texel from the point overlap into one smooth
         // ramp across the shadow's edge.
         float Lookups(sampler2DShadow map, vec3 p, float d)
@@ -152,8 +188,14 @@ internal static class Shaders
         #ifdef NO_SHADOW
             return 1.0;
         #else
+        #ifdef LIGHT_COORDS
             vec3 p = vec3(fragLight.xy, min(fragLight.z, 1.0));
+        #endif
+        #ifdef BAKED_SHADOW
+            float light = texelFetch(bakedLight, ivec2(gl_FragCoord.xy), 0).r;
+        #else
             float light = Lookups(shadowMap, p, 0.5 * shadowTexel);
+        #endif
         #ifdef MOVING_SHADOW
             vec2 q = (p.xy - movingWindow.xy) * movingWindow.zw;
             if (q.x > 0.0 && q.y > 0.0 && q.x < 1.0 && q.y < 1.0)
@@ -198,6 +240,12 @@ internal static class Shaders
         }
         #endif
 
+        #ifdef BAKING
+        void main()
+        {
+            finalColor = vec4(Light(), 0.0, 0.0, 1.0);
+        }
+        #else
         void main()
         {
             float crease = 1.0;
@@ -212,6 +260,7 @@ internal static class Shaders
             vec3 lit = fragColor.rgb * (ambient * crease + lightColor * diffuse) + fragEmission;
             finalColor = vec4(lit, fragColor.a);
         }
+        #endif
         """;
 
     /// <summary>

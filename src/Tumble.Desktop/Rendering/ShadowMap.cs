@@ -65,8 +65,13 @@ internal sealed partial class ShadowMap : IDisposable
     private readonly Shader depth;
     private readonly int lightViewProjectionLocation;
     // What each map holds now: it is drawn again only when its casters or its projection changed.
-    private readonly DrawnCasters drawn = new();
-    private readonly DrawnCasters movingDrawn = new();
+    private readonly Fingerprint drawn = new();
+    private readonly Fingerprint movingDrawn = new();
+    // The light's box across, in its view: the maps' coordinates are the box's, 0 to 1.
+    private Vector2 across;
+    // What the moving casters cover in the board's map, in its texels.
+    private Vector2 movingFrom;
+    private Vector2 movingTo;
 
     public ShadowMap()
     {
@@ -88,6 +93,9 @@ internal sealed partial class ShadowMap : IDisposable
 
     /// <summary>The light's view and projection as raylib takes matrices (column vectors).</summary>
     public Matrix4x4 LightViewProjection { get; private set; }
+
+    /// <summary>Counts the board map's drawings: what was made from it holds while this stays.</summary>
+    public int BoardDrawings { get; private set; }
 
     /// <summary>How far a surface may lie behind the stored depth and still be lit, in map depth units.</summary>
     public float DepthBias { get; private set; }
@@ -136,11 +144,15 @@ internal sealed partial class ShadowMap : IDisposable
         NormalOffset = 1.5f * MathF.Max(high.X - low.X, high.Y - low.Y) / Size;
 
         var texel = new Vector2(high.X - low.X, high.Y - low.Y) / Size;
-        var window = any && casters.Moving.Count > 0 ? Window(casters.Moving, view, new Vector2(low.X, low.Y), texel) : null;
+        var window = any && casters.Moving.Count > 0 ? Window(casters.Moving, view, new Vector2(low.X, low.Y), texel, out movingFrom, out movingTo) : null;
         var board = window is null ? casters.All : casters.Still;
         var count = any ? board.Count : 0;
-        if (!drawn.Holds(board, count, LightViewProjection))
+        across = new Vector2(high.X - low.X, high.Y - low.Y);
+        if (!Holds(drawn, board, count, LightViewProjection))
+        {
             Draw(framebuffer, Size, board, count, LightViewProjection, stats);
+            BoardDrawings++;
+        }
         if (window is not { } windowCorner)
         {
             MovingWindow = Vector4.Zero;
@@ -153,16 +165,17 @@ internal sealed partial class ShadowMap : IDisposable
         MovingWindow = new Vector4(windowCorner / Size, (float)Size / MovingSize, (float)Size / MovingSize);
         if (movingFramebuffer == 0)
             (MovingDepthTexture, movingFramebuffer) = DepthTarget(MovingSize);
-        if (!movingDrawn.Holds(casters.Moving, casters.Moving.Count, movingViewProjection))
+        if (!Holds(movingDrawn, casters.Moving, casters.Moving.Count, movingViewProjection))
             Draw(movingFramebuffer, MovingSize, casters.Moving, casters.Moving.Count, movingViewProjection, stats);
     }
 
     /// <summary>
     /// The corner, in whole texels of the board's map, of a window of <see cref="MovingSize"/>
     /// texels around what <paramref name="moving"/> covers as the light sees it; null when they
-    /// spread wider than that (then they are drawn with the board).
+    /// spread wider than that (then they are drawn with the board). What they cover, in texels
+    /// of the board's map, comes out in <paramref name="first"/> and <paramref name="last"/>.
     /// </summary>
-    private static Vector2? Window(InstanceBatch moving, Matrix4x4 view, Vector2 low, Vector2 texel)
+    private static Vector2? Window(InstanceBatch moving, Matrix4x4 view, Vector2 low, Vector2 texel, out Vector2 first, out Vector2 last)
     {
         var from = new Vector2(float.MaxValue);
         var to = new Vector2(float.MinValue);
@@ -177,19 +190,49 @@ internal sealed partial class ShadowMap : IDisposable
             from = Vector2.Min(from, new Vector2(at.X, at.Y) - reach);
             to = Vector2.Max(to, new Vector2(at.X, at.Y) + reach);
         }
-        var first = (from - low) / texel;
-        var last = (to - low) / texel;
+        first = (from - low) / texel;
+        last = (to - low) / texel;
         var corner = new Vector2(MathF.Floor(first.X), MathF.Floor(first.Y)) - new Vector2(WindowMargin);
         var end = new Vector2(MathF.Ceiling(last.X), MathF.Ceiling(last.Y)) + new Vector2(WindowMargin);
         return end.X - corner.X > MovingSize || end.Y - corner.Y > MovingSize ? null : corner;
     }
 
+    /// <summary>
+    /// Whether the moving casters' map can darken any of the instance whose data leads
+    /// <paramref name="instance"/> (a unit cube or square): the square it covers as the light
+    /// sees it overlaps what the moving casters cover, with the lookups' reach. Elsewhere that
+    /// map holds only its cleared depth, so those it cannot reach are shaded without reading it.
+    /// </summary>
+    public bool MovingShadowReaches(ReadOnlySpan<float> instance)
+    {
+        if (MovingWindow == Vector4.Zero)
+            return false;
+        var at = Vector4.Transform(new Vector4(instance[3], instance[7], instance[11], 1f), Matrix4x4.Transpose(LightViewProjection));
+        var scale = MathF.Max(new Vector3(instance[0], instance[4], instance[8]).Length(),
+            MathF.Max(new Vector3(instance[1], instance[5], instance[9]).Length(), new Vector3(instance[2], instance[6], instance[10]).Length()));
+        // √3 / 2 of the scale from the centre and the normal's offset, in texels, and the
+        // filtered lookups' reach.
+        var reach = new Vector2(0.87f * scale + NormalOffset) / across * Size + new Vector2(WindowMargin);
+        var centre = (new Vector2(at.X, at.Y) * 0.5f + new Vector2(0.5f)) * Size;
+        return centre.X + reach.X > movingFrom.X && centre.X - reach.X < movingTo.X && centre.Y + reach.Y > movingFrom.Y && centre.Y - reach.Y < movingTo.Y;
+    }
+
+    /// <summary>Whether a map holds these casters under this projection; if not, notes them as drawn.</summary>
+    private static bool Holds(Fingerprint fingerprint, InstanceBatch casters, int count, Matrix4x4 projection)
+    {
+        fingerprint.Begin();
+        fingerprint.AddPlaces(casters, count);
+        fingerprint.Add(projection);
+        if (fingerprint.Holds)
+            return true;
+        fingerprint.Drawn();
+        return false;
+    }
+
     private void Draw(uint target, int size, InstanceBatch casters, int count, Matrix4x4 lightViewProjection, FrameStats stats)
     {
-        Rlgl.DrawRenderBatchActive();
-        var frame = FrameViewport.Current();
-        Rlgl.EnableFramebuffer(target);
-        Rlgl.Viewport(0, 0, size, size);
+        using var pass = OffscreenPass.Begin();
+        OffscreenPass.Into(target, size, size);
         Rlgl.ClearScreenBuffers();
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
@@ -200,8 +243,6 @@ internal sealed partial class ShadowMap : IDisposable
         box.Draw(casters, 0, count, stats);
         Rlgl.DisableShader();
         Rlgl.SetCullFace(1);
-        Rlgl.DisableFramebuffer();
-        Rlgl.Viewport(frame.X, frame.Y, frame.Width, frame.Height);
     }
 
     /// <summary>A comparing, linearly filtered depth texture and its framebuffer: one lookup gives a smooth 2 x 2 filtered shadow edge.</summary>
@@ -224,31 +265,6 @@ internal sealed partial class ShadowMap : IDisposable
         if (!Rlgl.FramebufferComplete(framebuffer))
             throw new InvalidOperationException("the shadow map framebuffer is not complete");
         return (texture, framebuffer);
-    }
-
-    /// <summary>The casters' places and the projection a map was last drawn with (colours cast no different shadow).</summary>
-    private sealed class DrawnCasters
-    {
-        private float[] drawn = [];
-        private float[] current = [];
-        private int drawnLength = -1;
-
-        /// <summary>Whether the map holds these casters under this projection; if not, notes them as drawn.</summary>
-        public bool Holds(InstanceBatch casters, int count, Matrix4x4 projection)
-        {
-            var length = count * ShadowCasters.PlaceFloats + 16;
-            if (current.Length < length)
-                current = new float[length * 2];
-            var data = casters.Data;
-            for (var i = 0; i < count; i++)
-                data.AsSpan(i * InstanceBatch.FloatsPerInstance, ShadowCasters.PlaceFloats).CopyTo(current.AsSpan(i * ShadowCasters.PlaceFloats));
-            System.Runtime.InteropServices.MemoryMarshal.Cast<Matrix4x4, float>(new Span<Matrix4x4>(ref projection)).CopyTo(current.AsSpan(length - 16));
-            if (length == drawnLength && current.AsSpan(0, length).SequenceEqual(drawn.AsSpan(0, length)))
-                return true;
-            (drawn, current) = (current, drawn);
-            drawnLength = length;
-            return false;
-        }
     }
 
     [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexParameteri")]

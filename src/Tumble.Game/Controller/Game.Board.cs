@@ -17,7 +17,7 @@ namespace Tumble.Game;
 /// </summary>
 public sealed partial class GameController
 {
-    private static readonly TweenChannel[] AllChannels = Enum.GetValues<TweenChannel>();
+    internal static readonly TweenChannel[] AllChannels = Enum.GetValues<TweenChannel>();
 
     // The live position and its nodes; the board is there from the first level start on.
     private Board? board;
@@ -43,7 +43,7 @@ public sealed partial class GameController
         ResetRewind();
         ResetLevelComplete();
         ResetCoins();
-        ResetFinalAnimation();
+        FinalShape.ResetFinalAnimation();
         ResetPointerPress();
         ResetKeyRepeat();
         DropQueuedAsk();
@@ -92,7 +92,7 @@ public sealed partial class GameController
     internal static MeshRenderer RendererOf(SceneNode node) =>
         node.Renderer ?? throw new SceneContentException($"\"{node.Name}\" has no mesh renderer");
 
-    private static UiImage ImageOf(SceneNode node) =>
+    internal static UiImage ImageOf(SceneNode node) =>
         node.Image ?? throw new SceneContentException($"\"{node.Name}\" has no image");
 
     internal static UiText TextOf(SceneNode node) =>

@@ -23,7 +23,7 @@ public sealed partial class GameController
     /// <summary>The cells of room the editor leaves on each side of its board.</summary>
     private const float EditMargin = 1f;
 
-    private const float DegreesToRadians = 0.017453292f;
+    internal const float DegreesToRadians = 0.017453292f;
     private const float Tan15 = 0.2679492f;
     private const float Sin70 = 0.9396926f;
     private const float Cos70 = 0.34202012f;
@@ -46,7 +46,7 @@ public sealed partial class GameController
         SetCamera();
         ReplaceTutorial();
         ArrangeGoalLabels();
-        ReframeHover();
+        FinalShape.ReframeHover();
     }
 
     /// <summary>Places the camera for the current tiles, screen shape and mode.</summary>

@@ -66,6 +66,7 @@ public sealed partial class GameController
         (hud, undoTextSign, celebrationHud, packMenu, hands) = (parts.Hud, parts.UndoTextSign, parts.Celebration, parts.PackMenu, parts.Hands);
         keyHelpNodes = parts.KeyHelp;
         (hintNodes, editorNodes, levelSelect, pictures) = (parts.Hint, parts.Editor, parts.LevelSelect, parts.Pictures);
+        FinalShape = new FinalShapeAnimation(context.Scene, context.Tweens, stage, hud, celebrationHud, colours);
         LevelEditor = new LevelEditor(this, editorNodes, context, stage.Camera, hud.Canvas, hud.LevelSign, templates.EditCursor);
     }
 

@@ -111,7 +111,7 @@ public sealed partial class GameController
     }
 
     /// <summary>A HUD node's rectangle on the screen, in pixels.</summary>
-    private static (Vector2 Min, Vector2 Max) ScreenBox(SceneNode node)
+    internal static (Vector2 Min, Vector2 Max) ScreenBox(SceneNode node)
     {
         var rect = RectOf(node).Rect;
         var a = node.TransformPoint(new Vector3(rect.XMin, rect.YMin, 0f));

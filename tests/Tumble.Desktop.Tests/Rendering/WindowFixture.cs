@@ -41,9 +41,10 @@ public sealed class WindowFixture
         Scene = BuildScene();
         using var window = GameWindow.Open(Width, Height, vsync: false);
         window.Scene.BackgroundTop = window.Scene.BackgroundBottom = Background;
-        // Two frames: the first warms up the batches; the second is the one read back.
-        window.Draw(Scene);
-        window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image));
+        // Two frames: the first looks the shadows up; the second, its view held, reads them from
+        // the picture made of them, and is the one the tests read.
+        window.Draw(Scene, image => LookedUp = Copy(image).Item3);
+        window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image), whole: true);
         ChangesOnly = DrawChangesOnly(window);
         Particle = DrawParticle(window);
         FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
@@ -178,6 +179,9 @@ public sealed class WindowFixture
 
     /// <summary>The frame drawn after the window was resized to <see cref="Height"/> x <see cref="Width"/>.</summary>
     public (int Width, int Height, byte[] Pixels) Resized { get; private set; }
+
+    /// <summary>The first frame's pixels, whose shadows were looked up pixel by pixel.</summary>
+    public byte[] LookedUp { get; private set; } = [];
 
     /// <summary>The label's rectangle in image pixels (x from the left, y from the top).</summary>
     public (float Left, float Top, float Right, float Bottom) LabelRect { get; private set; }

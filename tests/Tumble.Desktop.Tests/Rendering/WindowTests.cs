@@ -39,6 +39,22 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void Shadows_read_from_the_baked_picture_are_those_looked_up()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        // Only a pixel shared by two surfaces may read the nearer one's shadow.
+        var differing = 0;
+        for (var i = 0; i < window.Pixels.Length; i += 4)
+        {
+            var most = 0;
+            for (var c = 0; c < 3; c++)
+                most = Math.Max(most, Math.Abs(window.Pixels[i + c] - window.LookedUp[i + c]));
+            differing += most > 12 ? 1 : 0;
+        }
+        Assert.True(differing < window.Pixels.Length / 4 / 500, $"{differing} pixels differ");
+    }
+
+    [SkippableFact]
     public void A_half_transparent_plane_blends_with_what_is_behind_it()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);

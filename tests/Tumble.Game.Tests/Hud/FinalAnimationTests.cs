@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumble.Game.Hud;
 using Tumble.Game.Tests.Play;
 using static Tumble.Game.Tests.Controller.GameFixture;
 
@@ -17,7 +18,7 @@ public sealed class FinalAnimationTests
     [InlineData(1f, 1f, 1f, -20f, 0f, 180f)]
     public void The_half_turn_goes_about_the_longest_extent_and_stands_a_flat_shape_up(float dX, float dY, float dZ, float x, float y, float z)
     {
-        Assert.Equal(new Vector3(x, y, z), GameController.HalfTurnPole(new Vector3(dX, dY, dZ), 70f));
+        Assert.Equal(new Vector3(x, y, z), FinalShapeAnimation.HalfTurnPole(new Vector3(dX, dY, dZ), 70f));
     }
 
     [Fact]
@@ -32,7 +33,7 @@ public sealed class FinalAnimationTests
 
         game.FinalAnimation();
 
-        Assert.Equal(GameController.HalfTurnPole(new Vector3(1f, 0f, 0f), pitch), game.pole);
+        Assert.Equal(FinalShapeAnimation.HalfTurnPole(new Vector3(1f, 0f, 0f), pitch), game.FinalShape.Pole);
         Assert.All(game.player, b => Assert.Same(game.stage.Pivot, b.Parent));
         Assert.True(game.stage.FadePlane.ActiveSelf && game.stage.BackShine.ActiveSelf);
         board.Frames(100);
@@ -73,7 +74,7 @@ public sealed class FinalAnimationTests
         game.FinalAnimation();
         // The lift takes 0.8 s and the half-turn 1.2 s more.
         board.Frames(120);
-        var pole = Engine.Core.Euler.ToQuaternion(game.pole);
+        var pole = Engine.Core.Euler.ToQuaternion(game.FinalShape.Pole);
         Assert.True(Degrees(pole, game.stage.Pivot.Rotation) < 0.5f, $"the half-turn ended {Degrees(pole, game.stage.Pivot.Rotation)} degrees off its pole");
 
         var widest = 0f;
