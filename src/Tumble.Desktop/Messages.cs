@@ -21,12 +21,15 @@ internal sealed class Messages : TextWriter
 
     public override void Write(char value) => Console.Error.Write(value);
 
-    /// <summary>The log file that gets every line too; null until a game run opens one.</summary>
-    public LogFile? Log { get; set; }
+    /// <summary>
+    /// The log file that gets every line too, or null; until a game run opens one, none. It may
+    /// still be opening: a line written meanwhile waits for it, so no line misses the log.
+    /// </summary>
+    public Task<LogFile?> Log { get; set; } = Task.FromResult<LogFile?>(null);
 
     public override void WriteLine(string? value)
     {
         Console.Error.WriteLine(Prefix + value);
-        Log?.WriteLine(value ?? "");
+        Log.GetAwaiter().GetResult()?.WriteLine(value ?? "");
     }
 }

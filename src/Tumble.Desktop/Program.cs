@@ -46,7 +46,9 @@ public static class Program
             return 2;
         }
 
-        using var log = OpenLog(options);
+        // The log opens beside the start, off the way to the window.
+        var log = Task.Run(() => OpenLog(options));
+        Messages.Error.Log = log;
         // Registered before the game starts, so that a signal during the start still ends as a close.
         using var signals = new CloseSignals();
         try
@@ -80,7 +82,8 @@ public static class Program
         }
         finally
         {
-            Messages.Error.Log = null;
+            Messages.Error.Log = Task.FromResult<LogFile?>(null);
+            log.GetAwaiter().GetResult()?.Dispose();
         }
     }
 
@@ -90,11 +93,11 @@ public static class Program
         if ((options.DataDir ?? UserDataFolder.Resolve(out _)) is not { } folder)
             return null;
         var log = LogFile.Open(folder, out var problem);
-        // A folder that cannot be made is the progress store's to report, once.
+        // A folder that cannot be made is the progress store's to report, once. (Standard error
+        // only: there is no log, and the messages' log waits for this very call.)
         if (problem is not null && Directory.Exists(folder))
-            Messages.Error.WriteLine($"warning: {problem}");
+            Console.Error.WriteLine($"{Messages.Prefix}warning: {problem}");
         log?.WriteLine(ProgramVersion.Banner);
-        Messages.Error.Log = log;
         return log;
     }
 }

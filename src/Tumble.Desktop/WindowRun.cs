@@ -25,7 +25,15 @@ internal static class WindowRun
         using var audio = new RaylibAudio();
         var screen = new Vector2(options.ScreenWidth, options.ScreenHeight);
         // The game's scene needs no window: it is built while the window opens.
-        var building = Task.Run(() => GameSession.Start(screen, audio, options.LevelsDir, options.DataDir, new DebugLog(Messages.Error)));
+        var building = Task.Run(() =>
+        {
+            var built = GameSession.Start(screen, audio, options.LevelsDir, options.DataDir, new DebugLog(Messages.Error));
+            // What the build read and let go (the level files, the scene nodes of every level the
+            // catalogue has taken in) goes back to the system now, beside the window's start: a
+            // game at rest allocates nothing, so no collection would come to do it later.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            return built;
+        });
         var dataFolder = options.DataDir ?? UserDataFolder.Resolve(out _);
         using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight, dataFolder: dataFolder);
         // Sound comes once its device is up, off the way to the first frame.

@@ -7,6 +7,7 @@ using Tumble.Game.Hud;
 using Tumble.Game.Input;
 using Tumble.Game.Platform;
 using Tumble.Game.Progress;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Game.Controller;
 
@@ -55,4 +56,7 @@ public sealed class GameContext
 
     /// <summary>Where searches run off the frame; the frame loop's own, so that a headless host can settle it.</summary>
     public BackgroundWork Work { get; init; } = new();
+
+    /// <summary>The most states a par search may store before it gives up on a level, leaving it without par.</summary>
+    public int ParStateBound { get; init; } = LevelSolver.DefaultStateBound;
 }

@@ -23,7 +23,7 @@ public sealed partial class GameController
     private int? shownPar;
     private bool resultDue;
 
-    internal LevelPars Pars => levelPars ??= new LevelPars(context.Work);
+    internal LevelPars Pars => levelPars ??= new LevelPars(context.Work, context.ParStateBound);
 
     internal LevelBests Bests => levelBests ??= new LevelBests(new PrefStoreProgress(context.Prefs), context.Log);
 

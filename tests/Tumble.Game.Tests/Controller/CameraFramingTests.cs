@@ -67,7 +67,7 @@ public sealed class CameraFramingTests : IDisposable
     [Fact]
     public void A_resize_frames_the_board_as_a_level_start_at_the_new_size_would()
     {
-        using var board = PlayBoard.Start(GameFixture.Board(5, 7), [GameFixture.Block(0.5f, 0.5f)], tag: "Paint");
+        using var board = PlayBoard.Start(GameFixture.Board(5, 7), [GameFixture.Block(0.5f, 0.5f)], tag: "Paint", parStateBound: GameFixture.NoPar);
         var camera = board.Game.stage.Camera;
         foreach (var size in (Vector2[])[new(1280f, 720f), new(300f, 1000f), new(1280f, 720f)])
         {

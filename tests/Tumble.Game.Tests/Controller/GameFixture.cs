@@ -15,6 +15,7 @@ using Tumble.Game.Platform;
 using Tumble.Game.Progress;
 using Tumble.Game.Tutorials;
 using Tumble.Puzzle.Rules;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Game.Tests.Controller;
 
@@ -47,11 +48,17 @@ internal sealed class GameFixture : IDisposable
     private readonly FrameLoop loop;
 
     /// <summary>
+    /// A par search bound at which every search gives up at once: for a board that has no par at the
+    /// game's bound either, so that its frames do not wait seconds for a search to find none.
+    /// </summary>
+    public const int NoPar = 1;
+
+    /// <summary>
     /// The scene and its engine services; <paramref name="progress"/> is where the player's values
     /// live, by default the fixture's <see cref="Prefs"/>.
     /// </summary>
     public GameFixture(string? dataFolder = null, string apiKey = "FIXTUREKEY0000000000000000000000", bool authoring = false,
-        IProgressStore? progress = null)
+        IProgressStore? progress = null, int parStateBound = LevelSolver.DefaultStateBound)
     {
         DataFolder = dataFolder ?? ScratchFolder.Create("tumble-game-tests-");
         OwnsFolder = dataFolder is null;
@@ -78,6 +85,7 @@ internal sealed class GameFixture : IDisposable
             Haptics = Haptics,
             InAuthoringEnvironment = authoring,
             Work = Work,
+            ParStateBound = parStateBound,
         };
         Regular = Scene.CreateNode("LEVELS_1");
         Advanced = Scene.CreateNode("LEVELS_2");
@@ -171,6 +179,9 @@ internal sealed class GameFixture : IDisposable
 
     /// <summary>Whether the last frame changed nothing on screen, so a window need not draw it.</summary>
     public bool AtRest => loop.AtRest;
+
+    /// <summary>How many pictures a second the last frame's motion needs; 0 for every frame.</summary>
+    public float PicturesPerSecond => loop.PicturesPerSecond;
 
     /// <summary>One frame as a window runs it: work handed off earlier may still be running.</summary>
     public void FrameWhileWorkRuns() => loop.Step(FrameSeconds);

@@ -34,9 +34,12 @@ internal sealed class InputBoard : IDisposable
         }
     }
 
-    /// <summary>A single block at column (x, z) on a 7 × 7 board, to be painted all over: a few moves never win it.</summary>
+    /// <summary>
+    /// A single block at column (x, z) on a 7 × 7 board, to be painted all over: a few moves never win
+    /// it, and the par search gives up on it.
+    /// </summary>
     public static InputBoard Start(float x = 3.5f, float z = 3.5f) =>
-        new(PlayBoard.Start(GameFixture.Board(7, 7), [GameFixture.Block(x, z)], tag: "Paint"));
+        new(PlayBoard.Start(GameFixture.Board(7, 7), [GameFixture.Block(x, z)], tag: "Paint", parStateBound: GameFixture.NoPar));
 
     /// <summary>Any hand-made level, driven through the input.</summary>
     public static InputBoard On(PlayBoard board) => new(board);

@@ -56,7 +56,8 @@ public sealed class SwipeControlTests : IDisposable
     [InlineData(100, true)]
     public void Every_quick_swipe_rolls(int spacingFrames, bool afterArrow)
     {
-        using var wide = InputBoard.On(PlayBoard.Start(GameFixture.Board(12, 3), [GameFixture.Block(0.5f, 1.5f)], tag: "Paint"));
+        using var wide = InputBoard.On(PlayBoard.Start(GameFixture.Board(12, 3), [GameFixture.Block(0.5f, 1.5f)], tag: "Paint",
+            parStateBound: GameFixture.NoPar));
         if (afterArrow)
         {
             wide.Tap(Key.Right);

@@ -5,6 +5,7 @@ using Tumble.Game.Controller;
 using Tumble.Game.Progress;
 using Tumble.Game.Tests.Controller;
 using Tumble.Puzzle.Rules;
+using Tumble.Puzzle.Solver;
 
 namespace Tumble.Game.Tests.Play;
 
@@ -17,9 +18,9 @@ internal sealed class PlayBoard : IDisposable
     /// <summary>Enough frames for any single animation the rules play.</summary>
     private const int FrameLimit = 600;
 
-    private PlayBoard(Cell[] ground, Cell[] player, Cell[]? pieces, Cell[]? exits, string tag, IProgressStore? progress)
+    private PlayBoard(Cell[] ground, Cell[] player, Cell[]? pieces, Cell[]? exits, string tag, IProgressStore? progress, int parStateBound)
     {
-        Fixture = new GameFixture(progress: progress);
+        Fixture = new GameFixture(progress: progress, parStateBound: parStateBound);
         Fixture.AddLevel(Fixture.AddGroup(Fixture.Regular), ground, player, pieces, exits, tag);
         Fixture.AddLevels(Fixture.Advanced, 1);
         Game.Start();
@@ -29,9 +30,10 @@ internal sealed class PlayBoard : IDisposable
 
     public GameController Game => Fixture.Game;
 
+    /// <summary>Starts the level; <paramref name="parStateBound"/> is <see cref="GameFixture.NoPar"/> for a board that has no par.</summary>
     public static PlayBoard Start(Cell[] ground, Cell[] player, Cell[]? pieces = null, Cell[]? exits = null, string tag = "",
-        IProgressStore? progress = null) =>
-        new(ground, player, pieces, exits, tag, progress);
+        IProgressStore? progress = null, int parStateBound = LevelSolver.DefaultStateBound) =>
+        new(ground, player, pieces, exits, tag, progress, parStateBound);
 
     /// <summary>A tile cell of the ground layer.</summary>
     public static Cell Tile(float x, float z) => new(x, -0.5f, z);

@@ -194,12 +194,12 @@ public sealed class UndoTests
 
     /// <summary>
     /// An exit, paint and merge level for random games: a bent shape of three with a block on the
-    /// second layer, loose cubes to pick up, two exits.
+    /// second layer, loose cubes to pick up, two exits. The par search gives up on it.
     /// </summary>
     private static PlayBoard RandomGameBoard(IProgressStore? progress = null) => PlayBoard.Start(Board(7, 7),
         [Block(1.5f, 1.5f), Block(2.5f, 1.5f), Block(1.5f, 1.5f, layer: 2)],
         [Block(4.5f, 4.5f), Block(5.5f, 1.5f), Block(1.5f, 5.5f)],
-        [PlayBoard.Tile(6.5f, 6.5f), PlayBoard.Tile(0.5f, 6.5f)], tag: "Merge Exit Paint", progress: progress);
+        [PlayBoard.Tile(6.5f, 6.5f), PlayBoard.Tile(0.5f, 6.5f)], tag: "Merge Exit Paint", progress: progress, parStateBound: NoPar);
 
     /// <summary>
     /// Ten thousand random moves and undo steps, played in long frames: every block stands exactly on
