@@ -48,6 +48,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly InstanceBatch[] near = new InstanceBatch[Slots];
     private readonly InstanceBatch[] away = new InstanceBatch[Slots];
     private readonly InstanceBatch[] moved = new InstanceBatch[Slots];
+    // The still ones out of the moving shadow's reach, by whether the baked still shadow shows
+    // them lit all over (those read nothing) or not.
+    private readonly InstanceBatch[] lit = new InstanceBatch[Slots];
+    private readonly InstanceBatch[] shaded = new InstanceBatch[Slots];
     private readonly Movement movement = new();
     private readonly BakedShadow baked = new();
     private Fingerprint stillPlaces = null!;
@@ -115,7 +119,7 @@ internal sealed partial class SceneRenderer : IDisposable
             new GpuMesh(MeshData.Box()),
         ];
         for (var i = 0; i < Slots; i++)
-            (opaque[i], near[i], away[i], moved[i]) = (new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch());
+            (opaque[i], near[i], away[i], moved[i], lit[i], shaded[i]) = (new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch());
 
         gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
         topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
@@ -231,7 +235,9 @@ internal sealed partial class SceneRenderer : IDisposable
                 continue;
             }
             var kind = slot == FillerBox ? Shaders.Surface.RoundedBox : Shaders.Surface.Mesh;
-            Draw(slot, moving ? away[slot] : opaque[slot], kind, stillShadow, false, stats);
+            SplitByBakedShadow(moving ? away[slot] : opaque[slot], lit[slot], shaded[slot]);
+            Draw(slot, lit[slot], kind, Shaders.StillShadow.None, false, stats);
+            Draw(slot, shaded[slot], kind, stillShadow, false, stats);
             Draw(slot, near[slot], kind, stillShadow, true, stats);
             Draw(slot, moved[slot], kind, Shaders.StillShadow.LookedUp, moving, stats);
         }
@@ -269,19 +275,23 @@ internal sealed partial class SceneRenderer : IDisposable
         using var pass = baked.Make(viewport.X + viewport.Width, viewport.Y + viewport.Height);
         Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         BindTextures(shadows.DepthTexture, 0, 0);
+        // The picture's alpha names instances: written as it is, not blended.
+        Rlgl.DisableColorBlend();
         for (var slot = 0; slot < Slots; slot++)
         {
             if (opaque[slot].Count == 0)
                 continue;
-            programs.Baking(slot is FillerBox or FarFillerBox ? Shaders.Surface.RoundedBox : Shaders.Surface.Mesh, slot != FarFillerBox).Use();
+            programs.Baking(slot is FillerBox or FarFillerBox ? Shaders.Surface.RoundedBox : Shaders.Surface.Mesh, slot != FarFillerBox).Use(baked.Count(opaque[slot]));
             meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count, stats);
         }
         if (surface.Count > 0)
         {
-            programs.Baking(Shaders.Surface.CubeTops, surfaceShadowed).Use();
+            programs.Baking(Shaders.Surface.CubeTops, surfaceShadowed).Use(baked.Count(surface));
             meshes[PlaneSlot].Draw(surface, 0, surface.Count, stats);
         }
+        Rlgl.EnableColorBlend();
         BindTextures(0, 0, 0);
+        baked.NoteLit();
     }
 
     /// <summary>Draws a batch of one mesh slot with its program (made only when something needs it).</summary>
@@ -291,6 +301,15 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         programs.Get(kind, still, readsMovingShadows).Use();
         meshes[slot].Draw(batch, 0, batch.Count, stats);
+    }
+
+    /// <summary>Splits still renderers by whether the baked still shadow, while it is read, shows them lit all over.</summary>
+    private void SplitByBakedShadow(InstanceBatch still, InstanceBatch litAllOver, InstanceBatch rest)
+    {
+        litAllOver.Clear();
+        rest.Clear();
+        for (var i = 0; i < still.Count; i++)
+            (baked.Ready && baked.LitThroughout(still.Data.AsSpan(i * InstanceBatch.FloatsPerInstance)) ? litAllOver : rest).Append(still, i);
     }
 
     /// <summary>Splits the still renderers by whether the moving casters' shadow can reach them, while it is cast.</summary>
