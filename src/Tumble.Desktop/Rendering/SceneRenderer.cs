@@ -38,6 +38,8 @@ internal sealed partial class SceneRenderer : IDisposable
     // The halo's falloff, squared by the additive blend, is under half a 255th of the brightest
     // colour beyond this share of its radius: nothing is added there.
     private const float HaloReach = 0.92f;
+    // The seen ground's step while the view moves, in world units.
+    private const float SeenGroundStep = 4f;
     private const int GlDepthBufferBit = 0x100;
 
     private readonly GpuMesh[] meshes;
@@ -71,6 +73,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Texture2D glow;
     private readonly Texture2D spark;
     private readonly ParticleSprites sprites = new();
+    private Matrix4x4 lastView;
+    private bool seenInSteps;
     private Vector3 castersMin;
     private Vector3 castersMax;
     private readonly InstanceBatch surface = new();
@@ -179,6 +183,16 @@ internal sealed partial class SceneRenderer : IDisposable
         // the roll's start to its landing.
         castersMax.Y = MathF.Floor(castersMax.Y) + 1.5f;
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
+        // While the view moves (the camera drawing back from a won board) the ground it sees is
+        // taken in whole steps, so that the light's box, and with it the board's shadow map, holds
+        // still over most of the move instead of being fitted and drawn again in every frame. It is
+        // fitted exactly again in the first whole frame of a still view: a frame drawn in part keeps
+        // the map the rest of the picture was drawn with.
+        var at = camera.Node.WorldMatrix;
+        seenInSteps = at != lastView || (seenInSteps && !whole);
+        lastView = at;
+        if (seenInSteps)
+            (seenMin, seenMax) = (Step(seenMin, MathF.Floor), Step(seenMax, MathF.Ceiling));
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
         stats.EndPass(FramePass.ShadowMap);
     }
@@ -554,6 +568,10 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>A point's x and z rounded to <see cref="SeenGroundStep"/> units, the way <paramref name="round"/> rounds.</summary>
+    private static Vector3 Step(Vector3 p, Func<float, float> round) =>
+        new(round(p.X / SeenGroundStep) * SeenGroundStep, p.Y, round(p.Z / SeenGroundStep) * SeenGroundStep);
 
     /// <summary>
     /// The box (raylib space) around what the camera sees between the heights <paramref name="low"/>
