@@ -145,7 +145,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (looks.Unchanged(node, look))
                 continue;
             whole |= (renderer.CastShadows && renderer.Mesh == MeshKind.Cube) || material.Filler;
-            looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix));
+            looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix, renderer.Mesh));
         }
         looks.Close();
         // Particles fly anywhere: while they do, and in the frame after the last of them.
@@ -578,13 +578,21 @@ internal sealed partial class SceneRenderer : IDisposable
         return (min, max);
     }
 
-    /// <summary>Where a built-in mesh (all fit the unit cube) lands on screen, y up; everything when it reaches behind the near plane.</summary>
-    private static ScreenBox OnScreen(Engine.Cameras.Camera camera, in Matrix4x4 world)
+    /// <summary>
+    /// Where a built-in mesh lands on screen, y up, from the corners of its box: all fit the unit
+    /// cube, the plane lies flat in it (y 0) and the quad upright (z 0). Everything when it
+    /// reaches behind the near plane.
+    /// </summary>
+    private static ScreenBox OnScreen(Engine.Cameras.Camera camera, in Matrix4x4 world, MeshKind mesh)
     {
         var box = ScreenBox.Empty;
         for (var corner = 0; corner < 8; corner++)
         {
             var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+            if (mesh == MeshKind.Plane)
+                local.Y = 0f;
+            else if (mesh == MeshKind.Quad)
+                local.Z = 0f;
             var screen = camera.WorldToScreenPoint(Vector3.Transform(local, world));
             if (screen.Z <= camera.NearClip)
                 return ScreenBox.Everything;
