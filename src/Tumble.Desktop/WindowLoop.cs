@@ -12,7 +12,8 @@ namespace Tumble.Desktop;
 /// The window's frames: input (raylib's or the script's), the frame loop, then the picture. A frame
 /// at rest (see <see cref="FrameLoop.AtRest"/>) still reads input at the display rate but draws
 /// nothing, so the last picture stays on screen, and a moving frame draws only what changed (see
-/// <see cref="GameWindow.Draw"/>); a return from the taskbar, a regained focus or the window
+/// <see cref="GameWindow.Draw"/>), slow ambient motion at its own lower rate
+/// (<see cref="FrameLoop.PicturesPerSecond"/>); a return from the taskbar, a regained focus or the window
 /// uncovered shows the kept picture again, a resize redraws it. Minimised, the game pauses and waits without spinning. F11 toggles borderless
 /// fullscreen; the windowed place and size are followed for the next start.
 /// </summary>
@@ -27,6 +28,7 @@ internal sealed class WindowLoop
     private double lastSeconds;
     private bool pictureStale = true;
     private bool focused = true;
+    private int framesSincePicture;
 
     /// <param name="session">The game to run.</param>
     /// <param name="window">The open window it is drawn in.</param>
@@ -113,27 +115,45 @@ internal sealed class WindowLoop
         loop.Step(step, fixedStep ? 0 : away);
         Frames++;
 
-        if ((!loop.AtRest || readBack is not null) && window.Draw(scene, readBack))
+        // Slow, ambient motion alone gets a new picture only as often as it needs one.
+        var due = ++framesSincePicture >= FramesBetweenPictures(loop.PicturesPerSecond);
+        var shown = (!loop.AtRest && due) || readBack is not null ? window.Draw(scene, readBack) : GameWindow.Shown.Nothing;
+        if (shown != GameWindow.Shown.Nothing)
+            framesSincePicture = 0;
+        if (shown == GameWindow.Shown.Whole)
         {
             FramesDrawn++;
             pictureStale = false;
             return true;
         }
+        if (shown == GameWindow.Shown.Part)
+            FramesDrawn++;
         if (pictureStale)
         {
-            // Nothing changed: the kept picture is shown again (drawn, when the size changed).
+            // What the window shows is gone: the frame kept offscreen is shown again whole (drawn,
+            // when the size changed).
             window.Show(scene);
             FramesDrawn++;
             pictureStale = false;
             return true;
         }
-        // At rest, or nothing to draw: hold the display's pace (the drawn frames are paced by vsync
-        // or raylib's frame rate), then take in the events for the next frame.
+        // At rest, nothing to draw or a part shown without a swap: hold the display's pace (the
+        // swapped frames are paced by vsync or raylib's frame rate), then take in the events for
+        // the next frame.
         var left = frameStart + displayFrameSeconds - Raylib.GetTime();
         if (left > 0)
             Thread.Sleep(TimeSpan.FromSeconds(left));
         Raylib.PollInputEvents();
         return true;
+    }
+
+    /// <summary>Display frames from one picture to the next for a motion that needs <paramref name="rate"/> a second; 1 for every frame (0).</summary>
+    private int FramesBetweenPictures(float rate)
+    {
+        if (rate <= 0f)
+            return 1;
+        var displayRate = displayFrameSeconds > 0 ? 1.0 / displayFrameSeconds : 60.0;
+        return Math.Max(1, (int)Math.Round(displayRate / rate));
     }
 
     private static WindowPlacement Current(bool fullscreen)

@@ -4,7 +4,8 @@ namespace Tumble.Desktop.Tests;
 
 /// <summary>
 /// F11 in a real window while the won shape hovers: the window fills the screen and the camera and
-/// the shape end where a win at that size puts them; F11 again brings back the first ones.
+/// the shape end where a win at that size puts them; F11 again brings back the first ones. Each
+/// window has a display of its own, so the four run side by side without covering one another.
 /// </summary>
 [Collection(ProgramCollection.Name)]
 public sealed class HoverReframeWindowTests : IDisposable
@@ -12,31 +13,40 @@ public sealed class HoverReframeWindowTests : IDisposable
     /// <summary>REGULAR level 1 won with three rolls up; by frame 260 the camera has drawn back and the shape hovers.</summary>
     private const string Win = "@5 tap Up\n@27 tap Up\n@49 tap Up\n";
 
+    /// <summary>The screen of each display, which a fullscreen window fills.</summary>
+    private const int ScreenWidth = 1280, ScreenHeight = 1024;
+
     private readonly string folder = Directory.CreateTempSubdirectory("tumble-f11-").FullName;
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [SkippableFact]
-    public void Fullscreen_and_back_while_the_shape_hovers_keep_its_framing()
+    public async Task Fullscreen_and_back_while_the_shape_hovers_keep_its_framing()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY is set: the window needs an X display (run under xvfb-run)");
+        using OwnDisplay? full = Display(), there = Display(), plain = Display(), back = Display();
+        Skip.If(full is null || there is null || plain is null || back is null, "Xvfb cannot be started for displays of the test's own");
 
-        var fullscreen = Run("full", "540x960", Win + "@270 tap F11\n");
-        var screen = fullscreen.GetProperty("screen").EnumerateArray().Select(e => e.GetInt32()).ToArray();
-        Assert.NotEqual([540, 960], screen);
-        AssertSameFraming(Run("there", $"{screen[0]}x{screen[1]}", Win), fullscreen, "fullscreen");
+        var runs = await Task.WhenAll(
+            Task.Run(() => Run(full, "full", "540x960", Win + "@270 tap F11\n")),
+            Task.Run(() => Run(there, "there", $"{ScreenWidth}x{ScreenHeight}", Win)),
+            Task.Run(() => Run(plain, "plain", "540x960", Win)),
+            Task.Run(() => Run(back, "back", "540x960", Win + "@270 tap F11\n@290 tap F11\n")));
 
-        AssertSameFraming(Run("plain", "540x960", Win), Run("back", "540x960", Win + "@270 tap F11\n@290 tap F11\n"), "back from fullscreen");
+        Assert.Equal([ScreenWidth, ScreenHeight], runs[0].GetProperty("screen").EnumerateArray().Select(e => e.GetInt32()));
+        AssertSameFraming(runs[1], runs[0], "fullscreen");
+        AssertSameFraming(runs[2], runs[3], "back from fullscreen");
+
+        static OwnDisplay? Display() => OwnDisplay.TryStart(ScreenWidth, ScreenHeight);
     }
 
-    /// <summary>Runs the game in a window for 320 frames with the script and answers its dump.</summary>
-    private JsonElement Run(string name, string size, string script)
+    /// <summary>Runs the game in a window on <paramref name="display"/> for 320 frames with the script and answers its dump.</summary>
+    private JsonElement Run(OwnDisplay display, string name, string size, string script)
     {
         var input = Path.Combine(folder, name + ".txt");
         File.WriteAllText(input, script);
         var dump = Path.Combine(folder, name + ".json");
         using var game = GameProcess.Start(["--screen", size, "--input", input, "--frames", "320", "--dump", dump,
-            "--data-dir", Path.Combine(folder, name)], environment: ("LIBGL_ALWAYS_SOFTWARE", "1"));
+            "--data-dir", Path.Combine(folder, name)], environment: [("DISPLAY", display.Name), ("LIBGL_ALWAYS_SOFTWARE", "1")]);
         var errors = game.StandardError.ReadToEnd();
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(120)), $"{name} did not end");
         Assert.True(game.ExitCode == 0, $"{name}: {errors}");

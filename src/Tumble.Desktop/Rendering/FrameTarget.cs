@@ -4,10 +4,10 @@ namespace Tumble.Desktop.Rendering;
 
 /// <summary>
 /// Where a frame is drawn: a 4× multisampled colour and depth target the size of the window,
-/// resolved into a single-sample picture that is kept. The window itself is single-sample and is
-/// given the kept picture, so a frame that changes a small part of the picture resolves only that
-/// part, and showing the picture again (a window uncovered) draws nothing. Under a software
-/// rasteriser a multisampled window pays a full resolve for every frame it shows.
+/// kept between frames and resolved into the single-sample window, so that a frame that changes
+/// a small part of the picture draws and resolves only that part, and showing the picture again
+/// (a window uncovered) draws nothing. Under a software rasteriser a multisampled window pays a
+/// full resolve for every frame it shows.
 /// The target is drawn top row first, as the driver draws a window (where it can be told to:
 /// clip control), so that edges and their multisampled coverage come out as in a window.
 /// </summary>
@@ -42,9 +42,10 @@ internal sealed unsafe class FrameTarget : IDisposable
     // Null where the driver cannot turn the picture's origin (OpenGL before 4.5): rows then run up.
     private readonly delegate* unmanaged<int, int, void> clipControl;
 
-    // The multisampled target (colour, depth) and the kept picture.
-    private readonly uint[] framebuffers = new uint[2];
-    private readonly uint[] renderbuffers = new uint[3];
+    // The multisampled target: its framebuffer, its colour and depth.
+    private readonly uint[] framebuffers = new uint[1];
+    private readonly uint[] renderbuffers = new uint[2];
+    private bool scissored;
 
     /// <summary>Looks up the calls it needs; the window's context must be current.</summary>
     /// <exception cref="EntryPointNotFoundException">The driver lacks framebuffer objects.</exception>
@@ -67,14 +68,14 @@ internal sealed unsafe class FrameTarget : IDisposable
 
     public int Height { get; private set; }
 
-    /// <summary>Whether the kept picture holds a whole frame of the present size.</summary>
+    /// <summary>Whether the target holds a whole frame of its size.</summary>
     public bool Holds { get; private set; }
 
     /// <summary>
     /// Draws into the multisampled target, <paramref name="width"/> x <paramref name="height"/>
     /// pixels, from now until <see cref="End"/>, through raylib's texture mode (viewport and the
     /// size the 3D projection reads); 2D is drawn in the screen's units. A new size makes the
-    /// target afresh, and the kept picture is then empty.
+    /// target afresh, empty.
     /// </summary>
     public void Begin(int width, int height, int screenWidth, int screenHeight)
     {
@@ -97,6 +98,8 @@ internal sealed unsafe class FrameTarget : IDisposable
     public void End()
     {
         Rlgl.DrawRenderBatchActive();
+        Holds |= !scissored;
+        scissored = false;
         if (clipControl != null)
             clipControl(GlLowerLeft, GlNegativeOneToOne);
         Raylib.EndTextureMode();
@@ -112,20 +115,16 @@ internal sealed unsafe class FrameTarget : IDisposable
             return;
         }
         part = Turned(part);
+        scissored = true;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(part.X, part.Y, part.Width, part.Height);
     }
 
-    /// <summary>Resolves a rectangle of the target (window pixels, y up) into the kept picture.</summary>
-    public void Resolve(PixelRect area)
-    {
-        Blit(framebuffers[0], framebuffers[1], Turned(area));
-        if (area.X == 0 && area.Y == 0 && area.Width == Width && area.Height == Height)
-            Holds = true;
-    }
+    /// <summary>Resolves a rectangle of the target (window pixels, y up) into the window's back buffer, which stays bound.</summary>
+    public void Resolve(PixelRect area) => Blit(framebuffers[0], 0, Turned(area), flip: clipControl != null);
 
-    /// <summary>Copies the kept picture into the window's back buffer, which stays bound.</summary>
-    public void Present() => Blit(framebuffers[1], 0, new PixelRect(0, 0, Width, Height), flip: clipControl != null);
+    /// <summary>Resolves all of the target into the window's back buffer.</summary>
+    public void Resolve() => Resolve(new PixelRect(0, 0, Width, Height));
 
     public void Dispose()
     {
@@ -135,7 +134,8 @@ internal sealed unsafe class FrameTarget : IDisposable
     /// <summary>A rectangle of window pixels (y up) in the target's rows.</summary>
     private PixelRect Turned(PixelRect area) => clipControl == null ? area : area with { Y = Height - area.Y - area.Height };
 
-    private void Blit(uint from, uint to, PixelRect area, bool flip = false)
+    // Rows run down in the target where its origin was turned, up in the window.
+    private void Blit(uint from, uint to, PixelRect area, bool flip)
     {
         Rlgl.DrawRenderBatchActive();
         bindFramebuffer(GlReadFramebuffer, from);
@@ -160,10 +160,8 @@ internal sealed unsafe class FrameTarget : IDisposable
             genRenderbuffers(renderbuffers.Length, r);
         Storage(renderbuffers[0], Samples, GlRgba8);
         Storage(renderbuffers[1], Samples, GlDepth24);
-        Storage(renderbuffers[2], 0, GlRgba8);
         Attach(framebuffers[0], GlColourAttachment, renderbuffers[0]);
         Attach(framebuffers[0], GlDepthAttachment, renderbuffers[1]);
-        Attach(framebuffers[1], GlColourAttachment, renderbuffers[2]);
         foreach (var framebuffer in framebuffers)
         {
             bindFramebuffer(GlFramebuffer, framebuffer);

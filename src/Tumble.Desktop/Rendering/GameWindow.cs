@@ -8,7 +8,7 @@ namespace Tumble.Desktop.Rendering;
 /// <summary>
 /// The window and everything drawn in it: opened resizable and vsynced where the driver allows,
 /// with the fonts, pictures and renderers loaded. A frame is the 3D scene, then the HUD over it,
-/// drawn multisampled into <see cref="FrameTarget"/> and shown from its kept picture; a
+/// drawn multisampled into <see cref="FrameTarget"/> and resolved into the window; a
 /// screenshot is read back from the finished frame before it is shown.
 /// </summary>
 internal sealed class GameWindow : IDisposable
@@ -106,14 +106,27 @@ internal sealed class GameWindow : IDisposable
         return window;
     }
 
+    /// <summary>What a call of <see cref="Draw"/> put on screen.</summary>
+    public enum Shown
+    {
+        /// <summary>Nothing changed: the window shows the frame already.</summary>
+        Nothing,
+
+        /// <summary>The part that changed, handed over without a swap: the frame's pace is the caller's.</summary>
+        Part,
+
+        /// <summary>A whole frame, swapped in (paced by vsync or raylib's frame rate).</summary>
+        Whole,
+    }
+
     /// <summary>
     /// Draws one frame, or only the part of it that changed since the last one (when that is less
-    /// than half the window), and answers whether anything was drawn; <paramref name="whole"/>
-    /// draws all of it whatever changed. <paramref name="readBack"/>, when given, receives the
-    /// finished frame's pixels (top row first) before the frame is shown, even when nothing
-    /// changed; the image is unloaded afterwards.
+    /// than half the window), and tells what it showed; <paramref name="whole"/> draws all of it
+    /// whatever changed. <paramref name="readBack"/>, when given, receives the finished frame's
+    /// pixels (top row first) before the frame is shown, even when nothing changed; the image is
+    /// unloaded afterwards.
     /// </summary>
-    public bool Draw(Scene scene, Action<Image>? readBack = null, bool whole = false)
+    public Shown Draw(Scene scene, Action<Image>? readBack = null, bool whole = false)
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var (_, _, pixelWidth, pixelHeight) = FrameViewport.Current();
@@ -128,7 +141,7 @@ internal sealed class GameWindow : IDisposable
             {
                 // The window shows it already; the events still come in, as after a shown frame.
                 Raylib.PollInputEvents();
-                return false;
+                return Shown.Nothing;
             }
             if ((long)part.Width * part.Height * 2 < (long)width * height)
                 area = part;
@@ -144,8 +157,16 @@ internal sealed class GameWindow : IDisposable
         Stats.EndPass(FramePass.Hud);
         target.Scissor(null);
         target.End();
-        target.Resolve(LastDrawn);
-        target.Present();
+        if (area is { } drawn && readBack is null && PartialPresent.Available)
+        {
+            target.Resolve(drawn);
+            PartialPresent.Show(drawn);
+            Stats.EndPass(FramePass.Present);
+            Raylib.PollInputEvents();
+            return Shown.Part;
+        }
+        // A swap leaves the back buffer undefined: what shows is resolved whole.
+        target.Resolve();
         Stats.EndPass(FramePass.Present);
         if (readBack is not null)
         {
@@ -163,7 +184,7 @@ internal sealed class GameWindow : IDisposable
             }
         }
         Raylib.EndDrawing();
-        return true;
+        return Shown.Whole;
     }
 
     /// <summary>
@@ -179,7 +200,7 @@ internal sealed class GameWindow : IDisposable
             return;
         }
         Raylib.BeginDrawing();
-        target.Present();
+        target.Resolve();
         Raylib.EndDrawing();
     }
 

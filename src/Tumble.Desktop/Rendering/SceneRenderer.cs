@@ -35,6 +35,9 @@ internal sealed partial class SceneRenderer : IDisposable
     // A cube drawn larger than this many pixels gets the detailed mesh.
     private const float DetailedCubePixels = 100f;
     private const int MaxParticles = 4096;
+    // The halo's falloff, squared by the additive blend, is under half a 255th of the brightest
+    // colour beyond this share of its radius: nothing is added there.
+    private const float HaloReach = 0.92f;
     private const int GlDepthBufferBit = 0x100;
 
     private readonly GpuMesh[] meshes;
@@ -61,12 +64,15 @@ internal sealed partial class SceneRenderer : IDisposable
     private bool surfaceShadowed;
     private readonly FlatShader flat = new(Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient);
     private float castersTop;
+    // The light's box top of the last frame, held while casters are out of the board.
+    private float heldTop;
     private readonly Shader gradient;
     private readonly int topColourLocation;
     private readonly int bottomColourLocation;
     private readonly int screenHeightLocation;
     private readonly Texture2D glow;
     private readonly Texture2D spark;
+    private readonly ParticleSprites sprites = new();
     private Vector3 castersMin;
     private Vector3 castersMax;
     private readonly InstanceBatch surface = new();
@@ -79,6 +85,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private Engine.Cameras.Camera? camera;
     private readonly PictureChanges<NodeLook> looks = new();
     private ViewLook drawnView;
+    private int particlesDrawn;
 
     /// <summary>What decides a mesh renderer's pixels, besides the view and the shadows.</summary>
     private readonly record struct NodeLook(Matrix4x4 World, Colour Colour, Colour Emission, MeshKind Mesh, bool CastShadows, bool Filler);
@@ -126,7 +133,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// Where the 3D picture changed since the last call (window pixels, y up): the places a mesh
     /// renderer left, took or changed its look in; <see cref="ScreenBox.Everything"/> when the
     /// view changed, a shadow caster or a filler changed (shadows and the surface reach far), or
-    /// particles fly.
+    /// particles fly or flew in the last drawn frame.
     /// </summary>
     public ScreenBox Changes(Scene scene)
     {
@@ -147,8 +154,12 @@ internal sealed partial class SceneRenderer : IDisposable
             looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix));
         }
         looks.Close();
+        // Particles fly anywhere: while they do, and in the frame after the last of them.
         scene.CollectEmitters(emitters);
-        return whole || emitters.Count > 0 ? ScreenBox.Everything : looks.Changed;
+        var flying = particlesDrawn > 0;
+        foreach (var emitter in emitters)
+            flying |= emitter.Emitter!.IsPlaying;
+        return whole || flying ? ScreenBox.Everything : looks.Changed;
     }
 
     /// <summary>
@@ -167,8 +178,12 @@ internal sealed partial class SceneRenderer : IDisposable
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
         // turning over an edge rises and falls within it, so the light's box holds still from
-        // the roll's start to its landing.
+        // the roll's start to its landing. While casters are out of the board it does not come
+        // down again: a shape that stood up and lies down again leaves the board's map as it is.
         castersMax.Y = MathF.Floor(castersMax.Y) + 1.5f;
+        if (casters.Moving.Count > 0)
+            castersMax.Y = MathF.Max(castersMax.Y, heldTop);
+        heldTop = castersMax.Y;
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
         stats.EndPass(FramePass.ShadowMap);
@@ -226,7 +241,7 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.DisableShader();
         BindTextures(0, 0, 0);
         stats.EndPass(FramePass.Translucent);
-        DrawParticles(scene, view, stats);
+        DrawParticles(scene, view, viewProjection, stats);
         Raylib.EndMode3D();
         stats.EndPass(FramePass.Particles);
     }
@@ -239,6 +254,7 @@ internal sealed partial class SceneRenderer : IDisposable
         baked.Dispose();
         programs.Dispose();
         flat.Dispose();
+        sprites.Dispose();
         Raylib.UnloadShader(gradient);
     }
 
@@ -374,7 +390,7 @@ internal sealed partial class SceneRenderer : IDisposable
             batch.Clear();
         foreach (var batch in moved)
             batch.Clear();
-        casters.All.Clear();
+        casters.Clear();
         castersMin = new Vector3(float.MaxValue);
         castersMax = new Vector3(float.MinValue);
         castersTop = float.MinValue;
@@ -397,7 +413,7 @@ internal sealed partial class SceneRenderer : IDisposable
             // Off-screen casters still throw shadows into the picture.
             if (!translucentLook && renderer.CastShadows && renderer.Mesh == MeshKind.Cube)
             {
-                casters.All.Add(world, material.Color, material.EmissionColor);
+                casters.Add(node, world, material.Color, material.EmissionColor);
                 var at = Mirror.Point(world.Translation);
                 castersMin = Vector3.Min(castersMin, at);
                 castersMax = Vector3.Max(castersMax, at);
@@ -506,11 +522,12 @@ internal sealed partial class SceneRenderer : IDisposable
 
     /// <summary>
     /// Each particle is a soft halo added to what is behind it, then a coloured core blended over it
-    /// (added light alone washes out to white on a light background).
+    /// (added light alone washes out to white on a light background): all the halos, then all the cores.
     /// </summary>
-    private void DrawParticles(Scene scene, Camera3D view, FrameStats stats)
+    private void DrawParticles(Scene scene, Camera3D view, Matrix4x4 viewProjection, FrameStats stats)
     {
         scene.CollectEmitters(emitters);
+        particlesDrawn = 0;
         if (emitters.Count == 0)
             return;
         var count = 0;
@@ -518,33 +535,30 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             count += node.Emitter!.Evaluate(particles.AsSpan(count));
         }
+        particlesDrawn = count;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        Raylib.BeginBlendMode(BlendMode.Additive);
+        sprites.Clear();
         for (var i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
-            Sprite(view, glow, Mirror.Point(p.Position), p.Size * 2.6f, p.Color with { A = p.Color.A * 0.5f });
+            sprites.Add(Mirror.Point(p.Position), p.Size * 2.6f, p.Color with { A = p.Color.A * 0.5f });
         }
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        sprites.Draw(view, viewProjection, glow, HaloReach, stats);
         Raylib.EndBlendMode();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        sprites.Clear();
         for (var i = 0; i < count; i++)
         {
             ref readonly var p = ref particles[i];
             var core = Colour.Lerp(p.Color, Colour.White, 0.25f);
             var a = Math.Clamp(p.Color.A, 0f, 1f);
-            Sprite(view, spark, Mirror.Point(p.Position), p.Size * 0.7f, new Colour(core.R * a, core.G * a, core.B * a, a));
+            sprites.Add(Mirror.Point(p.Position), p.Size * 0.7f, new Colour(core.R * a, core.G * a, core.B * a, a));
         }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        sprites.Draw(view, viewProjection, spark, null, stats);
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
-        // Two sprites a particle, two batches.
-        stats.Count(2, 4L * count);
-    }
-
-    private static void Sprite(Camera3D view, Texture2D texture, Vector3 position, float size, Colour colour)
-    {
-        var source = new Rectangle(0f, 0f, texture.Width, texture.Height);
-        Raylib.DrawBillboardPro(view, texture, source, position, view.Up, new Vector2(size), new Vector2(size / 2f), 0f, ToColor(colour));
     }
 
     /// <summary>

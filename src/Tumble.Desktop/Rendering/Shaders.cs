@@ -192,7 +192,10 @@ internal static class Shaders
             vec3 p = vec3(fragLight.xy, min(fragLight.z, 1.0));
         #endif
         #ifdef BAKED_SHADOW
-            float light = texelFetch(bakedLight, ivec2(gl_FragCoord.xy), 0).r;
+            // The picture is the frame's size and read at texel centres: a nearest lookup is the
+            // pixel's own value (the software renderer's texture path beats its texelFetch).
+            vec2 baked = texture(bakedLight, gl_FragCoord.xy / vec2(textureSize(bakedLight, 0))).rg;
+            float light = baked.r + baked.g / 255.0;
         #else
             float light = Lookups(shadowMap, p, 0.5 * shadowTexel);
         #endif
@@ -243,7 +246,9 @@ internal static class Shaders
         #ifdef BAKING
         void main()
         {
-            finalColor = vec4(Light(), 0.0, 0.0, 1.0);
+            // 8 bits and a fraction of a step: the lookups' value to within 1/65025.
+            float light = Light() * 255.0;
+            finalColor = vec4(floor(light) / 255.0, fract(light), 0.0, 1.0);
         }
         #else
         void main()

@@ -38,8 +38,17 @@ public sealed class FrameLoop(Clock clock, InputState input)
     /// </summary>
     public bool AtRest { get; private set; }
 
+    /// <summary>
+    /// How many new pictures a second the last frame's motion needs, when only slow, ambient
+    /// motion moved (see <see cref="IMotion.PicturesPerSecond"/>): the most any moving pass asks;
+    /// 0 when every frame must be drawn (input came, or a pass needs every frame now or did in
+    /// the frame before).
+    /// </summary>
+    public float PicturesPerSecond { get; private set; }
+
     // What moved at the end of the last frame is what moves at the start of this one.
     private bool movingBefore = true;
+    private bool everyFrameBefore = true;
 
     /// <summary>Runs one frame that comes <paramref name="elapsedSeconds"/> after the previous one.</summary>
     public void Step(double elapsedSeconds, double pausedSeconds = 0)
@@ -54,8 +63,26 @@ public sealed class FrameLoop(Clock clock, InputState input)
         Effects?.AdvanceEffects(Clock.DeltaSeconds);
         var moving = AnyMoving();
         AtRest = !movingBefore && !moving && !Input.IsActive && !saveReported;
+        // A frame after one that needed every frame may hold that motion's final write.
+        var rate = AmbientRate();
+        PicturesPerSecond = Input.IsActive || saveReported || everyFrameBefore ? 0f : rate;
+        everyFrameBefore = moving && rate == 0f;
         movingBefore = moving;
         Input.EndFrame();
+    }
+
+    private float AmbientRate()
+    {
+        var rate = 0f;
+        foreach (var pass in (ReadOnlySpan<object?>)[Game, Tweens, Effects])
+        {
+            if (pass is not IMotion { IsMoving: true } motion)
+                continue;
+            if (motion.PicturesPerSecond == 0f)
+                return 0f;
+            rate = MathF.Max(rate, motion.PicturesPerSecond);
+        }
+        return rate;
     }
 
     private bool AnyMoving() =>

@@ -39,4 +39,11 @@ public interface IEffectsPass
 public interface IMotion
 {
     bool IsMoving { get; }
+
+    /// <summary>
+    /// While it moves, how many new pictures a second its motion needs when that is fewer than
+    /// the display shows (slow, ambient motion, which a lower rate does not make judder); 0 when
+    /// every frame counts.
+    /// </summary>
+    float PicturesPerSecond => 0f;
 }

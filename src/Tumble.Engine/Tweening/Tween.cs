@@ -38,6 +38,17 @@ public abstract class Tween
     /// <summary>False once the tween has completed, been killed or dropped with its target.</summary>
     public bool IsAlive { get; private set; } = true;
 
+    /// <summary>New pictures a second this tween's motion needs; 0 (the default) for every frame.</summary>
+    public float PicturesPerSecond { get; private set; }
+
+    /// <summary>Marks slow, ambient motion that may be shown at <paramref name="rate"/> pictures a second.</summary>
+    public Tween SetPicturesPerSecond(float rate)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(rate);
+        PicturesPerSecond = rate;
+        return this;
+    }
+
     /// <summary>Waits this long before the tween reads its start and writes anything.</summary>
     public Tween SetDelay(float seconds)
     {

@@ -20,6 +20,27 @@ public sealed partial class TweenRunner : ITweenPass, IMotion
     /// <summary>A tween runs or a delayed call waits: either may change the picture this frame.</summary>
     public bool IsMoving => Count > 0;
 
+    /// <summary>The most pictures a second a live tween needs; 0 when one needs every frame (a delayed call does).</summary>
+    public float PicturesPerSecond
+    {
+        get
+        {
+            var rate = 0f;
+            foreach (var list in (ReadOnlySpan<List<Tween>>)[tweens, delayedCalls])
+            {
+                foreach (var tween in list)
+                {
+                    if (!tween.IsAlive)
+                        continue;
+                    if (tween.PicturesPerSecond == 0f)
+                        return 0f;
+                    rate = MathF.Max(rate, tween.PicturesPerSecond);
+                }
+            }
+            return rate;
+        }
+    }
+
     public void Advance(float deltaSeconds, float realDeltaSeconds)
     {
         if (advancing)

@@ -25,6 +25,8 @@ public sealed partial class GameController
     /// <summary>The hint changes the picture by itself while a search runs and while its marks breathe.</summary>
     private bool HintMoving => Hints.IsMoving;
 
+    private float HintPicturesPerSecond => Hints.PicturesPerSecond;
+
     /// <summary>Whether a search for the position as it stands is running or waiting to run.</summary>
     internal bool HintSearching => Hints.Searching;
 

@@ -20,6 +20,13 @@ internal sealed class HintControl(HintNodes nodes, BackgroundWork work, Clock cl
     /// <summary>One breath of the chevron's and the undo ring's pulse.</summary>
     private const float PulseSeconds = 1.3f;
 
+    /// <summary>
+    /// Pictures a second for the breath alone: its edges move at most 0.07 × 2π / 1.3 s of the
+    /// mark's half size, under a pixel between two pictures at this rate for a chevron or ring
+    /// up to 150 pixels across, so it shows no judder.
+    /// </summary>
+    private const float BreathPictures = 15f;
+
     private readonly HintSearch search = new();
     private Task<HintAnswer>? task;
     // The position the running search started from: a nudge may have tipped the shape when the answer comes.
@@ -41,6 +48,9 @@ internal sealed class HintControl(HintNodes nodes, BackgroundWork work, Clock cl
     /// with no input) and while its chevron or undo ring breathes.
     /// </summary>
     public bool IsMoving => task is not null || nodes.Arrow.ActiveSelf || nodes.UndoMark.ActiveSelf;
+
+    /// <summary>Only the breath moves when no search runs: it needs fewer pictures than the display shows.</summary>
+    public float PicturesPerSecond => task is null ? BreathPictures : 0f;
 
     /// <summary>Whether a search for the position as it stands is running or waiting to run.</summary>
     public bool Searching => (task is not null && !stale) || queued;

@@ -20,6 +20,13 @@ internal sealed class FinalShapeAnimation(Scene scene, TweenRunner tweens, Stage
     private const float ShineStepDegrees = 30f;
     private const float ShineStepSeconds = 4f;
 
+    /// <summary>
+    /// Pictures a second for the endless rocking and the shine's turn: at their fastest the
+    /// shape's corners and the rays' tips move about 1–2 pixels between two pictures at this
+    /// rate, which the eye takes as smooth.
+    /// </summary>
+    private const float HoverPictures = 30f;
+
     /// <summary>How far the camera draws back from the ground centre, as a multiple of its distance.</summary>
     private const float DrawBack = 1.28f;
 
@@ -118,11 +125,11 @@ internal sealed class FinalShapeAnimation(Scene scene, TweenRunner tweens, Stage
             tweens.RotateLiteral(stage.Pivot, pole, time2).SetEase(Ease.OutBack).OnComplete(Wobble);
         }
 
-        void Wobble() => tweens.RotateAdd(stage.Pivot, new Vector3(0f, 0f, -angle / 2f), time4 / 2f).SetEase(Ease.InOutSine).OnComplete(Wobble1);
+        void Wobble() => tweens.RotateAdd(stage.Pivot, new Vector3(0f, 0f, -angle / 2f), time4 / 2f).SetEase(Ease.InOutSine).SetPicturesPerSecond(HoverPictures).OnComplete(Wobble1);
 
-        void Wobble1() => tweens.RotateAdd(stage.Pivot, new Vector3(0f, 0f, angle), time4).SetEase(Ease.InOutSine).OnComplete(Wobble2);
+        void Wobble1() => tweens.RotateAdd(stage.Pivot, new Vector3(0f, 0f, angle), time4).SetEase(Ease.InOutSine).SetPicturesPerSecond(HoverPictures).OnComplete(Wobble2);
 
-        void Wobble2() => tweens.RotateAdd(stage.Pivot, new Vector3(0f, 0f, -angle), time4).SetEase(Ease.InOutSine).OnComplete(Wobble1);
+        void Wobble2() => tweens.RotateAdd(stage.Pivot, new Vector3(0f, 0f, -angle), time4).SetEase(Ease.InOutSine).SetPicturesPerSecond(HoverPictures).OnComplete(Wobble1);
     }
 
     /// <summary>
@@ -239,7 +246,7 @@ internal sealed class FinalShapeAnimation(Scene scene, TweenRunner tweens, Stage
     /// <summary>The shine turns slowly about its facing axis for as long as it shows.</summary>
     private void TurnShine() =>
         tweens.RotateAdd(stage.BackShine, new Vector3(0f, 0f, ShineStepDegrees), ShineStepSeconds)
-            .SetEase(Ease.Linear).OnComplete(shineTurned ??= TurnShine);
+            .SetEase(Ease.Linear).SetPicturesPerSecond(HoverPictures).OnComplete(shineTurned ??= TurnShine);
 
     /// <summary>
     /// The camera's draw-back, the buttons' tint, the shine's endless turn and the praise's slow

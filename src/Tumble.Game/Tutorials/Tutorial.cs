@@ -16,6 +16,12 @@ public sealed class Tutorial
 {
     private const float ShutDownFadeSeconds = 1f;
 
+    /// <summary>
+    /// Pictures a second for the hand's fades and glides: a slow demonstration whose hand moves a
+    /// pixel or two between two pictures at this rate.
+    /// </summary>
+    private const float HandPictures = 30f;
+
     private static readonly Colour Opaque = Colour.White;
     private static readonly Colour WhiteClear = Colour.White with { A = 0f };
 
@@ -199,7 +205,7 @@ public sealed class Tutorial
                 if (timed)
                 {
                     ImageOf(image).Color = WhiteClear;
-                    tweens.ImageColor(image, Opaque, step.time).SetEase(Ease.Linear);
+                    tweens.ImageColor(image, Opaque, step.time).SetEase(Ease.Linear).SetPicturesPerSecond(HandPictures);
                     if (hasPosition)
                         GlideHands(target, step);
                 }
@@ -217,9 +223,9 @@ public sealed class Tutorial
             case ActionType.FadeOut:
                 if (timed)
                 {
-                    tweens.ImageColor(image, WhiteClear, step.time).OnComplete(nextAction);
+                    tweens.ImageColor(image, WhiteClear, step.time).SetPicturesPerSecond(HandPictures).OnComplete(nextAction);
                     if (hasPosition)
-                        tweens.Move(image, target, step.time).SetEase(step.ease);
+                        tweens.Move(image, target, step.time).SetEase(step.ease).SetPicturesPerSecond(HandPictures);
                 }
                 else
                 {
@@ -250,8 +256,8 @@ public sealed class Tutorial
     /// <summary>Moves both hands to the target over the step's time; the second hand's arrival advances.</summary>
     private void GlideHands(Vector3 target, TAction step)
     {
-        tweens.Move(hand1, target, step.time).SetEase(step.ease);
-        tweens.Move(hand2, target, step.time).SetEase(step.ease).OnComplete(nextAction);
+        tweens.Move(hand1, target, step.time).SetEase(step.ease).SetPicturesPerSecond(HandPictures);
+        tweens.Move(hand2, target, step.time).SetEase(step.ease).SetPicturesPerSecond(HandPictures).OnComplete(nextAction);
     }
 
     private void PauseElapsed()

@@ -46,6 +46,7 @@ public sealed class WindowFixture
         window.Draw(Scene, image => LookedUp = Copy(image).Item3);
         window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image), whole: true);
         ChangesOnly = DrawChangesOnly(window);
+        Particle = DrawParticle(window);
         FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
 
         // Then the window is turned to landscape, as a player might drag it.
@@ -238,6 +239,36 @@ public sealed class WindowFixture
             Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
         }
         return (image.Width, image.Height, pixels);
+    }
+
+    /// <summary>The one still particle of <see cref="DrawParticle"/>: its colour, and its size in pixels at its distance.</summary>
+    public static readonly Colour ParticleColour = new(1f, 0.2f, 0.1f);
+
+    public const float ParticlePixels = 100f;
+
+    /// <summary>The frame of <see cref="DrawParticle"/>, top row first, the particle in the middle of the window.</summary>
+    public byte[] Particle { get; private set; } = [];
+
+    /// <summary>One still particle straight ahead of the camera, over the background alone.</summary>
+    private static byte[] DrawParticle(GameWindow window)
+    {
+        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
+        var camera = scene.CreateNode("Main Camera");
+        camera.Position = new Vector3(0f, 0f, -5f);
+        var lens = camera.AddCamera();
+        lens.FieldOfView = 50f;
+        var spark = scene.CreateNode("Spark");
+        var emitter = spark.AddEmitter();
+        emitter.Count = 1;
+        (emitter.SpeedMin, emitter.SpeedMax, emitter.Gravity, emitter.Lifetime) = (0f, 0f, Vector3.Zero, 1e6f);
+        emitter.StartColor = emitter.EndColor = ParticleColour;
+        // Its diameter at 5 units from the camera.
+        emitter.Size = ParticlePixels * 5f * 2f * MathF.Tan(lens.FieldOfView * MathF.PI / 360f) / Height;
+        emitter.Play();
+        byte[] pixels = [];
+        window.Draw(scene);
+        window.Draw(scene, image => pixels = Copy(image).Item3);
+        return pixels;
     }
 
     /// <summary>One flat surface over a floor, the colour at its centre (3 x 3 pixels).</summary>

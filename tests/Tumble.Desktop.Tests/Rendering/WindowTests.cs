@@ -76,6 +76,33 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void A_particle_is_a_round_halo_of_its_colour_around_a_lighter_core_and_nothing_past_the_halo()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var pixels = window.Particle;
+        Vector3 At(float x, float y)
+        {
+            var i = ((int)(WindowFixture.Height / 2f + y) * WindowFixture.Width + (int)(WindowFixture.Width / 2f + x)) * 4;
+            return new Vector3(pixels[i], pixels[i + 1], pixels[i + 2]);
+        }
+        var c = WindowFixture.ParticleColour;
+        // The core covers its middle: the particle's colour a quarter of the way to white.
+        var core = new Vector3(0.75f * c.R + 0.25f, 0.75f * c.G + 0.25f, 0.75f * c.B + 0.25f) * 255f;
+        Assert.True(Vector3.Distance(At(0f, 0f), core) < 4f, $"the middle is {At(0f, 0f)}, not the core {core}");
+
+        // The halo reaches 1.3 sizes from the middle, as round across as up and down.
+        var size = WindowFixture.ParticlePixels;
+        var halo = (ReadOnlySpan<Vector3>)[At(0.6f * size, 0f), At(-0.6f * size, 0f), At(0f, 0.6f * size), At(0f, -0.6f * size)];
+        foreach (var seen in halo)
+        {
+            Assert.True(seen.X > Background.X + 20f && seen.X - Background.X > 4f * (seen.Z - Background.Z), $"{seen}: no red halo over the background");
+            Assert.True(Vector3.Distance(seen, halo[0]) < 3f, $"the halo is not round: {seen} against {halo[0]}");
+        }
+        foreach (var (x, y) in (ReadOnlySpan<(float, float)>)[(1.2f, 1.2f), (-1.2f, 1.2f), (1.2f, -1.2f), (-1.2f, -1.2f), (1.35f, 0f), (0f, -1.35f)])
+            Assert.True(Vector3.Distance(At(x * size, y * size), Background) < 3f, $"({x}, {y}) sizes from the middle is {At(x * size, y * size)}, not the background");
+    }
+
+    [SkippableFact]
     public void A_small_change_is_drawn_alone_and_matches_the_frame_drawn_whole()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);

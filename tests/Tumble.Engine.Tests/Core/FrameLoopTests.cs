@@ -137,4 +137,52 @@ public class FrameLoopTests
     {
         public void RunFrame() => frame();
     }
+
+    public static TheoryData<string, string> PictureRateCases => new()
+    {
+        // Slow motion alone asks for its own rate; the fastest of two wins. The first frame of a
+        // run is drawn as any frame after input.
+        { "-|slow 15|-", "0|15|15" },
+        { "-|slow 15,slow 30|-", "0|30|30" },
+        // Anything that needs every frame, or input, takes the rate back to every frame, up to
+        // the frame after it (a 0.04 s tween's final write is in its third frame).
+        { "-|slow 30,tween|-|-|-", "0|0|0|0|30" },
+        { "-|slow 30,call|-|-|-", "0|0|0|0|30" },
+        { "-|slow 30|key down|key up|-", "0|30|0|0|30" },
+        { "-|slow 30,burst|-", "0|0|0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(PictureRateCases))]
+    public void Only_slow_ambient_motion_gets_fewer_pictures_than_frames(string events, string expected)
+    {
+        var input = new InputState { ScreenSize = new Vector2(540, 960) };
+        var tweens = new TweenRunner();
+        var scene = new Tumble.Engine.Scenes.Scene();
+        var burst = scene.CreateNode("burst").AddEmitter();
+        burst.Lifetime = 10f;
+        var loop = new FrameLoop(new Clock(), input) { Ui = scene, Tweens = tweens, DestroyQueue = scene, Effects = scene };
+        var seen = new List<string>();
+
+        foreach (var frame in events.Split('|'))
+        {
+            foreach (var e in frame.Split(','))
+            {
+                switch (e)
+                {
+                    case "slow 15": tweens.Float(this, 0f, 1f, 10f, _ => { }).SetPicturesPerSecond(15f); break;
+                    case "slow 30": tweens.Float(this, 0f, 1f, 10f, _ => { }).SetPicturesPerSecond(30f); break;
+                    case "tween": tweens.Float(this, 0f, 1f, 0.04f, _ => { }); break;
+                    case "call": tweens.DelayedCall(0.04f, () => { }); break;
+                    case "key down": input.SetKey(Key.Right, true); break;
+                    case "key up": input.SetKey(Key.Right, false); break;
+                    case "burst": burst.Play(); break;
+                }
+            }
+            loop.Step(1.0 / 60);
+            seen.Add(loop.PicturesPerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        Assert.Equal(expected, string.Join('|', seen));
+    }
 }

@@ -180,6 +180,9 @@ internal sealed class GameFixture : IDisposable
     /// <summary>Whether the last frame changed nothing on screen, so a window need not draw it.</summary>
     public bool AtRest => loop.AtRest;
 
+    /// <summary>How many pictures a second the last frame's motion needs; 0 for every frame.</summary>
+    public float PicturesPerSecond => loop.PicturesPerSecond;
+
     /// <summary>One frame as a window runs it: work handed off earlier may still be running.</summary>
     public void FrameWhileWorkRuns() => loop.Step(FrameSeconds);
 

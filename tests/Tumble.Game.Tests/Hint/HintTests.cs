@@ -197,6 +197,10 @@ public sealed class HintTests
         Assert.False(board.Fixture.AtRest);
         board.Frames(40);
         Assert.False(board.Fixture.AtRest);
+        // The breath alone is slow: fewer pictures than frames; a key pressed is answered at once.
+        Assert.Equal(15f, board.Fixture.PicturesPerSecond);
+        board.Fixture.Frame(Key.J);
+        Assert.Equal(0f, board.Fixture.PicturesPerSecond);
 
         // A level lost from its start: the hint is one still line, and the window rests again.
         using var island = PlayBoard.Start([PlayBoard.Tile(0.5f, 0.5f), PlayBoard.Tile(2.5f, 0.5f)], [Tests.Controller.GameFixture.Block(0.5f, 0.5f)],
