@@ -24,7 +24,10 @@ internal sealed partial class BakedShadow : IDisposable
     private uint framebuffer;
     private (int Width, int Height) size;
 
-    /// <summary>The picture: the still term in the red channel, 1 where the light reaches.</summary>
+    /// <summary>
+    /// The picture: the still term, 1 where the light reaches, as 8-bit red plus a fraction of
+    /// a step in green (the software renderer reads an RGBA8 texture fastest).
+    /// </summary>
     public uint Texture { get; private set; }
 
     /// <summary>Whether this frame reads the picture (made already, or to be made now).</summary>
@@ -89,7 +92,7 @@ internal sealed partial class BakedShadow : IDisposable
         size = (width, height);
         unsafe
         {
-            Texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR16, 1);
+            Texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         }
         var depth = Rlgl.LoadTextureDepth(width, height, true);
         framebuffer = Rlgl.LoadFramebuffer();

@@ -66,6 +66,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private bool surfaceShadowed;
     private readonly FlatShader flat = new(Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient);
     private float castersTop;
+    // The light's box top of the last frame, held while casters are out of the board.
+    private float heldTop;
     private readonly Shader gradient;
     private readonly int topColourLocation;
     private readonly int bottomColourLocation;
@@ -153,7 +155,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (looks.Unchanged(node, look))
                 continue;
             whole |= (renderer.CastShadows && renderer.Mesh == MeshKind.Cube) || material.Filler;
-            looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix));
+            looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix, renderer.Mesh));
         }
         looks.Close();
         // Particles fly anywhere: while they do, and in the frame after the last of them.
@@ -180,8 +182,12 @@ internal sealed partial class SceneRenderer : IDisposable
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
         // turning over an edge rises and falls within it, so the light's box holds still from
-        // the roll's start to its landing.
+        // the roll's start to its landing. While casters are out of the board it does not come
+        // down again: a shape that stood up and lies down again leaves the board's map as it is.
         castersMax.Y = MathF.Floor(castersMax.Y) + 1.5f;
+        if (casters.Moving.Count > 0)
+            castersMax.Y = MathF.Max(castersMax.Y, heldTop);
+        heldTop = castersMax.Y;
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
         // While the view moves (the camera drawing back from a won board) the ground it sees is
         // taken in whole steps, so that the light's box, and with it the board's shadow map, holds
@@ -398,7 +404,7 @@ internal sealed partial class SceneRenderer : IDisposable
             batch.Clear();
         foreach (var batch in moved)
             batch.Clear();
-        casters.All.Clear();
+        casters.Clear();
         castersMin = new Vector3(float.MaxValue);
         castersMax = new Vector3(float.MinValue);
         castersTop = float.MinValue;
@@ -421,7 +427,7 @@ internal sealed partial class SceneRenderer : IDisposable
             // Off-screen casters still throw shadows into the picture.
             if (!translucentLook && renderer.CastShadows && renderer.Mesh == MeshKind.Cube)
             {
-                casters.All.Add(world, material.Color, material.EmissionColor);
+                casters.Add(node, world, material.Color, material.EmissionColor);
                 var at = Mirror.Point(world.Translation);
                 castersMin = Vector3.Min(castersMin, at);
                 castersMax = Vector3.Max(castersMax, at);
@@ -597,13 +603,21 @@ internal sealed partial class SceneRenderer : IDisposable
         return (min, max);
     }
 
-    /// <summary>Where a built-in mesh (all fit the unit cube) lands on screen, y up; everything when it reaches behind the near plane.</summary>
-    private static ScreenBox OnScreen(Engine.Cameras.Camera camera, in Matrix4x4 world)
+    /// <summary>
+    /// Where a built-in mesh lands on screen, y up, from the corners of its box: all fit the unit
+    /// cube, the plane lies flat in it (y 0) and the quad upright (z 0). Everything when it
+    /// reaches behind the near plane.
+    /// </summary>
+    private static ScreenBox OnScreen(Engine.Cameras.Camera camera, in Matrix4x4 world, MeshKind mesh)
     {
         var box = ScreenBox.Empty;
         for (var corner = 0; corner < 8; corner++)
         {
             var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+            if (mesh == MeshKind.Plane)
+                local.Y = 0f;
+            else if (mesh == MeshKind.Quad)
+                local.Z = 0f;
             var screen = camera.WorldToScreenPoint(Vector3.Transform(local, world));
             if (screen.Z <= camera.NearClip)
                 return ScreenBox.Everything;

@@ -192,7 +192,10 @@ internal static class Shaders
             vec3 p = vec3(fragLight.xy, min(fragLight.z, 1.0));
         #endif
         #ifdef BAKED_SHADOW
-            float light = texelFetch(bakedLight, ivec2(gl_FragCoord.xy), 0).r;
+            // The picture is the frame's size and read at texel centres: a nearest lookup is the
+            // pixel's own value (the software renderer's texture path beats its texelFetch).
+            vec2 baked = texture(bakedLight, gl_FragCoord.xy / vec2(textureSize(bakedLight, 0))).rg;
+            float light = baked.r + baked.g / 255.0;
         #else
             float light = Lookups(shadowMap, p, 0.5 * shadowTexel);
         #endif
@@ -243,7 +246,9 @@ internal static class Shaders
         #ifdef BAKING
         void main()
         {
-            finalColor = vec4(Light(), 0.0, 0.0, 1.0);
+            // 8 bits and a fraction of a step: the lookups' value to within 1/65025.
+            float light = Light() * 255.0;
+            finalColor = vec4(floor(light) / 255.0, fract(light), 0.0, 1.0);
         }
         #else
         void main()
@@ -264,7 +269,7 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Text from a signed distance atlas: the alpha channel holds the distance (0.5 on the outline),
+    /// Text from a signed distance atlas: its one channel holds the distance (0.5 on the outline),
     /// and the edge is smoothed over one screen pixel whatever the size. Output is premultiplied.
     /// </summary>
     public const string SdfTextFragment = """
@@ -275,7 +280,7 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            float distance = texture(texture0, fragTexCoord).a;
+            float distance = texture(texture0, fragTexCoord).r;
             float width = max(fwidth(distance), 1e-4) * 0.7;
             float coverage = smoothstep(0.5 - width, 0.5 + width, distance);
             finalColor = fragColor * coverage;
