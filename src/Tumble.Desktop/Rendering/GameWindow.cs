@@ -153,7 +153,7 @@ internal sealed class GameWindow : IDisposable
         target.Begin(pixelWidth, pixelHeight, width, height);
         target.Scissor(area);
         Scene.Draw(scene, width, height, Stats);
-        Ui.Draw(scene, height, Stats);
+        Ui.Draw(scene, height, Stats, area);
         Stats.EndPass(FramePass.Hud);
         target.Scissor(null);
         target.End();

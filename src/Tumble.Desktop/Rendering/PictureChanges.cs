@@ -36,6 +36,9 @@ internal sealed class PictureChanges<TLook>
         Changed = Changed.Add(box);
     }
 
+    /// <summary>Where a node of the frame last closed was on screen; null for one not in it.</summary>
+    public ScreenBox? Where(SceneNode node) => drawn.TryGetValue(node, out var entry) ? entry.Box : null;
+
     /// <summary>Ends a frame: the nodes not noted again are gone from the picture.</summary>
     public void Close()
     {

@@ -38,6 +38,8 @@ internal sealed partial class SceneRenderer : IDisposable
     // The halo's falloff, squared by the additive blend, is under half a 255th of the brightest
     // colour beyond this share of its radius: nothing is added there.
     private const float HaloReach = 0.92f;
+    // The seen ground's step while the view moves, in world units.
+    private const float SeenGroundStep = 4f;
     private const int GlDepthBufferBit = 0x100;
 
     private readonly GpuMesh[] meshes;
@@ -77,6 +79,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Texture2D glow;
     private readonly Texture2D spark;
     private readonly ParticleSprites sprites = new();
+    private Matrix4x4 lastView;
+    private bool seenInSteps;
     private Vector3 castersMin;
     private Vector3 castersMax;
     private readonly InstanceBatch surface = new();
@@ -155,7 +159,7 @@ internal sealed partial class SceneRenderer : IDisposable
             if (looks.Unchanged(node, look))
                 continue;
             whole |= (renderer.CastShadows && renderer.Mesh == MeshKind.Cube) || material.Filler;
-            looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix));
+            looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix, renderer.Mesh));
         }
         looks.Close();
         // Particles fly anywhere: while they do, and in the frame after the last of them.
@@ -189,6 +193,16 @@ internal sealed partial class SceneRenderer : IDisposable
             castersMax.Y = MathF.Max(castersMax.Y, heldTop);
         heldTop = castersMax.Y;
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
+        // While the view moves (the camera drawing back from a won board) the ground it sees is
+        // taken in whole steps, so that the light's box, and with it the board's shadow map, holds
+        // still over most of the move instead of being fitted and drawn again in every frame. It is
+        // fitted exactly again in the first whole frame of a still view: a frame drawn in part keeps
+        // the map the rest of the picture was drawn with.
+        var at = camera.Node.WorldMatrix;
+        seenInSteps = at != lastView || (seenInSteps && !whole);
+        lastView = at;
+        if (seenInSteps)
+            (seenMin, seenMax) = (Step(seenMin, MathF.Floor), Step(seenMax, MathF.Ceiling));
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
         stats.EndPass(FramePass.ShadowMap);
     }
@@ -580,6 +594,10 @@ internal sealed partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthMask();
     }
 
+    /// <summary>A point's x and z rounded to <see cref="SeenGroundStep"/> units, the way <paramref name="round"/> rounds.</summary>
+    private static Vector3 Step(Vector3 p, Func<float, float> round) =>
+        new(round(p.X / SeenGroundStep) * SeenGroundStep, p.Y, round(p.Z / SeenGroundStep) * SeenGroundStep);
+
     /// <summary>
     /// The box (raylib space) around what the camera sees between the heights <paramref name="low"/>
     /// and <paramref name="high"/>: where the screen's corner rays cross them, or how far they get.
@@ -604,13 +622,21 @@ internal sealed partial class SceneRenderer : IDisposable
         return (min, max);
     }
 
-    /// <summary>Where a built-in mesh (all fit the unit cube) lands on screen, y up; everything when it reaches behind the near plane.</summary>
-    private static ScreenBox OnScreen(Engine.Cameras.Camera camera, in Matrix4x4 world)
+    /// <summary>
+    /// Where a built-in mesh lands on screen, y up, from the corners of its box: all fit the unit
+    /// cube, the plane lies flat in it (y 0) and the quad upright (z 0). Everything when it
+    /// reaches behind the near plane.
+    /// </summary>
+    private static ScreenBox OnScreen(Engine.Cameras.Camera camera, in Matrix4x4 world, MeshKind mesh)
     {
         var box = ScreenBox.Empty;
         for (var corner = 0; corner < 8; corner++)
         {
             var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+            if (mesh == MeshKind.Plane)
+                local.Y = 0f;
+            else if (mesh == MeshKind.Quad)
+                local.Z = 0f;
             var screen = camera.WorldToScreenPoint(Vector3.Transform(local, world));
             if (screen.Z <= camera.NearClip)
                 return ScreenBox.Everything;

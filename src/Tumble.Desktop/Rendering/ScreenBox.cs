@@ -12,6 +12,10 @@ internal readonly record struct ScreenBox(Vector2 Min, Vector2 Max)
 
     public bool IsEmpty => Min.X > Max.X || Min.Y > Max.Y;
 
+    /// <summary>Whether any of it lies in a rectangle of whole pixels.</summary>
+    public bool Overlaps(PixelRect area) =>
+        !IsEmpty && Max.X >= area.X && Min.X <= area.X + area.Width && Max.Y >= area.Y && Min.Y <= area.Y + area.Height;
+
     public ScreenBox Add(Vector2 point) => new(Vector2.Min(Min, point), Vector2.Max(Max, point));
 
     public ScreenBox Add(ScreenBox other) => new(Vector2.Min(Min, other.Min), Vector2.Max(Max, other.Max));

@@ -291,7 +291,7 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Text from a signed distance atlas: the alpha channel holds the distance (0.5 on the outline),
+    /// Text from a signed distance atlas: its one channel holds the distance (0.5 on the outline),
     /// and the edge is smoothed over one screen pixel whatever the size. Output is premultiplied.
     /// </summary>
     public const string SdfTextFragment = """
@@ -302,7 +302,7 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            float distance = texture(texture0, fragTexCoord).a;
+            float distance = texture(texture0, fragTexCoord).r;
             float width = max(fwidth(distance), 1e-4) * 0.7;
             float coverage = smoothstep(0.5 - width, 0.5 + width, distance);
             finalColor = fragColor * coverage;

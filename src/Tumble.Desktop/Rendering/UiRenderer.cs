@@ -55,7 +55,11 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         return looks.Changed;
     }
 
-    public void Draw(Scene scene, int height, FrameStats stats)
+    /// <summary>
+    /// Draws the HUD; given an <paramref name="area"/> (window pixels, y up), only the nodes whose
+    /// quads reach into it, as <see cref="Changes"/> placed them.
+    /// </summary>
+    public void Draw(Scene scene, int height, FrameStats stats, PixelRect? area = null)
     {
         quads = 0;
         batches = 1;
@@ -67,7 +71,10 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var node in nodes)
-            DrawNode(node);
+        {
+            if (area is not { } part || (looks.Where(node) is { } box && box.Overlaps(part)))
+                DrawNode(node);
+        }
         SetTextMode(false);
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();

@@ -114,7 +114,7 @@ internal sealed unsafe class AtlasFont : IDisposable
         }
 
         Rectangle* recs = null;
-        var image = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, DistanceFieldSize, 2, 1);
+        var image = DistancesOnly(Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, DistanceFieldSize, 2, 1));
         var glyphs = new Glyph[codepoints.Length];
         for (var i = 0; i < glyphs.Length; i++)
         {
@@ -124,6 +124,21 @@ internal sealed unsafe class AtlasFont : IDisposable
         Raylib.UnloadFontData(infos, codepoints.Length);
         Raylib.MemFree(recs);
         return new Rasterised(image, glyphs, codepoints, ReadLineGap(ttf));
+    }
+
+    /// <summary>
+    /// The atlas's distances alone, one byte a pixel, out of raylib's grey-and-alpha atlas (the grey
+    /// is all white): the text shader reads nothing else, and the texture takes half the memory.
+    /// </summary>
+    private static Image DistancesOnly(Image greyAlpha)
+    {
+        var pixels = greyAlpha.Width * greyAlpha.Height;
+        var distances = (byte*)Raylib.MemAlloc((uint)pixels);
+        var source = (byte*)greyAlpha.Data;
+        for (var i = 0; i < pixels; i++)
+            distances[i] = source[i * 2 + 1];
+        Raylib.UnloadImage(greyAlpha);
+        return greyAlpha with { Data = distances, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>Turns a rasterised font into a texture; needs the open window, and frees the image.</summary>
