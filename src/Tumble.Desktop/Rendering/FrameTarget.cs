@@ -23,6 +23,7 @@ internal sealed unsafe class FrameTarget : IDisposable
     private const int GlRgba8 = 0x8058;
     private const int GlDepth24 = 0x81A6;
     private const int GlColourBufferBit = 0x4000;
+    private const int GlDepthBufferBit = 0x100;
     private const int GlNearest = 0x2600;
     private const int GlFramebufferComplete = 0x8CD5;
     private const int GlLowerLeft = 0x8CA1;
@@ -42,9 +43,11 @@ internal sealed unsafe class FrameTarget : IDisposable
     // Null where the driver cannot turn the picture's origin (OpenGL before 4.5): rows then run up.
     private readonly delegate* unmanaged<int, int, void> clipControl;
 
-    // The multisampled target: its framebuffer, its colour and depth.
-    private readonly uint[] framebuffers = new uint[1];
-    private readonly uint[] renderbuffers = new uint[2];
+    // The multisampled target: its framebuffer, its colour and depth; then the kept copy's, made
+    // when first asked for.
+    private readonly uint[] framebuffers = new uint[2];
+    private readonly uint[] renderbuffers = new uint[4];
+    private bool kept;
     private bool scissored;
 
     /// <summary>Looks up the calls it needs; the window's context must be current.</summary>
@@ -120,6 +123,25 @@ internal sealed unsafe class FrameTarget : IDisposable
         Rlgl.Scissor(part.X, part.Y, part.Width, part.Height);
     }
 
+    /// <summary>Keeps a copy of all the target holds so far, colour and depth, every sample; the target stays bound.</summary>
+    public void Keep()
+    {
+        if (!kept)
+        {
+            Storage(renderbuffers[2], Samples, GlRgba8, Width, Height);
+            Storage(renderbuffers[3], Samples, GlDepth24, Width, Height);
+            Attach(framebuffers[1], GlColourAttachment, renderbuffers[2]);
+            Attach(framebuffers[1], GlDepthAttachment, renderbuffers[3]);
+            Complete(framebuffers[1]);
+            bindRenderbuffer(GlRenderbuffer, 0);
+            kept = true;
+        }
+        Copy(framebuffers[0], framebuffers[1]);
+    }
+
+    /// <summary>Puts the copy <see cref="Keep"/> made back into the target, which stays bound.</summary>
+    public void Restore() => Copy(framebuffers[1], framebuffers[0]);
+
     /// <summary>Resolves a rectangle of the target (window pixels, y up) into the window's back buffer, which stays bound.</summary>
     public void Resolve(PixelRect area) => Blit(framebuffers[0], 0, Turned(area), flip: clipControl != null);
 
@@ -148,6 +170,16 @@ internal sealed unsafe class FrameTarget : IDisposable
         bindFramebuffer(GlFramebuffer, 0);
     }
 
+    // Sample for sample between two targets of one size and sample count.
+    private void Copy(uint from, uint to)
+    {
+        Rlgl.DrawRenderBatchActive();
+        bindFramebuffer(GlReadFramebuffer, from);
+        bindFramebuffer(GlDrawFramebuffer, to);
+        blitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlColourBufferBit | GlDepthBufferBit, GlNearest);
+        bindFramebuffer(GlFramebuffer, framebuffers[0]);
+    }
+
     private void Make(int width, int height)
     {
         Release();
@@ -158,24 +190,26 @@ internal sealed unsafe class FrameTarget : IDisposable
             genFramebuffers(framebuffers.Length, f);
         fixed (uint* r = renderbuffers)
             genRenderbuffers(renderbuffers.Length, r);
-        Storage(renderbuffers[0], Samples, GlRgba8);
-        Storage(renderbuffers[1], Samples, GlDepth24);
+        Storage(renderbuffers[0], Samples, GlRgba8, width, height);
+        Storage(renderbuffers[1], Samples, GlDepth24, width, height);
         Attach(framebuffers[0], GlColourAttachment, renderbuffers[0]);
         Attach(framebuffers[0], GlDepthAttachment, renderbuffers[1]);
-        foreach (var framebuffer in framebuffers)
-        {
-            bindFramebuffer(GlFramebuffer, framebuffer);
-            if (checkFramebufferStatus(GlFramebuffer) != GlFramebufferComplete)
-                throw new InvalidOperationException("the frame's offscreen target is not complete");
-        }
+        Complete(framebuffers[0]);
         bindRenderbuffer(GlRenderbuffer, 0);
         bindFramebuffer(GlFramebuffer, 0);
+    }
 
-        void Storage(uint renderbuffer, int samples, int format)
-        {
-            bindRenderbuffer(GlRenderbuffer, renderbuffer);
-            renderbufferStorageMultisample(GlRenderbuffer, samples, format, width, height);
-        }
+    private void Storage(uint renderbuffer, int samples, int format, int width, int height)
+    {
+        bindRenderbuffer(GlRenderbuffer, renderbuffer);
+        renderbufferStorageMultisample(GlRenderbuffer, samples, format, width, height);
+    }
+
+    private void Complete(uint framebuffer)
+    {
+        bindFramebuffer(GlFramebuffer, framebuffer);
+        if (checkFramebufferStatus(GlFramebuffer) != GlFramebufferComplete)
+            throw new InvalidOperationException("the frame's offscreen target is not complete");
     }
 
     private void Attach(uint framebuffer, int attachment, uint renderbuffer)
@@ -193,5 +227,6 @@ internal sealed unsafe class FrameTarget : IDisposable
         fixed (uint* r = renderbuffers)
             deleteRenderbuffers(renderbuffers.Length, r);
         Width = Height = 0;
+        kept = false;
     }
 }

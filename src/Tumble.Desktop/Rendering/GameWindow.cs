@@ -149,10 +149,25 @@ internal sealed class GameWindow : IDisposable
         LastDrawn = area ?? new PixelRect(0, 0, pixelWidth, pixelHeight);
         Raylib.BeginDrawing();
         Stats.BeginFrame();
-        Scene.Prepare(scene, height, area, Stats);
+        Scene.Prepare(scene, height, area, Stats, fromScratch: whole);
         target.Begin(pixelWidth, pixelHeight, width, height);
         target.Scissor(area);
-        Scene.Draw(scene, width, height, Stats);
+        // The still part kept from an earlier frame, or kept now, under what moves.
+        switch (Scene.Kept)
+        {
+            case SceneRenderer.KeptPicture.Reuse:
+                target.Restore();
+                Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Moving);
+                break;
+            case SceneRenderer.KeptPicture.Make:
+                Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Still);
+                target.Keep();
+                Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Moving);
+                break;
+            default:
+                Scene.Draw(scene, width, height, Stats);
+                break;
+        }
         Ui.Draw(scene, height, Stats, area);
         Stats.EndPass(FramePass.Hud);
         target.Scissor(null);

@@ -39,13 +39,15 @@ internal sealed class PictureChanges<TLook>
     /// <summary>Where a node of the frame last closed was on screen; null for one not in it.</summary>
     public ScreenBox? Where(SceneNode node) => drawn.TryGetValue(node, out var entry) ? entry.Box : null;
 
-    /// <summary>Ends a frame: the nodes not noted again are gone from the picture.</summary>
-    public void Close()
+    /// <summary>Ends a frame: the nodes not noted again are gone from the picture. Tells whether any went.</summary>
+    public bool Close()
     {
         foreach (var (_, gone) in drawn)
             Changed = Changed.Add(gone.Box);
+        var went = drawn.Count > 0;
         drawn.Clear();
         (drawn, seen) = (seen, drawn);
+        return went;
     }
 
     /// <summary>Starts the next frame's comparison against the frame just closed.</summary>

@@ -94,6 +94,17 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly PictureChanges<NodeLook> looks = new();
     private ViewLook drawnView;
     private int particlesDrawn;
+    // The kept picture of the still part (see Kept): the nodes left out of it, this frame's
+    // changed and moved nodes, and the last frame's moved ones.
+    private readonly HashSet<SceneNode> keptOut = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<SceneNode> changedNow = new(ReferenceEqualityComparer.Instance);
+    private HashSet<SceneNode> movedNow = new(ReferenceEqualityComparer.Instance);
+    private HashSet<SceneNode> movedBefore = new(ReferenceEqualityComparer.Instance);
+    private bool keptHeld;
+    // Whether only nodes that neither cast shadows nor fill changed, under a still view.
+    private bool onlyOverlaysChanged;
+    // The first of the sorted translucent nodes that moved; all after it moved too.
+    private int firstMovingTranslucent;
 
     /// <summary>What decides a mesh renderer's pixels, besides the view and the shadows.</summary>
     private readonly record struct NodeLook(Matrix4x4 World, Colour Colour, Colour Emission, MeshKind Mesh, bool CastShadows, bool Filler);
@@ -102,7 +113,41 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly record struct ViewLook(Matrix4x4 Camera, float FieldOfView, float Near, float Far, Vector2 Screen, Colour Top, Colour Bottom);
 
     // Flat: lit once for the whole instance and drawn with the flat program.
-    private readonly record struct Translucent(float Depth, int Slot, SceneNode Node, bool Flat = false);
+    private readonly record struct Translucent(float Depth, int Slot, SceneNode Node, bool Moves, bool Flat = false);
+
+    /// <summary>How a whole frame uses the kept picture of its still part.</summary>
+    public enum KeptPicture
+    {
+        /// <summary>Drawn as it is, nothing kept.</summary>
+        None,
+
+        /// <summary>The still part is drawn and kept, then what moves is drawn over it.</summary>
+        Make,
+
+        /// <summary>The kept still part is put back and what moves is drawn over it.</summary>
+        Reuse,
+    }
+
+    /// <summary>Which part of the 3D picture a call of <c>Draw</c> draws.</summary>
+    public enum Part
+    {
+        All,
+
+        /// <summary>Everything but what moves and the particles.</summary>
+        Still,
+
+        /// <summary>What moves and the particles, over a still part already there.</summary>
+        Moving,
+    }
+
+    /// <summary>
+    /// How this frame uses the kept picture, decided by <see cref="Prepare"/>. While the same nodes
+    /// move in frame after frame under a still view and nothing else changes but the HUD (the won
+    /// shape rocking before its turning shine), the rest is drawn once and kept; each frame puts
+    /// it back and draws only the moving nodes and the particles over it, in the order a whole
+    /// frame draws them: every moving see-through node sorts after the still ones.
+    /// </summary>
+    public KeptPicture Kept { get; private set; }
 
     // One delegate for good: sorting with a comparer object makes a new delegate on every sort.
     private static readonly Comparison<Translucent> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -146,6 +191,7 @@ internal sealed partial class SceneRenderer : IDisposable
     public ScreenBox Changes(Scene scene)
     {
         looks.Restart();
+        changedNow.Clear();
         var seen = scene.FindCamera();
         var view = seen is null ? default : new ViewLook(seen.Node.WorldMatrix, seen.FieldOfView, seen.NearClip, seen.FarClip, scene.ScreenSize, BackgroundTop, BackgroundBottom);
         var whole = seen is null || view != drawnView;
@@ -159,9 +205,11 @@ internal sealed partial class SceneRenderer : IDisposable
             if (looks.Unchanged(node, look))
                 continue;
             whole |= (renderer.CastShadows && renderer.Mesh == MeshKind.Cube) || material.Filler;
+            changedNow.Add(node);
             looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix, renderer.Mesh));
         }
-        looks.Close();
+        var gone = looks.Close();
+        onlyOverlaysChanged = !whole && !gone;
         // Particles fly anywhere: while they do, and in the frame after the last of them.
         scene.CollectEmitters(emitters);
         var flying = particlesDrawn > 0;
@@ -175,14 +223,19 @@ internal sealed partial class SceneRenderer : IDisposable
     /// of a frame drawn into targets of its own, before the frame's target is bound. Given an
     /// <paramref name="area"/>, only what can show in it is drawn.
     /// </summary>
-    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats)
+    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats, bool fromScratch = false)
     {
         camera = scene.FindCamera();
+        Kept = KeptPicture.None;
         if (camera is null)
+        {
+            keptHeld = false;
             return;
+        }
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
         whole = area is null;
         Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        DecideKept(whole && !fromScratch);
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
         // turning over an edge rises and falls within it, so the light's box holds still from
@@ -207,21 +260,51 @@ internal sealed partial class SceneRenderer : IDisposable
         stats.EndPass(FramePass.ShadowMap);
     }
 
-    /// <summary>
-    /// Draws the background and the scene as <see cref="Prepare"/> sorted it, counting the cost
-    /// into <paramref name="stats"/>. Every pixel gets the background or the fillers' surface, so
-    /// only the depth is cleared first.
-    /// </summary>
-    public void Draw(Scene scene, int width, int height, FrameStats stats)
+    /// <summary>Whether the picture kept of the still part can be used or made this frame (see <see cref="Kept"/>).</summary>
+    private void DecideKept(bool mayKeep)
     {
-        Clear(GlDepthBufferBit);
+        var steady = movedNow.SetEquals(movedBefore);
+        (movedBefore, movedNow) = (movedNow, movedBefore);
+        firstMovingTranslucent = translucentNodes.Count;
+        while (firstMovingTranslucent > 0 && translucentNodes[firstMovingTranslucent - 1].Moves)
+            firstMovingTranslucent--;
+        var inOrder = true;
+        for (var i = 0; i < firstMovingTranslucent; i++)
+            inOrder &= !translucentNodes[i].Moves;
+        if (!mayKeep || !onlyOverlaysChanged || !inOrder || !steady || movedBefore.Count == 0)
+        {
+            keptHeld = false;
+            return;
+        }
+        if (keptHeld && keptOut.SetEquals(movedBefore) && changedNow.IsSubsetOf(keptOut))
+        {
+            Kept = KeptPicture.Reuse;
+            return;
+        }
+        keptOut.Clear();
+        keptOut.UnionWith(movedBefore);
+        keptHeld = true;
+        Kept = KeptPicture.Make;
+    }
+
+    /// <summary>
+    /// Draws the background and the scene as <see cref="Prepare"/> sorted it, or the
+    /// <paramref name="part"/> of it <see cref="Kept"/> asks for, counting the cost into
+    /// <paramref name="stats"/>. Every pixel gets the background or the fillers' surface, so only
+    /// the depth is cleared first.
+    /// </summary>
+    public void Draw(Scene scene, int width, int height, FrameStats stats, Part part = Part.All)
+    {
+        bool still = part != Part.Moving, moves = part != Part.Still;
+        if (still)
+            Clear(GlDepthBufferBit);
         if (camera is null)
         {
             DrawBackground(width, height, stats);
             return;
         }
         var view = Mirror.Camera(camera);
-        if (!SurfaceFillsTheView(camera))
+        if (still && !SurfaceFillsTheView(camera))
             DrawBackground(width, height, stats);
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -245,23 +328,36 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             if (slot == FarFillerBox)
             {
-                Draw(slot, opaque[slot], Shaders.Surface.RoundedBox, Shaders.StillShadow.None, false, stats);
+                if (still)
+                    Draw(slot, opaque[slot], Shaders.Surface.RoundedBox, Shaders.StillShadow.None, false, stats);
                 continue;
             }
             var kind = slot == FillerBox ? Shaders.Surface.RoundedBox : Shaders.Surface.Mesh;
-            SplitByBakedShadow(moving ? away[slot] : opaque[slot], lit[slot], shaded[slot]);
-            Draw(slot, lit[slot], kind, Shaders.StillShadow.None, false, stats);
-            Draw(slot, shaded[slot], kind, stillShadow, false, stats);
-            Draw(slot, near[slot], kind, stillShadow, true, stats);
-            Draw(slot, moved[slot], kind, Shaders.StillShadow.LookedUp, moving, stats);
+            if (still)
+            {
+                SplitByBakedShadow(moving ? away[slot] : opaque[slot], lit[slot], shaded[slot]);
+                Draw(slot, lit[slot], kind, Shaders.StillShadow.None, false, stats);
+                Draw(slot, shaded[slot], kind, stillShadow, false, stats);
+                Draw(slot, near[slot], kind, stillShadow, true, stats);
+            }
+            if (moves)
+                Draw(slot, moved[slot], kind, Shaders.StillShadow.LookedUp, moving, stats);
         }
-        Draw(PlaneSlot, surface, Shaders.Surface.CubeTops, surfaceShadowed ? stillShadow : Shaders.StillShadow.None, moving, stats);
+        if (still)
+            Draw(PlaneSlot, surface, Shaders.Surface.CubeTops, surfaceShadowed ? stillShadow : Shaders.StillShadow.None, moving, stats);
         stats.EndPass(FramePass.Opaque);
-        DrawTranslucent(moving, stats);
+        var (from, to) = part switch
+        {
+            Part.Still => (0, firstMovingTranslucent),
+            Part.Moving => (firstMovingTranslucent, translucentNodes.Count),
+            _ => (0, translucentNodes.Count),
+        };
+        DrawTranslucent(from, to, moving, stats);
         Rlgl.DisableShader();
         BindTextures(0, 0, 0);
         stats.EndPass(FramePass.Translucent);
-        DrawParticles(scene, view, viewProjection, stats);
+        if (moves)
+            DrawParticles(scene, view, viewProjection, stats);
         Raylib.EndMode3D();
         stats.EndPass(FramePass.Particles);
     }
@@ -434,6 +530,7 @@ internal sealed partial class SceneRenderer : IDisposable
         fillersMax = new Vector2(float.MinValue);
         scene.CollectRenderers(nodes);
         FindShadowedGround();
+        movedNow.Clear();
         movement.Begin();
         stillPlaces = baked.Begin();
         foreach (var node in nodes)
@@ -442,6 +539,8 @@ internal sealed partial class SceneRenderer : IDisposable
             var material = renderer.Material;
             var world = node.WorldMatrix;
             var moves = movement.Moved(node, world);
+            if (moves)
+                movedNow.Add(node);
             var translucentLook = material.Color.A < 0.999f;
             // Off-screen casters still throw shadows into the picture.
             if (!translucentLook && renderer.CastShadows && renderer.Mesh == MeshKind.Cube)
@@ -478,7 +577,7 @@ internal sealed partial class SceneRenderer : IDisposable
                 _ => QuadSlot,
             };
             if (translucentLook)
-                translucentNodes.Add(new Translucent(depth, slot, node));
+                translucentNodes.Add(new Translucent(depth, slot, node, moves));
             else if (moves && slot != FarFillerBox)
                 moved[slot].Add(world, material.Color, material.EmissionColor, depth);
             else
@@ -527,20 +626,23 @@ internal sealed partial class SceneRenderer : IDisposable
         shadowReach.Close();
     }
 
-    /// <summary>Back to front, blended, both sides, without writing depth; runs of one mesh and program share a draw.</summary>
-    private void DrawTranslucent(bool readsMovingShadows, FrameStats stats)
+    /// <summary>
+    /// The sorted translucent nodes from <paramref name="from"/> up to <paramref name="to"/>: back
+    /// to front, blended, both sides, without writing depth; runs of one mesh and program share a draw.
+    /// </summary>
+    private void DrawTranslucent(int from, int to, bool readsMovingShadows, FrameStats stats)
     {
-        if (translucentNodes.Count == 0)
+        if (from >= to)
             return;
         Rlgl.EnableColorBlend();
         Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        var start = 0;
-        for (var i = 1; i <= translucentNodes.Count; i++)
+        var start = from;
+        for (var i = from + 1; i <= to; i++)
         {
             var (slot, flatLook) = (translucentNodes[start].Slot, translucentNodes[start].Flat);
-            if (i < translucentNodes.Count && translucentNodes[i].Slot == slot && translucentNodes[i].Flat == flatLook)
+            if (i < to && translucentNodes[i].Slot == slot && translucentNodes[i].Flat == flatLook)
                 continue;
             if (flatLook)
                 flat.Use();

@@ -39,6 +39,14 @@ public sealed class ParticleEmitter
 
     public bool IsPlaying { get; private set; }
 
+    /// <summary>
+    /// Whether its particles look the same from frame to frame: they neither fly nor change colour,
+    /// and live so long (a glow kept as long as the game) that their shrinking with age never shows.
+    /// </summary>
+    public bool HoldsStill => SpeedMax == 0f && Gravity == Vector3.Zero && StartColor == EndColor && Lifetime >= StillLifetime;
+
+    private const float StillLifetime = 1e6f;
+
     /// <summary>Seconds since the burst started.</summary>
     public float Time { get; private set; }
 

@@ -156,7 +156,7 @@ public sealed class Scene : IDestroyQueue, IUiPass, IEffectsPass, IMotion
     /// <summary>Fills <paramref name="into"/> (cleared first) with the active nodes that have a particle emitter, depth-first.</summary>
     public void CollectEmitters(List<SceneNode> into) => Collect(into, Drawn.Emitters);
 
-    /// <summary>An active particle burst was still playing after the last <see cref="AdvanceEffects"/>.</summary>
+    /// <summary>An active particle burst that changes the picture was still playing after the last <see cref="AdvanceEffects"/>.</summary>
     public bool IsMoving { get; private set; }
 
     /// <summary>Moves every active particle burst on by <paramref name="deltaSeconds"/>; a hidden burst waits.</summary>
@@ -167,7 +167,7 @@ public sealed class Scene : IDestroyQueue, IUiPass, IEffectsPass, IMotion
         foreach (var node in emitters)
         {
             node.Emitter!.Advance(deltaSeconds);
-            IsMoving |= node.Emitter.IsPlaying;
+            IsMoving |= node.Emitter is { IsPlaying: true, HoldsStill: false };
         }
     }
 

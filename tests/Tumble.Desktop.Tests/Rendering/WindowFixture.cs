@@ -47,6 +47,7 @@ public sealed class WindowFixture
         window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image), whole: true);
         ChangesOnly = DrawChangesOnly(window);
         Particle = DrawParticle(window);
+        KeptStill = DrawOverKeptStill(window);
         (StillView, DuringAMove, AfterAMove) = DrawAfterAMove(window);
         FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
 
@@ -320,6 +321,66 @@ public sealed class WindowFixture
         window.Draw(scene);
         window.Draw(scene, image => pixels = Copy(image).Item3);
         return pixels;
+    }
+
+    /// <summary>
+    /// <see cref="DrawOverKeptStill"/>: how each frame used the kept still part, and how many
+    /// pixels of the last one differ from the same frame drawn whole.
+    /// </summary>
+    internal (List<SceneRenderer.KeptPicture> Frames, int Differing) KeptStill { get; private set; }
+
+    /// <summary>
+    /// A won shape's hover in small: a floor with a pillar and a veil stand still while a cube rocks
+    /// and a see-through ray turns behind it, partly behind the pillar, around a still glow.
+    /// </summary>
+    private static (List<SceneRenderer.KeptPicture>, int) DrawOverKeptStill(GameWindow window)
+    {
+        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
+        var camera = scene.CreateNode("Main Camera");
+        camera.Position = new Vector3(0f, 6f, -5f);
+        camera.EulerAngles = new Vector3(50f, 0f, 0f);
+        camera.AddCamera().FieldOfView = 50f;
+        var floor = scene.CreateCube();
+        floor.Position = new Vector3(0f, -0.5f, 1f);
+        floor.LocalScale = new Vector3(12f, 1f, 12f);
+        floor.Renderer!.SharedMaterial = new Material("Floor", new Colour(0.8f, 0.75f, 0.7f));
+        var pillar = scene.CreateCube();
+        pillar.Position = new Vector3(-1.2f, 1f, 0.5f);
+        pillar.LocalScale = new Vector3(0.6f, 2f, 0.6f);
+        var veil = scene.CreateNode("Veil");
+        veil.AddRenderer(MeshKind.Plane, new Material("Veil", new Colour(0.17f, 0.14f, 0.36f, 0.6f))).CastShadows = false;
+        veil.Position = new Vector3(0f, 0.3f, 1f);
+        veil.LocalScale = new Vector3(12f, 1f, 12f);
+        var ray = scene.CreateNode("Ray");
+        ray.AddRenderer(MeshKind.Quad, new Material("Ray", new Colour(1f, 0.9f, 0.6f, 0.5f)) { EmissionColor = new Colour(0.6f, 0.5f, 0.3f) }).CastShadows = false;
+        ray.Position = new Vector3(0f, 2.2f, 2f);
+        ray.LocalScale = new Vector3(0.6f, 5f, 1f);
+        var glow = ray.AddEmitter();
+        glow.Count = 1;
+        (glow.SpeedMin, glow.SpeedMax, glow.Gravity, glow.Lifetime, glow.Size) = (0f, 0f, Vector3.Zero, 1e7f, 2f);
+        glow.StartColor = glow.EndColor = new Colour(1f, 0.9f, 0.7f, 0.6f);
+        glow.Play();
+        var shape = scene.CreateCube();
+        shape.Renderer!.CastShadows = false;
+        shape.Renderer.SharedMaterial = new Material("Shape", new Colour(0.9f, 0.3f, 0.3f));
+        shape.Position = new Vector3(0.3f, 2.2f, 1.2f);
+        var frames = new List<SceneRenderer.KeptPicture>();
+        byte[] kept = [], whole = [];
+        for (var frame = 0; frame < 5; frame++)
+        {
+            ray.EulerAngles = new Vector3(-40f, 0f, 25f + 4f * frame);
+            shape.EulerAngles = new Vector3(0f, 20f, -6f + 3f * frame);
+            window.Draw(scene, image => kept = Copy(image).Item3);
+            frames.Add(window.Scene.Kept);
+        }
+        window.Draw(scene, image => whole = Copy(image).Item3, whole: true);
+        var differing = 0;
+        for (var i = 0; i < kept.Length; i += 4)
+        {
+            if (!kept.AsSpan(i, 4).SequenceEqual(whole.AsSpan(i, 4)))
+                differing++;
+        }
+        return (frames, differing);
     }
 
     /// <summary>One flat surface over a floor, the colour at its centre (3 x 3 pixels).</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumble.Desktop.Rendering;
 
 namespace Tumble.Desktop.Tests.Rendering;
 
@@ -125,6 +126,16 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
                 $"{change}: drawn {drawn}, not a part of the window");
             Assert.True(differing == 0, $"{change}: {differing} pixels differ from the frame drawn whole");
         }
+    }
+
+    [SkippableFact]
+    public void While_only_a_few_nodes_move_over_a_still_picture_the_rest_is_kept_and_the_frame_matches_one_drawn_whole()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var (frames, differing) = window.KeptStill;
+        // Everything is new in the first frame; the same nodes move in the second and third: kept, then put back.
+        Assert.Equal([SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.Make, SceneRenderer.KeptPicture.Reuse, SceneRenderer.KeptPicture.Reuse], frames);
+        Assert.True(differing == 0, $"{differing} pixels differ from the frame drawn whole");
     }
 
     [SkippableFact]

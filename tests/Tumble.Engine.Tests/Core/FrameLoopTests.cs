@@ -150,6 +150,9 @@ public class FrameLoopTests
         { "-|slow 30,call|-|-|-", "0|0|0|0|30" },
         { "-|slow 30|key down|key up|-", "0|30|0|0|30" },
         { "-|slow 30,burst|-", "0|0|0" },
+        // A glow that holds still (one particle that neither flies nor fades, living as long as
+        // the game) leaves the slow motion its rate.
+        { "-|slow 30,glow|-", "0|30|30" },
     };
 
     [Theory]
@@ -161,6 +164,9 @@ public class FrameLoopTests
         var scene = new Tumble.Engine.Scenes.Scene();
         var burst = scene.CreateNode("burst").AddEmitter();
         burst.Lifetime = 10f;
+        var glow = scene.CreateNode("glow").AddEmitter();
+        (glow.Count, glow.SpeedMin, glow.SpeedMax, glow.Gravity, glow.Lifetime) = (1, 0f, 0f, Vector3.Zero, 1e7f);
+        glow.StartColor = glow.EndColor = new Colour(1f, 0.9f, 0.7f, 0.5f);
         var loop = new FrameLoop(new Clock(), input) { Ui = scene, Tweens = tweens, DestroyQueue = scene, Effects = scene };
         var seen = new List<string>();
 
@@ -177,6 +183,7 @@ public class FrameLoopTests
                     case "key down": input.SetKey(Key.Right, true); break;
                     case "key up": input.SetKey(Key.Right, false); break;
                     case "burst": burst.Play(); break;
+                    case "glow": glow.Play(); break;
                 }
             }
             loop.Step(1.0 / 60);
