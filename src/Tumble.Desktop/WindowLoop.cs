@@ -117,7 +117,8 @@ internal sealed class WindowLoop
 
         // Slow, ambient motion alone gets a new picture only as often as it needs one.
         var due = ++framesSincePicture >= FramesBetweenPictures(loop.PicturesPerSecond);
-        var shown = (!loop.AtRest && due) || readBack is not null ? window.Draw(scene, readBack) : GameWindow.Shown.Nothing;
+        var drawing = (!loop.AtRest && due) || readBack is not null;
+        var shown = drawing ? window.Draw(scene, readBack) : GameWindow.Shown.Nothing;
         if (shown != GameWindow.Shown.Nothing)
             framesSincePicture = 0;
         if (shown == GameWindow.Shown.Whole)
@@ -139,11 +140,13 @@ internal sealed class WindowLoop
         }
         // At rest, nothing to draw or a part shown without a swap: hold the display's pace (the
         // swapped frames are paced by vsync or raylib's frame rate), then take in the events for
-        // the next frame.
+        // the next frame. A drawn frame took them in already: a second poll would drop what the
+        // first brought (a resize, the key taps' queue).
         var left = frameStart + displayFrameSeconds - Raylib.GetTime();
         if (left > 0)
             Thread.Sleep(TimeSpan.FromSeconds(left));
-        Raylib.PollInputEvents();
+        if (!drawing)
+            Raylib.PollInputEvents();
         return true;
     }
 
