@@ -48,6 +48,9 @@ public sealed class WindowFixture
         ChangesOnly = DrawChangesOnly(window);
         Particle = DrawParticle(window);
         FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
+        window.Scene.BackgroundTop = SkyTop;
+        window.Draw(Scene, image => Gradient = Copy(image), whole: true);
+        window.Scene.BackgroundTop = Background;
 
         // Then the window is turned to landscape, as a player might drag it.
         Raylib.SetWindowSize(Height, Width);
@@ -179,6 +182,12 @@ public sealed class WindowFixture
 
     /// <summary>The frame drawn after the window was resized to <see cref="Height"/> x <see cref="Width"/>.</summary>
     public (int Width, int Height, byte[] Pixels) Resized { get; private set; }
+
+    /// <summary>The background's top colour in <see cref="Gradient"/>; its bottom stays <see cref="Background"/>.</summary>
+    public static readonly Colour SkyTop = new(0.9f, 0.3f, 0.1f);
+
+    /// <summary>The scene drawn whole over a background that runs from <see cref="SkyTop"/> down to <see cref="Background"/>.</summary>
+    public (int Width, int Height, byte[] Pixels) Gradient { get; private set; }
 
     /// <summary>The first frame's pixels, whose shadows were looked up pixel by pixel.</summary>
     public byte[] LookedUp { get; private set; } = [];

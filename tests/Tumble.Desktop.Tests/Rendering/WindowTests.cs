@@ -131,6 +131,20 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void The_background_runs_from_its_top_colour_at_the_top_row_to_its_bottom_colour_at_the_bottom_row()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var (width, height, pixels) = window.Gradient;
+        var top = new Vector3(WindowFixture.SkyTop.R, WindowFixture.SkyTop.G, WindowFixture.SkyTop.B) * 255f;
+        foreach (var (y, expected, what) in new[] { (1, top, "top"), (height - 2, Background, "bottom") })
+        {
+            var i = (y * width + 2) * 4;
+            var colour = new Vector3(pixels[i], pixels[i + 1], pixels[i + 2]);
+            Assert.True(Vector3.Distance(colour, expected) < 12f, $"the {what} row is {colour}, not {expected}");
+        }
+    }
+
+    [SkippableFact]
     public void The_windows_refresh_event_is_listened_to_so_an_uncovered_window_is_drawn_again()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
