@@ -17,12 +17,22 @@ internal sealed partial class BakedShadow : IDisposable
 {
     private const int GlColor = 0x1800;
     private const int GlDepth = 0x1801;
+    private const int GlRgba = 0x1908;
+    private const int GlUnsignedByte = 0x1401;
+    private const int ReadRows = 64;
 
     private readonly Fingerprint drawn = new();
     private Matrix4x4 lastView;
     private (int Width, int Height) lastSize;
     private uint framebuffer;
     private (int Width, int Height) size;
+    // Rows of the picture as last made, read back; the batches drawn into it and how many instances;
+    // the instances it shows in shadow anywhere; the places of those it shows lit all over.
+    private byte[] pixels = [];
+    private readonly List<(InstanceBatch Batch, int Count)> drawnBatches = new(8);
+    private int counted;
+    private bool[] shadowed = [];
+    private readonly HashSet<Place> litThroughout = new(1024);
 
     /// <summary>
     /// The picture: the still term, 1 where the light reaches, as 8-bit red plus a fraction of
@@ -80,7 +90,65 @@ internal sealed partial class BakedShadow : IDisposable
         return pass;
     }
 
+    /// <summary>
+    /// Counts the instances of a batch about to be drawn into the picture: answers the number
+    /// its first is drawn with (the picture names the instance at each pixel).
+    /// </summary>
+    public int Count(InstanceBatch batch)
+    {
+        var first = counted;
+        drawnBatches.Add((batch, batch.Count));
+        counted += batch.Count;
+        return first;
+    }
+
+    /// <summary>
+    /// Reads back the picture just made and notes the instances it shows lit at every pixel
+    /// they hold: those are drawn without reading it while it holds. (A pixel one of them shares
+    /// with a nearer surface is that surface's.)
+    /// </summary>
+    public void NoteLit()
+    {
+        var (width, height) = size;
+        if (shadowed.Length < counted)
+            shadowed = new bool[counted * 2];
+        Array.Clear(shadowed, 0, counted);
+        // A band of rows at a time: the whole picture need not be held twice.
+        if (pixels.Length < width * ReadRows * 4)
+            pixels = new byte[width * ReadRows * 4];
+        for (var row = 0; row < height; row += ReadRows)
+        {
+            var rows = Math.Min(ReadRows, height - row);
+            ReadPixels(0, row, width, rows, GlRgba, GlUnsignedByte, pixels);
+            for (var i = 0; i < width * rows * 4; i += 4)
+            {
+                var instance = pixels[i + 2] | (pixels[i + 3] << 8);
+                if (instance > 0 && instance <= counted && (pixels[i] != 255 || pixels[i + 1] != 0))
+                    shadowed[instance - 1] = true;
+            }
+        }
+        litThroughout.Clear();
+        var number = 0;
+        foreach (var (batch, count) in drawnBatches)
+        {
+            for (var i = 0; i < count; i++, number++)
+            {
+                if (!shadowed[number])
+                    litThroughout.Add(Place.Of(batch.Data.AsSpan(i * InstanceBatch.FloatsPerInstance)));
+            }
+        }
+        drawnBatches.Clear();
+        counted = 0;
+    }
+
+    /// <summary>Whether the picture shows the instance whose data leads <paramref name="instance"/> lit all over.</summary>
+    public bool LitThroughout(ReadOnlySpan<float> instance) => litThroughout.Count > 0 && litThroughout.Contains(Place.Of(instance));
+
+
     public void Dispose() => Release();
+
+    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glReadPixels")]
+    private static partial void ReadPixels(int x, int y, int width, int height, int format, int type, Span<byte> pixels);
 
     // Clears one buffer without touching the clear colour the rest of the frame uses.
     [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glClearBufferfv")]
@@ -111,5 +179,11 @@ internal sealed partial class BakedShadow : IDisposable
         Rlgl.UnloadTexture(Texture);
         framebuffer = 0;
         size = default;
+    }
+
+    /// <summary>An instance's place: the three rows of its model matrix.</summary>
+    private readonly record struct Place(Vector4 Row0, Vector4 Row1, Vector4 Row2)
+    {
+        public static Place Of(ReadOnlySpan<float> d) => new(new Vector4(d[0], d[1], d[2], d[3]), new Vector4(d[4], d[5], d[6], d[7]), new Vector4(d[8], d[9], d[10], d[11]));
     }
 }

@@ -21,6 +21,7 @@ internal sealed class LitShader : IDisposable
     private readonly int shadowBiasLocation;
     private readonly int shadowNormalOffsetLocation;
     private readonly int movingWindowLocation;
+    private readonly int firstInstanceLocation = -1;
     private readonly bool lightCoordinates;
     private readonly bool readsMovingShadows;
 
@@ -47,9 +48,12 @@ internal sealed class LitShader : IDisposable
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "movingShadowMap"), MovingShadowUnit, ShaderUniformDataType.Int);
             movingWindowLocation = Raylib.GetShaderLocation(shader, "movingWindow");
         }
-        if (baking)
-            return;
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), lightDirection, ShaderUniformDataType.Vec3);
+        if (baking)
+        {
+            firstInstanceLocation = Raylib.GetShaderLocation(shader, "firstInstance");
+            return;
+        }
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), lightColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "skyAmbient"), skyAmbient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "groundAmbient"), groundAmbient, ShaderUniformDataType.Vec3);
@@ -71,6 +75,13 @@ internal sealed class LitShader : IDisposable
 
     /// <summary>Binds the program for the draws that follow.</summary>
     public void Use() => Rlgl.EnableShader(shader.Id);
+
+    /// <summary>Binds a baking program for a draw whose instances are counted in the picture from <paramref name="first"/>.</summary>
+    public void Use(int first)
+    {
+        Rlgl.EnableShader(shader.Id);
+        Raylib.SetShaderValue(shader, firstInstanceLocation, first, ShaderUniformDataType.Int);
+    }
 
     public void Dispose() => Raylib.UnloadShader(shader);
 }

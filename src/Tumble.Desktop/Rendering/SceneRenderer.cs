@@ -38,6 +38,8 @@ internal sealed partial class SceneRenderer : IDisposable
     // The halo's falloff, squared by the additive blend, is under half a 255th of the brightest
     // colour beyond this share of its radius: nothing is added there.
     private const float HaloReach = 0.92f;
+    // The seen ground's step while the view moves, in world units.
+    private const float SeenGroundStep = 4f;
     private const int GlDepthBufferBit = 0x100;
 
     private readonly GpuMesh[] meshes;
@@ -48,6 +50,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly InstanceBatch[] near = new InstanceBatch[Slots];
     private readonly InstanceBatch[] away = new InstanceBatch[Slots];
     private readonly InstanceBatch[] moved = new InstanceBatch[Slots];
+    // The still ones out of the moving shadow's reach, by whether the baked still shadow shows
+    // them lit all over (those read nothing) or not.
+    private readonly InstanceBatch[] lit = new InstanceBatch[Slots];
+    private readonly InstanceBatch[] shaded = new InstanceBatch[Slots];
     private readonly Movement movement = new();
     private readonly BakedShadow baked = new();
     private Fingerprint stillPlaces = null!;
@@ -72,6 +78,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Texture2D glow;
     private readonly Texture2D spark;
     private readonly ParticleSprites sprites = new();
+    private Matrix4x4 lastView;
+    private bool seenInSteps;
     private Vector3 castersMin;
     private Vector3 castersMax;
     private readonly InstanceBatch surface = new();
@@ -114,7 +122,7 @@ internal sealed partial class SceneRenderer : IDisposable
             new GpuMesh(MeshData.Box()),
         ];
         for (var i = 0; i < Slots; i++)
-            (opaque[i], near[i], away[i], moved[i]) = (new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch());
+            (opaque[i], near[i], away[i], moved[i], lit[i], shaded[i]) = (new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch());
 
         gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
         topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
@@ -183,6 +191,16 @@ internal sealed partial class SceneRenderer : IDisposable
             castersMax.Y = MathF.Max(castersMax.Y, heldTop);
         heldTop = castersMax.Y;
         var (seenMin, seenMax) = SeenGround(camera, castersMin.Y - 0.5f, castersMax.Y + 0.5f);
+        // While the view moves (the camera drawing back from a won board) the ground it sees is
+        // taken in whole steps, so that the light's box, and with it the board's shadow map, holds
+        // still over most of the move instead of being fitted and drawn again in every frame. It is
+        // fitted exactly again in the first whole frame of a still view: a frame drawn in part keeps
+        // the map the rest of the picture was drawn with.
+        var at = camera.Node.WorldMatrix;
+        seenInSteps = at != lastView || (seenInSteps && !whole);
+        lastView = at;
+        if (seenInSteps)
+            (seenMin, seenMax) = (Step(seenMin, MathF.Floor), Step(seenMax, MathF.Ceiling));
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
         stats.EndPass(FramePass.ShadowMap);
     }
@@ -229,7 +247,9 @@ internal sealed partial class SceneRenderer : IDisposable
                 continue;
             }
             var kind = slot == FillerBox ? Shaders.Surface.RoundedBox : Shaders.Surface.Mesh;
-            Draw(slot, moving ? away[slot] : opaque[slot], kind, stillShadow, false, stats);
+            SplitByBakedShadow(moving ? away[slot] : opaque[slot], lit[slot], shaded[slot]);
+            Draw(slot, lit[slot], kind, Shaders.StillShadow.None, false, stats);
+            Draw(slot, shaded[slot], kind, stillShadow, false, stats);
             Draw(slot, near[slot], kind, stillShadow, true, stats);
             Draw(slot, moved[slot], kind, Shaders.StillShadow.LookedUp, moving, stats);
         }
@@ -267,19 +287,23 @@ internal sealed partial class SceneRenderer : IDisposable
         using var pass = baked.Make(viewport.X + viewport.Width, viewport.Y + viewport.Height);
         Rlgl.Viewport(viewport.X, viewport.Y, viewport.Width, viewport.Height);
         BindTextures(shadows.DepthTexture, 0, 0);
+        // The picture's alpha names instances: written as it is, not blended.
+        Rlgl.DisableColorBlend();
         for (var slot = 0; slot < Slots; slot++)
         {
             if (opaque[slot].Count == 0)
                 continue;
-            programs.Baking(slot is FillerBox or FarFillerBox ? Shaders.Surface.RoundedBox : Shaders.Surface.Mesh, slot != FarFillerBox).Use();
+            programs.Baking(slot is FillerBox or FarFillerBox ? Shaders.Surface.RoundedBox : Shaders.Surface.Mesh, slot != FarFillerBox).Use(baked.Count(opaque[slot]));
             meshes[slot].Draw(opaque[slot], 0, opaque[slot].Count, stats);
         }
         if (surface.Count > 0)
         {
-            programs.Baking(Shaders.Surface.CubeTops, surfaceShadowed).Use();
+            programs.Baking(Shaders.Surface.CubeTops, surfaceShadowed).Use(baked.Count(surface));
             meshes[PlaneSlot].Draw(surface, 0, surface.Count, stats);
         }
+        Rlgl.EnableColorBlend();
         BindTextures(0, 0, 0);
+        baked.NoteLit();
     }
 
     /// <summary>Draws a batch of one mesh slot with its program (made only when something needs it).</summary>
@@ -289,6 +313,15 @@ internal sealed partial class SceneRenderer : IDisposable
             return;
         programs.Get(kind, still, readsMovingShadows).Use();
         meshes[slot].Draw(batch, 0, batch.Count, stats);
+    }
+
+    /// <summary>Splits still renderers by whether the baked still shadow, while it is read, shows them lit all over.</summary>
+    private void SplitByBakedShadow(InstanceBatch still, InstanceBatch litAllOver, InstanceBatch rest)
+    {
+        litAllOver.Clear();
+        rest.Clear();
+        for (var i = 0; i < still.Count; i++)
+            (baked.Ready && baked.LitThroughout(still.Data.AsSpan(i * InstanceBatch.FloatsPerInstance)) ? litAllOver : rest).Append(still, i);
     }
 
     /// <summary>Splits the still renderers by whether the moving casters' shadow can reach them, while it is cast.</summary>
@@ -557,6 +590,10 @@ internal sealed partial class SceneRenderer : IDisposable
         Raylib.EndBlendMode();
         Rlgl.EnableDepthMask();
     }
+
+    /// <summary>A point's x and z rounded to <see cref="SeenGroundStep"/> units, the way <paramref name="round"/> rounds.</summary>
+    private static Vector3 Step(Vector3 p, Func<float, float> round) =>
+        new(round(p.X / SeenGroundStep) * SeenGroundStep, p.Y, round(p.Z / SeenGroundStep) * SeenGroundStep);
 
     /// <summary>
     /// The box (raylib space) around what the camera sees between the heights <paramref name="low"/>

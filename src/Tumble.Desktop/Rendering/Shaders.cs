@@ -92,6 +92,11 @@ internal static class Shaders
         out vec3 fragNormal;
         flat out vec4 fragColor;
         flat out vec3 fragEmission;
+        #ifdef BAKING
+        // Which instance the pixel shows, counted from 1 over the whole picture.
+        uniform int firstInstance;
+        flat out int fragInstance;
+        #endif
         #ifdef LIGHT_COORDS
         out vec3 fragLight;
         #endif
@@ -115,6 +120,9 @@ internal static class Shaders
             fragNormal = vec3(dot(modelRow0.xyz, n), dot(modelRow1.xyz, n), dot(modelRow2.xyz, n));
             fragColor = instanceColor;
             fragEmission = instanceEmission.rgb;
+        #ifdef BAKING
+            fragInstance = firstInstance + gl_InstanceID + 1;
+        #endif
         #ifdef CUBE_TOPS
             fragWorld = world.xyz;
         #endif
@@ -140,6 +148,9 @@ internal static class Shaders
         in vec3 fragNormal;
         flat in vec4 fragColor;
         flat in vec3 fragEmission;
+        #ifdef BAKING
+        flat in int fragInstance;
+        #endif
         #ifdef LIGHT_COORDS
         in vec3 fragLight;
         #endif
@@ -243,22 +254,33 @@ internal static class Shaders
         }
         #endif
 
+        // The normal the pixel is shaded with, and the sky the crease lets in.
+        vec3 ShadedNormal(out float crease)
+        {
+            crease = 1.0;
+        #if defined(ROUNDED_BOX) || defined(CUBE_TOPS)
+            return RoundedNormal(crease);
+        #else
+            return normalize(fragNormal);
+        #endif
+        }
+
         #ifdef BAKING
         void main()
         {
-            // 8 bits and a fraction of a step: the lookups' value to within 1/65025.
-            float light = Light() * 255.0;
-            finalColor = vec4(floor(light) / 255.0, fract(light), 0.0, 1.0);
+            float crease;
+            // Where the light does not reach the pixel's normal the shadow changes nothing: written
+            // lit, so that more surfaces show lit all over and read nothing.
+            float light = dot(ShadedNormal(crease), lightDirection) > 0.0 ? Light() * 255.0 : 255.0;
+            // 8 bits and a fraction of a step: the lookups' value to within 1/65025; blue and
+            // alpha name the instance.
+            finalColor = vec4(floor(light) / 255.0, fract(light), vec2(fragInstance & 255, fragInstance >> 8) / 255.0);
         }
         #else
         void main()
         {
-            float crease = 1.0;
-        #if defined(ROUNDED_BOX) || defined(CUBE_TOPS)
-            vec3 n = RoundedNormal(crease);
-        #else
-            vec3 n = normalize(fragNormal);
-        #endif
+            float crease;
+            vec3 n = ShadedNormal(crease);
             // Shadows keep a little of the light: soft, never black.
             float diffuse = max(dot(n, lightDirection), 0.0) * mix(0.3, 1.0, Light());
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);

@@ -47,6 +47,7 @@ public sealed class WindowFixture
         window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image), whole: true);
         ChangesOnly = DrawChangesOnly(window);
         Particle = DrawParticle(window);
+        (StillView, DuringAMove, AfterAMove) = DrawAfterAMove(window);
         FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
         window.Scene.BackgroundTop = SkyTop;
         window.Draw(Scene, image => Gradient = Copy(image), whole: true);
@@ -248,6 +249,56 @@ public sealed class WindowFixture
             Marshal.Copy((IntPtr)image.Data, pixels, 0, pixels.Length);
         }
         return (image.Width, image.Height, pixels);
+    }
+
+    /// <summary>The known scene from a camera moved a little, drawn while it held still there.</summary>
+    public byte[] StillView { get; private set; } = [];
+
+    /// <summary>The same view in the last frame of a move to it, the camera still moving.</summary>
+    public byte[] DuringAMove { get; private set; } = [];
+
+    /// <summary>The same view, drawn once the camera had come to it from afar and held still a frame.</summary>
+    public byte[] AfterAMove { get; private set; } = [];
+
+    /// <summary>
+    /// A field of cubes wider than the view, a cube floating over it: the camera moved a little,
+    /// then drawn back to there from afar.
+    /// </summary>
+    private static (byte[] Still, byte[] During, byte[] AfterAMove) DrawAfterAMove(GameWindow window)
+    {
+        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
+        var camera = scene.CreateNode("Main Camera");
+        camera.EulerAngles = new Vector3(55f, 0f, 0f);
+        camera.AddCamera().FieldOfView = 40f;
+        var grey = new Material("Grey", new Colour(0.7f, 0.7f, 0.75f));
+        for (var x = -20; x <= 20; x++)
+        {
+            for (var z = -12; z <= 30; z++)
+            {
+                var cube = scene.CreateCube();
+                cube.Position = new Vector3(x, -0.5f, z);
+                cube.Renderer!.SharedMaterial = grey;
+            }
+        }
+        var floating = scene.CreateCube();
+        floating.Position = new Vector3(0.5f, 1.5f, 1f);
+        floating.Renderer!.SharedMaterial = grey;
+        var home = new Vector3(0f, 5f, -3f);
+        var there = home + new Vector3(0.3f, 1.7f, -1.3f);
+        byte[] still = [], during = [], moved = [];
+        camera.Position = there;
+        window.Draw(scene);
+        window.Draw(scene, image => still = Copy(image).Item3, whole: true);
+        camera.Position = home;
+        window.Draw(scene);
+        // Drawn back, as the camera does over a won board, then still.
+        for (var step = 1; step <= 4; step++)
+        {
+            camera.Position = Vector3.Lerp(home, there, step / 4f);
+            window.Draw(scene, step == 4 ? image => during = Copy(image).Item3 : null);
+        }
+        window.Draw(scene, image => moved = Copy(image).Item3, whole: true);
+        return (still, during, moved);
     }
 
     /// <summary>The one still particle of <see cref="DrawParticle"/>: its colour, and its size in pixels at its distance.</summary>

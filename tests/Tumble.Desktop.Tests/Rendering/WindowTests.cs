@@ -103,6 +103,18 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void While_the_camera_moves_shadows_may_be_coarser_and_once_it_holds_still_they_are_as_without_the_move()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        static int Differing(byte[] a, byte[] b) => a.Zip(b).Count(pair => pair.First != pair.Second);
+
+        Assert.NotEmpty(window.StillView);
+        // The light's box is taken coarser while the view moves: the shadows' edges fall a little apart.
+        Assert.True(Differing(window.StillView, window.DuringAMove) > 0, "the moving frame's shadows are fitted as at rest");
+        Assert.Equal(0, Differing(window.StillView, window.AfterAMove));
+    }
+
+    [SkippableFact]
     public void A_small_change_is_drawn_alone_and_matches_the_frame_drawn_whole()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
