@@ -157,6 +157,22 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void After_a_resize_while_a_part_moves_the_window_shows_the_whole_new_picture()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var (width, height, shown, drawn) = window.HandThroughAResize;
+        Skip.If(shown is null, "the window's pixels cannot be read here");
+        Assert.Equal((WindowFixture.Height, WindowFixture.Width), (width, height));
+        var differing = 0;
+        for (var i = 0; i < drawn.Length; i += 4)
+        {
+            if (Math.Abs(shown[i] - drawn[i]) > 24 || Math.Abs(shown[i + 1] - drawn[i + 1]) > 24 || Math.Abs(shown[i + 2] - drawn[i + 2]) > 24)
+                differing++;
+        }
+        Assert.True(differing * 100 < width * height, $"{differing} of {width * height} pixels shown differ from the frame drawn whole");
+    }
+
+    [SkippableFact]
     public void The_windows_refresh_event_is_listened_to_so_an_uncovered_window_is_drawn_again()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
