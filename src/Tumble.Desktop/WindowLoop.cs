@@ -29,6 +29,10 @@ internal sealed class WindowLoop
     private bool pictureStale = true;
     private bool focused = true;
     private int framesSincePicture;
+    // Whole pictures still to swap after a resize before parts may be shown alone: a software
+    // driver learns the window's new size only at a swap, so the first whole picture may land in a
+    // buffer of the old size, and a part shown after it would leave that one on screen.
+    private int wholeAfterResize;
 
     /// <param name="session">The game to run.</param>
     /// <param name="window">The open window it is drawn in.</param>
@@ -86,6 +90,7 @@ internal sealed class WindowLoop
         {
             scene.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             pictureStale = true;
+            wholeAfterResize = 2;
         }
         // Uncovered or shown anew: what the window shows is gone.
         WindowExposure.EnsureInstalled();
@@ -117,13 +122,14 @@ internal sealed class WindowLoop
 
         // Slow, ambient motion alone gets a new picture only as often as it needs one.
         var due = ++framesSincePicture >= FramesBetweenPictures(loop.PicturesPerSecond);
-        var shown = (!loop.AtRest && due) || readBack is not null ? window.Draw(scene, readBack) : GameWindow.Shown.Nothing;
+        var drawing = (!loop.AtRest && due) || readBack is not null;
+        var shown = drawing ? window.Draw(scene, readBack, whole: wholeAfterResize > 0) : GameWindow.Shown.Nothing;
         if (shown != GameWindow.Shown.Nothing)
             framesSincePicture = 0;
         if (shown == GameWindow.Shown.Whole)
         {
             FramesDrawn++;
-            pictureStale = false;
+            Swapped();
             return true;
         }
         if (shown == GameWindow.Shown.Part)
@@ -134,17 +140,26 @@ internal sealed class WindowLoop
             // when the size changed).
             window.Show(scene);
             FramesDrawn++;
-            pictureStale = false;
+            Swapped();
             return true;
         }
         // At rest, nothing to draw or a part shown without a swap: hold the display's pace (the
         // swapped frames are paced by vsync or raylib's frame rate), then take in the events for
-        // the next frame.
+        // the next frame. A drawn frame took them in already: a second poll would drop what the
+        // first brought (a resize, the key taps' queue).
         var left = frameStart + displayFrameSeconds - Raylib.GetTime();
         if (left > 0)
             Thread.Sleep(TimeSpan.FromSeconds(left));
-        Raylib.PollInputEvents();
+        if (!drawing)
+            Raylib.PollInputEvents();
         return true;
+    }
+
+    /// <summary>A whole picture was swapped in; after a resize the next frame shows one more.</summary>
+    private void Swapped()
+    {
+        wholeAfterResize = Math.Max(0, wholeAfterResize - 1);
+        pictureStale = wholeAfterResize > 0;
     }
 
     /// <summary>Display frames from one picture to the next for a motion that needs <paramref name="rate"/> a second; 1 for every frame (0).</summary>

@@ -19,13 +19,14 @@ internal sealed partial class BakedShadow : IDisposable
     private const int GlDepth = 0x1801;
     private const int GlRgba = 0x1908;
     private const int GlUnsignedByte = 0x1401;
+    private const int ReadRows = 64;
 
     private readonly Fingerprint drawn = new();
     private Matrix4x4 lastView;
     private (int Width, int Height) lastSize;
     private uint framebuffer;
     private (int Width, int Height) size;
-    // The picture as last made, read back; the batches drawn into it and how many instances;
+    // Rows of the picture as last made, read back; the batches drawn into it and how many instances;
     // the instances it shows in shadow anywhere; the places of those it shows lit all over.
     private byte[] pixels = [];
     private readonly List<(InstanceBatch Batch, int Count)> drawnBatches = new(8);
@@ -109,17 +110,22 @@ internal sealed partial class BakedShadow : IDisposable
     public void NoteLit()
     {
         var (width, height) = size;
-        if (pixels.Length < width * height * 4)
-            pixels = new byte[width * height * 4];
-        ReadPixels(0, 0, width, height, GlRgba, GlUnsignedByte, pixels);
         if (shadowed.Length < counted)
             shadowed = new bool[counted * 2];
         Array.Clear(shadowed, 0, counted);
-        for (var i = 0; i < width * height * 4; i += 4)
+        // A band of rows at a time: the whole picture need not be held twice.
+        if (pixels.Length < width * ReadRows * 4)
+            pixels = new byte[width * ReadRows * 4];
+        for (var row = 0; row < height; row += ReadRows)
         {
-            var instance = pixels[i + 2] | (pixels[i + 3] << 8);
-            if (instance > 0 && instance <= counted && (pixels[i] != 255 || pixels[i + 1] != 0))
-                shadowed[instance - 1] = true;
+            var rows = Math.Min(ReadRows, height - row);
+            ReadPixels(0, row, width, rows, GlRgba, GlUnsignedByte, pixels);
+            for (var i = 0; i < width * rows * 4; i += 4)
+            {
+                var instance = pixels[i + 2] | (pixels[i + 3] << 8);
+                if (instance > 0 && instance <= counted && (pixels[i] != 255 || pixels[i + 1] != 0))
+                    shadowed[instance - 1] = true;
+            }
         }
         litThroughout.Clear();
         var number = 0;

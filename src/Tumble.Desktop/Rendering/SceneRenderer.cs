@@ -75,7 +75,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly Shader gradient;
     private readonly int topColourLocation;
     private readonly int bottomColourLocation;
-    private readonly int screenHeightLocation;
     private readonly Texture2D glow;
     private readonly Texture2D spark;
     private readonly ParticleSprites sprites = new();
@@ -173,7 +172,6 @@ internal sealed partial class SceneRenderer : IDisposable
         gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
         topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
         bottomColourLocation = Raylib.GetShaderLocation(gradient, "bottomColor");
-        screenHeightLocation = Raylib.GetShaderLocation(gradient, "screenHeight");
     }
 
     /// <summary>Top colour of the background gradient: a calm sky.</summary>
@@ -456,9 +454,8 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         Raylib.SetShaderValue(gradient, topColourLocation, ToVector(BackgroundTop), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(gradient, bottomColourLocation, ToVector(BackgroundBottom), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(gradient, screenHeightLocation, (float)height, ShaderUniformDataType.Float);
         Raylib.BeginShaderMode(gradient);
-        Raylib.DrawRectangle(0, 0, width, height, Color.White);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, Color.White, Color.Black);
         Raylib.EndShaderMode();
         stats.Count(1, 2);
         stats.EndPass(FramePass.Background);

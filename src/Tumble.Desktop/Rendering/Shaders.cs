@@ -314,11 +314,13 @@ internal static class Shaders
         #version 330
         uniform vec4 topColor;
         uniform vec4 bottomColor;
-        uniform float screenHeight;
+        // The rectangle's rows, white at its top and black at its bottom: the picture's own rows may
+        // run either way (a target drawn top row first), the rectangle's do not.
+        in vec4 fragColor;
         out vec4 finalColor;
         void main()
         {
-            float t = clamp(gl_FragCoord.y / screenHeight, 0.0, 1.0);
+            float t = fragColor.r;
             vec3 c = mix(bottomColor.rgb, topColor.rgb, t);
             float noise = fract(52.9829189 * fract(dot(gl_FragCoord.xy, vec2(0.06711056, 0.00583715))));
             finalColor = vec4(c + (noise - 0.5) / 255.0, 1.0);

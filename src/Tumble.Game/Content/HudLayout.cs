@@ -122,10 +122,13 @@ internal static class HudLayout
         return label;
     }
 
-    /// <summary>The caption: a few lines at most, wrapped inside the canvas's width, growing downwards.</summary>
+    /// <summary>
+    /// The caption: a few lines at most, wrapped between the menu button and the right-hand column of
+    /// the hint and level select buttons, growing downwards.
+    /// </summary>
     private static SceneNode LevelCaption(Scene scene, SceneNode sign)
     {
-        var caption = Text(scene, "captionSign", sign, "", 50f, Palette.Caption, BottomCentre, Vector2.Zero, new Vector2(960f, 200f));
+        var caption = Text(scene, "captionSign", sign, "", 50f, Palette.Caption, BottomCentre, Vector2.Zero, new Vector2(680f, 200f));
         caption.Text!.Alignment = TextAlignment.UpperCenter;
         caption.Text.Wrap = true;
         Shadowed(caption);

@@ -11,8 +11,8 @@ public sealed partial class GameController
     /// <summary>From the goals' bottom edge down to the caption's top.</summary>
     private const float CaptionBelowGoals = 30f;
 
-    /// <summary>The caption's width as built: the canvas's reference width, less a margin.</summary>
-    private const float CaptionWidth = 960f;
+    /// <summary>The caption's width as built: what the reference leaves between the menu and the hint and level select column.</summary>
+    private const float CaptionWidth = 680f;
 
 
     /// <summary>At the level's start, after the goals are laid out: the caption under them, when the level has one.</summary>

@@ -50,6 +50,9 @@ public sealed class WindowFixture
         KeptStill = DrawOverKeptStill(window);
         (StillView, DuringAMove, AfterAMove) = DrawAfterAMove(window);
         FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
+        window.Scene.BackgroundTop = SkyTop;
+        window.Draw(Scene, image => Gradient = Copy(image), whole: true);
+        window.Scene.BackgroundTop = Background;
 
         // Then the window is turned to landscape, as a player might drag it.
         Raylib.SetWindowSize(Height, Width);
@@ -63,6 +66,44 @@ public sealed class WindowFixture
         WindowExposure.EnsureInstalled();
         ExposureHooked = WindowExposure.Installed;
         RunTheGameToRest(window);
+        HandThroughAResize = RunTheHandThroughAResize(window);
+    }
+
+    /// <summary>
+    /// What the window showed after a resize while the tutorial hand glided (parts shown alone), and
+    /// the same frame drawn whole; null shown where the window's pixels cannot be read.
+    /// </summary>
+    public (int Width, int Height, byte[]? Shown, byte[] Drawn) HandThroughAResize { get; }
+
+    /// <summary>The first level at its first start, its hand gliding: frames, a turn to landscape, more frames.</summary>
+    private static (int, int, byte[]?, byte[]) RunTheHandThroughAResize(GameWindow window)
+    {
+        var data = Directory.CreateTempSubdirectory("tumble-hand-resize-").FullName;
+        try
+        {
+            using var session = GameSession.Start(new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), new SilentAudioBackend(), dataDirectory: data);
+            var loop = new WindowLoop(session, window, InputScript.Parse("", "hand.txt"), fixedStep: true, displayFrameSeconds: 0);
+            for (var frame = 0; frame < 60; frame++)
+                loop.Frame();
+            if (!ShownPicture.Resize(Height, Width))
+                return (0, 0, null, []);
+            for (var frame = 0; frame < 100 && session.Scene.ScreenSize.X != Height; frame++)
+            {
+                Thread.Sleep(10);
+                loop.Frame();
+            }
+            for (var frame = 0; frame < 30; frame++)
+                loop.Frame();
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            var shown = ShownPicture.Read(width, height);
+            byte[] drawn = [];
+            window.Draw(session.Scene, image => drawn = Copy(image).Item3, whole: true);
+            return (width, height, shown, drawn);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
     }
 
     /// <summary>Whether the window's refresh event reached the game's hook (it should on Linux).</summary>
@@ -181,6 +222,12 @@ public sealed class WindowFixture
 
     /// <summary>The frame drawn after the window was resized to <see cref="Height"/> x <see cref="Width"/>.</summary>
     public (int Width, int Height, byte[] Pixels) Resized { get; private set; }
+
+    /// <summary>The background's top colour in <see cref="Gradient"/>; its bottom stays <see cref="Background"/>.</summary>
+    public static readonly Colour SkyTop = new(0.9f, 0.3f, 0.1f);
+
+    /// <summary>The scene drawn whole over a background that runs from <see cref="SkyTop"/> down to <see cref="Background"/>.</summary>
+    public (int Width, int Height, byte[] Pixels) Gradient { get; private set; }
 
     /// <summary>The first frame's pixels, whose shadows were looked up pixel by pixel.</summary>
     public byte[] LookedUp { get; private set; } = [];

@@ -154,6 +154,36 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void The_background_runs_from_its_top_colour_at_the_top_row_to_its_bottom_colour_at_the_bottom_row()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var (width, height, pixels) = window.Gradient;
+        var top = new Vector3(WindowFixture.SkyTop.R, WindowFixture.SkyTop.G, WindowFixture.SkyTop.B) * 255f;
+        foreach (var (y, expected, what) in new[] { (1, top, "top"), (height - 2, Background, "bottom") })
+        {
+            var i = (y * width + 2) * 4;
+            var colour = new Vector3(pixels[i], pixels[i + 1], pixels[i + 2]);
+            Assert.True(Vector3.Distance(colour, expected) < 12f, $"the {what} row is {colour}, not {expected}");
+        }
+    }
+
+    [SkippableFact]
+    public void After_a_resize_while_a_part_moves_the_window_shows_the_whole_new_picture()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var (width, height, shown, drawn) = window.HandThroughAResize;
+        Skip.If(shown is null, "the window's pixels cannot be read here");
+        Assert.Equal((WindowFixture.Height, WindowFixture.Width), (width, height));
+        var differing = 0;
+        for (var i = 0; i < drawn.Length; i += 4)
+        {
+            if (Math.Abs(shown[i] - drawn[i]) > 24 || Math.Abs(shown[i + 1] - drawn[i + 1]) > 24 || Math.Abs(shown[i + 2] - drawn[i + 2]) > 24)
+                differing++;
+        }
+        Assert.True(differing * 100 < width * height, $"{differing} of {width * height} pixels shown differ from the frame drawn whole");
+    }
+
+    [SkippableFact]
     public void The_windows_refresh_event_is_listened_to_so_an_uncovered_window_is_drawn_again()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);

@@ -84,6 +84,28 @@ public sealed class HudFitTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(300f, 1000f)]
+    [InlineData(540f, 960f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(240f, 320f)]
+    public void A_level_caption_wraps_clear_of_the_buttons_beside_it(float width, float height)
+    {
+        using var session = GameSession.Start(new Vector2(width, height), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+        var game = session.Game;
+        var level = game.levels.First(l => l.caption != null);
+        game.StartLevel(level.index);
+        Assert.True(game.hud.CaptionSign.ActiveInHierarchy);
+
+        var caption = Box(game.hud.CaptionSign);
+        foreach (var name in new[] { "menuButton", "hintButton", "levelsButton" })
+        {
+            var button = Box(Find(game.hud.Canvas, name));
+            var overlap = caption.Min.X < button.Max.X && button.Min.X < caption.Max.X && caption.Min.Y < button.Max.Y && button.Min.Y < caption.Max.Y;
+            Assert.False(overlap, $"{width} x {height}: the caption {caption} runs under {name} {button}");
+        }
+    }
+
     /// <summary>Of each pack, the level with the most blocks and the one with the most exits, goal marks and paint bar all shown.</summary>
     private static IEnumerable<(int Pack, int Index)> WidestMarkRows(GameController game)
     {
