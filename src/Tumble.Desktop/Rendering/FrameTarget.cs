@@ -128,12 +128,7 @@ internal sealed unsafe class FrameTarget : IDisposable
     {
         if (!kept)
         {
-            Storage(renderbuffers[2], Samples, GlRgba8, Width, Height);
-            Storage(renderbuffers[3], Samples, GlDepth24, Width, Height);
-            Attach(framebuffers[1], GlColourAttachment, renderbuffers[2]);
-            Attach(framebuffers[1], GlDepthAttachment, renderbuffers[3]);
-            Complete(framebuffers[1]);
-            bindRenderbuffer(GlRenderbuffer, 0);
+            Multisampled(1, Width, Height);
             kept = true;
         }
         Copy(framebuffers[0], framebuffers[1]);
@@ -190,13 +185,20 @@ internal sealed unsafe class FrameTarget : IDisposable
             genFramebuffers(framebuffers.Length, f);
         fixed (uint* r = renderbuffers)
             genRenderbuffers(renderbuffers.Length, r);
-        Storage(renderbuffers[0], Samples, GlRgba8, width, height);
-        Storage(renderbuffers[1], Samples, GlDepth24, width, height);
-        Attach(framebuffers[0], GlColourAttachment, renderbuffers[0]);
-        Attach(framebuffers[0], GlDepthAttachment, renderbuffers[1]);
-        Complete(framebuffers[0]);
-        bindRenderbuffer(GlRenderbuffer, 0);
+        Multisampled(0, width, height);
         bindFramebuffer(GlFramebuffer, 0);
+    }
+
+    // Framebuffer `index` gets its multisampled colour and depth: renderbuffers 2·index and 2·index + 1.
+    private void Multisampled(int index, int width, int height)
+    {
+        uint colour = renderbuffers[2 * index], depth = renderbuffers[(2 * index) + 1];
+        Storage(colour, Samples, GlRgba8, width, height);
+        Storage(depth, Samples, GlDepth24, width, height);
+        Attach(framebuffers[index], GlColourAttachment, colour);
+        Attach(framebuffers[index], GlDepthAttachment, depth);
+        Complete(framebuffers[index]);
+        bindRenderbuffer(GlRenderbuffer, 0);
     }
 
     private void Storage(uint renderbuffer, int samples, int format, int width, int height)

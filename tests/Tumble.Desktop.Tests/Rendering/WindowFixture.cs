@@ -376,11 +376,8 @@ public sealed class WindowFixture
     /// </summary>
     internal (List<SceneRenderer.KeptPicture> Frames, int Differing) KeptStill { get; private set; }
 
-    /// <summary>
-    /// A won shape's hover in small: a floor with a pillar and a veil stand still while a cube rocks
-    /// and a see-through ray turns behind it, partly behind the pillar, around a still glow.
-    /// </summary>
-    private static (List<SceneRenderer.KeptPicture>, int) DrawOverKeptStill(GameWindow window)
+    /// <summary>A scene of the window's size: a wide floor seen from above and in front.</summary>
+    private static Scene FloorUnderCamera()
     {
         var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
         var camera = scene.CreateNode("Main Camera");
@@ -391,6 +388,16 @@ public sealed class WindowFixture
         floor.Position = new Vector3(0f, -0.5f, 1f);
         floor.LocalScale = new Vector3(12f, 1f, 12f);
         floor.Renderer!.SharedMaterial = new Material("Floor", new Colour(0.8f, 0.75f, 0.7f));
+        return scene;
+    }
+
+    /// <summary>
+    /// A won shape's hover in small: a floor with a pillar and a veil stand still while a cube rocks
+    /// and a see-through ray turns behind it, partly behind the pillar, around a still glow.
+    /// </summary>
+    private static (List<SceneRenderer.KeptPicture>, int) DrawOverKeptStill(GameWindow window)
+    {
+        var scene = FloorUnderCamera();
         var pillar = scene.CreateCube();
         pillar.Position = new Vector3(-1.2f, 1f, 0.5f);
         pillar.LocalScale = new Vector3(0.6f, 2f, 0.6f);
@@ -433,15 +440,7 @@ public sealed class WindowFixture
     /// <summary>One flat surface over a floor, the colour at its centre (3 x 3 pixels).</summary>
     private static Vector3 DrawFlatSurface(GameWindow window, (string Name, MeshKind Mesh, Vector3 Euler, Colour Colour, Colour Emission) surface, bool tallCaster)
     {
-        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
-        var camera = scene.CreateNode("Main Camera");
-        camera.Position = new Vector3(0f, 6f, -5f);
-        camera.EulerAngles = new Vector3(50f, 0f, 0f);
-        camera.AddCamera().FieldOfView = 50f;
-        var floor = scene.CreateCube();
-        floor.Position = new Vector3(0f, -0.5f, 1f);
-        floor.LocalScale = new Vector3(12f, 1f, 12f);
-        floor.Renderer!.SharedMaterial = new Material("Floor", new Colour(0.8f, 0.75f, 0.7f));
+        var scene = FloorUnderCamera();
         var pane = scene.CreateNode("Pane");
         pane.AddRenderer(surface.Mesh, new Material("Pane", surface.Colour) { EmissionColor = surface.Emission }).CastShadows = false;
         pane.Position = new Vector3(0f, 2.5f, 1f);
