@@ -90,26 +90,16 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly ShadowReach shadowReach = new(LightTowards);
     // The camera of the frame being drawn, found by Prepare.
     private Engine.Cameras.Camera? camera;
-    private readonly PictureChanges<NodeLook> looks = new();
-    private ViewLook drawnView;
+    private readonly SceneChanges changes = new();
     private int particlesDrawn;
-    // The kept picture of the still part (see Kept): the nodes left out of it, this frame's
-    // changed and moved nodes, and the last frame's moved ones.
+    // The kept picture of the still part (see Kept): the nodes left out of it, this frame's moved
+    // nodes and the last frame's.
     private readonly HashSet<SceneNode> keptOut = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<SceneNode> changedNow = new(ReferenceEqualityComparer.Instance);
     private HashSet<SceneNode> movedNow = new(ReferenceEqualityComparer.Instance);
     private HashSet<SceneNode> movedBefore = new(ReferenceEqualityComparer.Instance);
     private bool keptHeld;
-    // Whether only nodes that neither cast shadows nor fill changed, under a still view.
-    private bool onlyOverlaysChanged;
     // The first of the sorted translucent nodes that moved; all after it moved too.
     private int firstMovingTranslucent;
-
-    /// <summary>What decides a mesh renderer's pixels, besides the view and the shadows.</summary>
-    private readonly record struct NodeLook(Matrix4x4 World, Colour Colour, Colour Emission, MeshKind Mesh, bool CastShadows, bool Filler);
-
-    /// <summary>What decides every pixel of the 3D picture.</summary>
-    private readonly record struct ViewLook(Matrix4x4 Camera, float FieldOfView, float Near, float Far, Vector2 Screen, Colour Top, Colour Bottom);
 
     // Flat: lit once for the whole instance and drawn with the flat program.
     private readonly record struct Translucent(float Depth, int Slot, SceneNode Node, bool Moves, bool Flat = false);
@@ -180,41 +170,8 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>Bottom colour of the background gradient.</summary>
     public Colour BackgroundBottom { get; set; } = new(0.86f, 0.8f, 0.93f);
 
-    /// <summary>
-    /// Where the 3D picture changed since the last call (window pixels, y up): the places a mesh
-    /// renderer left, took or changed its look in; <see cref="ScreenBox.Everything"/> when the
-    /// view changed, a shadow caster or a filler changed (shadows and the surface reach far), or
-    /// particles fly or flew in the last drawn frame.
-    /// </summary>
-    public ScreenBox Changes(Scene scene)
-    {
-        looks.Restart();
-        changedNow.Clear();
-        var seen = scene.FindCamera();
-        var view = seen is null ? default : new ViewLook(seen.Node.WorldMatrix, seen.FieldOfView, seen.NearClip, seen.FarClip, scene.ScreenSize, BackgroundTop, BackgroundBottom);
-        var whole = seen is null || view != drawnView;
-        drawnView = view;
-        scene.CollectRenderers(nodes);
-        foreach (var node in nodes)
-        {
-            var renderer = node.Renderer!;
-            var material = renderer.Material;
-            var look = new NodeLook(node.WorldMatrix, material.Color, material.EmissionColor, renderer.Mesh, renderer.CastShadows, material.Filler);
-            if (looks.Unchanged(node, look))
-                continue;
-            whole |= (renderer.CastShadows && renderer.Mesh == MeshKind.Cube) || material.Filler;
-            changedNow.Add(node);
-            looks.Moved(node, look, seen is null ? ScreenBox.Everything : OnScreen(seen, node.WorldMatrix, renderer.Mesh));
-        }
-        var gone = looks.Close();
-        onlyOverlaysChanged = !whole && !gone;
-        // Particles fly anywhere: while they do, and in the frame after the last of them.
-        scene.CollectEmitters(emitters);
-        var flying = particlesDrawn > 0;
-        foreach (var emitter in emitters)
-            flying |= emitter.Emitter!.IsPlaying;
-        return whole || flying ? ScreenBox.Everything : looks.Changed;
-    }
+    /// <summary>Where the 3D picture changed since the last call (see <see cref="SceneChanges.Find"/>).</summary>
+    public ScreenBox Changes(Scene scene) => changes.Find(scene, BackgroundTop, BackgroundBottom, particlesDrawn > 0);
 
     /// <summary>
     /// Sorts the scene into this frame's batches and brings the shadow maps up to date: the part
@@ -269,12 +226,12 @@ internal sealed partial class SceneRenderer : IDisposable
         var inOrder = true;
         for (var i = 0; i < firstMovingTranslucent; i++)
             inOrder &= !translucentNodes[i].Moves;
-        if (!mayKeep || !onlyOverlaysChanged || !inOrder || !steady || movedBefore.Count == 0)
+        if (!mayKeep || !changes.OnlyOverlaysChanged || !inOrder || !steady || movedBefore.Count == 0)
         {
             keptHeld = false;
             return;
         }
-        if (keptHeld && keptOut.SetEquals(movedBefore) && changedNow.IsSubsetOf(keptOut))
+        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut))
         {
             Kept = KeptPicture.Reuse;
             return;
@@ -719,29 +676,6 @@ internal sealed partial class SceneRenderer : IDisposable
             }
         }
         return (min, max);
-    }
-
-    /// <summary>
-    /// Where a built-in mesh lands on screen, y up, from the corners of its box: all fit the unit
-    /// cube, the plane lies flat in it (y 0) and the quad upright (z 0). Everything when it
-    /// reaches behind the near plane.
-    /// </summary>
-    private static ScreenBox OnScreen(Engine.Cameras.Camera camera, in Matrix4x4 world, MeshKind mesh)
-    {
-        var box = ScreenBox.Empty;
-        for (var corner = 0; corner < 8; corner++)
-        {
-            var local = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-            if (mesh == MeshKind.Plane)
-                local.Y = 0f;
-            else if (mesh == MeshKind.Quad)
-                local.Z = 0f;
-            var screen = camera.WorldToScreenPoint(Vector3.Transform(local, world));
-            if (screen.Z <= camera.NearClip)
-                return ScreenBox.Everything;
-            box = box.Add(new Vector2(screen.X, screen.Y));
-        }
-        return box;
     }
 
     /// <summary>The largest of the three axis scales of a world matrix.</summary>
