@@ -50,8 +50,16 @@ public sealed partial class GameController
 
     internal bool KeyHelpOpen => keyHelpNodes.Screen.ActiveSelf;
 
-    /// <summary>At start-up: the cue shows until the help has been opened once.</summary>
-    internal void ShowKeyHelpCue() => keyHelpNodes.Cue.SetActive(!Player.KEY_HELP_SEEN);
+    /// <summary>
+    /// At start-up and each frame: until the help has been opened once, the cue shows wherever its key
+    /// opens the help, in play and in the editor; not over a celebration, the menu or the level select.
+    /// </summary>
+    internal void ShowKeyHelpCue()
+    {
+        var shown = !Player.KEY_HELP_SEEN && gameMode is GameMode.Play or GameMode.Edit;
+        if (keyHelpNodes.Cue.ActiveSelf != shown)
+            keyHelpNodes.Cue.SetActive(shown);
+    }
 
     /// <summary>
     /// Each frame, before the modes: F1 or ? opens or closes the help, Escape closes it. True while
@@ -59,6 +67,7 @@ public sealed partial class GameController
     /// </summary>
     internal bool UpdateKeyHelp()
     {
+        ShowKeyHelpCue();
         var input = context.Input;
         var toggled = Pressed(KeyAction.Help);
         if (KeyHelpOpen)

@@ -126,6 +126,25 @@ public sealed class KeyHelpTests
         Assert.True(game.ready);
     }
 
+    [Fact]
+    public void The_cue_shows_only_where_its_key_opens_the_help()
+    {
+        using var hud = new HudSession();
+        Assert.True(hud.Shown("keyHelpCue"));
+
+        hud.WinFirstLevel();
+        hud.Tap(Key.F1);
+        Assert.False(hud.Shown("keyHelp"));
+        Assert.False(hud.Shown("keyHelpCue"), "over the celebration, where F1 opens nothing");
+
+        hud.Tap(Key.Space);
+        Assert.Equal(GameMode.Play, hud.Game.gameMode);
+        Assert.True(hud.Shown("keyHelpCue"));
+        hud.Tap(Key.L);
+        Assert.True(hud.Shown("levelSelect"));
+        Assert.False(hud.Shown("keyHelpCue"));
+    }
+
     /// <summary>
     /// Opened on one window and then resized to another: the panel stays inside the window, and its
     /// rows read at 15 points at least unless the panel already fills the window's height or width.
