@@ -52,10 +52,10 @@ public sealed class HudFitTests : IDisposable
             game.hud.MovesSign.SetActive(true);
             var where = $"{width} x {height}, pack {pack} level {index + 1}";
 
-            var controls = Controls.Select(name => (name, boxes: new[] { Box(Find(game.hud.Canvas, name)) })).ToList();
+            var controls = Controls.Select(name => (name, boxes: new[] { ScreenBox.Of(Find(game.hud.Canvas, name)) })).ToList();
             // The goal marks hang from the level number, just under its line: together they are the caption.
             SceneNode[] caption = [game.hud.LevelSign, .. game.mergeMarks, .. game.exitMarks, game.hud.MarkPaintBack];
-            controls.Add(("level caption", [.. caption.Where(n => n.ActiveInHierarchy).Select(Box)]));
+            controls.Add(("level caption", [.. caption.Where(n => n.ActiveInHierarchy).Select(ScreenBox.Of)]));
             foreach (var (name, boxes) in controls)
             {
                 foreach (var box in boxes)
@@ -97,10 +97,10 @@ public sealed class HudFitTests : IDisposable
         game.StartLevel(level.index);
         Assert.True(game.hud.CaptionSign.ActiveInHierarchy);
 
-        var caption = Box(game.hud.CaptionSign);
+        var caption = ScreenBox.Of(game.hud.CaptionSign);
         foreach (var name in new[] { "menuButton", "hintButton", "levelsButton" })
         {
-            var button = Box(Find(game.hud.Canvas, name));
+            var button = ScreenBox.Of(Find(game.hud.Canvas, name));
             var overlap = caption.Min.X < button.Max.X && button.Min.X < caption.Max.X && caption.Min.Y < button.Max.Y && button.Min.Y < caption.Max.Y;
             Assert.False(overlap, $"{width} x {height}: the caption {caption} runs under {name} {button}");
         }
@@ -131,12 +131,4 @@ public sealed class HudFitTests : IDisposable
         }
     }
 
-    /// <summary>The node's rectangle on screen, in pixels.</summary>
-    private static (Vector2 Min, Vector2 Max) Box(SceneNode node)
-    {
-        var rect = node.Rect!.Rect;
-        var a = node.TransformPoint(new Vector3(rect.XMin, rect.YMin, 0f));
-        var b = node.TransformPoint(new Vector3(rect.XMax, rect.YMax, 0f));
-        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
-    }
 }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using System.Text.Json;
 using Tumble.Engine.Input;
 using Tumble.Game.Controller;
+using Tumble.Game.Tests.Content;
 using Tumble.Game.Tests.Input;
 using Tumble.Game.Tests.Session;
 using Tumble.Puzzle.Rules;
@@ -123,6 +125,34 @@ public sealed class KeyHelpTests
         board.Frames(120);
         Assert.Equal(left, game.history.Count);
         Assert.True(game.ready);
+    }
+
+    /// <summary>
+    /// Opened on one window and then resized to another: the panel stays inside the window, and its
+    /// rows read at 15 points at least unless the panel already fills the window's height or width.
+    /// </summary>
+    [Theory]
+    [InlineData(540f, 960f, 1f)]
+    [InlineData(1000f, 500f, 1f)]
+    [InlineData(400f, 500f, 1f)]
+    [InlineData(240f, 320f, 1f)]
+    [InlineData(2560f, 600f, 1f)]
+    [InlineData(2000f, 1000f, 2f)]
+    public void The_help_reads_on_small_windows_and_stays_inside_them(float width, float height, float pixelsPerPoint)
+    {
+        using var hud = new HudSession();
+        hud.Session.Scene.PixelsPerPoint = pixelsPerPoint;
+        hud.Tap(Key.F1);
+        hud.Session.Scene.ScreenSize = new Vector2(width, height);
+        hud.Play("@0 cursor 0 0\n");
+
+        var (min, max) = ScreenBox.Of(hud.Node("keyHelpPanel"));
+        var where = $"{width} x {height}: the panel {min} {max}";
+        Assert.True(min.X >= -0.5f && min.Y >= -0.5f && max.X <= width + 0.5f && max.Y <= height + 0.5f, $"{where} leaves the window");
+        var rows = hud.Node("keyHelpKeys");
+        var points = rows.Text!.FontSize * rows.LossyScale.Y / pixelsPerPoint;
+        var fills = max.X - min.X >= 0.9f * width || max.Y - min.Y >= 0.9f * height;
+        Assert.True(points >= 15f || fills, $"{where}: its rows are {points:0.0} points");
     }
 
     [Fact]
