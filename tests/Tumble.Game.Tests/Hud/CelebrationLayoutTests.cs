@@ -50,7 +50,7 @@ public sealed class CelebrationLayoutTests : IDisposable
                 Assert.True(box.Min.X >= 0f && box.Min.Y >= 0f && box.Max.X <= width && box.Max.Y <= height, $"{where}: {name} {box} leaves the window");
                 Assert.False(ScreenBox.Overlap(box, shape), $"{where}, frame {frame}: the shape {shape} covers the {name} {box}");
                 foreach (var other in (ReadOnlySpan<SceneNode>)[game.hud.ResetButton, game.hud.UndoButton, saveNotice])
-                    Assert.False(ScreenBox.Overlap(box, ScreenBox.Of(other)), $"{where}: {name} {box} covers {other.Name}");
+                    Assert.False(ScreenBox.Overlap(box, GameController.ScreenBox(other)), $"{where}: {name} {box} covers {other.Name}");
             }
             Assert.DoesNotContain(panel, p => prize.Any(b => ScreenBox.Overlap(p, b)));
         }
@@ -213,11 +213,11 @@ public sealed class CelebrationLayoutTests : IDisposable
     {
         if (!node.ActiveInHierarchy)
             yield break;
-        yield return ScreenBox.Of(node);
+        yield return GameController.ScreenBox(node);
         foreach (var child in node.Children)
         {
             if (child.ActiveInHierarchy)
-                yield return ScreenBox.Of(child);
+                yield return GameController.ScreenBox(child);
         }
     }
 

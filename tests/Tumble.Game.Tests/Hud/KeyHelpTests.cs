@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Text.Json;
 using Tumble.Engine.Input;
 using Tumble.Game.Controller;
-using Tumble.Game.Tests.Content;
 using Tumble.Game.Tests.Input;
 using Tumble.Game.Tests.Session;
 using Tumble.Puzzle.Rules;
@@ -146,7 +145,7 @@ public sealed class KeyHelpTests
         hud.Session.Scene.ScreenSize = new Vector2(width, height);
         hud.Play("@0 cursor 0 0\n");
 
-        var (min, max) = ScreenBox.Of(hud.Node("keyHelpPanel"));
+        var (min, max) = GameController.ScreenBox(hud.Node("keyHelpPanel"));
         var where = $"{width} x {height}: the panel {min} {max}";
         Assert.True(min.X >= -0.5f && min.Y >= -0.5f && max.X <= width + 0.5f && max.Y <= height + 0.5f, $"{where} leaves the window");
         var rows = hud.Node("keyHelpKeys");

@@ -3,7 +3,6 @@ using Tumble.Engine.Audio;
 using Tumble.Engine.Core;
 using Tumble.Engine.Scenes;
 using Tumble.Game.Session;
-using Tumble.Game.Tests.Content;
 
 namespace Tumble.Game.Tests.Tutorials;
 
@@ -76,12 +75,12 @@ public sealed class HandOnScreenTests : IDisposable
                 if (!hand.ActiveInHierarchy || hand.Image!.Color.A == 0f)
                     continue;
                 any = true;
-                var box = ScreenBox.Of(hand);
+                var box = GameController.ScreenBox(hand);
                 Assert.True(box.Min.X >= 0f && box.Min.Y >= 0f && box.Max.X <= screen.X && box.Max.Y <= screen.Y,
                     $"{where}, frame {i}: {hand.Name} {box} leaves the window");
                 foreach (var button in (ReadOnlySpan<SceneNode>)[game.hud.ResetButton, game.hud.UndoButton])
                 {
-                    var b = ScreenBox.Of(button);
+                    var b = GameController.ScreenBox(button);
                     var overlap = box.Min.X < b.Max.X && b.Min.X < box.Max.X && box.Min.Y < b.Max.Y && b.Min.Y < box.Max.Y;
                     Assert.False(overlap, $"{where}, frame {i}: {hand.Name} {box} covers {button.Name} {b}");
                 }
