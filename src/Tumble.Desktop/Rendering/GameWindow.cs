@@ -88,6 +88,8 @@ internal sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        // The toolkit has its own connection now; the one that checked the display can go.
+        Display.LetGo();
         var scale = WindowScale.Read();
         if (scale != 1f)
             Resize(WindowScale.ToPixels(width, scale), WindowScale.ToPixels(height, scale));
