@@ -77,7 +77,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly int bottomColourLocation;
     private readonly Texture2D glow;
     private readonly Texture2D spark;
-    private readonly ParticleSprites sprites = new();
+    // Made when particles are first drawn: most frames have none.
+    private ParticleSprites? sprites;
     private Matrix4x4 lastView;
     private bool seenInSteps;
     private Vector3 castersMin;
@@ -341,7 +342,7 @@ internal sealed partial class SceneRenderer : IDisposable
         baked.Dispose();
         programs.Dispose();
         flat.Dispose();
-        sprites.Dispose();
+        sprites?.Dispose();
         Raylib.UnloadShader(gradient);
     }
 
@@ -641,6 +642,7 @@ internal sealed partial class SceneRenderer : IDisposable
             count += node.Emitter!.Evaluate(particles.AsSpan(count));
         }
         particlesDrawn = count;
+        var sprites = this.sprites ??= new ParticleSprites();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         sprites.Clear();
