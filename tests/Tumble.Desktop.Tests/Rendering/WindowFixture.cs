@@ -47,6 +47,7 @@ public sealed class WindowFixture
         window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image), whole: true);
         ChangesOnly = DrawChangesOnly(window);
         Particle = DrawParticle(window);
+        Letters = DrawLetters(window);
         KeptStill = DrawOverKeptStill(window);
         KeptParts = [.. KeptPartCases.Select(c => DrawOverKeptPart(window, c))];
         (StillView, DuringAMove, AfterAMove) = DrawAfterAMove(window);
@@ -368,6 +369,54 @@ public sealed class WindowFixture
         byte[] pixels = [];
         window.Draw(scene);
         window.Draw(scene, image => pixels = Copy(image).Item3);
+        return pixels;
+    }
+
+    /// <summary>Heights, in screen pixels, of the letters of <see cref="DrawLetters"/>: one row of cells each.</summary>
+    public static readonly float[] LetterSizes = [8f, 10f, 11f, 12f, 13f, 14f, 20f, 40f];
+
+    /// <summary>Cells a row of <see cref="DrawLetters"/> has: each an eighth of a pixel further right and down than the one before.</summary>
+    public const int LetterPhases = 8;
+
+    public const int LetterCell = 38;
+
+    /// <summary>The frame of <see cref="DrawLetters"/>, top row first.</summary>
+    public byte[] Letters { get; private set; } = [];
+
+    /// <summary>The top left pixel of a cell of <see cref="DrawLetters"/>.</summary>
+    public static (int X, int Y) LetterCellAt(int size, int phase) => (10 + LetterCell * phase, 10 + LetterCell * size);
+
+    /// <summary>
+    /// A white "H" centred in each cell over the background: a row per size of
+    /// <see cref="LetterSizes"/>, drawn at offsets of an eighth of a pixel, as text falls between pixels.
+    /// </summary>
+    private static byte[] DrawLetters(GameWindow window)
+    {
+        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
+        scene.CreateNode("Main Camera").AddCamera();
+        var canvas = scene.CreateNode("Canvas");
+        canvas.AddCanvas();
+        // 1920 reference pixels high: four to a screen pixel in this window.
+        const float s = 1920f / Height;
+        for (var size = 0; size < LetterSizes.Length; size++)
+        {
+            for (var phase = 0; phase < LetterPhases; phase++)
+            {
+                var (x, y) = LetterCellAt(size, phase);
+                var letter = scene.CreateNode("letter", canvas);
+                var rect = letter.AddRect();
+                rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+                rect.SizeDelta = new Vector2(LetterCell * s);
+                rect.AnchoredPosition = new Vector2(x + LetterCell / 2f + phase / 8f, Height - y - LetterCell / 2f - phase / 8f) * s;
+                var text = letter.AddText("H");
+                text.FontSize = LetterSizes[size] * s;
+                text.Color = Colour.White;
+                text.Alignment = TextAlignment.MiddleCenter;
+            }
+        }
+        byte[] pixels = [];
+        window.Draw(scene);
+        window.Draw(scene, image => pixels = Copy(image).Item3, whole: true);
         return pixels;
     }
 

@@ -259,6 +259,53 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void An_H_in_small_text_keeps_both_stems_and_its_crossbar_at_every_size_and_offset()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var faults = new List<string>();
+        for (var size = 0; size < WindowFixture.LetterSizes.Length; size++)
+        {
+            for (var phase = 0; phase < WindowFixture.LetterPhases; phase++)
+            {
+                var (x0, y0) = WindowFixture.LetterCellAt(size, phase);
+                float Ink(int x, int y) => (window.Letters[((y0 + y) * window.ImageWidth + x0 + x) * 4] - Background.X) / (255f - Background.X);
+                var at = $"{WindowFixture.LetterSizes[size]} px, offset {phase}/8";
+                int left = WindowFixture.LetterCell, right = 0, top = WindowFixture.LetterCell, bottom = 0;
+                for (var y = 0; y < WindowFixture.LetterCell; y++)
+                {
+                    for (var x = 0; x < WindowFixture.LetterCell; x++)
+                    {
+                        if (Ink(x, y) > 0.25f)
+                            (left, right, top, bottom) = (Math.Min(left, x), Math.Max(right, x), Math.Min(top, y), Math.Max(bottom, y));
+                    }
+                }
+                if (right - left < 2 || bottom - top < 2)
+                {
+                    faults.Add($"{at}: no H, ink only in ({left}..{right}, {top}..{bottom})");
+                    continue;
+                }
+                // A stroke thinner than a pixel still shades its pixels by what it covers, about half a pixel's worth at 8 px.
+                var middle = (left + right) / 2;
+                var upper = top + (bottom - top) / 4;
+                float stemLeft = 0f, stemRight = 0f, bar = 0f;
+                for (var x = 0; x < middle; x++)
+                    stemLeft += Ink(x, upper);
+                for (var x = middle + 1; x < WindowFixture.LetterCell; x++)
+                    stemRight += Ink(x, upper);
+                for (var y = upper; y <= bottom - (bottom - top) / 4; y++)
+                    bar += Ink(middle, y);
+                if (stemLeft < 0.4f || stemRight < 0.4f)
+                    faults.Add($"{at}: the stems hold {stemLeft:F2} and {stemRight:F2} of a pixel");
+                if (bar < 0.4f)
+                    faults.Add($"{at}: the crossbar holds {bar:F2} of a pixel");
+                if (Ink(middle, top) > 0.25f || Ink(middle, bottom) > 0.25f)
+                    faults.Add($"{at}: the middle is inked at the top or bottom, not between the stems");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [SkippableFact]
     public void The_game_at_rest_draws_nothing_until_a_key_or_a_resize()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
