@@ -49,6 +49,7 @@ public sealed class WindowFixture
         Particle = DrawParticle(window);
         KeptStill = DrawOverKeptStill(window);
         (StillView, DuringAMove, AfterAMove) = DrawAfterAMove(window);
+        FromAboveWhileMoving = DrawFromAboveWhileMoving(window);
         FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
         window.Scene.BackgroundTop = SkyTop;
         window.Draw(Scene, image => Gradient = Copy(image), whole: true);
@@ -338,6 +339,57 @@ public sealed class WindowFixture
         }
         window.Draw(scene, image => moved = Copy(image).Item3, whole: true);
         return (still, during, moved);
+    }
+
+    /// <summary>
+    /// <see cref="DrawFromAboveWhileMoving"/>: a frame of a moving view with the still shadow read
+    /// from above, the same looked up, and the draws each took.
+    /// </summary>
+    public (byte[] FromAbove, byte[] LookedUp, int DrawsFromAbove, int DrawsLookedUp) FromAboveWhileMoving { get; private set; }
+
+    /// <summary>
+    /// A sunk board: tiles in a pit of taller fillers, whose walls and a block standing on it cast
+    /// shadows on the tiles, seen while the camera draws back; the last frame drawn twice.
+    /// </summary>
+    private static (byte[], byte[], int, int) DrawFromAboveWhileMoving(GameWindow window)
+    {
+        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
+        var camera = scene.CreateNode("Main Camera");
+        camera.EulerAngles = new Vector3(65f, 0f, 0f);
+        camera.AddCamera().FieldOfView = 40f;
+        var filler = new Material("Filler", new Colour(0.35f, 0.33f, 0.6f)) { Filler = true };
+        var tile = new Material("Tile", new Colour(0.9f, 0.85f, 0.7f));
+        for (var x = -5; x <= 5; x++)
+        {
+            for (var z = -3; z <= 7; z++)
+            {
+                var onBoard = Math.Abs(x) <= 2 && z is >= 0 and <= 4;
+                var cube = scene.CreateCube();
+                cube.Position = new Vector3(x, onBoard ? -0.5f : 0.5f, z);
+                cube.Renderer!.SharedMaterial = onBoard ? tile : filler;
+            }
+        }
+        var block = scene.CreateCube();
+        block.Position = new Vector3(0f, 0.5f, 2f);
+        var from = new Vector3(0f, 9f, -3f);
+        var to = from + new Vector3(0f, 2.5f, -1.2f);
+        byte[] fromAbove = [], lookedUp = [];
+        camera.Position = from;
+        window.Draw(scene);
+        for (var step = 1; step <= 4; step++)
+        {
+            camera.Position = Vector3.Lerp(from, to, step / 5f);
+            window.Draw(scene, step == 4 ? image => fromAbove = Copy(image).Item3 : null, whole: true);
+        }
+        var draws = window.Stats.DrawCalls;
+        // The same frame again, its view moved from the one before, the shadow looked up.
+        camera.Position = Vector3.Lerp(from, to, 3f / 5f);
+        window.Draw(scene, whole: true);
+        window.Scene.ReadsFromAbove = false;
+        camera.Position = Vector3.Lerp(from, to, 4f / 5f);
+        window.Draw(scene, image => lookedUp = Copy(image).Item3, whole: true);
+        window.Scene.ReadsFromAbove = true;
+        return (fromAbove, lookedUp, draws, window.Stats.DrawCalls);
     }
 
     /// <summary>The one still particle of <see cref="DrawParticle"/>: its colour, and its size in pixels at its distance.</summary>

@@ -116,6 +116,39 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void While_the_camera_moves_the_tops_read_the_shadow_seen_from_above_which_differs_only_at_its_edges()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var (fromAbove, lookedUp, drawsFromAbove, drawsLookedUp) = window.FromAboveWhileMoving;
+        // Tops drawn apart from the other faces.
+        Assert.True(drawsFromAbove > drawsLookedUp, $"{drawsFromAbove} draws from above, {drawsLookedUp} looked up");
+        static int Brightness(byte[] p, int i) => p[i] + p[i + 1] + p[i + 2];
+        int width = WindowFixture.Width, height = WindowFixture.Height, differing = 0;
+        for (var y = 2; y < height - 2; y++)
+        {
+            for (var x = 2; x < width - 2; x++)
+            {
+                var i = (y * width + x) * 4;
+                if (Math.Abs(Brightness(fromAbove, i) - Brightness(lookedUp, i)) <= 3)
+                    continue;
+                differing++;
+                // A shadow's edge (or a face's) runs within two pixels: the brightness steps there.
+                var (least, most) = (int.MaxValue, int.MinValue);
+                for (var dy = -2; dy <= 2; dy++)
+                {
+                    for (var dx = -2; dx <= 2; dx++)
+                    {
+                        var b = Brightness(lookedUp, i + (dy * width + dx) * 4);
+                        (least, most) = (Math.Min(least, b), Math.Max(most, b));
+                    }
+                }
+                Assert.True(most - least > 30, $"({x}, {y}) differs by {Brightness(fromAbove, i) - Brightness(lookedUp, i)} away from any edge");
+            }
+        }
+        Assert.True(differing < width * height / 100, $"{differing} pixels differ");
+    }
+
+    [SkippableFact]
     public void A_small_change_is_drawn_alone_and_matches_the_frame_drawn_whole()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
