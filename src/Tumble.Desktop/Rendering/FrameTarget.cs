@@ -52,7 +52,9 @@ internal sealed unsafe class FrameTarget : IDisposable
     private readonly uint[] framebuffers = new uint[4];
     private readonly uint[] renderbuffers = new uint[8];
     private bool kept;
+    // Whether this frame draws a part, and whether the scissor test is on now.
     private bool scissored;
+    private bool clipped;
     private bool composing;
 
     /// <summary>Looks up the calls it needs; the window's context must be current.</summary>
@@ -127,6 +129,7 @@ internal sealed unsafe class FrameTarget : IDisposable
     public void Scissor(PixelRect? area)
     {
         Rlgl.DrawRenderBatchActive();
+        clipped = area is not null;
         if (area is not { } part)
         {
             Rlgl.DisableScissorTest();
@@ -139,10 +142,11 @@ internal sealed unsafe class FrameTarget : IDisposable
     }
 
     /// <summary>
-    /// Keeps a copy of all the target holds so far, colour and depth, every sample, and the same
-    /// resolved to one sample a pixel; the target stays bound.
+    /// Keeps a copy of what the target holds so far in <paramref name="area"/> (window pixels, y
+    /// up; all of it when null), colour and depth, every sample; all of it is kept resolved to one
+    /// sample a pixel too. The target stays bound.
     /// </summary>
-    public void Keep()
+    public void Keep(PixelRect? area)
     {
         if (!kept)
         {
@@ -151,26 +155,23 @@ internal sealed unsafe class FrameTarget : IDisposable
             Attached(Composed, 0, Width, Height);
             kept = true;
         }
-        var all = new PixelRect(0, 0, Width, Height);
-        Copy(framebuffers[Target], framebuffers[KeptCopy], all);
-        Copy(framebuffers[Target], framebuffers[KeptResolved], all);
+        Copy(framebuffers[Target], framebuffers[KeptCopy], area);
+        if (area is null)
+            Copy(framebuffers[Target], framebuffers[KeptResolved], null);
     }
 
-    /// <summary>Puts the copy <see cref="Keep"/> made back into the target, which stays bound.</summary>
-    public void Restore() => Restore(new PixelRect(0, 0, Width, Height));
-
-    /// <summary>Puts a rectangle (window pixels, y up) of the copy <see cref="Keep"/> made back into the target.</summary>
-    public void Restore(PixelRect area) => Copy(framebuffers[KeptCopy], framebuffers[Target], Turned(area));
+    /// <summary>Puts back what <see cref="Keep"/> kept in <paramref name="area"/> (all of it when null); the target stays bound.</summary>
+    public void Restore(PixelRect? area) => Copy(framebuffers[KeptCopy], framebuffers[Target], area);
 
     /// <summary>
-    /// Draws from now on into a picture of one sample a pixel, the resolved copy <see cref="Keep"/>
-    /// made put back into it first, colour and depth: what moves over a kept still part is drawn
+    /// Draws from now on into a picture of one sample a pixel, the resolved copy a whole
+    /// <see cref="Keep"/> made put back into it first, colour and depth: what moves over a kept still part is drawn
     /// there at a quarter of the samples, but for what <see cref="ComposeFromTarget"/> takes over.
     /// <see cref="End"/> closes it, and the frame is shown from it.
     /// </summary>
     public void Compose()
     {
-        Copy(framebuffers[KeptResolved], framebuffers[Composed], new PixelRect(0, 0, Width, Height));
+        Copy(framebuffers[KeptResolved], framebuffers[Composed], null);
         bindFramebuffer(GlFramebuffer, framebuffers[Composed]);
         composing = true;
     }
@@ -210,16 +211,23 @@ internal sealed unsafe class FrameTarget : IDisposable
         bindFramebuffer(GlFramebuffer, 0);
     }
 
-    // Colour and depth of a rectangle in the target's rows between two targets of one size: sample
-    // for sample, or resolved into one sample a pixel (depth taking one of the samples).
-    private void Copy(uint from, uint to, PixelRect area)
+    // Colour and depth of an area (window pixels, y up; all when null) between two targets of one
+    // size: sample for sample, or resolved into one sample a pixel (depth taking one of the
+    // samples). Not scissored: a software driver then copies the memory as it is, where a
+    // scissored copy is drawn.
+    private void Copy(uint from, uint to, PixelRect? area)
     {
         Rlgl.DrawRenderBatchActive();
+        if (clipped)
+            Rlgl.DisableScissorTest();
         bindFramebuffer(GlReadFramebuffer, from);
         bindFramebuffer(GlDrawFramebuffer, to);
-        int x1 = area.X + area.Width, y1 = area.Y + area.Height;
-        blitFramebuffer(area.X, area.Y, x1, y1, area.X, area.Y, x1, y1, GlColourBufferBit | GlDepthBufferBit, GlNearest);
+        var (x0, y0, width, height) = Turned(area ?? new PixelRect(0, 0, Width, Height));
+        int x1 = x0 + width, y1 = y0 + height;
+        blitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, GlColourBufferBit | GlDepthBufferBit, GlNearest);
         bindFramebuffer(GlFramebuffer, framebuffers[Target]);
+        if (clipped)
+            Rlgl.EnableScissorTest();
     }
 
     private void Make(int width, int height)

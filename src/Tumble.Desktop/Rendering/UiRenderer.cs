@@ -55,6 +55,18 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         return looks.Changed;
     }
 
+    /// <summary>Where the nodes whose quads reach into <paramref name="area"/> lie, all of each, as <see cref="Changes"/> placed them.</summary>
+    public ScreenBox Reaching(PixelRect area)
+    {
+        var reach = ScreenBox.Empty;
+        foreach (var node in nodes)
+        {
+            if (looks.Where(node) is { } box && box.Overlaps(area))
+                reach = reach.Add(box);
+        }
+        return reach;
+    }
+
     /// <summary>
     /// Draws the HUD; given an <paramref name="area"/> (window pixels, y up), only the nodes whose
     /// quads reach into it, as <see cref="Changes"/> placed them.
