@@ -10,8 +10,9 @@ namespace Tumble.Game;
 /// Frames the board: the camera pitched 70° down with a 30° vertical field of view, far enough back
 /// that a widened board fits the screen's shape, aimed at the middle of the board across x and half
 /// a cell beyond its middle along z. In play the camera backs off further where the board would
-/// otherwise leave the window or reach under the HUD's top or bottom rows. The editor frames at least eight columns, and
-/// more with a column of room on each side when its board is wider, and deep boards fit too.
+/// otherwise leave the window or reach under the HUD's top or bottom rows. The editor frames at
+/// least eight columns, and more with a column of room on each side when its board is wider, and
+/// deep boards fit too.
 /// </summary>
 public sealed partial class GameController
 {
