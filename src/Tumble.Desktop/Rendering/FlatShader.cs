@@ -41,8 +41,10 @@ internal sealed class FlatShader : IDisposable
     // The lit program's share of the light that a shadowed pixel keeps.
     private const float ShadowedLight = 0.3f;
 
-    private readonly Shader shader;
-    private readonly int viewProjectionLocation;
+    // Made when a frame first draws a flat surface (a celebration): most never do.
+    private Shader shader;
+    private int viewProjectionLocation;
+    private Matrix4x4 viewProjection;
     private readonly Vector3 lightDirection;
     private readonly Vector3 lightColour;
     private readonly Vector3 skyAmbient;
@@ -51,21 +53,32 @@ internal sealed class FlatShader : IDisposable
     /// <summary>The light as the lit programs have it: the direction towards it in raylib's space.</summary>
     public FlatShader(Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient)
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
         this.lightDirection = lightDirection;
         this.lightColour = lightColour;
         this.skyAmbient = skyAmbient;
         this.groundAmbient = groundAmbient;
     }
 
-    public void SetFrame(Matrix4x4 viewProjection)
+    public void SetFrame(Matrix4x4 frameViewProjection)
     {
+        viewProjection = frameViewProjection;
+        if (shader.Id == 0)
+            return;
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
     }
 
-    public void Use() => Rlgl.EnableShader(shader.Id);
+    public void Use()
+    {
+        if (shader.Id != 0)
+        {
+            Rlgl.EnableShader(shader.Id);
+            return;
+        }
+        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
+        SetFrame(viewProjection);
+    }
 
     /// <summary>
     /// Gives instance <paramref name="index"/> of <paramref name="batch"/> (a flat mesh whose normal
@@ -97,7 +110,11 @@ internal sealed class FlatShader : IDisposable
         return true;
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        if (shader.Id != 0)
+            Raylib.UnloadShader(shader);
+    }
 
     private static Vector3 Clamp(Vector3 c) => Vector3.Clamp(c, Vector3.Zero, Vector3.One);
 }
