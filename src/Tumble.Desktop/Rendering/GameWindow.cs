@@ -144,7 +144,7 @@ internal sealed class GameWindow : IDisposable
                 Raylib.PollInputEvents();
                 return Shown.Nothing;
             }
-            if ((long)part.Width * part.Height * 2 < (long)width * height)
+            if ((long)part.Width * part.Height * 2 < (long)width * height && !target.WasComposed)
                 area = part;
         }
         LastDrawn = area ?? new PixelRect(0, 0, pixelWidth, pixelHeight);
@@ -156,7 +156,22 @@ internal sealed class GameWindow : IDisposable
         // The still part kept from an earlier frame, or kept now, under what moves.
         switch (Scene.Kept)
         {
-            case SceneRenderer.KeptPicture.Reuse:
+            case SceneRenderer.KeptPicture.Compose when pixelWidth == width && pixelHeight == height:
+                // Multisampled only where moving solids are; the rest at one sample a pixel.
+                var solid = Scene.MovingSolids.ToPixels(width, height, margin: 2);
+                if (!solid.IsEmpty)
+                {
+                    target.Restore(solid);
+                    target.Scissor(solid);
+                    Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Moving);
+                    target.Scissor(null);
+                }
+                target.Compose();
+                Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.MovingSingleSample);
+                if (!solid.IsEmpty)
+                    target.ComposeFromTarget(solid);
+                break;
+            case SceneRenderer.KeptPicture.Reuse or SceneRenderer.KeptPicture.Compose:
                 target.Restore(area);
                 Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Moving);
                 break;

@@ -101,6 +101,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private HashSet<SceneNode> movedBefore = new(ReferenceEqualityComparer.Instance);
     private bool keptHeld;
     private readonly KeptCover cover = new();
+    // Whether this frame has looked whether the baked shadow holds.
+    private bool bakedLooked;
+    // Where the moving solid (opaque) nodes are on screen this frame.
+    private ScreenBox movingSolids;
     // The first of the sorted translucent nodes that moved; all after it moved too.
     private int firstMovingTranslucent;
 
@@ -118,6 +122,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
         /// <summary>The kept still part is put back and what moves is drawn over it.</summary>
         Reuse,
+
+        /// <summary>
+        /// As <see cref="Reuse"/>, but the kept still part is put back resolved into a picture of
+        /// one sample a pixel and what moves is drawn there (<see cref="Part.MovingSingleSample"/>),
+        /// but for the box of the moving solid nodes (<see cref="MovingSolids"/>), drawn as in
+        /// <see cref="Reuse"/>: every moving see-through node is flat and smooths its own edges,
+        /// and particles are soft sprites, so only the solids' edges need the samples.
+        /// </summary>
+        Compose,
     }
 
     /// <summary>Which part of the 3D picture a call of <c>Draw</c> draws.</summary>
@@ -130,6 +143,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
         /// <summary>What moves and the particles, over a still part already there.</summary>
         Moving,
+
+        /// <summary>As <see cref="Moving"/>, into a picture of one sample a pixel: flat see-through surfaces smooth their edges.</summary>
+        MovingSingleSample,
     }
 
     /// <summary>
@@ -142,6 +158,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// gliding over the still board: the board is drawn once where they go, then only copied).
     /// </summary>
     public KeptPicture Kept { get; private set; }
+
+    /// <summary>Where the moving solid nodes of this frame are on screen (window pixels, y up).</summary>
+    public ScreenBox MovingSolids => movingSolids;
 
     // One delegate for good: sorting with a comparer object makes a new delegate on every sort.
     private static readonly Comparison<Translucent> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -163,7 +182,6 @@ internal sealed partial class SceneRenderer : IDisposable
         ];
         for (var i = 0; i < Slots; i++)
             (opaque[i], near[i], away[i], moved[i], lit[i], shaded[i]) = (new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch());
-
     }
 
     /// <summary>Top colour of the background gradient: a calm sky.</summary>
@@ -184,6 +202,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         camera = scene.FindCamera();
         Kept = KeptPicture.None;
+        bakedLooked = false;
         if (camera is null)
         {
             keptHeld = false;
@@ -242,7 +261,10 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             if (cover.Holds(area))
             {
-                Kept = KeptPicture.Reuse;
+                var flatOnly = true;
+                for (var i = firstMovingTranslucent; i < translucentNodes.Count; i++)
+                    flatOnly &= translucentNodes[i].Flat;
+                Kept = area is null && flatOnly ? KeptPicture.Compose : KeptPicture.Reuse;
                 return;
             }
         }
@@ -265,7 +287,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(Scene scene, int width, int height, FrameStats stats, Part part = Part.All)
     {
-        bool still = part != Part.Moving, moves = part != Part.Still;
+        bool still = part == Part.All || part == Part.Still, moves = part != Part.Still;
         if (still)
             Clear(GlDepthBufferBit);
         if (camera is null)
@@ -285,12 +307,18 @@ internal sealed partial class SceneRenderer : IDisposable
         BuildSurfaceBeyond(camera);
         SplitByMovingShadow();
         var viewport = FrameViewport.Current();
-        stillPlaces.AddPlaces(surface, surface.Count);
-        baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings, whole);
         programs.SetFrame(viewProjection, shadows);
         flat.SetFrame(viewProjection);
-        if (baked.Due)
-            Bake(viewport, stats);
+        // Once a frame, however many parts it is drawn in: a second look would take the frame's
+        // figures twice and find the baked shadow out of date.
+        if (!bakedLooked)
+        {
+            stillPlaces.AddPlaces(surface, surface.Count);
+            baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings, whole);
+            if (baked.Due)
+                Bake(viewport, stats);
+            bakedLooked = true;
+        }
         // The shadow maps and the baked shadow are bound to their units for the whole 3D pass.
         BindTextures(shadows.DepthTexture, shadows.MovingDepthTexture, baked.Ready ? baked.Texture : 0);
         var stillShadow = baked.Ready ? Shaders.StillShadow.Baked : Shaders.StillShadow.LookedUp;
@@ -319,10 +347,10 @@ internal sealed partial class SceneRenderer : IDisposable
         var (from, to) = part switch
         {
             Part.Still => (0, firstMovingTranslucent),
-            Part.Moving => (firstMovingTranslucent, translucentNodes.Count),
+            Part.Moving or Part.MovingSingleSample => (firstMovingTranslucent, translucentNodes.Count),
             _ => (0, translucentNodes.Count),
         };
-        DrawTranslucent(from, to, moving, stats);
+        DrawTranslucent(from, to, moving, part == Part.MovingSingleSample, stats);
         Rlgl.DisableShader();
         BindTextures(0, 0, 0);
         stats.EndPass(FramePass.Translucent);
@@ -507,6 +535,7 @@ internal sealed partial class SceneRenderer : IDisposable
         scene.CollectRenderers(nodes);
         FindShadowedGround();
         movedNow.Clear();
+        movingSolids = ScreenBox.Empty;
         movement.Begin();
         stillPlaces = baked.Begin();
         foreach (var node in nodes)
@@ -555,7 +584,10 @@ internal sealed partial class SceneRenderer : IDisposable
             if (translucentLook)
                 translucentNodes.Add(new Translucent(depth, slot, node, moves));
             else if (moves && slot != FarFillerBox)
+            {
                 moved[slot].Add(world, material.Color, material.EmissionColor, depth);
+                movingSolids = movingSolids.Add(SceneChanges.OnScreen(camera!, world, renderer.Mesh));
+            }
             else
                 opaque[slot].Add(world, material.Color, material.EmissionColor, depth);
         }
@@ -606,7 +638,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// The sorted translucent nodes from <paramref name="from"/> up to <paramref name="to"/>: back
     /// to front, blended, both sides, without writing depth; runs of one mesh and program share a draw.
     /// </summary>
-    private void DrawTranslucent(int from, int to, bool readsMovingShadows, FrameStats stats)
+    private void DrawTranslucent(int from, int to, bool readsMovingShadows, bool smoothEdges, FrameStats stats)
     {
         if (from >= to)
             return;
@@ -620,7 +652,9 @@ internal sealed partial class SceneRenderer : IDisposable
             var (slot, flatLook) = (translucentNodes[start].Slot, translucentNodes[start].Flat);
             if (i < to && translucentNodes[i].Slot == slot && translucentNodes[i].Flat == flatLook)
                 continue;
-            if (flatLook)
+            if (flatLook && smoothEdges)
+                flat.UseSmooth();
+            else if (flatLook)
                 flat.Use();
             else
                 programs.Get(Shaders.Surface.Mesh, Shaders.StillShadow.LookedUp, readsMovingShadows).Use();
