@@ -59,10 +59,12 @@ internal sealed class FlatShader : IDisposable
     // The lit program's share of the light that a shadowed pixel keeps.
     private const float ShadowedLight = 0.3f;
 
-    private readonly Shader shader;
-    private readonly Shader smooth;
-    private readonly int viewProjectionLocation;
-    private readonly int smoothViewProjectionLocation;
+    // Each made when a frame first draws with it (a celebration): most frames draw no flat surface.
+    private Shader shader;
+    private Shader smooth;
+    private int viewProjectionLocation;
+    private int smoothViewProjectionLocation;
+    private Matrix4x4 viewProjection;
     private readonly Vector3 lightDirection;
     private readonly Vector3 lightColour;
     private readonly Vector3 skyAmbient;
@@ -71,28 +73,23 @@ internal sealed class FlatShader : IDisposable
     /// <summary>The light as the lit programs have it: the direction towards it in raylib's space.</summary>
     public FlatShader(Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient)
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
-        smooth = Raylib.LoadShaderFromMemory(Vertex, SmoothFragment);
-        smoothViewProjectionLocation = Raylib.GetShaderLocation(smooth, "viewProjection");
         this.lightDirection = lightDirection;
         this.lightColour = lightColour;
         this.skyAmbient = skyAmbient;
         this.groundAmbient = groundAmbient;
     }
 
-    public void SetFrame(Matrix4x4 viewProjection)
+    public void SetFrame(Matrix4x4 frameViewProjection)
     {
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
-        Rlgl.EnableShader(smooth.Id);
-        Rlgl.SetUniformMatrix(smoothViewProjectionLocation, viewProjection);
+        viewProjection = frameViewProjection;
+        SetViewProjection(shader, viewProjectionLocation);
+        SetViewProjection(smooth, smoothViewProjectionLocation);
     }
 
-    public void Use() => Rlgl.EnableShader(shader.Id);
+    public void Use() => Use(ref shader, ref viewProjectionLocation, Fragment);
 
     /// <summary>The program whose surfaces fade out over their last pixel: their edges without multisampling.</summary>
-    public void UseSmooth() => Rlgl.EnableShader(smooth.Id);
+    public void UseSmooth() => Use(ref smooth, ref smoothViewProjectionLocation, SmoothFragment);
 
     /// <summary>
     /// Gives instance <paramref name="index"/> of <paramref name="batch"/> (a flat mesh whose normal
@@ -126,8 +123,32 @@ internal sealed class FlatShader : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadShader(shader);
-        Raylib.UnloadShader(smooth);
+        foreach (var program in (ReadOnlySpan<Shader>)[shader, smooth])
+        {
+            if (program.Id != 0)
+                Raylib.UnloadShader(program);
+        }
+    }
+
+    private void Use(ref Shader program, ref int location, string fragment)
+    {
+        if (program.Id != 0)
+        {
+            Rlgl.EnableShader(program.Id);
+            return;
+        }
+        program = Raylib.LoadShaderFromMemory(Vertex, fragment);
+        location = Raylib.GetShaderLocation(program, "viewProjection");
+        SetViewProjection(program, location);
+    }
+
+    // Leaves the program bound.
+    private void SetViewProjection(Shader program, int location)
+    {
+        if (program.Id == 0)
+            return;
+        Rlgl.EnableShader(program.Id);
+        Rlgl.SetUniformMatrix(location, viewProjection);
     }
 
     private static Vector3 Clamp(Vector3 c) => Vector3.Clamp(c, Vector3.Zero, Vector3.One);

@@ -72,9 +72,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private float castersTop;
     // The light's box top of the last frame, held while casters are out of the board.
     private float heldTop;
-    private readonly Shader gradient;
-    private readonly int topColourLocation;
-    private readonly int bottomColourLocation;
+    // The sky's program, made when a frame first shows the sky: in play the ground fills the view.
+    private Shader gradient;
+    private int topColourLocation;
+    private int bottomColourLocation;
     private readonly Texture2D glow;
     private readonly Texture2D spark;
     // Made when particles are first drawn: most frames have none.
@@ -184,10 +185,6 @@ internal sealed partial class SceneRenderer : IDisposable
         ];
         for (var i = 0; i < Slots; i++)
             (opaque[i], near[i], away[i], moved[i], lit[i], shaded[i]) = (new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch());
-
-        gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
-        topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
-        bottomColourLocation = Raylib.GetShaderLocation(gradient, "bottomColor");
     }
 
     /// <summary>Top colour of the background gradient: a calm sky.</summary>
@@ -381,7 +378,8 @@ internal sealed partial class SceneRenderer : IDisposable
         programs.Dispose();
         flat.Dispose();
         sprites?.Dispose();
-        Raylib.UnloadShader(gradient);
+        if (gradient.Id != 0)
+            Raylib.UnloadShader(gradient);
     }
 
     /// <summary>
@@ -464,6 +462,12 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>The background, under everything: drawn only when some of it can show.</summary>
     private void DrawBackground(int width, int height, FrameStats stats)
     {
+        if (gradient.Id == 0)
+        {
+            gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
+            topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
+            bottomColourLocation = Raylib.GetShaderLocation(gradient, "bottomColor");
+        }
         Raylib.SetShaderValue(gradient, topColourLocation, ToVector(BackgroundTop), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(gradient, bottomColourLocation, ToVector(BackgroundBottom), ShaderUniformDataType.Vec4);
         Raylib.BeginShaderMode(gradient);
