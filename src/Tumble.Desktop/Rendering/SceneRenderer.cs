@@ -75,12 +75,14 @@ internal sealed partial class SceneRenderer : IDisposable
     private float castersTop;
     // The light's box top of the last frame, held while casters are out of the board.
     private float heldTop;
-    private readonly Shader gradient;
-    private readonly int topColourLocation;
-    private readonly int bottomColourLocation;
+    // The sky's program, made when a frame first shows the sky: in play the ground fills the view.
+    private Shader gradient;
+    private int topColourLocation;
+    private int bottomColourLocation;
     private readonly Texture2D glow;
     private readonly Texture2D spark;
-    private readonly ParticleSprites sprites = new();
+    // Made when particles are first drawn: most frames have none.
+    private ParticleSprites? sprites;
     private Matrix4x4 lastView;
     private bool seenInSteps;
     private Vector3 castersMin;
@@ -101,6 +103,11 @@ internal sealed partial class SceneRenderer : IDisposable
     private HashSet<SceneNode> movedNow = new(ReferenceEqualityComparer.Instance);
     private HashSet<SceneNode> movedBefore = new(ReferenceEqualityComparer.Instance);
     private bool keptHeld;
+    private readonly KeptCover cover = new();
+    // Whether this frame has looked whether the baked shadow holds.
+    private bool bakedLooked;
+    // Where the moving solid (opaque) nodes are on screen this frame.
+    private ScreenBox movingSolids;
     // The first of the sorted translucent nodes that moved; all after it moved too.
     private int firstMovingTranslucent;
 
@@ -118,6 +125,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
         /// <summary>The kept still part is put back and what moves is drawn over it.</summary>
         Reuse,
+
+        /// <summary>
+        /// As <see cref="Reuse"/>, but the kept still part is put back resolved into a picture of
+        /// one sample a pixel and what moves is drawn there (<see cref="Part.MovingSingleSample"/>),
+        /// but for the box of the moving solid nodes (<see cref="MovingSolids"/>), drawn as in
+        /// <see cref="Reuse"/>: every moving see-through node is flat and smooths its own edges,
+        /// and particles are soft sprites, so only the solids' edges need the samples.
+        /// </summary>
+        Compose,
     }
 
     /// <summary>Which part of the 3D picture a call of <c>Draw</c> draws.</summary>
@@ -130,6 +146,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
         /// <summary>What moves and the particles, over a still part already there.</summary>
         Moving,
+
+        /// <summary>As <see cref="Moving"/>, into a picture of one sample a pixel: flat see-through surfaces smooth their edges.</summary>
+        MovingSingleSample,
     }
 
     /// <summary>
@@ -137,9 +156,17 @@ internal sealed partial class SceneRenderer : IDisposable
     /// move in frame after frame under a still view and nothing else changes but the HUD (the won
     /// shape rocking before its turning shine), the rest is drawn once and kept; each frame puts
     /// it back and draws only the moving nodes and the particles over it, in the order a whole
-    /// frame draws them: every moving see-through node sorts after the still ones.
+    /// frame draws them: every moving see-through node sorts after the still ones. A frame drawn in
+    /// part keeps and puts back only its part (the hint's chevron breathing, the tutorial's hand
+    /// gliding over the still board: the board is drawn once where they go, then only copied).
     /// </summary>
     public KeptPicture Kept { get; private set; }
+
+    /// <summary>How many HUD nodes, in drawing order, the kept picture holds over the still 3D part (see <see cref="Prepare"/>).</summary>
+    public int KeptHud { get; private set; }
+
+    /// <summary>Where the moving solid nodes of this frame are on screen (window pixels, y up).</summary>
+    public ScreenBox MovingSolids => movingSolids;
 
     // One delegate for good: sorting with a comparer object makes a new delegate on every sort.
     private static readonly Comparison<Translucent> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -161,10 +188,6 @@ internal sealed partial class SceneRenderer : IDisposable
         ];
         for (var i = 0; i < Slots; i++)
             (opaque[i], near[i], away[i], moved[i], lit[i], shaded[i]) = (new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch());
-
-        gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
-        topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
-        bottomColourLocation = Raylib.GetShaderLocation(gradient, "bottomColor");
     }
 
     /// <summary>
@@ -185,12 +208,15 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>
     /// Sorts the scene into this frame's batches and brings the shadow maps up to date: the part
     /// of a frame drawn into targets of its own, before the frame's target is bound. Given an
-    /// <paramref name="area"/>, only what can show in it is drawn.
+    /// <paramref name="area"/>, only what can show in it is drawn; <paramref name="hudUnder"/> HUD
+    /// nodes, in drawing order, lie under everything that changed in the HUD while nothing changed
+    /// in 3D: the kept picture of a part may hold them too.
     /// </summary>
-    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats, bool fromScratch = false)
+    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats, bool fromScratch = false, int hudUnder = 0)
     {
         camera = scene.FindCamera();
         Kept = KeptPicture.None;
+        bakedLooked = false;
         if (camera is null)
         {
             keptHeld = false;
@@ -199,7 +225,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
         whole = area is null;
         Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        DecideKept(whole && !fromScratch);
+        DecideKept(area, !fromScratch, hudUnder);
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
         // turning over an edge rises and falls within it, so the light's box holds still from
@@ -228,9 +254,17 @@ internal sealed partial class SceneRenderer : IDisposable
         stats.EndPass(FramePass.ShadowMap);
     }
 
-    /// <summary>Whether the picture kept of the still part can be used or made this frame (see <see cref="Kept"/>).</summary>
-    private void DecideKept(bool mayKeep)
+    /// <summary>
+    /// Whether the picture kept of the still part can be used or made this frame, drawn whole or
+    /// in the <paramref name="area"/> (see <see cref="Kept"/>). A frame drawn whole keeps it only
+    /// while something moves in 3D (else nothing would be drawn over it); a part keeps it even
+    /// when only the HUD changed (the tutorial's hand over a still board), and then with the HUD
+    /// nodes under what changed (<paramref name="hudUnder"/>).
+    /// </summary>
+    private void DecideKept(PixelRect? area, bool mayKeep, int hudUnder)
     {
+        if (area is null)
+            hudUnder = 0;
         var steady = movedNow.SetEquals(movedBefore);
         (movedBefore, movedNow) = (movedNow, movedBefore);
         firstMovingTranslucent = translucentNodes.Count;
@@ -239,19 +273,31 @@ internal sealed partial class SceneRenderer : IDisposable
         var inOrder = true;
         for (var i = 0; i < firstMovingTranslucent; i++)
             inOrder &= !translucentNodes[i].Moves;
-        if (!mayKeep || !changes.OnlyOverlaysChanged || !inOrder || !steady || movedBefore.Count == 0)
+        if (!mayKeep || !changes.OnlyOverlaysChanged || !inOrder || !steady || (area is null && movedBefore.Count == 0))
         {
             keptHeld = false;
             return;
         }
-        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut))
+        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut) && KeptHud == hudUnder)
         {
-            Kept = KeptPicture.Reuse;
-            return;
+            if (cover.Holds(area))
+            {
+                var flatOnly = true;
+                for (var i = firstMovingTranslucent; i < translucentNodes.Count; i++)
+                    flatOnly &= translucentNodes[i].Flat;
+                Kept = area is null && flatOnly ? KeptPicture.Compose : KeptPicture.Reuse;
+                return;
+            }
         }
-        keptOut.Clear();
-        keptOut.UnionWith(movedBefore);
-        keptHeld = true;
+        else
+        {
+            keptOut.Clear();
+            keptOut.UnionWith(movedBefore);
+            KeptHud = hudUnder;
+            keptHeld = true;
+            cover.Clear();
+        }
+        cover.Add(area);
         Kept = KeptPicture.Make;
     }
 
@@ -263,7 +309,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(Scene scene, int width, int height, FrameStats stats, Part part = Part.All)
     {
-        bool still = part != Part.Moving, moves = part != Part.Still;
+        bool still = part == Part.All || part == Part.Still, moves = part != Part.Still;
         if (still)
             Clear(GlDepthBufferBit);
         if (camera is null)
@@ -283,12 +329,20 @@ internal sealed partial class SceneRenderer : IDisposable
         BuildSurfaceBeyond(camera);
         SplitByMovingShadow();
         var viewport = FrameViewport.Current();
-        stillPlaces.AddPlaces(surface, surface.Count);
-        baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings, whole);
+        flat.SetFrame(viewProjection);
+        // Once a frame, however many parts it is drawn in: a second look would take the frame's
+        // figures twice and find the baked shadow out of date.
+        var bakeNow = false;
+        if (!bakedLooked)
+        {
+            stillPlaces.AddPlaces(surface, surface.Count);
+            baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings, whole);
+            bakeNow = baked.Due;
+            bakedLooked = true;
+        }
         var readsFromAbove = !baked.Ready && fromAbove.Ready;
         programs.SetFrame(viewProjection, shadows, readsFromAbove ? fromAbove.Rect : Vector4.Zero);
-        flat.SetFrame(viewProjection);
-        if (baked.Due)
+        if (bakeNow)
             Bake(viewport, stats);
         // The shadow maps and the baked shadow are bound to their units for the whole 3D pass.
         BindTextures(shadows.DepthTexture, shadows.MovingDepthTexture, baked.Ready ? baked.Texture : readsFromAbove ? fromAbove.Texture : 0);
@@ -323,10 +377,10 @@ internal sealed partial class SceneRenderer : IDisposable
         var (from, to) = part switch
         {
             Part.Still => (0, firstMovingTranslucent),
-            Part.Moving => (firstMovingTranslucent, translucentNodes.Count),
+            Part.Moving or Part.MovingSingleSample => (firstMovingTranslucent, translucentNodes.Count),
             _ => (0, translucentNodes.Count),
         };
-        DrawTranslucent(from, to, moving, stats);
+        DrawTranslucent(from, to, moving, part == Part.MovingSingleSample, stats);
         Rlgl.DisableShader();
         BindTextures(0, 0, 0);
         stats.EndPass(FramePass.Translucent);
@@ -345,8 +399,9 @@ internal sealed partial class SceneRenderer : IDisposable
         fromAbove.Dispose();
         programs.Dispose();
         flat.Dispose();
-        sprites.Dispose();
-        Raylib.UnloadShader(gradient);
+        sprites?.Dispose();
+        if (gradient.Id != 0)
+            Raylib.UnloadShader(gradient);
     }
 
     /// <summary>
@@ -476,6 +531,12 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>The background, under everything: drawn only when some of it can show.</summary>
     private void DrawBackground(int width, int height, FrameStats stats)
     {
+        if (gradient.Id == 0)
+        {
+            gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
+            topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
+            bottomColourLocation = Raylib.GetShaderLocation(gradient, "bottomColor");
+        }
         Raylib.SetShaderValue(gradient, topColourLocation, ToVector(BackgroundTop), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(gradient, bottomColourLocation, ToVector(BackgroundBottom), ShaderUniformDataType.Vec4);
         Raylib.BeginShaderMode(gradient);
@@ -552,6 +613,7 @@ internal sealed partial class SceneRenderer : IDisposable
         scene.CollectRenderers(nodes);
         FindShadowedGround();
         movedNow.Clear();
+        movingSolids = ScreenBox.Empty;
         movement.Begin();
         stillPlaces = baked.Begin();
         fromAbove.Begin();
@@ -605,7 +667,10 @@ internal sealed partial class SceneRenderer : IDisposable
             if (translucentLook)
                 translucentNodes.Add(new Translucent(depth, slot, node, moves));
             else if (moves && slot != FarFillerBox)
+            {
                 moved[slot].Add(world, material.Color, material.EmissionColor, depth);
+                movingSolids = movingSolids.Add(SceneChanges.OnScreen(camera!, world, renderer.Mesh));
+            }
             else
                 opaque[slot].Add(world, material.Color, material.EmissionColor, depth);
         }
@@ -656,7 +721,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// The sorted translucent nodes from <paramref name="from"/> up to <paramref name="to"/>: back
     /// to front, blended, both sides, without writing depth; runs of one mesh and program share a draw.
     /// </summary>
-    private void DrawTranslucent(int from, int to, bool readsMovingShadows, FrameStats stats)
+    private void DrawTranslucent(int from, int to, bool readsMovingShadows, bool smoothEdges, FrameStats stats)
     {
         if (from >= to)
             return;
@@ -670,7 +735,9 @@ internal sealed partial class SceneRenderer : IDisposable
             var (slot, flatLook) = (translucentNodes[start].Slot, translucentNodes[start].Flat);
             if (i < to && translucentNodes[i].Slot == slot && translucentNodes[i].Flat == flatLook)
                 continue;
-            if (flatLook)
+            if (flatLook && smoothEdges)
+                flat.UseSmooth();
+            else if (flatLook)
                 flat.Use();
             else
                 programs.Get(Shaders.Surface.Mesh, Shaders.StillShadow.LookedUp, readsMovingShadows).Use();
@@ -697,6 +764,7 @@ internal sealed partial class SceneRenderer : IDisposable
             count += node.Emitter!.Evaluate(particles.AsSpan(count));
         }
         particlesDrawn = count;
+        var sprites = this.sprites ??= new ParticleSprites();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         sprites.Clear();

@@ -48,6 +48,7 @@ public sealed class WindowFixture
         ChangesOnly = DrawChangesOnly(window);
         Particle = DrawParticle(window);
         KeptStill = DrawOverKeptStill(window);
+        KeptParts = [.. KeptPartCases.Select(c => DrawOverKeptPart(window, c))];
         (StillView, DuringAMove, AfterAMove) = DrawAfterAMove(window);
         FromAboveWhileMoving = DrawFromAboveWhileMoving(window);
         FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
@@ -423,10 +424,11 @@ public sealed class WindowFixture
     }
 
     /// <summary>
-    /// <see cref="DrawOverKeptStill"/>: how each frame used the kept still part, and how many
-    /// pixels of the last one differ from the same frame drawn whole.
+    /// <see cref="DrawOverKeptStill"/>: how each frame used the kept still part; of the pixels of
+    /// the last one that differ from the same frame drawn whole by more than the resolve's rounding,
+    /// how many lie off the ray's edges and how many on them, and by how much there on average.
     /// </summary>
-    internal (List<SceneRenderer.KeptPicture> Frames, int Differing) KeptStill { get; private set; }
+    internal (List<SceneRenderer.KeptPicture> Frames, int OffEdges, int OnEdges, double EdgeDifference) KeptStill { get; private set; }
 
     /// <summary>A scene of the window's size: a wide floor seen from above and in front.</summary>
     private static Scene FloorUnderCamera()
@@ -447,7 +449,7 @@ public sealed class WindowFixture
     /// A won shape's hover in small: a floor with a pillar and a veil stand still while a cube rocks
     /// and a see-through ray turns behind it, partly behind the pillar, around a still glow.
     /// </summary>
-    private static (List<SceneRenderer.KeptPicture>, int) DrawOverKeptStill(GameWindow window)
+    private static (List<SceneRenderer.KeptPicture>, int, int, double) DrawOverKeptStill(GameWindow window)
     {
         var scene = FloorUnderCamera();
         var pillar = scene.CreateCube();
@@ -480,13 +482,131 @@ public sealed class WindowFixture
             frames.Add(window.Scene.Kept);
         }
         window.Draw(scene, image => whole = Copy(image).Item3, whole: true);
+        // The ray's outline on screen, y up.
+        var lens = scene.FindCamera()!;
+        var corners = new Vector2[4];
+        for (var c = 0; c < 4; c++)
+        {
+            var local = new Vector3(c is 1 or 2 ? 0.5f : -0.5f, c < 2 ? -0.5f : 0.5f, 0f);
+            var at = lens.WorldToScreenPoint(Vector3.Transform(local, ray.WorldMatrix));
+            corners[c] = new Vector2(at.X, at.Y);
+        }
+        int offEdges = 0, onEdges = 0, onEdgesTotal = 0;
+        for (var i = 0; i < kept.Length; i += 4)
+        {
+            var difference = 0;
+            for (var channel = 0; channel < 3; channel++)
+                difference = Math.Max(difference, Math.Abs(kept[i + channel] - whole[i + channel]));
+            // Two blends over a multisampled edge round each sample apart: a level each.
+            if (difference <= 2)
+                continue;
+            var pixel = new Vector2(i / 4 % Width + 0.5f, Height - i / 4 / Width - 0.5f);
+            var nearest = float.MaxValue;
+            for (var c = 0; c < 4; c++)
+                nearest = MathF.Min(nearest, DistanceToSegment(pixel, corners[c], corners[(c + 1) % 4]));
+            if (nearest <= 1.5f)
+            {
+                onEdges++;
+                onEdgesTotal += difference;
+            }
+            else
+            {
+                offEdges++;
+            }
+        }
+        return (frames, offEdges, onEdges, onEdges == 0 ? 0 : (double)onEdgesTotal / onEdges);
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var along = Math.Clamp(Vector2.Dot(p - a, b - a) / Vector2.DistanceSquared(a, b), 0f, 1f);
+        return Vector2.Distance(p, a + along * (b - a));
+    }
+
+    /// <summary>
+    /// <see cref="DrawOverKeptPart"/> for each of <see cref="KeptPartCases"/>: how each frame used
+    /// the kept still picture, and how many pixels of the last one differ from it drawn whole.
+    /// </summary>
+    internal List<(string Case, List<SceneRenderer.KeptPicture> Frames, int Differing)> KeptParts { get; } = [];
+
+    /// <summary>
+    /// Small marks that change in part of the window, frame after frame, over a floor and a pillar
+    /// that stand still: what changes in each frame (numbered from 0) of a case.
+    /// </summary>
+    internal static readonly (string Name, Action<KeptPartScene, int> Frame)[] KeptPartCases =
+    [
+        // The hint's chevron: a see-through mark on the floor, half behind the pillar, breathes.
+        ("a see-through mark breathes", (at, frame) => at.Mark.LocalScale = new Vector3(1.5f + 0.1f * MathF.Sin(frame * 1.3f), 1f, 1.5f)),
+        // The tutorial's hand: a picture in the HUD glides right, then back over where it went.
+        ("a picture glides there and back", (at, frame) => at.Hand.Rect!.AnchoredPosition = new Vector2(-300f + 60f * (frame < 5 ? frame + 1 : 9 - frame), 700f)),
+        // A still cube beside the breathing mark changes colour: what was kept of it is stale.
+        ("a cube in the kept picture changes as the mark breathes", (at, frame) =>
+        {
+            at.Mark.LocalScale = new Vector3(1.5f + 0.1f * MathF.Sin(frame * 1.3f), 1f, 1.5f);
+            at.Block.Renderer!.Material.Color = frame == 7 ? new Colour(0.2f, 0.7f, 0.3f) : new Colour(0.6f, 0.6f, 0.65f);
+        }),
+    ];
+
+    /// <summary>The nodes a case of <see cref="KeptPartCases"/> changes.</summary>
+    internal sealed record KeptPartScene(SceneNode Mark, SceneNode Hand, SceneNode Block);
+
+    /// <summary>Ten frames of a case, each read back; then its last frame drawn whole.</summary>
+    private static (string, List<SceneRenderer.KeptPicture>, int) DrawOverKeptPart(GameWindow window, (string Name, Action<KeptPartScene, int> Frame) part)
+    {
+        var scene = FloorUnderCamera();
+        var pillar = scene.CreateCube();
+        pillar.Position = new Vector3(-0.3f, 0.5f, 0.2f);
+        pillar.LocalScale = new Vector3(0.5f, 1f, 0.5f);
+        var mark = scene.CreateNode("Mark");
+        mark.AddRenderer(MeshKind.Plane, new Material("Mark", new Colour(0.2f, 0.2f, 0.4f, 0.5f))).CastShadows = false;
+        mark.Position = new Vector3(0f, 0.02f, 1f);
+        var block = scene.CreateCube();
+        block.Renderer!.CastShadows = false;
+        block.Renderer.SharedMaterial = new Material("Block", new Colour(0.6f, 0.6f, 0.65f));
+        block.Position = new Vector3(1.2f, 0.25f, 1.4f);
+        block.LocalScale = new Vector3(0.5f);
+        var canvas = scene.CreateNode("Canvas");
+        canvas.AddCanvas();
+        // See-through panels over the start of the hand's way and under its end, reaching out
+        // past it: blended twice where a part cuts one it draws again, or draws again one it kept.
+        Panel("Under", 180f, 440f);
+        var hand = scene.CreateNode("Hand", canvas);
+        var rect = hand.AddRect();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(240f, 240f);
+        rect.AnchoredPosition = new Vector2(-300f, 700f);
+        hand.AddImage("disc").Color = new Colour(1f, 1f, 1f, 0.8f);
+        Panel("Over", -400f, 320f);
+        var at = new KeptPartScene(mark, hand, block);
+
+        void Panel(string name, float x, float width)
+        {
+            var panel = scene.CreateNode(name, canvas);
+            var panelRect = panel.AddRect();
+            panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0.5f, 0f);
+            panelRect.SizeDelta = new Vector2(width, 120f);
+            panelRect.AnchoredPosition = new Vector2(x, 700f);
+            panel.AddImage().Color = new Colour(0.1f, 0.1f, 0.3f, 0.5f);
+        }
+        var frames = new List<SceneRenderer.KeptPicture>();
+        byte[] kept = [], whole = [];
+        // The view came from elsewhere: the second frame fits the shadows to it.
+        window.Draw(scene, whole: true);
+        window.Draw(scene, whole: true);
+        for (var frame = 0; frame < 10; frame++)
+        {
+            part.Frame(at, frame);
+            window.Draw(scene, image => kept = Copy(image).Item3);
+            frames.Add(window.LastDrawn.Width < Width ? window.Scene.Kept : SceneRenderer.KeptPicture.None);
+        }
+        window.Draw(scene, image => whole = Copy(image).Item3, whole: true);
         var differing = 0;
         for (var i = 0; i < kept.Length; i += 4)
         {
             if (!kept.AsSpan(i, 4).SequenceEqual(whole.AsSpan(i, 4)))
                 differing++;
         }
-        return (frames, differing);
+        return (part.Name, frames, differing);
     }
 
     /// <summary>One flat surface over a floor, the colour at its centre (3 x 3 pixels).</summary>
