@@ -150,6 +150,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Stats.BeginFrame();
         Scene.Prepare(scene, height, area, Stats, fromScratch: whole);
+        Ui.Prepare(width, height, pixelWidth, pixelHeight, Stats);
         target.Begin(pixelWidth, pixelHeight, width, height);
         target.Scissor(area);
         // The still part kept from an earlier frame, or kept now, under what moves.
@@ -276,6 +277,7 @@ internal sealed class GameWindow : IDisposable
     {
         cacheSaved.GetAwaiter().GetResult();
         Scene.Dispose();
+        Ui.Dispose();
         target.Dispose();
         regular.Dispose();
         if (bold != regular)

@@ -11,9 +11,10 @@ namespace Tumble.Desktop.Rendering;
 /// <summary>
 /// Draws the canvases over the 3D view in hierarchy order (later siblings on top). Every rectangle,
 /// glyph and slice goes through its node's world matrix, so anchors, pivot, rotation and scale (the
-/// canvas scale too) all count. Colours are premultiplied, like the pictures.
+/// canvas scale too) all count. Colours are premultiplied, like the pictures. A HUD that held still
+/// since the last frame is drawn from its <see cref="HudLayer"/>.
 /// </summary>
-internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, AtlasFont bold, Shader textShader)
+internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, AtlasFont bold, Shader textShader) : IDisposable
 {
     private readonly List<SceneNode> nodes = new(256);
     private float screenHeight;
@@ -28,6 +29,10 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     private HashCode look;
     private ScreenBox placed;
     private readonly PictureChanges<int> looks = new();
+    private readonly HudLayer layer = new();
+    // Whether the last call of Changes found the HUD as it was, and whether this frame lays the layer over.
+    private bool still;
+    private bool fromLayer;
 
     /// <summary>
     /// Where the HUD changed since the last call (window pixels, y up): the places a node's quads
@@ -52,18 +57,57 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         }
         measuring = false;
         looks.Close();
+        still = looks.Changed.IsEmpty;
+        if (!still)
+            layer.Forget();
         return looks.Changed;
     }
 
     /// <summary>
-    /// Draws the HUD; given an <paramref name="area"/> (window pixels, y up), only the nodes whose
-    /// quads reach into it, as <see cref="Changes"/> placed them.
+    /// Decides how this frame's HUD is drawn, after <see cref="Changes"/> and before the frame's
+    /// target is bound: a HUD that held still is drawn from the layer, made now if it does not hold
+    /// it at this size (<paramref name="pixelWidth"/> x <paramref name="pixelHeight"/> pixels showing
+    /// <paramref name="width"/> x <paramref name="height"/> screen units).
+    /// </summary>
+    public void Prepare(int width, int height, int pixelWidth, int pixelHeight, FrameStats stats)
+    {
+        fromLayer = still;
+        if (!still || layer.Fits(pixelWidth, pixelHeight, width, height))
+            return;
+        layer.Make(pixelWidth, pixelHeight, width, height, Boxes(), () => DrawNodes(height, null));
+        stats.Count(batches, 2L * quads);
+        stats.EndPass(FramePass.Hud);
+    }
+
+    /// <summary>
+    /// Draws the HUD, from the layer when <see cref="Prepare"/> said so; given an
+    /// <paramref name="area"/> (window pixels, y up), only the nodes whose quads reach into it, as
+    /// <see cref="Changes"/> placed them, or the layer's rectangles that do.
     /// </summary>
     public void Draw(Scene scene, int height, FrameStats stats, PixelRect? area = null)
     {
+        if (fromLayer)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            var laid = layer.Draw(area);
+            Raylib.EndBlendMode();
+            stats.Count(1, 2L * laid);
+            return;
+        }
+        scene.CollectUi(nodes);
+        DrawNodes(height, area);
+        stats.Count(batches, 2L * quads);
+    }
+
+    public void Dispose() => layer.Dispose();
+
+    /// <summary>Draws the nodes of <see cref="nodes"/>, or only those whose quads reach into <paramref name="area"/>.</summary>
+    private void DrawNodes(int height, PixelRect? area)
+    {
         quads = 0;
         batches = 1;
-        scene.CollectUi(nodes);
         screenHeight = height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -78,7 +122,16 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         SetTextMode(false);
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
-        stats.Count(batches, 2L * quads);
+    }
+
+    /// <summary>Where the nodes' quads lay in the frame last measured.</summary>
+    private IEnumerable<ScreenBox> Boxes()
+    {
+        foreach (var node in nodes)
+        {
+            if (looks.Where(node) is { } box)
+                yield return box;
+        }
     }
 
     private void DrawNode(SceneNode node)
