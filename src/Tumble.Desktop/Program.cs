@@ -56,9 +56,9 @@ public static class Program
             var script = options.InputFile is null ? null : InputScript.Load(options.InputFile);
             if (options.Headless)
                 return HeadlessRun.Run(options, script, signals.Requested);
-            if (!Display.CanOpen())
+            if (Display.Problem() is { } noWindow)
             {
-                say.WriteLine(Display.NoDisplayMessage);
+                say.WriteLine(noWindow);
                 return 1;
             }
             return WindowRun.Run(options, script, signals.Requested);

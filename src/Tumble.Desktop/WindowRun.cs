@@ -35,6 +35,8 @@ internal static class WindowRun
             return built;
         });
         var dataFolder = options.DataDir ?? UserDataFolder.Resolve(out _);
+        // The toolkit's functions the input hooks need are looked up while the window opens.
+        Glfw.StartFinding();
         using var window = GameWindow.Open(options.ScreenWidth, options.ScreenHeight, dataFolder: dataFolder);
         // Sound comes once its device is up, off the way to the first frame.
         audio.Start();

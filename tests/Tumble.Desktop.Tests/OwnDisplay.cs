@@ -25,13 +25,16 @@ internal sealed partial class OwnDisplay : IDisposable
     /// <summary>The display's name, for DISPLAY.</summary>
     public string Name { get; }
 
-    /// <summary>A new display of <paramref name="width"/> x <paramref name="height"/> pixels; null when Xvfb cannot be found or started.</summary>
-    public static OwnDisplay? TryStart(int width, int height)
+    /// <summary>
+    /// A new display of <paramref name="width"/> x <paramref name="height"/> pixels, with the server's
+    /// <paramref name="options"/> besides; null when Xvfb cannot be found or started.
+    /// </summary>
+    public static OwnDisplay? TryStart(int width, int height, params string[] options)
     {
         if (!OperatingSystem.IsLinux() || !(Environment.GetEnvironmentVariable("PATH") ?? "").Split(':').Any(folder => File.Exists(Path.Combine(folder, "Xvfb"))))
             return null;
         // The server picks a free display number and writes it on its output once it listens.
-        var server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-noreset", "-nolisten", "tcp"])
+        var server = Process.Start(new ProcessStartInfo("Xvfb", ["-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-noreset", "-nolisten", "tcp", .. options])
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
@@ -67,11 +70,17 @@ internal sealed partial class OwnDisplay : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Stops the server: nothing answers on the display any more.</summary>
+    public void End()
     {
         if (!server.HasExited)
             server.Kill();
         server.WaitForExit();
+    }
+
+    public void Dispose()
+    {
+        End();
         server.Dispose();
     }
 

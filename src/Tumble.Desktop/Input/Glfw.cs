@@ -13,6 +13,12 @@ internal static class Glfw
 {
     private const uint SymbolTableSection = 2;
 
+    /// <summary>Every GLFW function in the loaded raylib, found once for all hooks: reading and walking the library's symbol table takes milliseconds.</summary>
+    private static readonly Lazy<Task<Dictionary<string, IntPtr>?>> Functions = new(() => Task.Run(FindAll));
+
+    /// <summary>Starts finding the toolkit's functions on another thread; the window need not exist yet.</summary>
+    public static void StartFinding() => _ = Functions.Value;
+
     /// <summary>Runs <paramref name="install"/>, which hooks an event; answers whether it is in place (false when the toolkit cannot be reached).</summary>
     public static bool TryHook(Func<bool> install)
     {
@@ -30,17 +36,30 @@ internal static class Glfw
     /// <exception cref="IOException">The library's file could not be read.</exception>
     public static IntPtr[]? Find(params string[] names)
     {
+        if (Functions.Value.GetAwaiter().GetResult() is not { } functions)
+            return null;
+        var found = new IntPtr[names.Length];
+        for (var i = 0; i < names.Length; i++)
+        {
+            if (!functions.TryGetValue(names[i], out found[i]))
+                return null;
+        }
+        return found;
+    }
+
+    private static Dictionary<string, IntPtr>? FindAll()
+    {
         if (!OperatingSystem.IsLinux())
             return null;
         var library = NativeLibrary.Load("raylib", typeof(Raylib).Assembly, null);
         var path = LoadedPath(library);
         if (path is null)
             return null;
-        var symbols = SymbolValues(File.ReadAllBytes(path), ["InitWindow", .. names]);
-        if (symbols is null)
+        var symbols = ToolkitSymbols(File.ReadAllBytes(path));
+        if (!symbols.Remove("InitWindow", out var initWindow))
             return null;
-        var origin = NativeLibrary.GetExport(library, "InitWindow") - (nint)symbols[0];
-        return [.. symbols[1..].Select(value => origin + (nint)value)];
+        var origin = NativeLibrary.GetExport(library, "InitWindow") - (nint)initWindow;
+        return symbols.ToDictionary(symbol => symbol.Key, symbol => origin + (nint)symbol.Value);
     }
 
     /// <summary>The file the process mapped for the loaded library, from the process's memory map.</summary>
@@ -62,15 +81,18 @@ internal static class Glfw
         return null;
     }
 
-    /// <summary>The values (addresses relative to the load origin) of the named symbols in a 64-bit ELF file's symbol table; null unless all are found.</summary>
-    private static ulong[]? SymbolValues(byte[] elf, string[] names)
+    /// <summary>
+    /// The values (addresses relative to the load origin) of the GLFW functions and of InitWindow,
+    /// the anchor, in a 64-bit ELF file's symbol table; empty for another kind of file. Only the
+    /// names wanted become strings: the table holds thousands.
+    /// </summary>
+    private static Dictionary<string, ulong> ToolkitSymbols(byte[] elf)
     {
+        var values = new Dictionary<string, ulong>(StringComparer.Ordinal);
         if (elf.Length < 64 || elf[0] != 0x7f || elf[1] != (byte)'E' || elf[2] != (byte)'L' || elf[3] != (byte)'F' || elf[4] != 2)
-            return null;
+            return values;
         var sections = (long)BitConverter.ToUInt64(elf, 0x28);
         int sectionSize = BitConverter.ToUInt16(elf, 0x3A), sectionCount = BitConverter.ToUInt16(elf, 0x3C);
-        var values = new ulong[names.Length];
-        var found = 0;
         for (var i = 0; i < sectionCount; i++)
         {
             var header = checked((int)(sections + (long)i * sectionSize));
@@ -85,15 +107,14 @@ internal static class Glfw
             {
                 var nameAt = checked((int)(strings + BitConverter.ToUInt32(elf, (int)entry)));
                 var nameEnd = Array.IndexOf(elf, (byte)0, nameAt);
-                if (nameEnd < 0)
+                var value = BitConverter.ToUInt64(elf, (int)entry + 8);
+                if (nameEnd < 0 || value == 0)
                     continue;
-                var k = Array.IndexOf(names, Encoding.ASCII.GetString(elf, nameAt, nameEnd - nameAt));
-                if (k < 0 || values[k] != 0)
-                    continue;
-                values[k] = BitConverter.ToUInt64(elf, (int)entry + 8);
-                found++;
+                var name = elf.AsSpan(nameAt, nameEnd - nameAt);
+                if (name.StartsWith("glfw"u8) || name.SequenceEqual("InitWindow"u8))
+                    values.TryAdd(Encoding.ASCII.GetString(name), value);
             }
         }
-        return found == names.Length ? values : null;
+        return values;
     }
 }

@@ -18,7 +18,7 @@ namespace Tumble.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class ArtCache(string? dataFolder) : IDisposable
 {
-    private const string Magic = "tumble-art-4";
+    private const string Magic = "tumble-art-5";
     private const string PicturesPrefix = "pictures-";
     private const string FontsPrefix = "fonts-";
 
@@ -175,8 +175,9 @@ internal sealed unsafe class ArtCache(string? dataFolder) : IDisposable
                 writer.Write(picture.Size);
                 writer.Write(picture.SliceBorder);
                 writer.Write(picture.Levels);
-                writer.Write(picture.Rgba.Length);
-                writer.Write(picture.Rgba.Span);
+                writer.Write(picture.Coverage);
+                writer.Write(picture.Pixels.Length);
+                writer.Write(picture.Pixels.Span);
             }
         }
     }
@@ -185,10 +186,10 @@ internal sealed unsafe class ArtCache(string? dataFolder) : IDisposable
     private static (Picture[] Pictures, Picture[] Icons) ReadArt(BinaryReader reader, MappedFile file)
     {
         var pictures = ReadPictures(reader, file);
-        if (pictures.Any(p => p.Levels < 2 || p.Rgba.Length != Picture.ChainBytes(p.Size)))
+        if (pictures.Any(p => p.Levels < 2 || p.Pixels.Length != Picture.ChainBytes(p.Size, p.BytesPerPixel)))
             throw new InvalidDataException("a picture's mipmaps are cut short");
         var icons = ReadPictures(reader, file);
-        if (icons.Any(p => p.Levels != 1 || p.Rgba.Length != p.Size * p.Size * 4))
+        if (icons.Any(p => p.Levels != 1 || p.Coverage || p.Pixels.Length != p.Size * p.Size * 4))
             throw new InvalidDataException("an icon is cut short");
         return (pictures, icons);
     }
@@ -202,7 +203,8 @@ internal sealed unsafe class ArtCache(string? dataFolder) : IDisposable
             var size = reader.ReadInt32();
             var slice = reader.ReadInt32();
             var levels = reader.ReadInt32();
-            pictures[i] = new Picture(id, size, Skip(reader, file, reader.ReadInt32()), slice, levels);
+            var coverage = reader.ReadBoolean();
+            pictures[i] = new Picture(id, size, Skip(reader, file, reader.ReadInt32()), slice, levels, coverage);
         }
         return pictures;
     }

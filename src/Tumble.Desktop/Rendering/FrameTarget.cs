@@ -123,19 +123,22 @@ internal sealed unsafe class FrameTarget : IDisposable
         Rlgl.Scissor(part.X, part.Y, part.Width, part.Height);
     }
 
-    /// <summary>Keeps a copy of all the target holds so far, colour and depth, every sample; the target stays bound.</summary>
-    public void Keep()
+    /// <summary>
+    /// Keeps a copy of what the target holds so far in <paramref name="area"/> (window pixels, y
+    /// up; all of it when null), colour and depth, every sample; the target stays bound.
+    /// </summary>
+    public void Keep(PixelRect? area)
     {
         if (!kept)
         {
             Multisampled(1, Width, Height);
             kept = true;
         }
-        Copy(framebuffers[0], framebuffers[1]);
+        Copy(framebuffers[0], framebuffers[1], area);
     }
 
-    /// <summary>Puts the copy <see cref="Keep"/> made back into the target, which stays bound.</summary>
-    public void Restore() => Copy(framebuffers[1], framebuffers[0]);
+    /// <summary>Puts back what <see cref="Keep"/> kept in <paramref name="area"/> (all of it when null); the target stays bound.</summary>
+    public void Restore(PixelRect? area) => Copy(framebuffers[1], framebuffers[0], area);
 
     /// <summary>Resolves a rectangle of the target (window pixels, y up) into the window's back buffer, which stays bound.</summary>
     public void Resolve(PixelRect area) => Blit(framebuffers[0], 0, Turned(area), flip: clipControl != null);
@@ -165,14 +168,21 @@ internal sealed unsafe class FrameTarget : IDisposable
         bindFramebuffer(GlFramebuffer, 0);
     }
 
-    // Sample for sample between two targets of one size and sample count.
-    private void Copy(uint from, uint to)
+    // Sample for sample between two targets of one size and sample count. Not scissored: a
+    // software driver then copies the memory as it is, where a scissored copy is drawn.
+    private void Copy(uint from, uint to, PixelRect? area)
     {
         Rlgl.DrawRenderBatchActive();
+        if (scissored)
+            Rlgl.DisableScissorTest();
         bindFramebuffer(GlReadFramebuffer, from);
         bindFramebuffer(GlDrawFramebuffer, to);
-        blitFramebuffer(0, 0, Width, Height, 0, 0, Width, Height, GlColourBufferBit | GlDepthBufferBit, GlNearest);
+        var (x0, y0, width, height) = Turned(area ?? new PixelRect(0, 0, Width, Height));
+        int x1 = x0 + width, y1 = y0 + height;
+        blitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, GlColourBufferBit | GlDepthBufferBit, GlNearest);
         bindFramebuffer(GlFramebuffer, framebuffers[0]);
+        if (scissored)
+            Rlgl.EnableScissorTest();
     }
 
     private void Make(int width, int height)

@@ -88,6 +88,8 @@ internal sealed class GameWindow : IDisposable
             flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, Title);
+        // The toolkit has its own connection now; the one that checked the display can go.
+        Display.LetGo();
         var scale = WindowScale.Read();
         if (scale != 1f)
             Resize(WindowScale.ToPixels(width, scale), WindowScale.ToPixels(height, scale));
@@ -135,8 +137,7 @@ internal sealed class GameWindow : IDisposable
         // The changes are placed in screen units: a framebuffer with more pixels is drawn whole.
         if (!whole && target.Holds && target.Width == width && target.Height == height && pixelWidth == width && pixelHeight == height)
         {
-            // Two pixels more for the edges' multisampled fringe.
-            var part = changed.ToPixels(width, height, margin: 2);
+            var part = PartToDraw(changed, width, height);
             if (part.IsEmpty && readBack is null)
             {
                 // The window shows it already; the events still come in, as after a shown frame.
@@ -157,12 +158,12 @@ internal sealed class GameWindow : IDisposable
         switch (Scene.Kept)
         {
             case SceneRenderer.KeptPicture.Reuse:
-                target.Restore();
+                target.Restore(area);
                 Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Moving);
                 break;
             case SceneRenderer.KeptPicture.Make:
                 Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Still);
-                target.Keep();
+                target.Keep(area);
                 Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Moving);
                 break;
             default:
@@ -201,6 +202,26 @@ internal sealed class GameWindow : IDisposable
         }
         Raylib.EndDrawing();
         return Shown.Whole;
+    }
+
+    /// <summary>
+    /// The part of the window a frame draws for what <paramref name="changed"/>: two pixels more for
+    /// the edges' multisampled fringe, in whole squares of the kept still picture, grown until it
+    /// holds whole every HUD node it reaches into. The driver's scissor lets a node cut at its edge
+    /// blend into some samples of the pixels just outside, where a still picture put back would
+    /// show it twice.
+    /// </summary>
+    private PixelRect PartToDraw(ScreenBox changed, int width, int height)
+    {
+        var part = changed.ToPixels(width, height, margin: 2).ToTiles(KeptCover.Tile, width, height);
+        while (!part.IsEmpty)
+        {
+            var grown = part.Union(Ui.Reaching(part).ToPixels(width, height, margin: 2)).ToTiles(KeptCover.Tile, width, height);
+            if (grown == part)
+                return part;
+            part = grown;
+        }
+        return part;
     }
 
     /// <summary>

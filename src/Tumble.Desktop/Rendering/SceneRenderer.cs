@@ -77,7 +77,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly int bottomColourLocation;
     private readonly Texture2D glow;
     private readonly Texture2D spark;
-    private readonly ParticleSprites sprites = new();
+    // Made when particles are first drawn: most frames have none.
+    private ParticleSprites? sprites;
     private Matrix4x4 lastView;
     private bool seenInSteps;
     private Vector3 castersMin;
@@ -98,6 +99,7 @@ internal sealed partial class SceneRenderer : IDisposable
     private HashSet<SceneNode> movedNow = new(ReferenceEqualityComparer.Instance);
     private HashSet<SceneNode> movedBefore = new(ReferenceEqualityComparer.Instance);
     private bool keptHeld;
+    private readonly KeptCover cover = new();
     // The first of the sorted translucent nodes that moved; all after it moved too.
     private int firstMovingTranslucent;
 
@@ -134,7 +136,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// move in frame after frame under a still view and nothing else changes but the HUD (the won
     /// shape rocking before its turning shine), the rest is drawn once and kept; each frame puts
     /// it back and draws only the moving nodes and the particles over it, in the order a whole
-    /// frame draws them: every moving see-through node sorts after the still ones.
+    /// frame draws them: every moving see-through node sorts after the still ones. A frame drawn in
+    /// part keeps and puts back only its part (the hint's chevron breathing, the tutorial's hand
+    /// gliding over the still board: the board is drawn once where they go, then only copied).
     /// </summary>
     public KeptPicture Kept { get; private set; }
 
@@ -190,7 +194,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
         whole = area is null;
         Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        DecideKept(whole && !fromScratch);
+        DecideKept(area, !fromScratch);
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
         // turning over an edge rises and falls within it, so the light's box holds still from
@@ -215,8 +219,13 @@ internal sealed partial class SceneRenderer : IDisposable
         stats.EndPass(FramePass.ShadowMap);
     }
 
-    /// <summary>Whether the picture kept of the still part can be used or made this frame (see <see cref="Kept"/>).</summary>
-    private void DecideKept(bool mayKeep)
+    /// <summary>
+    /// Whether the picture kept of the still part can be used or made this frame, drawn whole or
+    /// in the <paramref name="area"/> (see <see cref="Kept"/>). A frame drawn whole keeps it only
+    /// while something moves in 3D (else nothing would be drawn over it); a part keeps it even
+    /// when only the HUD changed (the tutorial's hand over a still board).
+    /// </summary>
+    private void DecideKept(PixelRect? area, bool mayKeep)
     {
         var steady = movedNow.SetEquals(movedBefore);
         (movedBefore, movedNow) = (movedNow, movedBefore);
@@ -226,19 +235,27 @@ internal sealed partial class SceneRenderer : IDisposable
         var inOrder = true;
         for (var i = 0; i < firstMovingTranslucent; i++)
             inOrder &= !translucentNodes[i].Moves;
-        if (!mayKeep || !changes.OnlyOverlaysChanged || !inOrder || !steady || movedBefore.Count == 0)
+        if (!mayKeep || !changes.OnlyOverlaysChanged || !inOrder || !steady || (area is null && movedBefore.Count == 0))
         {
             keptHeld = false;
             return;
         }
         if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut))
         {
-            Kept = KeptPicture.Reuse;
-            return;
+            if (cover.Holds(area))
+            {
+                Kept = KeptPicture.Reuse;
+                return;
+            }
         }
-        keptOut.Clear();
-        keptOut.UnionWith(movedBefore);
-        keptHeld = true;
+        else
+        {
+            keptOut.Clear();
+            keptOut.UnionWith(movedBefore);
+            keptHeld = true;
+            cover.Clear();
+        }
+        cover.Add(area);
         Kept = KeptPicture.Make;
     }
 
@@ -325,7 +342,7 @@ internal sealed partial class SceneRenderer : IDisposable
         baked.Dispose();
         programs.Dispose();
         flat.Dispose();
-        sprites.Dispose();
+        sprites?.Dispose();
         Raylib.UnloadShader(gradient);
     }
 
@@ -625,6 +642,7 @@ internal sealed partial class SceneRenderer : IDisposable
             count += node.Emitter!.Evaluate(particles.AsSpan(count));
         }
         particlesDrawn = count;
+        var sprites = this.sprites ??= new ParticleSprites();
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         sprites.Clear();

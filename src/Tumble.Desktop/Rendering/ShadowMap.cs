@@ -26,6 +26,9 @@ internal sealed partial class ShadowMap : IDisposable
     private const int GlTextureWrapT = 0x2803;
     private const int GlClampToBorder = 0x812D;
     private const int GlTextureBorderColor = 0x1004;
+    private const int GlDepthComponent = 0x1902;
+    private const int GlDepthComponent16 = 0x81A5;
+    private const int GlUnsignedShort = 0x1403;
 
     public const int Size = 2048;
 
@@ -246,11 +249,14 @@ internal sealed partial class ShadowMap : IDisposable
     }
 
     /// <summary>A comparing, linearly filtered depth texture and its framebuffer: one lookup gives a smooth 2 x 2 filtered shadow edge.</summary>
-    private static (uint Texture, uint Framebuffer) DepthTarget(int size)
+    private static unsafe (uint Texture, uint Framebuffer) DepthTarget(int size)
     {
-        var texture = Rlgl.LoadTextureDepth(size, size, false);
-        // rlgl has no call for these parameters.
+        // 16 bits: half the memory of the driver's default depth, and finer than the bias.
+        uint texture;
+        GenTextures(1, &texture);
         Rlgl.EnableTexture(texture);
+        TexImage2D(GlTexture2D, 0, GlDepthComponent16, size, size, 0, GlDepthComponent, GlUnsignedShort, null);
+        // rlgl has no call for these parameters.
         TexParameter(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
         TexParameter(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
         TexParameter(GlTexture2D, GlTextureMinFilter, GlLinear);
@@ -266,6 +272,12 @@ internal sealed partial class ShadowMap : IDisposable
             throw new InvalidOperationException("the shadow map framebuffer is not complete");
         return (texture, framebuffer);
     }
+
+    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glGenTextures")]
+    private static unsafe partial void GenTextures(int count, uint* ids);
+
+    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexImage2D")]
+    private static unsafe partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
 
     [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexParameteri")]
     private static partial void TexParameter(int target, int name, int value);

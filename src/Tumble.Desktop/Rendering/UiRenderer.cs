@@ -63,6 +63,18 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         return looks.Changed;
     }
 
+    /// <summary>Where the nodes whose quads reach into <paramref name="area"/> lie, all of each, as <see cref="Changes"/> placed them.</summary>
+    public ScreenBox Reaching(PixelRect area)
+    {
+        var reach = ScreenBox.Empty;
+        foreach (var node in nodes)
+        {
+            if (looks.Where(node) is { } box && box.Overlaps(area))
+                reach = reach.Add(box);
+        }
+        return reach;
+    }
+
     /// <summary>
     /// Decides how this frame's HUD is drawn, after <see cref="Changes"/> and before the frame's
     /// target is bound: a HUD that held still is drawn from the layer, made now if it does not hold

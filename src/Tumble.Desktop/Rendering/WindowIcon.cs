@@ -22,7 +22,7 @@ internal static unsafe class WindowIcon
             var images = stackalloc Image[icons.Count];
             for (var i = 0; i < icons.Count; i++)
             {
-                pins[i] = icons[i].Rgba.Pin();
+                pins[i] = icons[i].Pixels.Pin();
                 images[i] = new Image
                 {
                     Data = pins[i].Pointer,

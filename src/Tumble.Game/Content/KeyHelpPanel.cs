@@ -34,7 +34,7 @@ internal static class KeyHelpPanel
         var cue = Image(scene, "keyHelpCue", canvas, Pictures.Plate, Palette.Shade, BottomCentre, new Vector2(0f, 60f), new Vector2(250f, 80f));
         Label(scene, cue, "F1 keys", 40f, Palette.Caption);
         cue.SetActive(false);
-        return new KeyHelpNodes(screen, title, keys, actions, pad, cue);
+        return new KeyHelpNodes(screen, panel, title, keys, actions, pad, cue);
     }
 
     /// <summary>One column of rows, left-aligned, centred <paramref name="x"/> from the panel's middle.</summary>

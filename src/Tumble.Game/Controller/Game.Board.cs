@@ -24,7 +24,7 @@ public sealed partial class GameController
     private BoardView? view;
 
     /// <summary>
-    /// Destroys the board, has every concern stop its animations where they are and put its own
+    /// Destroys the board and its goal marks, has every concern stop its animations where they are and put its own
     /// state back to rest (the move, the rewind, the completion, the flying coins, the final
     /// animation with the camera and the buttons' tint, the pointer press, the key repeat, the
     /// tutorial, the editor's cursor, the redo list and the moves, the hint) and shows the stored coin count.
@@ -39,6 +39,9 @@ public sealed partial class GameController
                 Scene.Destroy(node);
             list.Clear();
         }
+        // The paint bar ends with its board too, so the editor's readout has the place under the level sign.
+        hud.MarkPaintBack.SetActive(false);
+        hud.MarkPaintProgress.SetActive(false);
         ResetRoll();
         ResetRewind();
         ResetLevelComplete();

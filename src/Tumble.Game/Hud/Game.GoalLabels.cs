@@ -17,8 +17,10 @@ public sealed partial class GameController
     /// <summary>The labels' text height as built, in canvas units.</summary>
     private const float GoalLabelFont = 44f;
 
-    /// <summary>On a small window the labels grow until their text is this many points high, up to a limit.</summary>
+    /// <summary>On a small window small texts grow until they are this many points high, as far as they have room.</summary>
     private const float LegibleTextPoints = 15f;
+
+    /// <summary>The goal labels grow up to this scale.</summary>
     private const float GoalLabelMostScale = 1.6f;
 
     /// <summary>The widest row of labels, in canvas units; more than that and they stack.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text;
 using Tumble.Engine.Input;
 using Tumble.Game.Controller;
@@ -9,6 +10,7 @@ namespace Tumble.Game;
 /// The key help: F1 or ? opens a panel over the game that lists the keys, mouse actions and
 /// gamepad buttons of the mode played (Play or Edit), and Escape or F1 closes it; while it shows,
 /// the game takes no other input. Until it has been opened once, a small "F1 keys" cue points to it.
+/// On a small window the panel grows so that its rows stay legible, as far as the window has room.
 /// </summary>
 public sealed partial class GameController
 {
@@ -43,10 +45,21 @@ public sealed partial class GameController
         "Gamepad: D-pad or left stick rolls · A undoes (hold: rewind) and goes on after a win · Y restarts · X asks a hint · Start opens the menu";
 
 
+    /// <summary>The canvas size, in canvas units, that the open help was last fitted to.</summary>
+    private Vector2 keyHelpFittedTo;
+
     internal bool KeyHelpOpen => keyHelpNodes.Screen.ActiveSelf;
 
-    /// <summary>At start-up: the cue shows until the help has been opened once.</summary>
-    internal void ShowKeyHelpCue() => keyHelpNodes.Cue.SetActive(!Player.KEY_HELP_SEEN);
+    /// <summary>
+    /// At start-up and each frame: until the help has been opened once, the cue shows wherever its key
+    /// opens the help, in play and in the editor; not over a celebration, the menu or the level select.
+    /// </summary>
+    internal void ShowKeyHelpCue()
+    {
+        var shown = !Player.KEY_HELP_SEEN && gameMode is GameMode.Play or GameMode.Edit;
+        if (keyHelpNodes.Cue.ActiveSelf != shown)
+            keyHelpNodes.Cue.SetActive(shown);
+    }
 
     /// <summary>
     /// Each frame, before the modes: F1 or ? opens or closes the help, Escape closes it. True while
@@ -54,12 +67,15 @@ public sealed partial class GameController
     /// </summary>
     internal bool UpdateKeyHelp()
     {
+        ShowKeyHelpCue();
         var input = context.Input;
         var toggled = Pressed(KeyAction.Help);
         if (KeyHelpOpen)
         {
             if (toggled || input.WentDown(Key.Escape))
                 keyHelpNodes.Screen.SetActive(false);
+            else
+                FitKeyHelp();
             return true;
         }
         if (!toggled || gameMode is not (GameMode.Play or GameMode.Edit))
@@ -85,10 +101,28 @@ public sealed partial class GameController
         TextOf(keyHelpNodes.Pad).Value = GamepadHelp;
         keyHelpNodes.Screen.SetActive(true);
         keyHelpNodes.Cue.SetActive(false);
+        FitKeyHelp();
         // From here the help takes the input, so a held undo or press would be let go unseen: end them now.
         UndoEnd();
         ResetPointerPress();
         Player.KEY_HELP_SEEN = true;
+    }
+
+    /// <summary>
+    /// Scales the panel for the window: up from its built size until the rows are the legible height,
+    /// but never past the canvas's edges. Done again only when the window changes size.
+    /// </summary>
+    private void FitKeyHelp()
+    {
+        var canvas = RectOf(hud.Canvas).Size;
+        if (canvas == keyHelpFittedTo)
+            return;
+        keyHelpFittedTo = canvas;
+        var panel = RectOf(keyHelpNodes.Panel);
+        var room = MathF.Min(canvas.X / panel.SizeDelta.X, (canvas.Y - 2f * MathF.Abs(panel.AnchoredPosition.Y)) / panel.SizeDelta.Y);
+        var legible = LegibleTextPoints / (TextOf(keyHelpNodes.Keys).FontSize * PointsPerCanvasUnit());
+        var scale = Math.Clamp(legible, 1f, MathF.Max(room, 1f));
+        keyHelpNodes.Panel.LocalScale = new Vector3(scale, scale, 1f);
     }
 
     /// <summary>The rows of play, naming the keys as they are bound now.</summary>

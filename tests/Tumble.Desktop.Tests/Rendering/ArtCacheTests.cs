@@ -12,9 +12,17 @@ public sealed class ArtCacheTests : IDisposable
 
     public void Dispose() => Directory.Delete(data, recursive: true);
 
-    /// <summary>Stands in for the upload's mipmaps: every level's bytes numbered, so a mix-up shows.</summary>
+    /// <summary>
+    /// Stands in for the upload's mipmaps: every level's bytes numbered, so a mix-up shows; every
+    /// other picture kept as coverage alone.
+    /// </summary>
     private static Picture[] Chained(Picture[] pictures) =>
-        [.. pictures.Select(p => p with { Rgba = Enumerable.Range(0, Picture.ChainBytes(p.Size)).Select(i => (byte)(i * 7 + p.Size)).ToArray(), Levels = 2 })];
+        [.. pictures.Select((p, n) => p with
+        {
+            Pixels = Enumerable.Range(0, Picture.ChainBytes(p.Size, n % 2 == 0 ? 1 : 4)).Select(i => (byte)(i * 7 + p.Size)).ToArray(),
+            Levels = 2,
+            Coverage = n % 2 == 0,
+        })];
 
     [Fact]
     public void Pictures_and_icons_painted_once_are_read_back_whole_by_the_next_start()
@@ -33,8 +41,8 @@ public sealed class ArtCacheTests : IDisposable
         Assert.False(next.PicturesPainted);
         foreach (var (made, back) in (ReadOnlySpan<(Picture[], Picture[])>)[(kept, read), (icons, readIcons)])
         {
-            Assert.Equal(made.Select(p => (p.Id, p.Size, p.SliceBorder, p.Levels)), back.Select(p => (p.Id, p.Size, p.SliceBorder, p.Levels)));
-            Assert.All(made.Zip(back), pair => Assert.Equal(pair.First.Rgba.ToArray(), pair.Second.Rgba.ToArray()));
+            Assert.Equal(made.Select(p => (p.Id, p.Size, p.SliceBorder, p.Levels, p.Coverage)), back.Select(p => (p.Id, p.Size, p.SliceBorder, p.Levels, p.Coverage)));
+            Assert.All(made.Zip(back), pair => Assert.Equal(pair.First.Pixels.ToArray(), pair.Second.Pixels.ToArray()));
         }
     }
 

@@ -24,7 +24,7 @@ public class PictureBookTests
     public void Pictures_are_premultiplied_and_have_soft_edges(string id)
     {
         var picture = Get(id);
-        var rgba = picture.Rgba.Span;
+        var rgba = picture.Pixels.Span;
         Assert.Equal(picture.Size * picture.Size * 4, rgba.Length);
         var covered = 0;
         var partial = 0;
@@ -56,7 +56,7 @@ public class PictureBookTests
     [InlineData("goal_paint")]
     public void Icons_are_white_so_an_image_colour_tints_them(string id)
     {
-        var rgba = Get(id).Rgba.Span;
+        var rgba = Get(id).Pixels.Span;
         for (var i = 0; i < rgba.Length; i += 4)
             Assert.True(Math.Abs(rgba[i] - rgba[i + 3]) <= 1 && rgba[i] == rgba[i + 1] && rgba[i] == rgba[i + 2], $"{id}: pixel {i / 4} is not white");
     }
@@ -71,11 +71,11 @@ public class PictureBookTests
         // Inside the disc near its rim, clear of the icon; and a corner, outside the disc.
         var rim = (on.Size / 2 * on.Size + on.Size * 9 / 10) * 4;
         var corner = 0;
-        Assert.Equal((255, 255), (on.Rgba.Span[rim], on.Rgba.Span[rim + 3]));
-        Assert.InRange(off.Rgba.Span[rim + 3], 100, 200);
-        Assert.Equal(0, on.Rgba.Span[corner + 3]);
+        Assert.Equal((255, 255), (on.Pixels.Span[rim], on.Pixels.Span[rim + 3]));
+        Assert.InRange(off.Pixels.Span[rim + 3], 100, 200);
+        Assert.Equal(0, on.Pixels.Span[corner + 3]);
         // The icon is dark ink on the white disc.
-        Assert.Contains(Enumerable.Range(0, on.Size * on.Size), i => on.Rgba.Span[i * 4 + 3] == 255 && on.Rgba.Span[i * 4] < 90);
+        Assert.Contains(Enumerable.Range(0, on.Size * on.Size), i => on.Pixels.Span[i * 4 + 3] == 255 && on.Pixels.Span[i * 4] < 90);
     }
 
     [Fact]
@@ -89,7 +89,7 @@ public class PictureBookTests
             for (var j = i + 1; j < icons.Length; j++)
             {
                 var differing = 0;
-                ReadOnlySpan<byte> a = icons[i].Rgba.Span, b = icons[j].Rgba.Span;
+                ReadOnlySpan<byte> a = icons[i].Pixels.Span, b = icons[j].Pixels.Span;
                 for (var k = 0; k < a.Length; k += 4)
                 {
                     if (Math.Abs(a[k] - b[k]) > 64 || Math.Abs(a[k + 3] - b[k + 3]) > 64)
@@ -109,10 +109,10 @@ public class PictureBookTests
         var row = plate.Size / 2;
         for (var x = plate.SliceBorder; x < plate.Size - plate.SliceBorder; x++)
         {
-            Assert.Equal(255, plate.Rgba.Span[(row * plate.Size + x) * 4 + 3]);
-            Assert.Equal(255, plate.Rgba.Span[(x * plate.Size + row) * 4 + 3]);
+            Assert.Equal(255, plate.Pixels.Span[(row * plate.Size + x) * 4 + 3]);
+            Assert.Equal(255, plate.Pixels.Span[(x * plate.Size + row) * 4 + 3]);
         }
         // The very corner pixel is outside the rounding.
-        Assert.Equal(0, plate.Rgba.Span[3]);
+        Assert.Equal(0, plate.Pixels.Span[3]);
     }
 }

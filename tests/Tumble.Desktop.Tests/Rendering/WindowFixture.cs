@@ -48,6 +48,7 @@ public sealed class WindowFixture
         ChangesOnly = DrawChangesOnly(window);
         Particle = DrawParticle(window);
         KeptStill = DrawOverKeptStill(window);
+        KeptParts = [.. KeptPartCases.Select(c => DrawOverKeptPart(window, c))];
         (StillView, DuringAMove, AfterAMove) = DrawAfterAMove(window);
         FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
         window.Scene.BackgroundTop = SkyTop;
@@ -435,6 +436,86 @@ public sealed class WindowFixture
                 differing++;
         }
         return (frames, differing);
+    }
+
+    /// <summary>
+    /// <see cref="DrawOverKeptPart"/> for each of <see cref="KeptPartCases"/>: how each frame used
+    /// the kept still picture, and how many pixels of the last one differ from it drawn whole.
+    /// </summary>
+    internal List<(string Case, List<SceneRenderer.KeptPicture> Frames, int Differing)> KeptParts { get; } = [];
+
+    /// <summary>
+    /// Small marks that change in part of the window, frame after frame, over a floor and a pillar
+    /// that stand still: what changes in each frame (numbered from 0) of a case.
+    /// </summary>
+    internal static readonly (string Name, Action<KeptPartScene, int> Frame)[] KeptPartCases =
+    [
+        // The hint's chevron: a see-through mark on the floor, half behind the pillar, breathes.
+        ("a see-through mark breathes", (at, frame) => at.Mark.LocalScale = new Vector3(1.5f + 0.1f * MathF.Sin(frame * 1.3f), 1f, 1.5f)),
+        // The tutorial's hand: a picture in the HUD glides right, then back over where it went.
+        ("a picture glides there and back", (at, frame) => at.Hand.Rect!.AnchoredPosition = new Vector2(-300f + 60f * (frame < 5 ? frame + 1 : 9 - frame), 700f)),
+        // A still cube beside the breathing mark changes colour: what was kept of it is stale.
+        ("a cube in the kept picture changes as the mark breathes", (at, frame) =>
+        {
+            at.Mark.LocalScale = new Vector3(1.5f + 0.1f * MathF.Sin(frame * 1.3f), 1f, 1.5f);
+            at.Block.Renderer!.Material.Color = frame == 7 ? new Colour(0.2f, 0.7f, 0.3f) : new Colour(0.6f, 0.6f, 0.65f);
+        }),
+    ];
+
+    /// <summary>The nodes a case of <see cref="KeptPartCases"/> changes.</summary>
+    internal sealed record KeptPartScene(SceneNode Mark, SceneNode Hand, SceneNode Block);
+
+    /// <summary>Ten frames of a case, each read back; then its last frame drawn whole.</summary>
+    private static (string, List<SceneRenderer.KeptPicture>, int) DrawOverKeptPart(GameWindow window, (string Name, Action<KeptPartScene, int> Frame) part)
+    {
+        var scene = FloorUnderCamera();
+        var pillar = scene.CreateCube();
+        pillar.Position = new Vector3(-0.3f, 0.5f, 0.2f);
+        pillar.LocalScale = new Vector3(0.5f, 1f, 0.5f);
+        var mark = scene.CreateNode("Mark");
+        mark.AddRenderer(MeshKind.Plane, new Material("Mark", new Colour(0.2f, 0.2f, 0.4f, 0.5f))).CastShadows = false;
+        mark.Position = new Vector3(0f, 0.02f, 1f);
+        var block = scene.CreateCube();
+        block.Renderer!.CastShadows = false;
+        block.Renderer.SharedMaterial = new Material("Block", new Colour(0.6f, 0.6f, 0.65f));
+        block.Position = new Vector3(1.2f, 0.25f, 1.4f);
+        block.LocalScale = new Vector3(0.5f);
+        var canvas = scene.CreateNode("Canvas");
+        canvas.AddCanvas();
+        // A see-through panel under the start of the hand's way and out past it: blended twice
+        // where a part cuts it.
+        var panel = scene.CreateNode("Panel", canvas);
+        var panelRect = panel.AddRect();
+        panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0.5f, 0f);
+        panelRect.SizeDelta = new Vector2(320f, 120f);
+        panelRect.AnchoredPosition = new Vector2(-400f, 700f);
+        panel.AddImage().Color = new Colour(0.1f, 0.1f, 0.3f, 0.5f);
+        var hand = scene.CreateNode("Hand", canvas);
+        var rect = hand.AddRect();
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+        rect.SizeDelta = new Vector2(240f, 240f);
+        rect.AnchoredPosition = new Vector2(-300f, 700f);
+        hand.AddImage("disc").Color = new Colour(1f, 1f, 1f, 0.8f);
+        var at = new KeptPartScene(mark, hand, block);
+        var frames = new List<SceneRenderer.KeptPicture>();
+        byte[] kept = [], whole = [];
+        // The view came from elsewhere: the second frame fits the shadows to it.
+        window.Draw(scene, whole: true);
+        window.Draw(scene, whole: true);
+        for (var frame = 0; frame < 10; frame++)
+        {
+            part.Frame(at, frame);
+            window.Draw(scene, image => kept = Copy(image).Item3);
+            frames.Add(window.LastDrawn.Width < Width ? window.Scene.Kept : SceneRenderer.KeptPicture.None);
+        }
+        window.Draw(scene, image => whole = Copy(image).Item3, whole: true);
+        var differing = 0;
+        for (var i = 0; i < kept.Length; i += 4)
+        {
+            if (!kept.AsSpan(i, 4).SequenceEqual(whole.AsSpan(i, 4)))
+                differing++;
+        }
+        return (part.Name, frames, differing);
     }
 
     /// <summary>One flat surface over a floor, the colour at its centre (3 x 3 pixels).</summary>

@@ -139,6 +139,26 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void A_part_drawn_over_its_kept_still_picture_matches_the_frame_drawn_whole()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        SceneRenderer.KeptPicture N = SceneRenderer.KeptPicture.None, M = SceneRenderer.KeptPicture.Make, R = SceneRenderer.KeptPicture.Reuse;
+        var expected = new Dictionary<string, SceneRenderer.KeptPicture[]>
+        {
+            // Kept once the same mark moves in two frames running, then only put back.
+            ["a see-through mark breathes"] = [N, M, R, R, R, R, R, R, R, R],
+            // Kept square by square on the way out (its last step falls in squares kept already),
+            // put back on the way back.
+            ["a picture glides there and back"] = [M, M, M, M, R, R, R, R, R, R],
+            // The cube's new colour is drawn: the still picture is kept afresh.
+            ["a cube in the kept picture changes as the mark breathes"] = [N, M, R, R, R, R, R, M, M, R],
+        };
+        Assert.Equal(WindowFixture.KeptPartCases.Length, window.KeptParts.Count);
+        Assert.All(window.KeptParts, part => Assert.True(part.Differing == 0, $"{part.Case}: {part.Differing} pixels differ from the frame drawn whole"));
+        Assert.All(window.KeptParts, part => Assert.Equal(expected[part.Case], part.Frames));
+    }
+
+    [SkippableFact]
     public void After_a_resize_the_whole_window_is_drawn()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);

@@ -52,10 +52,10 @@ public sealed class HudFitTests : IDisposable
             game.hud.MovesSign.SetActive(true);
             var where = $"{width} x {height}, pack {pack} level {index + 1}";
 
-            var controls = Controls.Select(name => (name, boxes: new[] { Box(Find(game.hud.Canvas, name)) })).ToList();
+            var controls = Controls.Select(name => (name, boxes: new[] { GameController.ScreenBox(Find(game.hud.Canvas, name)) })).ToList();
             // The goal marks hang from the level number, just under its line: together they are the caption.
             SceneNode[] caption = [game.hud.LevelSign, .. game.mergeMarks, .. game.exitMarks, game.hud.MarkPaintBack];
-            controls.Add(("level caption", [.. caption.Where(n => n.ActiveInHierarchy).Select(Box)]));
+            controls.Add(("level caption", [.. caption.Where(n => n.ActiveInHierarchy).Select(GameController.ScreenBox)]));
             foreach (var (name, boxes) in controls)
             {
                 foreach (var box in boxes)
@@ -97,12 +97,66 @@ public sealed class HudFitTests : IDisposable
         game.StartLevel(level.index);
         Assert.True(game.hud.CaptionSign.ActiveInHierarchy);
 
-        var caption = Box(game.hud.CaptionSign);
+        var caption = GameController.ScreenBox(game.hud.CaptionSign);
         foreach (var name in new[] { "menuButton", "hintButton", "levelsButton" })
         {
-            var button = Box(Find(game.hud.Canvas, name));
+            var button = GameController.ScreenBox(Find(game.hud.Canvas, name));
             var overlap = caption.Min.X < button.Max.X && button.Min.X < caption.Max.X && caption.Min.Y < button.Max.Y && button.Min.Y < caption.Max.Y;
             Assert.False(overlap, $"{width} x {height}: the caption {caption} runs under {name} {button}");
+        }
+    }
+
+    /// <summary>
+    /// The board's ground shows whole in the window and no control or goal of the HUD covers it, on
+    /// one level of each board size and set of goals of both packs. The caption, the undo count and
+    /// the hint's line are left out: they show for a while, shadowed or on a plate to read over the board.
+    /// </summary>
+    [Theory]
+    [InlineData(540f, 960f)]
+    [InlineData(300f, 1000f)]
+    [InlineData(400f, 1400f)]
+    [InlineData(800f, 800f)]
+    [InlineData(900f, 1000f)]
+    [InlineData(1280f, 720f)]
+    [InlineData(1920f, 1080f)]
+    [InlineData(2560f, 720f)]
+    [InlineData(240f, 320f)]
+    public void No_control_covers_the_board(float width, float height)
+    {
+        using var session = GameSession.Start(new Vector2(width, height), new SilentAudioBackend(), dataDirectory: data, log: new DebugLog());
+        var game = session.Game;
+        var shapes = new[] { (0, game.levels), (1, game.levels2) }
+            .SelectMany(p => p.Item2.Select(level => (Pack: p.Item1, Level: level)))
+            .DistinctBy(p => (p.Level.width, p.Level.height, p.Level.goalMerge, p.Level.goalExit, p.Level.goalPaint));
+        foreach (var (pack, level) in shapes)
+        {
+            session.Context.Player.LEVELS_PACK = pack;
+            game.StartLevel(level.index);
+            var where = $"{width} x {height}, pack {pack} level {level.index + 1} ({level.width} x {level.height})";
+
+            // Seen from the framing's pitch the ground is a trapezoid, its near edge low and widest.
+            var camera = game.stage.Camera.Camera!;
+            var (minX, maxX) = (level.ground.Min(c => c.x) - 0.5f, level.ground.Max(c => c.x) + 0.5f);
+            var (minZ, maxZ) = (level.ground.Min(c => c.z) - 0.5f, level.ground.Max(c => c.z) + 0.5f);
+            var (nearLeft, nearRight) = (camera.WorldToScreenPoint(new Vector3(minX, 0f, minZ)), camera.WorldToScreenPoint(new Vector3(maxX, 0f, minZ)));
+            var (farLeft, farRight) = (camera.WorldToScreenPoint(new Vector3(minX, 0f, maxZ)), camera.WorldToScreenPoint(new Vector3(maxX, 0f, maxZ)));
+            foreach (var corner in (Vector3[])[nearLeft, nearRight, farLeft, farRight])
+                Assert.True(corner.X >= 0f && corner.X <= width && corner.Y >= 0f && corner.Y <= height, $"{where}: the ground's corner {corner} leaves the window");
+
+            SceneNode[] goals = [game.hud.LevelSign, game.hud.MarkPaintBack, game.hud.GoalMergeLabel, game.hud.GoalExitLabel, game.hud.GoalPaintLabel,
+                .. game.mergeMarks, .. game.exitMarks];
+            foreach (var node in Controls.Except(["undoTextSign", "hintSign"]).Select(name => Find(game.hud.Canvas, name)).Concat(goals.Where(n => n.ActiveInHierarchy)))
+            {
+                var box = GameController.ScreenBox(node);
+                // Where the box and the ground share rows, the ground is widest at the lowest of them.
+                var low = MathF.Max(box.Min.Y, nearLeft.Y);
+                if (low > MathF.Min(box.Max.Y, farLeft.Y))
+                    continue;
+                var along = (low - nearLeft.Y) / (farLeft.Y - nearLeft.Y);
+                var left = nearLeft.X + (farLeft.X - nearLeft.X) * along;
+                var right = nearRight.X + (farRight.X - nearRight.X) * along;
+                Assert.False(box.Min.X < right && left < box.Max.X, $"{where}: {node.Name} {box} covers the board");
+            }
         }
     }
 
@@ -131,12 +185,4 @@ public sealed class HudFitTests : IDisposable
         }
     }
 
-    /// <summary>The node's rectangle on screen, in pixels.</summary>
-    private static (Vector2 Min, Vector2 Max) Box(SceneNode node)
-    {
-        var rect = node.Rect!.Rect;
-        var a = node.TransformPoint(new Vector3(rect.XMin, rect.YMin, 0f));
-        var b = node.TransformPoint(new Vector3(rect.XMax, rect.YMax, 0f));
-        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
-    }
 }

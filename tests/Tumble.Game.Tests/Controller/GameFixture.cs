@@ -317,6 +317,8 @@ internal sealed class GameFixture : IDisposable
         paintMark.SetActive(false);
         var keyHelp = Image("keyHelp");
         keyHelp.SetActive(false);
+        var keyHelpPanel = Image("keyHelpPanel");
+        keyHelpPanel.SetActive(false);
         var (keyHelpTitle, keyHelpKeys, keyHelpActions, keyHelpPad) = (Text("keyHelpTitle"), Text("keyHelpKeys"), Text("keyHelpActions"), Text("keyHelpPad"));
         var keyHelpCue = Image("keyHelpCue");
         keyHelpCue.SetActive(false);
@@ -334,7 +336,7 @@ internal sealed class GameFixture : IDisposable
             new CelebrationHud(praisingSign, resultSign, perfectMark, progressSign, getPrizelButton, nextLevelButton, null, coinsLayer),
             new PackMenuNodes(menuSelectMode, regularButton, advancedButton, Image("backButton")),
             new TutorialHands(hand1, hand2),
-            new KeyHelpNodes(keyHelp, keyHelpTitle, keyHelpKeys, keyHelpActions, keyHelpPad, keyHelpCue),
+            new KeyHelpNodes(keyHelp, keyHelpPanel, keyHelpTitle, keyHelpKeys, keyHelpActions, keyHelpPad, keyHelpCue),
             hint,
             new EditorNodes(editNotice, editReadout),
             levelSelect,

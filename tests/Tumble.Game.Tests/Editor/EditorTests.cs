@@ -428,6 +428,27 @@ public sealed class EditorTests
     }
 
     /// <summary>
+    /// Opened from a paint level, by Tab or on the level itself: the goals shown in play (the marks,
+    /// the paint bar, the labels) go with the board, and the readout under the level sign shows alone.
+    /// </summary>
+    [Theory]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.E)]
+    public void The_editor_shows_none_of_the_goals_of_the_level_played(Key key)
+    {
+        using var hud = new Hud.HudSession();
+        Assert.True(hud.Shown("markPaintBack"));
+
+        hud.Tap(key);
+
+        Assert.Equal(GameMode.Edit, hud.Game.gameMode);
+        Assert.True(hud.Shown("editReadout"));
+        foreach (var name in (string[])["markPaintBack", "markPaintProgress", "goalPaintLabel"])
+            Assert.False(hud.Shown(name), name);
+        Assert.Empty(hud.Game.mergeMarks);
+    }
+
+    /// <summary>
     /// Clicks on HUD buttons in the editor are the buttons' own: opening and closing the menu, or
     /// any button pressed over the board, leaves no tile and no block under the pointer.
     /// </summary>

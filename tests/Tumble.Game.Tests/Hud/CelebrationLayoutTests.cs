@@ -5,6 +5,7 @@ using Tumble.Engine.Scenes;
 using Tumble.Game.Content;
 using Tumble.Game.Controller;
 using Tumble.Game.Session;
+using Tumble.Game.Tests.Content;
 using Tumble.Puzzle.Rules;
 
 namespace Tumble.Game.Tests.Hud;
@@ -47,11 +48,11 @@ public sealed class CelebrationLayoutTests : IDisposable
             foreach (var (name, box) in panel.Select(b => ("panel", b)).Concat(prize.Select(b => ("prize", b))))
             {
                 Assert.True(box.Min.X >= 0f && box.Min.Y >= 0f && box.Max.X <= width && box.Max.Y <= height, $"{where}: {name} {box} leaves the window");
-                Assert.False(Overlap(box, shape), $"{where}, frame {frame}: the shape {shape} covers the {name} {box}");
+                Assert.False(ScreenBox.Overlap(box, shape), $"{where}, frame {frame}: the shape {shape} covers the {name} {box}");
                 foreach (var other in (ReadOnlySpan<SceneNode>)[game.hud.ResetButton, game.hud.UndoButton, saveNotice])
-                    Assert.False(Overlap(box, Box(other)), $"{where}: {name} {box} covers {other.Name}");
+                    Assert.False(ScreenBox.Overlap(box, GameController.ScreenBox(other)), $"{where}: {name} {box} covers {other.Name}");
             }
-            Assert.DoesNotContain(panel, p => prize.Any(b => Overlap(p, b)));
+            Assert.DoesNotContain(panel, p => prize.Any(b => ScreenBox.Overlap(p, b)));
         }
     }
 
@@ -92,7 +93,7 @@ public sealed class CelebrationLayoutTests : IDisposable
                     foreach (var node in (ReadOnlySpan<SceneNode>)[game.celebrationHud.PraisingSign, game.celebrationHud.ProgressSign, game.celebrationHud.GetPrizelButton])
                     {
                         foreach (var box in Boxes(node))
-                            Assert.False(Overlap(box, shape), $"{where}, frame {frame}: the shape {shape} covers {node.Name} {box}");
+                            Assert.False(ScreenBox.Overlap(box, shape), $"{where}, frame {frame}: the shape {shape} covers {node.Name} {box}");
                     }
                 }
             }
@@ -212,22 +213,13 @@ public sealed class CelebrationLayoutTests : IDisposable
     {
         if (!node.ActiveInHierarchy)
             yield break;
-        yield return Box(node);
+        yield return GameController.ScreenBox(node);
         foreach (var child in node.Children)
         {
             if (child.ActiveInHierarchy)
-                yield return Box(child);
+                yield return GameController.ScreenBox(child);
         }
     }
 
-    private static (Vector2 Min, Vector2 Max) Box(SceneNode node)
-    {
-        var rect = node.Rect!.Rect;
-        var a = node.TransformPoint(new Vector3(rect.XMin, rect.YMin, 0f));
-        var b = node.TransformPoint(new Vector3(rect.XMax, rect.YMax, 0f));
-        return (Vector2.Min(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)), Vector2.Max(new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)));
-    }
 
-    private static bool Overlap((Vector2 Min, Vector2 Max) a, (Vector2 Min, Vector2 Max) b) =>
-        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y;
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Tumble.Engine.Input;
 using Tumble.Game.Controller;
@@ -123,6 +124,53 @@ public sealed class KeyHelpTests
         board.Frames(120);
         Assert.Equal(left, game.history.Count);
         Assert.True(game.ready);
+    }
+
+    [Fact]
+    public void The_cue_shows_only_where_its_key_opens_the_help()
+    {
+        using var hud = new HudSession();
+        Assert.True(hud.Shown("keyHelpCue"));
+
+        hud.WinFirstLevel();
+        hud.Tap(Key.F1);
+        Assert.False(hud.Shown("keyHelp"));
+        Assert.False(hud.Shown("keyHelpCue"), "over the celebration, where F1 opens nothing");
+
+        hud.Tap(Key.Space);
+        Assert.Equal(GameMode.Play, hud.Game.gameMode);
+        Assert.True(hud.Shown("keyHelpCue"));
+        hud.Tap(Key.L);
+        Assert.True(hud.Shown("levelSelect"));
+        Assert.False(hud.Shown("keyHelpCue"));
+    }
+
+    /// <summary>
+    /// Opened on one window and then resized to another: the panel stays inside the window, and its
+    /// rows read at 15 points at least unless the panel already fills the window's height or width.
+    /// </summary>
+    [Theory]
+    [InlineData(540f, 960f, 1f)]
+    [InlineData(1000f, 500f, 1f)]
+    [InlineData(400f, 500f, 1f)]
+    [InlineData(240f, 320f, 1f)]
+    [InlineData(2560f, 600f, 1f)]
+    [InlineData(2000f, 1000f, 2f)]
+    public void The_help_reads_on_small_windows_and_stays_inside_them(float width, float height, float pixelsPerPoint)
+    {
+        using var hud = new HudSession();
+        hud.Session.Scene.PixelsPerPoint = pixelsPerPoint;
+        hud.Tap(Key.F1);
+        hud.Session.Scene.ScreenSize = new Vector2(width, height);
+        hud.Play("@0 cursor 0 0\n");
+
+        var (min, max) = GameController.ScreenBox(hud.Node("keyHelpPanel"));
+        var where = $"{width} x {height}: the panel {min} {max}";
+        Assert.True(min.X >= -0.5f && min.Y >= -0.5f && max.X <= width + 0.5f && max.Y <= height + 0.5f, $"{where} leaves the window");
+        var rows = hud.Node("keyHelpKeys");
+        var points = rows.Text!.FontSize * rows.LossyScale.Y / pixelsPerPoint;
+        var fills = max.X - min.X >= 0.9f * width || max.Y - min.Y >= 0.9f * height;
+        Assert.True(points >= 15f || fills, $"{where}: its rows are {points:0.0} points");
     }
 
     [Fact]

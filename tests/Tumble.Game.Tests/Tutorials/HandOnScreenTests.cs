@@ -75,12 +75,12 @@ public sealed class HandOnScreenTests : IDisposable
                 if (!hand.ActiveInHierarchy || hand.Image!.Color.A == 0f)
                     continue;
                 any = true;
-                var box = Box(hand);
+                var box = GameController.ScreenBox(hand);
                 Assert.True(box.Min.X >= 0f && box.Min.Y >= 0f && box.Max.X <= screen.X && box.Max.Y <= screen.Y,
                     $"{where}, frame {i}: {hand.Name} {box} leaves the window");
                 foreach (var button in (ReadOnlySpan<SceneNode>)[game.hud.ResetButton, game.hud.UndoButton])
                 {
-                    var b = Box(button);
+                    var b = GameController.ScreenBox(button);
                     var overlap = box.Min.X < b.Max.X && b.Min.X < box.Max.X && box.Min.Y < b.Max.Y && b.Min.Y < box.Max.Y;
                     Assert.False(overlap, $"{where}, frame {i}: {hand.Name} {box} covers {button.Name} {b}");
                 }
@@ -91,11 +91,4 @@ public sealed class HandOnScreenTests : IDisposable
         return shown;
     }
 
-    private static (Vector2 Min, Vector2 Max) Box(SceneNode node)
-    {
-        var rect = node.Rect!.Rect;
-        var a = node.TransformPoint(new Vector3(rect.XMin, rect.YMin, 0f));
-        var b = node.TransformPoint(new Vector3(rect.XMax, rect.YMax, 0f));
-        return (new Vector2(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y)), new Vector2(MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y)));
-    }
 }

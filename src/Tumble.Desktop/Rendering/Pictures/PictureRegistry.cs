@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -7,15 +8,21 @@ namespace Tumble.Desktop.Rendering.Pictures;
 /// The painted pictures as textures, by id: premultiplied, mipmapped and trilinear-filtered so
 /// they stay clean from tiny markers to full-screen hands. A picture that brings its mipmaps is
 /// uploaded with them; for one that does not, they are made here and, when asked for, read back
-/// so that a cache can keep them. Needs an open window.
+/// so that a cache can keep them. A white picture is kept as its coverage alone, one byte a
+/// pixel, which the texture hands out in all four channels: the same premultiplied white for a
+/// quarter of the memory. Needs an open window.
 /// </summary>
 internal sealed unsafe partial class PictureRegistry : IDisposable
 {
     private const int GlTexture2D = 0x0DE1;
+    private const int GlRed = 0x1903;
     private const int GlRgba = 0x1908;
     private const int GlUnsignedByte = 0x1401;
+    private const int GlR8 = 0x8229;
     private const int GlRgba8 = 0x8058;
     private const int GlUnpackAlignment = 0x0CF5;
+    private const int GlPackAlignment = 0x0D05;
+    private const int GlTextureSwizzleR = 0x8E42;
     private const int GlTextureMaxLevel = 0x813D;
     private const int GlTextureMinFilter = 0x2801;
     private const int GlLinearMipmapLinear = 0x2703;
@@ -30,12 +37,13 @@ internal sealed unsafe partial class PictureRegistry : IDisposable
     public PictureRegistry(IEnumerable<Picture> pictures, Action<Picture[]>? uploaded = null)
     {
         var chained = new List<Picture>();
-        foreach (var picture in pictures)
+        foreach (var given in pictures)
         {
+            var picture = given.WhiteAsCoverage();
             var texture = Upload(picture);
             entries[picture.Id] = new Entry(texture, picture.SliceBorder);
             if (uploaded is not null)
-                chained.Add(picture.Levels > 1 ? picture : picture with { Rgba = ReadLevels(texture), Levels = texture.Mipmaps });
+                chained.Add(picture.Levels > 1 ? picture : picture with { Pixels = ReadLevels(texture, picture.Coverage), Levels = texture.Mipmaps });
         }
         uploaded?.Invoke([.. chained]);
     }
@@ -50,51 +58,43 @@ internal sealed unsafe partial class PictureRegistry : IDisposable
         entries.Clear();
     }
 
+    /// <summary>
+    /// Uploads a picture into a texture told its levels first, so the driver makes room for the
+    /// whole chain once (raylib's upload leaves the software renderer holding the first level
+    /// twice until the texture is first drawn); the levels a picture does not bring are made here.
+    /// </summary>
     private static Texture2D Upload(Picture picture)
     {
-        if (picture.Levels > 1)
-            return UploadChain(picture);
-        Texture2D texture;
-        using (var pin = picture.Rgba.Pin())
-        {
-            var image = new Image
-            {
-                Data = pin.Pointer,
-                Width = picture.Size,
-                Height = picture.Size,
-                Mipmaps = picture.Levels,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.GenTextureMipmaps(ref texture);
-        return Sampled(texture);
-    }
-
-    /// <summary>
-    /// A picture with its mipmaps, uploaded into a texture told its levels first, so the driver
-    /// makes room for the whole chain once (raylib's upload leaves the software renderer holding
-    /// the first level twice until the texture is first drawn).
-    /// </summary>
-    private static Texture2D UploadChain(Picture picture)
-    {
+        var levels = picture.Levels > 1 ? picture.Levels : 1 + BitOperations.Log2((uint)picture.Size);
+        var (internalFormat, format) = picture.Coverage ? (GlR8, GlRed) : (GlRgba8, GlRgba);
         uint id;
         GenTextures(1, &id);
         BindTexture(GlTexture2D, id);
         PixelStore(GlUnpackAlignment, 1);
-        TexParameter(GlTexture2D, GlTextureMaxLevel, picture.Levels - 1);
+        TexParameter(GlTexture2D, GlTextureMaxLevel, levels - 1);
         TexParameter(GlTexture2D, GlTextureMinFilter, GlLinearMipmapLinear);
-        using (var pin = picture.Rgba.Pin())
+        if (picture.Coverage)
+        {
+            for (var channel = 0; channel < 4; channel++)
+                TexParameter(GlTexture2D, GlTextureSwizzleR + channel, GlRed);
+        }
+        using (var pin = picture.Pixels.Pin())
         {
             var pixels = (byte*)pin.Pointer;
             for (int level = 0, side = picture.Size; level < picture.Levels; level++, side /= 2)
             {
-                TexImage2D(GlTexture2D, level, GlRgba8, side, side, 0, GlRgba, GlUnsignedByte, pixels);
-                pixels += side * side * 4;
+                TexImage2D(GlTexture2D, level, internalFormat, side, side, 0, format, GlUnsignedByte, pixels);
+                pixels += side * side * picture.BytesPerPixel;
             }
         }
         BindTexture(GlTexture2D, 0);
-        return Sampled(new Texture2D { Id = id, Width = picture.Size, Height = picture.Size, Mipmaps = picture.Levels, Format = PixelFormat.UncompressedR8G8B8A8 });
+        var pixelFormat = picture.Coverage ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedR8G8B8A8;
+        if (picture.Levels == 1)
+        {
+            var made = 0;
+            Rlgl.GenTextureMipmaps(id, picture.Size, picture.Size, pixelFormat, &made);
+        }
+        return Sampled(new Texture2D { Id = id, Width = picture.Size, Height = picture.Size, Mipmaps = levels, Format = pixelFormat });
     }
 
     private static Texture2D Sampled(Texture2D texture)
@@ -104,20 +104,23 @@ internal sealed unsafe partial class PictureRegistry : IDisposable
         return texture;
     }
 
-    /// <summary>Every mipmap level of a square RGBA texture, the largest first.</summary>
-    private static byte[] ReadLevels(Texture2D texture)
+    /// <summary>Every mipmap level of a square RGBA or coverage texture, the largest first.</summary>
+    private static byte[] ReadLevels(Texture2D texture, bool coverage)
     {
-        var chain = new byte[Picture.ChainBytes(texture.Width)];
+        var (format, bytesPerPixel) = coverage ? (GlRed, 1) : (GlRgba, 4);
+        var chain = new byte[Picture.ChainBytes(texture.Width, bytesPerPixel)];
         Rlgl.EnableTexture(texture.Id);
+        PixelStore(GlPackAlignment, 1);
         var offset = 0;
         fixed (byte* pixels = chain)
         {
             for (int level = 0, side = texture.Width; level < texture.Mipmaps; level++, side /= 2)
             {
-                GetTexImage(GlTexture2D, level, GlRgba, GlUnsignedByte, pixels + offset);
-                offset += side * side * 4;
+                GetTexImage(GlTexture2D, level, format, GlUnsignedByte, pixels + offset);
+                offset += side * side * bytesPerPixel;
             }
         }
+        PixelStore(GlPackAlignment, 4);
         Rlgl.DisableTexture();
         return chain;
     }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Numerics;
 using Raylib_cs;
 
 namespace Tumble.Desktop.Rendering.Text;
@@ -113,32 +114,39 @@ internal sealed unsafe class AtlasFont : IDisposable
             Raylib.MemFree((void*)parts[c]);
         }
 
+        const int Padding = 2;
         Rectangle* recs = null;
-        var image = DistancesOnly(Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, DistanceFieldSize, 2, 1));
+        var atlas = Raylib.GenImageFontAtlas(infos, &recs, codepoints.Length, DistanceFieldSize, Padding, 1);
         var glyphs = new Glyph[codepoints.Length];
+        var rows = 0;
         for (var i = 0; i < glyphs.Length; i++)
         {
             var r = recs[i];
             glyphs[i] = new Glyph(r.X, r.Y, r.Width, r.Height, infos[i].OffsetX, infos[i].OffsetY, infos[i].AdvanceX);
+            rows = Math.Max(rows, (int)(r.Y + r.Height) + Padding);
         }
         Raylib.UnloadFontData(infos, codepoints.Length);
         Raylib.MemFree(recs);
-        return new Rasterised(image, glyphs, codepoints, ReadLineGap(ttf));
+        return new Rasterised(DistancesOnly(atlas, rows), glyphs, codepoints, ReadLineGap(ttf));
     }
 
     /// <summary>
     /// The atlas's distances alone, one byte a pixel, out of raylib's grey-and-alpha atlas (the grey
     /// is all white): the text shader reads nothing else, and the texture takes half the memory.
+    /// Only the rows down to the power of two that holds the glyph <paramref name="rows"/> are
+    /// kept: the packer sizes its square for more than the glyphs fill, and a height halved keeps
+    /// every glyph's texels where they were.
     /// </summary>
-    private static Image DistancesOnly(Image greyAlpha)
+    private static Image DistancesOnly(Image greyAlpha, int rows)
     {
-        var pixels = greyAlpha.Width * greyAlpha.Height;
+        var height = Math.Min(greyAlpha.Height, (int)BitOperations.RoundUpToPowerOf2((uint)rows));
+        var pixels = greyAlpha.Width * height;
         var distances = (byte*)Raylib.MemAlloc((uint)pixels);
         var source = (byte*)greyAlpha.Data;
         for (var i = 0; i < pixels; i++)
             distances[i] = source[i * 2 + 1];
         Raylib.UnloadImage(greyAlpha);
-        return greyAlpha with { Data = distances, Format = PixelFormat.UncompressedGrayscale };
+        return greyAlpha with { Data = distances, Height = height, Format = PixelFormat.UncompressedGrayscale };
     }
 
     /// <summary>Turns a rasterised font into a texture; needs the open window, and frees the image.</summary>
