@@ -30,9 +30,11 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     private ScreenBox placed;
     private readonly PictureChanges<int> looks = new();
     private readonly HudLayer layer = new();
-    // Whether the last call of Changes found the HUD as it was, and whether this frame lays the layer over.
+    // Whether the last call of Changes found the HUD as it was.
     private bool still;
-    private bool fromLayer;
+
+    /// <summary>Whether this frame's HUD is laid over from the layer (see <see cref="Prepare"/>).</summary>
+    public bool FromLayer { get; private set; }
 
     /// <summary>
     /// Where the HUD changed since the last call (window pixels, y up): the places a node's quads
@@ -79,12 +81,13 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     /// Decides how this frame's HUD is drawn, after <see cref="Changes"/> and before the frame's
     /// target is bound: a HUD that held still is drawn from the layer, made now if it does not hold
     /// it at this size (<paramref name="pixelWidth"/> x <paramref name="pixelHeight"/> pixels showing
-    /// <paramref name="width"/> x <paramref name="height"/> screen units).
+    /// <paramref name="width"/> x <paramref name="height"/> screen units); a frame drawn
+    /// <paramref name="fromScratch"/> draws every quad again.
     /// </summary>
-    public void Prepare(int width, int height, int pixelWidth, int pixelHeight, FrameStats stats)
+    public void Prepare(int width, int height, int pixelWidth, int pixelHeight, FrameStats stats, bool fromScratch = false)
     {
-        fromLayer = still;
-        if (!still || layer.Fits(pixelWidth, pixelHeight, width, height))
+        FromLayer = still && !fromScratch;
+        if (!FromLayer || layer.Fits(pixelWidth, pixelHeight, width, height))
             return;
         layer.Make(pixelWidth, pixelHeight, width, height, Boxes(), () => DrawNodes(height, null));
         stats.Count(batches, 2L * quads);
@@ -98,7 +101,7 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     /// </summary>
     public void Draw(Scene scene, int height, FrameStats stats, PixelRect? area = null)
     {
-        if (fromLayer)
+        if (FromLayer)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();

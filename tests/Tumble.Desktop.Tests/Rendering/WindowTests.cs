@@ -129,6 +129,16 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void A_HUD_that_held_still_is_laid_over_from_its_layer_and_a_changed_one_is_drawn_anew()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        // The label drawn from the layer in the frames it held still, afresh in the one it changed.
+        Assert.Equal([true, false, true], window.HudFromLayer.Select(f => f.FromLayer));
+        foreach (var (frame, _, differing) in window.HudFromLayer)
+            Assert.True(differing == 0, $"{frame}: {differing} pixels differ from the frame drawn afresh");
+    }
+
+    [SkippableFact]
     public void While_only_a_few_nodes_move_over_a_still_picture_the_rest_is_kept_and_the_frame_matches_one_drawn_whole()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
