@@ -8,6 +8,7 @@ namespace Tumble.Desktop.Rendering;
 /// the window. A flat surface has one normal, so its light is worked out here once per instance,
 /// as the lit program works it out for a lit pixel, and its pixels only take that colour: no
 /// lighting and no shadow lookups per pixel. <see cref="Light"/> says when that is the same picture.
+/// Drawn into a picture of one sample a pixel, a surface can smooth its own edges (<see cref="UseSmooth"/>).
 /// </summary>
 internal sealed class FlatShader : IDisposable
 {
@@ -20,10 +21,12 @@ internal sealed class FlatShader : IDisposable
         layout(location = 5) in vec4 instanceColor;
         uniform mat4 viewProjection;
         flat out vec4 fragColor;
+        out vec3 local;
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
             fragColor = instanceColor;
+            local = vertexPosition;
             gl_Position = viewProjection * vec4(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p), 1.0);
         }
         """;
@@ -38,11 +41,30 @@ internal sealed class FlatShader : IDisposable
         }
         """;
 
+    // The flat meshes span -0.5..0.5 along the axes they lie in: a pixel's share of the surface
+    // grows from 0 to 1 across the edge over the pixel's own extent along the edge's normal
+    // (fwidth: a slanted edge crosses a square pixel over more than a pixel's width), as the area it covers does.
+    private const string SmoothFragment = """
+        #version 330
+        flat in vec4 fragColor;
+        in vec3 local;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 share = clamp((0.5 - abs(local)) / max(fwidth(local), vec3(1e-6)) + 0.5, 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * share.x * share.y * share.z);
+        }
+        """;
+
     // The lit program's share of the light that a shadowed pixel keeps.
     private const float ShadowedLight = 0.3f;
 
-    private readonly Shader shader;
-    private readonly int viewProjectionLocation;
+    // Each made when a frame first draws with it (a celebration): most frames draw no flat surface.
+    private Shader shader;
+    private Shader smooth;
+    private int viewProjectionLocation;
+    private int smoothViewProjectionLocation;
+    private Matrix4x4 viewProjection;
     private readonly Vector3 lightDirection;
     private readonly Vector3 lightColour;
     private readonly Vector3 skyAmbient;
@@ -51,21 +73,23 @@ internal sealed class FlatShader : IDisposable
     /// <summary>The light as the lit programs have it: the direction towards it in raylib's space.</summary>
     public FlatShader(Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient)
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
         this.lightDirection = lightDirection;
         this.lightColour = lightColour;
         this.skyAmbient = skyAmbient;
         this.groundAmbient = groundAmbient;
     }
 
-    public void SetFrame(Matrix4x4 viewProjection)
+    public void SetFrame(Matrix4x4 frameViewProjection)
     {
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
+        viewProjection = frameViewProjection;
+        SetViewProjection(shader, viewProjectionLocation);
+        SetViewProjection(smooth, smoothViewProjectionLocation);
     }
 
-    public void Use() => Rlgl.EnableShader(shader.Id);
+    public void Use() => Use(ref shader, ref viewProjectionLocation, Fragment);
+
+    /// <summary>The program whose surfaces fade out over their last pixel: their edges without multisampling.</summary>
+    public void UseSmooth() => Use(ref smooth, ref smoothViewProjectionLocation, SmoothFragment);
 
     /// <summary>
     /// Gives instance <paramref name="index"/> of <paramref name="batch"/> (a flat mesh whose normal
@@ -97,7 +121,35 @@ internal sealed class FlatShader : IDisposable
         return true;
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        foreach (var program in (ReadOnlySpan<Shader>)[shader, smooth])
+        {
+            if (program.Id != 0)
+                Raylib.UnloadShader(program);
+        }
+    }
+
+    private void Use(ref Shader program, ref int location, string fragment)
+    {
+        if (program.Id != 0)
+        {
+            Rlgl.EnableShader(program.Id);
+            return;
+        }
+        program = Raylib.LoadShaderFromMemory(Vertex, fragment);
+        location = Raylib.GetShaderLocation(program, "viewProjection");
+        SetViewProjection(program, location);
+    }
+
+    // Leaves the program bound.
+    private void SetViewProjection(Shader program, int location)
+    {
+        if (program.Id == 0)
+            return;
+        Rlgl.EnableShader(program.Id);
+        Rlgl.SetUniformMatrix(location, viewProjection);
+    }
 
     private static Vector3 Clamp(Vector3 c) => Vector3.Clamp(c, Vector3.Zero, Vector3.One);
 }

@@ -72,9 +72,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private float castersTop;
     // The light's box top of the last frame, held while casters are out of the board.
     private float heldTop;
-    private readonly Shader gradient;
-    private readonly int topColourLocation;
-    private readonly int bottomColourLocation;
+    // The sky's program, made when a frame first shows the sky: in play the ground fills the view.
+    private Shader gradient;
+    private int topColourLocation;
+    private int bottomColourLocation;
     private readonly Texture2D glow;
     private readonly Texture2D spark;
     // Made when particles are first drawn: most frames have none.
@@ -100,6 +101,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private HashSet<SceneNode> movedBefore = new(ReferenceEqualityComparer.Instance);
     private bool keptHeld;
     private readonly KeptCover cover = new();
+    // Whether this frame has looked whether the baked shadow holds.
+    private bool bakedLooked;
+    // Where the moving solid (opaque) nodes are on screen this frame.
+    private ScreenBox movingSolids;
     // The first of the sorted translucent nodes that moved; all after it moved too.
     private int firstMovingTranslucent;
 
@@ -117,6 +122,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
         /// <summary>The kept still part is put back and what moves is drawn over it.</summary>
         Reuse,
+
+        /// <summary>
+        /// As <see cref="Reuse"/>, but the kept still part is put back resolved into a picture of
+        /// one sample a pixel and what moves is drawn there (<see cref="Part.MovingSingleSample"/>),
+        /// but for the box of the moving solid nodes (<see cref="MovingSolids"/>), drawn as in
+        /// <see cref="Reuse"/>: every moving see-through node is flat and smooths its own edges,
+        /// and particles are soft sprites, so only the solids' edges need the samples.
+        /// </summary>
+        Compose,
     }
 
     /// <summary>Which part of the 3D picture a call of <c>Draw</c> draws.</summary>
@@ -129,6 +143,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
         /// <summary>What moves and the particles, over a still part already there.</summary>
         Moving,
+
+        /// <summary>As <see cref="Moving"/>, into a picture of one sample a pixel: flat see-through surfaces smooth their edges.</summary>
+        MovingSingleSample,
     }
 
     /// <summary>
@@ -141,6 +158,12 @@ internal sealed partial class SceneRenderer : IDisposable
     /// gliding over the still board: the board is drawn once where they go, then only copied).
     /// </summary>
     public KeptPicture Kept { get; private set; }
+
+    /// <summary>How many HUD nodes, in drawing order, the kept picture holds over the still 3D part (see <see cref="Prepare"/>).</summary>
+    public int KeptHud { get; private set; }
+
+    /// <summary>Where the moving solid nodes of this frame are on screen (window pixels, y up).</summary>
+    public ScreenBox MovingSolids => movingSolids;
 
     // One delegate for good: sorting with a comparer object makes a new delegate on every sort.
     private static readonly Comparison<Translucent> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -162,10 +185,6 @@ internal sealed partial class SceneRenderer : IDisposable
         ];
         for (var i = 0; i < Slots; i++)
             (opaque[i], near[i], away[i], moved[i], lit[i], shaded[i]) = (new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch());
-
-        gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
-        topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
-        bottomColourLocation = Raylib.GetShaderLocation(gradient, "bottomColor");
     }
 
     /// <summary>Top colour of the background gradient: a calm sky.</summary>
@@ -180,12 +199,15 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>
     /// Sorts the scene into this frame's batches and brings the shadow maps up to date: the part
     /// of a frame drawn into targets of its own, before the frame's target is bound. Given an
-    /// <paramref name="area"/>, only what can show in it is drawn.
+    /// <paramref name="area"/>, only what can show in it is drawn; <paramref name="hudUnder"/> HUD
+    /// nodes, in drawing order, lie under everything that changed in the HUD while nothing changed
+    /// in 3D: the kept picture of a part may hold them too.
     /// </summary>
-    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats, bool fromScratch = false)
+    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats, bool fromScratch = false, int hudUnder = 0)
     {
         camera = scene.FindCamera();
         Kept = KeptPicture.None;
+        bakedLooked = false;
         if (camera is null)
         {
             keptHeld = false;
@@ -194,7 +216,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
         whole = area is null;
         Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        DecideKept(area, !fromScratch);
+        DecideKept(area, !fromScratch, hudUnder);
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
         // turning over an edge rises and falls within it, so the light's box holds still from
@@ -223,10 +245,13 @@ internal sealed partial class SceneRenderer : IDisposable
     /// Whether the picture kept of the still part can be used or made this frame, drawn whole or
     /// in the <paramref name="area"/> (see <see cref="Kept"/>). A frame drawn whole keeps it only
     /// while something moves in 3D (else nothing would be drawn over it); a part keeps it even
-    /// when only the HUD changed (the tutorial's hand over a still board).
+    /// when only the HUD changed (the tutorial's hand over a still board), and then with the HUD
+    /// nodes under what changed (<paramref name="hudUnder"/>).
     /// </summary>
-    private void DecideKept(PixelRect? area, bool mayKeep)
+    private void DecideKept(PixelRect? area, bool mayKeep, int hudUnder)
     {
+        if (area is null)
+            hudUnder = 0;
         var steady = movedNow.SetEquals(movedBefore);
         (movedBefore, movedNow) = (movedNow, movedBefore);
         firstMovingTranslucent = translucentNodes.Count;
@@ -240,11 +265,14 @@ internal sealed partial class SceneRenderer : IDisposable
             keptHeld = false;
             return;
         }
-        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut))
+        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut) && KeptHud == hudUnder)
         {
             if (cover.Holds(area))
             {
-                Kept = KeptPicture.Reuse;
+                var flatOnly = true;
+                for (var i = firstMovingTranslucent; i < translucentNodes.Count; i++)
+                    flatOnly &= translucentNodes[i].Flat;
+                Kept = area is null && flatOnly ? KeptPicture.Compose : KeptPicture.Reuse;
                 return;
             }
         }
@@ -252,6 +280,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             keptOut.Clear();
             keptOut.UnionWith(movedBefore);
+            KeptHud = hudUnder;
             keptHeld = true;
             cover.Clear();
         }
@@ -267,7 +296,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(Scene scene, int width, int height, FrameStats stats, Part part = Part.All)
     {
-        bool still = part != Part.Moving, moves = part != Part.Still;
+        bool still = part == Part.All || part == Part.Still, moves = part != Part.Still;
         if (still)
             Clear(GlDepthBufferBit);
         if (camera is null)
@@ -287,12 +316,18 @@ internal sealed partial class SceneRenderer : IDisposable
         BuildSurfaceBeyond(camera);
         SplitByMovingShadow();
         var viewport = FrameViewport.Current();
-        stillPlaces.AddPlaces(surface, surface.Count);
-        baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings, whole);
         programs.SetFrame(viewProjection, shadows);
         flat.SetFrame(viewProjection);
-        if (baked.Due)
-            Bake(viewport, stats);
+        // Once a frame, however many parts it is drawn in: a second look would take the frame's
+        // figures twice and find the baked shadow out of date.
+        if (!bakedLooked)
+        {
+            stillPlaces.AddPlaces(surface, surface.Count);
+            baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings, whole);
+            if (baked.Due)
+                Bake(viewport, stats);
+            bakedLooked = true;
+        }
         // The shadow maps and the baked shadow are bound to their units for the whole 3D pass.
         BindTextures(shadows.DepthTexture, shadows.MovingDepthTexture, baked.Ready ? baked.Texture : 0);
         var stillShadow = baked.Ready ? Shaders.StillShadow.Baked : Shaders.StillShadow.LookedUp;
@@ -321,10 +356,10 @@ internal sealed partial class SceneRenderer : IDisposable
         var (from, to) = part switch
         {
             Part.Still => (0, firstMovingTranslucent),
-            Part.Moving => (firstMovingTranslucent, translucentNodes.Count),
+            Part.Moving or Part.MovingSingleSample => (firstMovingTranslucent, translucentNodes.Count),
             _ => (0, translucentNodes.Count),
         };
-        DrawTranslucent(from, to, moving, stats);
+        DrawTranslucent(from, to, moving, part == Part.MovingSingleSample, stats);
         Rlgl.DisableShader();
         BindTextures(0, 0, 0);
         stats.EndPass(FramePass.Translucent);
@@ -343,7 +378,8 @@ internal sealed partial class SceneRenderer : IDisposable
         programs.Dispose();
         flat.Dispose();
         sprites?.Dispose();
-        Raylib.UnloadShader(gradient);
+        if (gradient.Id != 0)
+            Raylib.UnloadShader(gradient);
     }
 
     /// <summary>
@@ -426,6 +462,12 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>The background, under everything: drawn only when some of it can show.</summary>
     private void DrawBackground(int width, int height, FrameStats stats)
     {
+        if (gradient.Id == 0)
+        {
+            gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
+            topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
+            bottomColourLocation = Raylib.GetShaderLocation(gradient, "bottomColor");
+        }
         Raylib.SetShaderValue(gradient, topColourLocation, ToVector(BackgroundTop), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(gradient, bottomColourLocation, ToVector(BackgroundBottom), ShaderUniformDataType.Vec4);
         Raylib.BeginShaderMode(gradient);
@@ -502,6 +544,7 @@ internal sealed partial class SceneRenderer : IDisposable
         scene.CollectRenderers(nodes);
         FindShadowedGround();
         movedNow.Clear();
+        movingSolids = ScreenBox.Empty;
         movement.Begin();
         stillPlaces = baked.Begin();
         foreach (var node in nodes)
@@ -550,7 +593,10 @@ internal sealed partial class SceneRenderer : IDisposable
             if (translucentLook)
                 translucentNodes.Add(new Translucent(depth, slot, node, moves));
             else if (moves && slot != FarFillerBox)
+            {
                 moved[slot].Add(world, material.Color, material.EmissionColor, depth);
+                movingSolids = movingSolids.Add(SceneChanges.OnScreen(camera!, world, renderer.Mesh));
+            }
             else
                 opaque[slot].Add(world, material.Color, material.EmissionColor, depth);
         }
@@ -601,7 +647,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// The sorted translucent nodes from <paramref name="from"/> up to <paramref name="to"/>: back
     /// to front, blended, both sides, without writing depth; runs of one mesh and program share a draw.
     /// </summary>
-    private void DrawTranslucent(int from, int to, bool readsMovingShadows, FrameStats stats)
+    private void DrawTranslucent(int from, int to, bool readsMovingShadows, bool smoothEdges, FrameStats stats)
     {
         if (from >= to)
             return;
@@ -615,7 +661,9 @@ internal sealed partial class SceneRenderer : IDisposable
             var (slot, flatLook) = (translucentNodes[start].Slot, translucentNodes[start].Flat);
             if (i < to && translucentNodes[i].Slot == slot && translucentNodes[i].Flat == flatLook)
                 continue;
-            if (flatLook)
+            if (flatLook && smoothEdges)
+                flat.UseSmooth();
+            else if (flatLook)
                 flat.Use();
             else
                 programs.Get(Shaders.Surface.Mesh, Shaders.StillShadow.LookedUp, readsMovingShadows).Use();

@@ -37,6 +37,13 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     public bool FromLayer { get; private set; }
 
     /// <summary>
+    /// How many nodes, in drawing order, come before the first that changed in the last
+    /// <see cref="Changes"/> (all of them when none did; none when one went): those lie under
+    /// everything that changed.
+    /// </summary>
+    public int StillUnder { get; private set; }
+
+    /// <summary>
     /// Where the HUD changed since the last call (window pixels, y up): the places a node's quads
     /// (their corners, texture, texture corners and tint) left, took or changed in.
     /// </summary>
@@ -46,8 +53,10 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         scene.CollectUi(nodes);
         screenHeight = height;
         measuring = true;
-        foreach (var node in nodes)
+        StillUnder = nodes.Count;
+        for (var i = 0; i < nodes.Count; i++)
         {
+            var node = nodes[i];
             if (node.Rect is null)
                 continue;
             look = default;
@@ -55,26 +64,18 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
             DrawNode(node);
             var hash = look.ToHashCode();
             if (!looks.Unchanged(node, hash))
+            {
                 looks.Moved(node, hash, placed);
+                StillUnder = Math.Min(StillUnder, i);
+            }
         }
         measuring = false;
-        looks.Close();
+        if (looks.Close())
+            StillUnder = 0;
         still = looks.Changed.IsEmpty;
         if (!still)
             layer.Forget();
         return looks.Changed;
-    }
-
-    /// <summary>Where the nodes whose quads reach into <paramref name="area"/> lie, all of each, as <see cref="Changes"/> placed them.</summary>
-    public ScreenBox Reaching(PixelRect area)
-    {
-        var reach = ScreenBox.Empty;
-        foreach (var node in nodes)
-        {
-            if (looks.Where(node) is { } box && box.Overlaps(area))
-                reach = reach.Add(box);
-        }
-        return reach;
     }
 
     /// <summary>
@@ -89,19 +90,36 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         FromLayer = still && !fromScratch;
         if (!FromLayer || layer.Fits(pixelWidth, pixelHeight, width, height))
             return;
-        layer.Make(pixelWidth, pixelHeight, width, height, Boxes(), () => DrawNodes(height, null));
+        layer.Make(pixelWidth, pixelHeight, width, height, Boxes(), () => DrawNodes(height, null, 0, nodes.Count));
         stats.Count(batches, 2L * quads);
         stats.EndPass(FramePass.Hud);
     }
 
     /// <summary>
-    /// Draws the HUD, from the layer when <see cref="Prepare"/> said so; given an
-    /// <paramref name="area"/> (window pixels, y up), only the nodes whose quads reach into it, as
-    /// <see cref="Changes"/> placed them, or the layer's rectangles that do.
+    /// Where the nodes from the <paramref name="from"/>th on whose quads reach into
+    /// <paramref name="area"/> lie, all of each, as <see cref="Changes"/> placed them.
     /// </summary>
-    public void Draw(Scene scene, int height, FrameStats stats, PixelRect? area = null)
+    public ScreenBox Reaching(PixelRect area, int from)
     {
-        if (FromLayer)
+        var reach = ScreenBox.Empty;
+        for (var i = from; i < nodes.Count; i++)
+        {
+            if (looks.Where(nodes[i]) is { } box && box.Overlaps(area))
+                reach = reach.Add(box);
+        }
+        return reach;
+    }
+
+    /// <summary>
+    /// Draws the HUD, or its nodes from the <paramref name="from"/>th up to the
+    /// <paramref name="to"/>th in drawing order as <see cref="Changes"/> found them; given an
+    /// <paramref name="area"/> (window pixels, y up), only the nodes whose quads reach into it,
+    /// as <see cref="Changes"/> placed them. All of it is laid over from the layer when
+    /// <see cref="Prepare"/> said so (only the layer's rectangles that reach into the area).
+    /// </summary>
+    public void Draw(Scene scene, int height, FrameStats stats, PixelRect? area = null, int from = 0, int to = int.MaxValue)
+    {
+        if (FromLayer && from == 0 && to >= nodes.Count)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthTest();
@@ -112,14 +130,14 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
             return;
         }
         scene.CollectUi(nodes);
-        DrawNodes(height, area);
+        DrawNodes(height, area, from, to);
         stats.Count(batches, 2L * quads);
     }
 
     public void Dispose() => layer.Dispose();
 
-    /// <summary>Draws the nodes of <see cref="nodes"/>, or only those whose quads reach into <paramref name="area"/>.</summary>
-    private void DrawNodes(int height, PixelRect? area)
+    /// <summary>Draws the nodes of <see cref="nodes"/> from <paramref name="from"/> up to <paramref name="to"/>, or only those whose quads reach into <paramref name="area"/>.</summary>
+    private void DrawNodes(int height, PixelRect? area, int from, int to)
     {
         quads = 0;
         batches = 1;
@@ -129,8 +147,9 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         // Mirrored UI (a negative scale) turns quads around; they must still show.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var node in nodes)
+        for (var i = from; i < Math.Min(to, nodes.Count); i++)
         {
+            var node = nodes[i];
             if (area is not { } part || (looks.Where(node) is { } box && box.Overlaps(part)))
                 DrawNode(node);
         }

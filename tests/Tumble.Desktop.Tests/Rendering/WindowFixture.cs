@@ -419,10 +419,11 @@ public sealed class WindowFixture
     }
 
     /// <summary>
-    /// <see cref="DrawOverKeptStill"/>: how each frame used the kept still part, and how many
-    /// pixels of the last one differ from the same frame drawn whole.
+    /// <see cref="DrawOverKeptStill"/>: how each frame used the kept still part; of the pixels of
+    /// the last one that differ from the same frame drawn whole by more than the resolve's rounding,
+    /// how many lie off the ray's edges and how many on them, and by how much there on average.
     /// </summary>
-    internal (List<SceneRenderer.KeptPicture> Frames, int Differing) KeptStill { get; private set; }
+    internal (List<SceneRenderer.KeptPicture> Frames, int OffEdges, int OnEdges, double EdgeDifference) KeptStill { get; private set; }
 
     /// <summary>A scene of the window's size: a wide floor seen from above and in front.</summary>
     private static Scene FloorUnderCamera()
@@ -443,7 +444,7 @@ public sealed class WindowFixture
     /// A won shape's hover in small: a floor with a pillar and a veil stand still while a cube rocks
     /// and a see-through ray turns behind it, partly behind the pillar, around a still glow.
     /// </summary>
-    private static (List<SceneRenderer.KeptPicture>, int) DrawOverKeptStill(GameWindow window)
+    private static (List<SceneRenderer.KeptPicture>, int, int, double) DrawOverKeptStill(GameWindow window)
     {
         var scene = FloorUnderCamera();
         var pillar = scene.CreateCube();
@@ -476,13 +477,45 @@ public sealed class WindowFixture
             frames.Add(window.Scene.Kept);
         }
         window.Draw(scene, image => whole = Copy(image).Item3, whole: true);
-        var differing = 0;
+        // The ray's outline on screen, y up.
+        var lens = scene.FindCamera()!;
+        var corners = new Vector2[4];
+        for (var c = 0; c < 4; c++)
+        {
+            var local = new Vector3(c is 1 or 2 ? 0.5f : -0.5f, c < 2 ? -0.5f : 0.5f, 0f);
+            var at = lens.WorldToScreenPoint(Vector3.Transform(local, ray.WorldMatrix));
+            corners[c] = new Vector2(at.X, at.Y);
+        }
+        int offEdges = 0, onEdges = 0, onEdgesTotal = 0;
         for (var i = 0; i < kept.Length; i += 4)
         {
-            if (!kept.AsSpan(i, 4).SequenceEqual(whole.AsSpan(i, 4)))
-                differing++;
+            var difference = 0;
+            for (var channel = 0; channel < 3; channel++)
+                difference = Math.Max(difference, Math.Abs(kept[i + channel] - whole[i + channel]));
+            // Two blends over a multisampled edge round each sample apart: a level each.
+            if (difference <= 2)
+                continue;
+            var pixel = new Vector2(i / 4 % Width + 0.5f, Height - i / 4 / Width - 0.5f);
+            var nearest = float.MaxValue;
+            for (var c = 0; c < 4; c++)
+                nearest = MathF.Min(nearest, DistanceToSegment(pixel, corners[c], corners[(c + 1) % 4]));
+            if (nearest <= 1.5f)
+            {
+                onEdges++;
+                onEdgesTotal += difference;
+            }
+            else
+            {
+                offEdges++;
+            }
         }
-        return (frames, differing);
+        return (frames, offEdges, onEdges, onEdges == 0 ? 0 : (double)onEdgesTotal / onEdges);
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var along = Math.Clamp(Vector2.Dot(p - a, b - a) / Vector2.DistanceSquared(a, b), 0f, 1f);
+        return Vector2.Distance(p, a + along * (b - a));
     }
 
     /// <summary>
@@ -529,21 +562,27 @@ public sealed class WindowFixture
         block.LocalScale = new Vector3(0.5f);
         var canvas = scene.CreateNode("Canvas");
         canvas.AddCanvas();
-        // A see-through panel under the start of the hand's way and out past it: blended twice
-        // where a part cuts it.
-        var panel = scene.CreateNode("Panel", canvas);
-        var panelRect = panel.AddRect();
-        panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0.5f, 0f);
-        panelRect.SizeDelta = new Vector2(320f, 120f);
-        panelRect.AnchoredPosition = new Vector2(-400f, 700f);
-        panel.AddImage().Color = new Colour(0.1f, 0.1f, 0.3f, 0.5f);
+        // See-through panels over the start of the hand's way and under its end, reaching out
+        // past it: blended twice where a part cuts one it draws again, or draws again one it kept.
+        Panel("Under", 180f, 440f);
         var hand = scene.CreateNode("Hand", canvas);
         var rect = hand.AddRect();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(240f, 240f);
         rect.AnchoredPosition = new Vector2(-300f, 700f);
         hand.AddImage("disc").Color = new Colour(1f, 1f, 1f, 0.8f);
+        Panel("Over", -400f, 320f);
         var at = new KeptPartScene(mark, hand, block);
+
+        void Panel(string name, float x, float width)
+        {
+            var panel = scene.CreateNode(name, canvas);
+            var panelRect = panel.AddRect();
+            panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0.5f, 0f);
+            panelRect.SizeDelta = new Vector2(width, 120f);
+            panelRect.AnchoredPosition = new Vector2(x, 700f);
+            panel.AddImage().Color = new Colour(0.1f, 0.1f, 0.3f, 0.5f);
+        }
         var frames = new List<SceneRenderer.KeptPicture>();
         byte[] kept = [], whole = [];
         // The view came from elsewhere: the second frame fits the shadows to it.

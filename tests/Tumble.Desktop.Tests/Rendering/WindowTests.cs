@@ -139,13 +139,17 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
-    public void While_only_a_few_nodes_move_over_a_still_picture_the_rest_is_kept_and_the_frame_matches_one_drawn_whole()
+    public void While_only_a_few_nodes_move_over_a_still_picture_the_rest_is_kept_and_the_frame_matches_one_drawn_whole_but_on_the_rays_edges()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
-        var (frames, differing) = window.KeptStill;
-        // Everything is new in the first frame; the same nodes move in the second and third: kept, then put back.
-        Assert.Equal([SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.Make, SceneRenderer.KeptPicture.Reuse, SceneRenderer.KeptPicture.Reuse], frames);
-        Assert.True(differing == 0, $"{differing} pixels differ from the frame drawn whole");
+        var (frames, offEdges, onEdges, edgeDifference) = window.KeptStill;
+        // Everything is new in the first frame; the same nodes move in the second and third: kept,
+        // then composed over the kept part at one sample a pixel, the rocking cube multisampled.
+        Assert.Equal([SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.Make, SceneRenderer.KeptPicture.Compose, SceneRenderer.KeptPicture.Compose], frames);
+        Assert.True(offEdges == 0, $"{offEdges} pixels off the ray's edges differ from the frame drawn whole");
+        // The ray smooths its edges itself, where the samples step by quarters of a pixel: by 21
+        // levels on average against the sky here, 39 were the edges hard.
+        Assert.True(onEdges > 0 && edgeDifference < 30, $"{onEdges} pixels on the ray's edges differ, by {edgeDifference:F1} on average");
     }
 
     [SkippableFact]
