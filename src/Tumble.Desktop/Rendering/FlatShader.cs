@@ -21,13 +21,37 @@ internal sealed class FlatShader : IDisposable
         layout(location = 5) in vec4 instanceColor;
         uniform mat4 viewProjection;
         flat out vec4 fragColor;
-        out vec3 local;
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
             fragColor = instanceColor;
-            local = vertexPosition;
             gl_Position = viewProjection * vec4(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p), 1.0);
+        }
+        """;
+
+    // The surface grown by two pixels all round (at each corner's depth), so that the pixels its
+    // edges pass through are drawn, and where in the unit square each pixel lies.
+    private const string SmoothVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec4 modelRow0;
+        layout(location = 3) in vec4 modelRow1;
+        layout(location = 4) in vec4 modelRow2;
+        layout(location = 5) in vec4 instanceColor;
+        uniform mat4 viewProjection;
+        uniform float pixelsAtUnitDepth;
+        flat out vec4 fragColor;
+        out vec3 local;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec4 corner = viewProjection * vec4(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p), 1.0);
+            vec3 scale = vec3(length(vec3(modelRow0.x, modelRow1.x, modelRow2.x)),
+                length(vec3(modelRow0.y, modelRow1.y, modelRow2.y)), length(vec3(modelRow0.z, modelRow1.z, modelRow2.z)));
+            local = vertexPosition + sign(vertexPosition) * (2.0 * corner.w / pixelsAtUnitDepth) / max(scale, vec3(1e-6));
+            vec4 q = vec4(local, 1.0);
+            fragColor = instanceColor;
+            gl_Position = viewProjection * vec4(dot(modelRow0, q), dot(modelRow1, q), dot(modelRow2, q), 1.0);
         }
         """;
 
@@ -63,6 +87,7 @@ internal sealed class FlatShader : IDisposable
     private readonly Shader smooth;
     private readonly int viewProjectionLocation;
     private readonly int smoothViewProjectionLocation;
+    private readonly int pixelsAtUnitDepthLocation;
     private readonly Vector3 lightDirection;
     private readonly Vector3 lightColour;
     private readonly Vector3 skyAmbient;
@@ -73,20 +98,24 @@ internal sealed class FlatShader : IDisposable
     {
         shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
-        smooth = Raylib.LoadShaderFromMemory(Vertex, SmoothFragment);
+        smooth = Raylib.LoadShaderFromMemory(SmoothVertex, SmoothFragment);
         smoothViewProjectionLocation = Raylib.GetShaderLocation(smooth, "viewProjection");
+        pixelsAtUnitDepthLocation = Raylib.GetShaderLocation(smooth, "pixelsAtUnitDepth");
         this.lightDirection = lightDirection;
         this.lightColour = lightColour;
         this.skyAmbient = skyAmbient;
         this.groundAmbient = groundAmbient;
     }
 
-    public void SetFrame(Matrix4x4 viewProjection)
+    /// <param name="viewProjection">The frame's view and projection.</param>
+    /// <param name="pixelsAtUnitDepth">How many pixels a unit spans one unit in front of the camera.</param>
+    public void SetFrame(Matrix4x4 viewProjection, float pixelsAtUnitDepth)
     {
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
         Rlgl.EnableShader(smooth.Id);
         Rlgl.SetUniformMatrix(smoothViewProjectionLocation, viewProjection);
+        Raylib.SetShaderValue(smooth, pixelsAtUnitDepthLocation, pixelsAtUnitDepth, ShaderUniformDataType.Float);
     }
 
     public void Use() => Rlgl.EnableShader(shader.Id);
