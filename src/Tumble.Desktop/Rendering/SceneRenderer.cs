@@ -159,6 +159,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public KeptPicture Kept { get; private set; }
 
+    /// <summary>How many HUD nodes, in drawing order, the kept picture holds over the still 3D part (see <see cref="Prepare"/>).</summary>
+    public int KeptHud { get; private set; }
+
     /// <summary>Where the moving solid nodes of this frame are on screen (window pixels, y up).</summary>
     public ScreenBox MovingSolids => movingSolids;
 
@@ -196,9 +199,11 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>
     /// Sorts the scene into this frame's batches and brings the shadow maps up to date: the part
     /// of a frame drawn into targets of its own, before the frame's target is bound. Given an
-    /// <paramref name="area"/>, only what can show in it is drawn.
+    /// <paramref name="area"/>, only what can show in it is drawn; <paramref name="hudUnder"/> HUD
+    /// nodes, in drawing order, lie under everything that changed in the HUD while nothing changed
+    /// in 3D: the kept picture of a part may hold them too.
     /// </summary>
-    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats, bool fromScratch = false)
+    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats, bool fromScratch = false, int hudUnder = 0)
     {
         camera = scene.FindCamera();
         Kept = KeptPicture.None;
@@ -211,7 +216,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
         whole = area is null;
         Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        DecideKept(area, !fromScratch);
+        DecideKept(area, !fromScratch, hudUnder);
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
         // turning over an edge rises and falls within it, so the light's box holds still from
@@ -240,10 +245,13 @@ internal sealed partial class SceneRenderer : IDisposable
     /// Whether the picture kept of the still part can be used or made this frame, drawn whole or
     /// in the <paramref name="area"/> (see <see cref="Kept"/>). A frame drawn whole keeps it only
     /// while something moves in 3D (else nothing would be drawn over it); a part keeps it even
-    /// when only the HUD changed (the tutorial's hand over a still board).
+    /// when only the HUD changed (the tutorial's hand over a still board), and then with the HUD
+    /// nodes under what changed (<paramref name="hudUnder"/>).
     /// </summary>
-    private void DecideKept(PixelRect? area, bool mayKeep)
+    private void DecideKept(PixelRect? area, bool mayKeep, int hudUnder)
     {
+        if (area is null)
+            hudUnder = 0;
         var steady = movedNow.SetEquals(movedBefore);
         (movedBefore, movedNow) = (movedNow, movedBefore);
         firstMovingTranslucent = translucentNodes.Count;
@@ -257,7 +265,7 @@ internal sealed partial class SceneRenderer : IDisposable
             keptHeld = false;
             return;
         }
-        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut))
+        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut) && KeptHud == hudUnder)
         {
             if (cover.Holds(area))
             {
@@ -272,6 +280,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             keptOut.Clear();
             keptOut.UnionWith(movedBefore);
+            KeptHud = hudUnder;
             keptHeld = true;
             cover.Clear();
         }

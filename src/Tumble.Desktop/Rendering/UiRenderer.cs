@@ -30,6 +30,13 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     private readonly PictureChanges<int> looks = new();
 
     /// <summary>
+    /// How many nodes, in drawing order, come before the first that changed in the last
+    /// <see cref="Changes"/> (all of them when none did; none when one went): those lie under
+    /// everything that changed.
+    /// </summary>
+    public int StillUnder { get; private set; }
+
+    /// <summary>
     /// Where the HUD changed since the last call (window pixels, y up): the places a node's quads
     /// (their corners, texture, texture corners and tint) left, took or changed in.
     /// </summary>
@@ -39,8 +46,10 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         scene.CollectUi(nodes);
         screenHeight = height;
         measuring = true;
-        foreach (var node in nodes)
+        StillUnder = nodes.Count;
+        for (var i = 0; i < nodes.Count; i++)
         {
+            var node = nodes[i];
             if (node.Rect is null)
                 continue;
             look = default;
@@ -48,30 +57,39 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
             DrawNode(node);
             var hash = look.ToHashCode();
             if (!looks.Unchanged(node, hash))
+            {
                 looks.Moved(node, hash, placed);
+                StillUnder = Math.Min(StillUnder, i);
+            }
         }
         measuring = false;
-        looks.Close();
+        if (looks.Close())
+            StillUnder = 0;
         return looks.Changed;
     }
 
-    /// <summary>Where the nodes whose quads reach into <paramref name="area"/> lie, all of each, as <see cref="Changes"/> placed them.</summary>
-    public ScreenBox Reaching(PixelRect area)
+    /// <summary>
+    /// Where the nodes from the <paramref name="from"/>th on whose quads reach into
+    /// <paramref name="area"/> lie, all of each, as <see cref="Changes"/> placed them.
+    /// </summary>
+    public ScreenBox Reaching(PixelRect area, int from)
     {
         var reach = ScreenBox.Empty;
-        foreach (var node in nodes)
+        for (var i = from; i < nodes.Count; i++)
         {
-            if (looks.Where(node) is { } box && box.Overlaps(area))
+            if (looks.Where(nodes[i]) is { } box && box.Overlaps(area))
                 reach = reach.Add(box);
         }
         return reach;
     }
 
     /// <summary>
-    /// Draws the HUD; given an <paramref name="area"/> (window pixels, y up), only the nodes whose
-    /// quads reach into it, as <see cref="Changes"/> placed them.
+    /// Draws the HUD, or its nodes from the <paramref name="from"/>th up to the
+    /// <paramref name="to"/>th in drawing order as <see cref="Changes"/> found them; given an
+    /// <paramref name="area"/> (window pixels, y up), only the nodes whose quads reach into it,
+    /// as <see cref="Changes"/> placed them.
     /// </summary>
-    public void Draw(Scene scene, int height, FrameStats stats, PixelRect? area = null)
+    public void Draw(Scene scene, int height, FrameStats stats, PixelRect? area = null, int from = 0, int to = int.MaxValue)
     {
         quads = 0;
         batches = 1;
@@ -82,8 +100,9 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         // Mirrored UI (a negative scale) turns quads around; they must still show.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        foreach (var node in nodes)
+        for (var i = from; i < Math.Min(to, nodes.Count); i++)
         {
+            var node = nodes[i];
             if (area is not { } part || (looks.Where(node) is { } box && box.Overlaps(part)))
                 DrawNode(node);
         }

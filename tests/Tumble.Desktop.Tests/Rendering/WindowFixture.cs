@@ -515,21 +515,27 @@ public sealed class WindowFixture
         block.LocalScale = new Vector3(0.5f);
         var canvas = scene.CreateNode("Canvas");
         canvas.AddCanvas();
-        // A see-through panel under the start of the hand's way and out past it: blended twice
-        // where a part cuts it.
-        var panel = scene.CreateNode("Panel", canvas);
-        var panelRect = panel.AddRect();
-        panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0.5f, 0f);
-        panelRect.SizeDelta = new Vector2(320f, 120f);
-        panelRect.AnchoredPosition = new Vector2(-400f, 700f);
-        panel.AddImage().Color = new Colour(0.1f, 0.1f, 0.3f, 0.5f);
+        // See-through panels over the start of the hand's way and under its end, reaching out
+        // past it: blended twice where a part cuts one it draws again, or draws again one it kept.
+        Panel("Under", 180f, 440f);
         var hand = scene.CreateNode("Hand", canvas);
         var rect = hand.AddRect();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(240f, 240f);
         rect.AnchoredPosition = new Vector2(-300f, 700f);
         hand.AddImage("disc").Color = new Colour(1f, 1f, 1f, 0.8f);
+        Panel("Over", -400f, 320f);
         var at = new KeptPartScene(mark, hand, block);
+
+        void Panel(string name, float x, float width)
+        {
+            var panel = scene.CreateNode(name, canvas);
+            var panelRect = panel.AddRect();
+            panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0.5f, 0f);
+            panelRect.SizeDelta = new Vector2(width, 120f);
+            panelRect.AnchoredPosition = new Vector2(x, 700f);
+            panel.AddImage().Color = new Colour(0.1f, 0.1f, 0.3f, 0.5f);
+        }
         var frames = new List<SceneRenderer.KeptPicture>();
         byte[] kept = [], whole = [];
         // The view came from elsewhere: the second frame fits the shadows to it.
