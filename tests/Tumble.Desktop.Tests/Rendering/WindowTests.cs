@@ -147,9 +147,9 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
         // then composed over the kept part at one sample a pixel, the rocking cube multisampled.
         Assert.Equal([SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.Make, SceneRenderer.KeptPicture.Compose, SceneRenderer.KeptPicture.Compose], frames);
         Assert.True(offEdges == 0, $"{offEdges} pixels off the ray's edges differ from the frame drawn whole");
-        // The ray smooths its edges itself, where the samples step by quarters of a pixel: by 21
-        // levels on average against the sky here, 39 were the edges hard.
-        Assert.True(onEdges > 0 && edgeDifference < 30, $"{onEdges} pixels on the ray's edges differ, by {edgeDifference:F1} on average");
+        // The ray smooths its edges itself, where the samples step by quarters of a pixel: by 12
+        // levels on average against the sky here; 39 were the edges hard, 21 smoothed only inside them.
+        Assert.True(onEdges > 0 && edgeDifference < 18, $"{onEdges} pixels on the ray's edges differ, by {edgeDifference:F1} on average");
     }
 
     [SkippableFact]
