@@ -108,6 +108,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private bool bakedLooked;
     // Where the moving solid (opaque) nodes are on screen this frame.
     private ScreenBox movingSolids;
+    // How many pixels a unit spans one unit in front of this frame's camera.
+    private float pixelsAtUnitDepth;
     // The first of the sorted translucent nodes that moved; all after it moved too.
     private int firstMovingTranslucent;
 
@@ -224,7 +226,8 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
         whole = area is null;
-        Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        pixelsAtUnitDepth = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        Collect(scene, frustum, pixelsAtUnitDepth);
         DecideKept(area, !fromScratch, hudUnder);
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
@@ -329,7 +332,7 @@ internal sealed partial class SceneRenderer : IDisposable
         BuildSurfaceBeyond(camera);
         SplitByMovingShadow();
         var viewport = FrameViewport.Current();
-        flat.SetFrame(viewProjection);
+        flat.SetFrame(viewProjection, pixelsAtUnitDepth);
         // Once a frame, however many parts it is drawn in: a second look would take the frame's
         // figures twice and find the baked shadow out of date.
         var bakeNow = false;
