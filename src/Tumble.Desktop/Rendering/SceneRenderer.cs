@@ -72,9 +72,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private float castersTop;
     // The light's box top of the last frame, held while casters are out of the board.
     private float heldTop;
-    private readonly Shader gradient;
-    private readonly int topColourLocation;
-    private readonly int bottomColourLocation;
+    // The sky's program, made when a frame first shows the sky: in play the ground fills the view.
+    private Shader gradient;
+    private int topColourLocation;
+    private int bottomColourLocation;
     private readonly Texture2D glow;
     private readonly Texture2D spark;
     // Made when particles are first drawn: most frames have none.
@@ -104,6 +105,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private bool bakedLooked;
     // Where the moving solid (opaque) nodes are on screen this frame.
     private ScreenBox movingSolids;
+    // How many pixels a unit spans one unit in front of this frame's camera.
+    private float pixelsAtUnitDepth;
     // The first of the sorted translucent nodes that moved; all after it moved too.
     private int firstMovingTranslucent;
 
@@ -158,6 +161,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public KeptPicture Kept { get; private set; }
 
+    /// <summary>How many HUD nodes, in drawing order, the kept picture holds over the still 3D part (see <see cref="Prepare"/>).</summary>
+    public int KeptHud { get; private set; }
+
     /// <summary>Where the moving solid nodes of this frame are on screen (window pixels, y up).</summary>
     public ScreenBox MovingSolids => movingSolids;
 
@@ -181,10 +187,6 @@ internal sealed partial class SceneRenderer : IDisposable
         ];
         for (var i = 0; i < Slots; i++)
             (opaque[i], near[i], away[i], moved[i], lit[i], shaded[i]) = (new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch());
-
-        gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
-        topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
-        bottomColourLocation = Raylib.GetShaderLocation(gradient, "bottomColor");
     }
 
     /// <summary>Top colour of the background gradient: a calm sky.</summary>
@@ -199,9 +201,11 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>
     /// Sorts the scene into this frame's batches and brings the shadow maps up to date: the part
     /// of a frame drawn into targets of its own, before the frame's target is bound. Given an
-    /// <paramref name="area"/>, only what can show in it is drawn.
+    /// <paramref name="area"/>, only what can show in it is drawn; <paramref name="hudUnder"/> HUD
+    /// nodes, in drawing order, lie under everything that changed in the HUD while nothing changed
+    /// in 3D: the kept picture of a part may hold them too.
     /// </summary>
-    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats, bool fromScratch = false)
+    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats, bool fromScratch = false, int hudUnder = 0)
     {
         camera = scene.FindCamera();
         Kept = KeptPicture.None;
@@ -213,8 +217,9 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
         whole = area is null;
-        Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        DecideKept(area, !fromScratch);
+        pixelsAtUnitDepth = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        Collect(scene, frustum, pixelsAtUnitDepth);
+        DecideKept(area, !fromScratch, hudUnder);
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
         // turning over an edge rises and falls within it, so the light's box holds still from
@@ -243,10 +248,13 @@ internal sealed partial class SceneRenderer : IDisposable
     /// Whether the picture kept of the still part can be used or made this frame, drawn whole or
     /// in the <paramref name="area"/> (see <see cref="Kept"/>). A frame drawn whole keeps it only
     /// while something moves in 3D (else nothing would be drawn over it); a part keeps it even
-    /// when only the HUD changed (the tutorial's hand over a still board).
+    /// when only the HUD changed (the tutorial's hand over a still board), and then with the HUD
+    /// nodes under what changed (<paramref name="hudUnder"/>).
     /// </summary>
-    private void DecideKept(PixelRect? area, bool mayKeep)
+    private void DecideKept(PixelRect? area, bool mayKeep, int hudUnder)
     {
+        if (area is null)
+            hudUnder = 0;
         var steady = movedNow.SetEquals(movedBefore);
         (movedBefore, movedNow) = (movedNow, movedBefore);
         firstMovingTranslucent = translucentNodes.Count;
@@ -260,7 +268,7 @@ internal sealed partial class SceneRenderer : IDisposable
             keptHeld = false;
             return;
         }
-        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut))
+        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut) && KeptHud == hudUnder)
         {
             if (cover.Holds(area))
             {
@@ -275,6 +283,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             keptOut.Clear();
             keptOut.UnionWith(movedBefore);
+            KeptHud = hudUnder;
             keptHeld = true;
             cover.Clear();
         }
@@ -311,7 +320,7 @@ internal sealed partial class SceneRenderer : IDisposable
         SplitByMovingShadow();
         var viewport = FrameViewport.Current();
         programs.SetFrame(viewProjection, shadows);
-        flat.SetFrame(viewProjection);
+        flat.SetFrame(viewProjection, pixelsAtUnitDepth);
         // Once a frame, however many parts it is drawn in: a second look would take the frame's
         // figures twice and find the baked shadow out of date.
         if (!bakedLooked)
@@ -372,7 +381,8 @@ internal sealed partial class SceneRenderer : IDisposable
         programs.Dispose();
         flat.Dispose();
         sprites?.Dispose();
-        Raylib.UnloadShader(gradient);
+        if (gradient.Id != 0)
+            Raylib.UnloadShader(gradient);
     }
 
     /// <summary>
@@ -455,6 +465,12 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>The background, under everything: drawn only when some of it can show.</summary>
     private void DrawBackground(int width, int height, FrameStats stats)
     {
+        if (gradient.Id == 0)
+        {
+            gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
+            topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
+            bottomColourLocation = Raylib.GetShaderLocation(gradient, "bottomColor");
+        }
         Raylib.SetShaderValue(gradient, topColourLocation, ToVector(BackgroundTop), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(gradient, bottomColourLocation, ToVector(BackgroundBottom), ShaderUniformDataType.Vec4);
         Raylib.BeginShaderMode(gradient);

@@ -46,6 +46,7 @@ public sealed class WindowFixture
         window.Draw(Scene, image => LookedUp = Copy(image).Item3);
         window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image), whole: true);
         ChangesOnly = DrawChangesOnly(window);
+        HudFromLayer = DrawHudFromLayer(window);
         Particle = DrawParticle(window);
         KeptStill = DrawOverKeptStill(window);
         KeptParts = [.. KeptPartCases.Select(c => DrawOverKeptPart(window, c))];
@@ -188,6 +189,52 @@ public sealed class WindowFixture
             undo();
             window.Draw(Scene, whole: true);
         }
+        return results;
+    }
+
+    /// <summary>
+    /// <see cref="DrawHudFromLayer"/>: for each frame, whether its HUD was laid over from the
+    /// layer, and how many pixels differ from the same frame drawn afresh.
+    /// </summary>
+    internal List<(string Frame, bool FromLayer, int Differing)> HudFromLayer { get; } = [];
+
+    /// <summary>
+    /// The glass comes in front of the label while the label holds still, the label recolours,
+    /// then the glass goes back: each frame drawn as the game draws it (in part), then afresh.
+    /// </summary>
+    private List<(string, bool, int)> DrawHudFromLayer(GameWindow window)
+    {
+        var glass = Scene.Find("Glass")!;
+        var label = Scene.Find("label")!;
+        var away = glass.Position;
+        // Three units from the camera along the ray through the label's middle.
+        var ray = Scene.FindCamera()!.ScreenPointToRay(new Vector2(Width / 2f, Height - (LabelRect.Top + LabelRect.Bottom) / 2f));
+        var steps = new (string Frame, Action Do)[]
+        {
+            ("the glass comes in front of the label", () => glass.Position = ray.Origin + ray.Direction * 3f),
+            ("the label recolours", () => label.Text!.Color = new Colour(0.9f, 0.2f, 0.2f)),
+            ("the glass goes back", () => glass.Position = away),
+        };
+        var results = new List<(string, bool, int)>();
+        var colour = label.Text!.Color;
+        window.Draw(Scene, whole: true);
+        foreach (var (frame, @do) in steps)
+        {
+            @do();
+            byte[] drawn = [], afresh = [];
+            window.Draw(Scene, image => drawn = Copy(image).Item3);
+            var fromLayer = window.Ui.FromLayer;
+            window.Draw(Scene, image => afresh = Copy(image).Item3, whole: true);
+            var differing = 0;
+            for (var i = 0; i < drawn.Length; i += 4)
+            {
+                if (!drawn.AsSpan(i, 4).SequenceEqual(afresh.AsSpan(i, 4)))
+                    differing++;
+            }
+            results.Add((frame, fromLayer, differing));
+        }
+        label.Text!.Color = colour;
+        window.Draw(Scene, whole: true);
         return results;
     }
 
@@ -515,21 +562,27 @@ public sealed class WindowFixture
         block.LocalScale = new Vector3(0.5f);
         var canvas = scene.CreateNode("Canvas");
         canvas.AddCanvas();
-        // A see-through panel under the start of the hand's way and out past it: blended twice
-        // where a part cuts it.
-        var panel = scene.CreateNode("Panel", canvas);
-        var panelRect = panel.AddRect();
-        panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0.5f, 0f);
-        panelRect.SizeDelta = new Vector2(320f, 120f);
-        panelRect.AnchoredPosition = new Vector2(-400f, 700f);
-        panel.AddImage().Color = new Colour(0.1f, 0.1f, 0.3f, 0.5f);
+        // See-through panels over the start of the hand's way and under its end, reaching out
+        // past it: blended twice where a part cuts one it draws again, or draws again one it kept.
+        Panel("Under", 180f, 440f);
         var hand = scene.CreateNode("Hand", canvas);
         var rect = hand.AddRect();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(240f, 240f);
         rect.AnchoredPosition = new Vector2(-300f, 700f);
         hand.AddImage("disc").Color = new Colour(1f, 1f, 1f, 0.8f);
+        Panel("Over", -400f, 320f);
         var at = new KeptPartScene(mark, hand, block);
+
+        void Panel(string name, float x, float width)
+        {
+            var panel = scene.CreateNode(name, canvas);
+            var panelRect = panel.AddRect();
+            panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0.5f, 0f);
+            panelRect.SizeDelta = new Vector2(width, 120f);
+            panelRect.AnchoredPosition = new Vector2(x, 700f);
+            panel.AddImage().Color = new Colour(0.1f, 0.1f, 0.3f, 0.5f);
+        }
         var frames = new List<SceneRenderer.KeptPicture>();
         byte[] kept = [], whole = [];
         // The view came from elsewhere: the second frame fits the shadows to it.

@@ -129,6 +129,16 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void A_HUD_that_held_still_is_laid_over_from_its_layer_and_a_changed_one_is_drawn_anew()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        // The label drawn from the layer in the frames it held still, afresh in the one it changed.
+        Assert.Equal([true, false, true], window.HudFromLayer.Select(f => f.FromLayer));
+        foreach (var (frame, _, differing) in window.HudFromLayer)
+            Assert.True(differing == 0, $"{frame}: {differing} pixels differ from the frame drawn afresh");
+    }
+
+    [SkippableFact]
     public void While_only_a_few_nodes_move_over_a_still_picture_the_rest_is_kept_and_the_frame_matches_one_drawn_whole_but_on_the_rays_edges()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
@@ -137,9 +147,9 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
         // then composed over the kept part at one sample a pixel, the rocking cube multisampled.
         Assert.Equal([SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.Make, SceneRenderer.KeptPicture.Compose, SceneRenderer.KeptPicture.Compose], frames);
         Assert.True(offEdges == 0, $"{offEdges} pixels off the ray's edges differ from the frame drawn whole");
-        // The ray smooths its edges itself, where the samples step by quarters of a pixel: by 21
-        // levels on average against the sky here, 39 were the edges hard.
-        Assert.True(onEdges > 0 && edgeDifference < 30, $"{onEdges} pixels on the ray's edges differ, by {edgeDifference:F1} on average");
+        // The ray smooths its edges itself, where the samples step by quarters of a pixel: by 12
+        // levels on average against the sky here; 39 were the edges hard, 21 smoothed only inside them.
+        Assert.True(onEdges > 0 && edgeDifference < 18, $"{onEdges} pixels on the ray's edges differ, by {edgeDifference:F1} on average");
     }
 
     [SkippableFact]
