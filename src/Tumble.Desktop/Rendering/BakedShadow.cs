@@ -12,6 +12,7 @@ namespace Tumble.Desktop.Rendering;
 /// frames look the shadow up as before. It is made only by a frame drawn whole; a frame that
 /// draws again only the part of the window that changed reads it or looks up. Made from exactly the surfaces and the pixels the frame
 /// shades, it holds the lookups' own values; only a pixel shared by two surfaces reads the nearer.
+/// Drawn from another view it is a picture of that view (<see cref="ShadowFromAbove"/>: the ground).
 /// </summary>
 internal sealed partial class BakedShadow : IDisposable
 {
@@ -182,7 +183,7 @@ internal sealed partial class BakedShadow : IDisposable
     }
 
     /// <summary>An instance's place: the three rows of its model matrix.</summary>
-    private readonly record struct Place(Vector4 Row0, Vector4 Row1, Vector4 Row2)
+    internal readonly record struct Place(Vector4 Row0, Vector4 Row1, Vector4 Row2)
     {
         public static Place Of(ReadOnlySpan<float> d) => new(new Vector4(d[0], d[1], d[2], d[3]), new Vector4(d[4], d[5], d[6], d[7]), new Vector4(d[8], d[9], d[10], d[11]));
     }

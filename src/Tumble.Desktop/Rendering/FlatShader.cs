@@ -8,6 +8,7 @@ namespace Tumble.Desktop.Rendering;
 /// the window. A flat surface has one normal, so its light is worked out here once per instance,
 /// as the lit program works it out for a lit pixel, and its pixels only take that colour: no
 /// lighting and no shadow lookups per pixel. <see cref="Light"/> says when that is the same picture.
+/// Drawn into a picture of one sample a pixel, a surface can smooth its own edges (<see cref="UseSmooth"/>).
 /// </summary>
 internal sealed class FlatShader : IDisposable
 {
@@ -28,6 +29,32 @@ internal sealed class FlatShader : IDisposable
         }
         """;
 
+    // The surface grown by two pixels all round (at each corner's depth), so that the pixels its
+    // edges pass through are drawn, and where in the unit square each pixel lies.
+    private const string SmoothVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec4 modelRow0;
+        layout(location = 3) in vec4 modelRow1;
+        layout(location = 4) in vec4 modelRow2;
+        layout(location = 5) in vec4 instanceColor;
+        uniform mat4 viewProjection;
+        uniform float pixelsAtUnitDepth;
+        flat out vec4 fragColor;
+        out vec3 local;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec4 corner = viewProjection * vec4(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p), 1.0);
+            vec3 scale = vec3(length(vec3(modelRow0.x, modelRow1.x, modelRow2.x)),
+                length(vec3(modelRow0.y, modelRow1.y, modelRow2.y)), length(vec3(modelRow0.z, modelRow1.z, modelRow2.z)));
+            local = vertexPosition + sign(vertexPosition) * (2.0 * corner.w / pixelsAtUnitDepth) / max(scale, vec3(1e-6));
+            vec4 q = vec4(local, 1.0);
+            fragColor = instanceColor;
+            gl_Position = viewProjection * vec4(dot(modelRow0, q), dot(modelRow1, q), dot(modelRow2, q), 1.0);
+        }
+        """;
+
     private const string Fragment = """
         #version 330
         flat in vec4 fragColor;
@@ -38,11 +65,32 @@ internal sealed class FlatShader : IDisposable
         }
         """;
 
+    // The flat meshes span -0.5..0.5 along the axes they lie in: a pixel's share of the surface
+    // grows from 0 to 1 across the edge over the pixel's own extent along the edge's normal
+    // (fwidth: a slanted edge crosses a square pixel over more than a pixel's width), as the area it covers does.
+    private const string SmoothFragment = """
+        #version 330
+        flat in vec4 fragColor;
+        in vec3 local;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 share = clamp((0.5 - abs(local)) / max(fwidth(local), vec3(1e-6)) + 0.5, 0.0, 1.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * share.x * share.y * share.z);
+        }
+        """;
+
     // The lit program's share of the light that a shadowed pixel keeps.
     private const float ShadowedLight = 0.3f;
 
-    private readonly Shader shader;
-    private readonly int viewProjectionLocation;
+    // Each made when a frame first draws with it (a celebration): most frames draw no flat surface.
+    private Shader shader;
+    private Shader smooth;
+    private int viewProjectionLocation;
+    private int smoothViewProjectionLocation;
+    private int pixelsAtUnitDepthLocation;
+    private Matrix4x4 viewProjection;
+    private float pixelsAtUnitDepth;
     private readonly Vector3 lightDirection;
     private readonly Vector3 lightColour;
     private readonly Vector3 skyAmbient;
@@ -51,21 +99,35 @@ internal sealed class FlatShader : IDisposable
     /// <summary>The light as the lit programs have it: the direction towards it in raylib's space.</summary>
     public FlatShader(Vector3 lightDirection, Vector3 lightColour, Vector3 skyAmbient, Vector3 groundAmbient)
     {
-        shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
         this.lightDirection = lightDirection;
         this.lightColour = lightColour;
         this.skyAmbient = skyAmbient;
         this.groundAmbient = groundAmbient;
     }
 
-    public void SetFrame(Matrix4x4 viewProjection)
+    /// <param name="frameViewProjection">The frame's view and projection.</param>
+    /// <param name="framePixelsAtUnitDepth">How many pixels a unit spans one unit in front of the camera.</param>
+    public void SetFrame(Matrix4x4 frameViewProjection, float framePixelsAtUnitDepth)
     {
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
+        viewProjection = frameViewProjection;
+        pixelsAtUnitDepth = framePixelsAtUnitDepth;
+        SetViewProjection(shader, viewProjectionLocation);
+        SetViewProjection(smooth, smoothViewProjectionLocation);
+        SetPixels();
     }
 
-    public void Use() => Rlgl.EnableShader(shader.Id);
+    public void Use() => Use(ref shader, ref viewProjectionLocation, Vertex, Fragment);
+
+    /// <summary>The program whose surfaces fade out over their last pixel: their edges without multisampling.</summary>
+    public void UseSmooth()
+    {
+        var made = smooth.Id != 0;
+        Use(ref smooth, ref smoothViewProjectionLocation, SmoothVertex, SmoothFragment);
+        if (made)
+            return;
+        pixelsAtUnitDepthLocation = Raylib.GetShaderLocation(smooth, "pixelsAtUnitDepth");
+        SetPixels();
+    }
 
     /// <summary>
     /// Gives instance <paramref name="index"/> of <paramref name="batch"/> (a flat mesh whose normal
@@ -97,7 +159,42 @@ internal sealed class FlatShader : IDisposable
         return true;
     }
 
-    public void Dispose() => Raylib.UnloadShader(shader);
+    public void Dispose()
+    {
+        foreach (var program in (ReadOnlySpan<Shader>)[shader, smooth])
+        {
+            if (program.Id != 0)
+                Raylib.UnloadShader(program);
+        }
+    }
+
+    private void Use(ref Shader program, ref int location, string vertex, string fragment)
+    {
+        if (program.Id != 0)
+        {
+            Rlgl.EnableShader(program.Id);
+            return;
+        }
+        program = Raylib.LoadShaderFromMemory(vertex, fragment);
+        location = Raylib.GetShaderLocation(program, "viewProjection");
+        SetViewProjection(program, location);
+    }
+
+    // Leaves the program bound.
+    private void SetViewProjection(Shader program, int location)
+    {
+        if (program.Id == 0)
+            return;
+        Rlgl.EnableShader(program.Id);
+        Rlgl.SetUniformMatrix(location, viewProjection);
+    }
+
+    // Leaves the smooth program bound, when made.
+    private void SetPixels()
+    {
+        if (smooth.Id != 0)
+            Raylib.SetShaderValue(smooth, pixelsAtUnitDepthLocation, pixelsAtUnitDepth, ShaderUniformDataType.Float);
+    }
 
     private static Vector3 Clamp(Vector3 c) => Vector3.Clamp(c, Vector3.Zero, Vector3.One);
 }

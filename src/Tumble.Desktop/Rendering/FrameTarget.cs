@@ -43,12 +43,21 @@ internal sealed unsafe class FrameTarget : IDisposable
     // Null where the driver cannot turn the picture's origin (OpenGL before 4.5): rows then run up.
     private readonly delegate* unmanaged<int, int, void> clipControl;
 
-    // The multisampled target: its framebuffer, its colour and depth; then the kept copy's, made
-    // when first asked for.
-    private readonly uint[] framebuffers = new uint[2];
-    private readonly uint[] renderbuffers = new uint[4];
+    // The multisampled target: its framebuffer, its colour and depth; then, made when first asked
+    // for, the kept copy's, and (when all of it is first kept: parts never use them) the kept copy
+    // resolved (one sample a pixel) and the picture composed over it.
+    private const int Target = 0;
+    private const int KeptCopy = 1;
+    private const int KeptResolved = 2;
+    private const int Composed = 3;
+    private readonly uint[] framebuffers = new uint[4];
+    private readonly uint[] renderbuffers = new uint[8];
     private bool kept;
+    private bool keptWhole;
+    // Whether this frame draws a part, and whether the scissor test is on now.
     private bool scissored;
+    private bool clipped;
+    private bool composing;
 
     /// <summary>Looks up the calls it needs; the window's context must be current.</summary>
     /// <exception cref="EntryPointNotFoundException">The driver lacks framebuffer objects.</exception>
@@ -75,6 +84,13 @@ internal sealed unsafe class FrameTarget : IDisposable
     public bool Holds { get; private set; }
 
     /// <summary>
+    /// Whether the last frame was composed (see <see cref="Compose"/>): it is shown again whole from
+    /// there, but the multisampled target holds only its moving part's box, so no part of it may be
+    /// drawn alone.
+    /// </summary>
+    public bool WasComposed { get; private set; }
+
+    /// <summary>
     /// Draws into the multisampled target, <paramref name="width"/> x <paramref name="height"/>
     /// pixels, from now until <see cref="End"/>, through raylib's texture mode (viewport and the
     /// size the 3D projection reads); 2D is drawn in the screen's units. A new size makes the
@@ -84,8 +100,9 @@ internal sealed unsafe class FrameTarget : IDisposable
     {
         if (width != Width || height != Height)
             Make(width, height);
+        WasComposed = false;
         var texture = new Texture2D { Id = 0, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        Raylib.BeginTextureMode(new RenderTexture2D { Id = framebuffers[0], Texture = texture, Depth = texture });
+        Raylib.BeginTextureMode(new RenderTexture2D { Id = framebuffers[Target], Texture = texture, Depth = texture });
         if (screenWidth != width || screenHeight != height)
         {
             Rlgl.MatrixMode(MatrixMode.Projection);
@@ -103,6 +120,8 @@ internal sealed unsafe class FrameTarget : IDisposable
         Rlgl.DrawRenderBatchActive();
         Holds |= !scissored;
         scissored = false;
+        WasComposed = composing;
+        composing = false;
         if (clipControl != null)
             clipControl(GlLowerLeft, GlNegativeOneToOne);
         Raylib.EndTextureMode();
@@ -112,6 +131,7 @@ internal sealed unsafe class FrameTarget : IDisposable
     public void Scissor(PixelRect? area)
     {
         Rlgl.DrawRenderBatchActive();
+        clipped = area is not null;
         if (area is not { } part)
         {
             Rlgl.DisableScissorTest();
@@ -125,23 +145,53 @@ internal sealed unsafe class FrameTarget : IDisposable
 
     /// <summary>
     /// Keeps a copy of what the target holds so far in <paramref name="area"/> (window pixels, y
-    /// up; all of it when null), colour and depth, every sample; the target stays bound.
+    /// up; all of it when null), colour and depth, every sample; all of it is kept resolved to one
+    /// sample a pixel too. The target stays bound.
     /// </summary>
     public void Keep(PixelRect? area)
     {
         if (!kept)
         {
-            Multisampled(1, Width, Height);
+            Attached(KeptCopy, Samples, Width, Height);
             kept = true;
         }
-        Copy(framebuffers[0], framebuffers[1], area);
+        Copy(framebuffers[Target], framebuffers[KeptCopy], area);
+        if (area is not null)
+            return;
+        if (!keptWhole)
+        {
+            Attached(KeptResolved, 0, Width, Height);
+            Attached(Composed, 0, Width, Height);
+            keptWhole = true;
+        }
+        Copy(framebuffers[Target], framebuffers[KeptResolved], null);
     }
 
     /// <summary>Puts back what <see cref="Keep"/> kept in <paramref name="area"/> (all of it when null); the target stays bound.</summary>
-    public void Restore(PixelRect? area) => Copy(framebuffers[1], framebuffers[0], area);
+    public void Restore(PixelRect? area) => Copy(framebuffers[KeptCopy], framebuffers[Target], area);
+
+    /// <summary>
+    /// Draws from now on into a picture of one sample a pixel, the resolved copy a whole
+    /// <see cref="Keep"/> made put back into it first, colour and depth: what moves over a kept still part is drawn
+    /// there at a quarter of the samples, but for what <see cref="ComposeFromTarget"/> takes over.
+    /// <see cref="End"/> closes it, and the frame is shown from it.
+    /// </summary>
+    public void Compose()
+    {
+        Copy(framebuffers[KeptResolved], framebuffers[Composed], null);
+        bindFramebuffer(GlFramebuffer, framebuffers[Composed]);
+        composing = true;
+    }
+
+    /// <summary>Resolves a rectangle (window pixels, y up) of the multisampled target into the composed picture, which stays bound.</summary>
+    public void ComposeFromTarget(PixelRect area)
+    {
+        Blit(framebuffers[Target], framebuffers[Composed], Turned(area), flip: false);
+        bindFramebuffer(GlFramebuffer, framebuffers[Composed]);
+    }
 
     /// <summary>Resolves a rectangle of the target (window pixels, y up) into the window's back buffer, which stays bound.</summary>
-    public void Resolve(PixelRect area) => Blit(framebuffers[0], 0, Turned(area), flip: clipControl != null);
+    public void Resolve(PixelRect area) => Blit(framebuffers[WasComposed ? Composed : Target], 0, Turned(area), flip: clipControl != null);
 
     /// <summary>Resolves all of the target into the window's back buffer.</summary>
     public void Resolve() => Resolve(new PixelRect(0, 0, Width, Height));
@@ -168,20 +218,22 @@ internal sealed unsafe class FrameTarget : IDisposable
         bindFramebuffer(GlFramebuffer, 0);
     }
 
-    // Sample for sample between two targets of one size and sample count. Not scissored: a
-    // software driver then copies the memory as it is, where a scissored copy is drawn.
+    // Colour and depth of an area (window pixels, y up; all when null) between two targets of one
+    // size: sample for sample, or resolved into one sample a pixel (depth taking one of the
+    // samples). Not scissored: a software driver then copies the memory as it is, where a
+    // scissored copy is drawn.
     private void Copy(uint from, uint to, PixelRect? area)
     {
         Rlgl.DrawRenderBatchActive();
-        if (scissored)
+        if (clipped)
             Rlgl.DisableScissorTest();
         bindFramebuffer(GlReadFramebuffer, from);
         bindFramebuffer(GlDrawFramebuffer, to);
         var (x0, y0, width, height) = Turned(area ?? new PixelRect(0, 0, Width, Height));
         int x1 = x0 + width, y1 = y0 + height;
         blitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, GlColourBufferBit | GlDepthBufferBit, GlNearest);
-        bindFramebuffer(GlFramebuffer, framebuffers[0]);
-        if (scissored)
+        bindFramebuffer(GlFramebuffer, framebuffers[Target]);
+        if (clipped)
             Rlgl.EnableScissorTest();
     }
 
@@ -195,16 +247,17 @@ internal sealed unsafe class FrameTarget : IDisposable
             genFramebuffers(framebuffers.Length, f);
         fixed (uint* r = renderbuffers)
             genRenderbuffers(renderbuffers.Length, r);
-        Multisampled(0, width, height);
+        Attached(Target, Samples, width, height);
         bindFramebuffer(GlFramebuffer, 0);
     }
 
-    // Framebuffer `index` gets its multisampled colour and depth: renderbuffers 2·index and 2·index + 1.
-    private void Multisampled(int index, int width, int height)
+    // Framebuffer `index` gets its colour and depth, `samples` a pixel (0: single-sample):
+    // renderbuffers 2·index and 2·index + 1.
+    private void Attached(int index, int samples, int width, int height)
     {
         uint colour = renderbuffers[2 * index], depth = renderbuffers[(2 * index) + 1];
-        Storage(colour, Samples, GlRgba8, width, height);
-        Storage(depth, Samples, GlDepth24, width, height);
+        Storage(colour, samples, GlRgba8, width, height);
+        Storage(depth, samples, GlDepth24, width, height);
         Attach(framebuffers[index], GlColourAttachment, colour);
         Attach(framebuffers[index], GlDepthAttachment, depth);
         Complete(framebuffers[index]);
@@ -239,6 +292,7 @@ internal sealed unsafe class FrameTarget : IDisposable
         fixed (uint* r = renderbuffers)
             deleteRenderbuffers(renderbuffers.Length, r);
         Width = Height = 0;
-        kept = false;
+        kept = keptWhole = false;
+        WasComposed = false;
     }
 }

@@ -124,7 +124,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// Draws one frame, or only the part of it that changed since the last one (when that is less
     /// than half the window), and tells what it showed; <paramref name="whole"/> draws all of it
-    /// whatever changed. <paramref name="readBack"/>, when given, receives the finished frame's
+    /// afresh whatever changed, from nothing kept of earlier frames. <paramref name="readBack"/>, when given, receives the finished frame's
     /// pixels (top row first) before the frame is shown, even when nothing changed; the image is
     /// unloaded afterwards.
     /// </summary>
@@ -132,44 +132,67 @@ internal sealed class GameWindow : IDisposable
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         var (_, _, pixelWidth, pixelHeight) = FrameViewport.Current();
-        var changed = Scene.Changes(scene).Add(Ui.Changes(scene, height));
+        var changed3D = Scene.Changes(scene);
+        var changed = changed3D.Add(Ui.Changes(scene, height));
+        // While only the HUD changes, the HUD nodes under all it changed may be kept with the board.
+        var hudUnder = changed3D.IsEmpty ? Ui.StillUnder : 0;
         PixelRect? area = null;
         // The changes are placed in screen units: a framebuffer with more pixels is drawn whole.
         if (!whole && target.Holds && target.Width == width && target.Height == height && pixelWidth == width && pixelHeight == height)
         {
-            var part = PartToDraw(changed, width, height);
+            var part = PartToDraw(changed, hudUnder, width, height);
             if (part.IsEmpty && readBack is null)
             {
                 // The window shows it already; the events still come in, as after a shown frame.
                 Raylib.PollInputEvents();
                 return Shown.Nothing;
             }
-            if ((long)part.Width * part.Height * 2 < (long)width * height)
+            if ((long)part.Width * part.Height * 2 < (long)width * height && !target.WasComposed)
                 area = part;
         }
         LastDrawn = area ?? new PixelRect(0, 0, pixelWidth, pixelHeight);
         Raylib.BeginDrawing();
         Stats.BeginFrame();
-        Scene.Prepare(scene, height, area, Stats, fromScratch: whole);
+        Scene.Prepare(scene, height, area, Stats, fromScratch: whole, hudUnder);
+        Ui.Prepare(width, height, pixelWidth, pixelHeight, Stats, fromScratch: whole);
         target.Begin(pixelWidth, pixelHeight, width, height);
         target.Scissor(area);
         // The still part kept from an earlier frame, or kept now, under what moves.
         switch (Scene.Kept)
         {
-            case SceneRenderer.KeptPicture.Reuse:
+            case SceneRenderer.KeptPicture.Compose when pixelWidth == width && pixelHeight == height:
+                // Multisampled only where moving solids are; the rest at one sample a pixel.
+                var solid = Scene.MovingSolids.ToPixels(width, height, margin: 2);
+                if (!solid.IsEmpty)
+                {
+                    target.Restore(solid);
+                    target.Scissor(solid);
+                    Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Moving);
+                    target.Scissor(null);
+                }
+                target.Compose();
+                Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.MovingSingleSample);
+                if (!solid.IsEmpty)
+                    target.ComposeFromTarget(solid);
+                Ui.Draw(scene, height, Stats, area);
+                break;
+            case SceneRenderer.KeptPicture.Reuse or SceneRenderer.KeptPicture.Compose:
                 target.Restore(area);
                 Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Moving);
+                Ui.Draw(scene, height, Stats, area, from: Scene.KeptHud);
                 break;
             case SceneRenderer.KeptPicture.Make:
                 Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Still);
+                Ui.Draw(scene, height, Stats, area, to: Scene.KeptHud);
                 target.Keep(area);
                 Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Moving);
+                Ui.Draw(scene, height, Stats, area, from: Scene.KeptHud);
                 break;
             default:
                 Scene.Draw(scene, width, height, Stats);
+                Ui.Draw(scene, height, Stats, area);
                 break;
         }
-        Ui.Draw(scene, height, Stats, area);
         Stats.EndPass(FramePass.Hud);
         target.Scissor(null);
         target.End();
@@ -206,16 +229,16 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// The part of the window a frame draws for what <paramref name="changed"/>: two pixels more for
     /// the edges' multisampled fringe, in whole squares of the kept still picture, grown until it
-    /// holds whole every HUD node it reaches into. The driver's scissor lets a node cut at its edge
-    /// blend into some samples of the pixels just outside, where a still picture put back would
-    /// show it twice.
+    /// holds whole every HUD node it reaches into over the <paramref name="hudUnder"/> that may be
+    /// kept. The driver's scissor lets a node cut at its edge blend into some samples of the
+    /// pixels just outside, where a kept picture put back would show it twice.
     /// </summary>
-    private PixelRect PartToDraw(ScreenBox changed, int width, int height)
+    private PixelRect PartToDraw(ScreenBox changed, int hudUnder, int width, int height)
     {
         var part = changed.ToPixels(width, height, margin: 2).ToTiles(KeptCover.Tile, width, height);
         while (!part.IsEmpty)
         {
-            var grown = part.Union(Ui.Reaching(part).ToPixels(width, height, margin: 2)).ToTiles(KeptCover.Tile, width, height);
+            var grown = part.Union(Ui.Reaching(part, from: hudUnder).ToPixels(width, height, margin: 2)).ToTiles(KeptCover.Tile, width, height);
             if (grown == part)
                 return part;
             part = grown;
@@ -297,6 +320,7 @@ internal sealed class GameWindow : IDisposable
     {
         cacheSaved.GetAwaiter().GetResult();
         Scene.Dispose();
+        Ui.Dispose();
         target.Dispose();
         regular.Dispose();
         if (bold != regular)

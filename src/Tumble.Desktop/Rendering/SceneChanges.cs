@@ -70,7 +70,7 @@ internal sealed class SceneChanges
     /// cube, the plane lies flat in it (y 0) and the quad upright (z 0). Everything when it
     /// reaches behind the near plane.
     /// </summary>
-    private static ScreenBox OnScreen(Engine.Cameras.Camera camera, in Matrix4x4 world, MeshKind mesh)
+    internal static ScreenBox OnScreen(Engine.Cameras.Camera camera, in Matrix4x4 world, MeshKind mesh)
     {
         var box = ScreenBox.Empty;
         for (var corner = 0; corner < 8; corner++)

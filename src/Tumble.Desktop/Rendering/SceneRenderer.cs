@@ -54,8 +54,11 @@ internal sealed partial class SceneRenderer : IDisposable
     // them lit all over (those read nothing) or not.
     private readonly InstanceBatch[] lit = new InstanceBatch[Slots];
     private readonly InstanceBatch[] shaded = new InstanceBatch[Slots];
+    // While the still shadow is read from above: those of a batch it holds no top of.
+    private readonly InstanceBatch lookedUp = new();
     private readonly Movement movement = new();
     private readonly BakedShadow baked = new();
+    private readonly ShadowFromAbove fromAbove = new();
     private Fingerprint stillPlaces = null!;
     // Whether this frame draws all of the window (else only the part that changed).
     private bool whole;
@@ -72,9 +75,10 @@ internal sealed partial class SceneRenderer : IDisposable
     private float castersTop;
     // The light's box top of the last frame, held while casters are out of the board.
     private float heldTop;
-    private readonly Shader gradient;
-    private readonly int topColourLocation;
-    private readonly int bottomColourLocation;
+    // The sky's program, made when a frame first shows the sky: in play the ground fills the view.
+    private Shader gradient;
+    private int topColourLocation;
+    private int bottomColourLocation;
     private readonly Texture2D glow;
     private readonly Texture2D spark;
     // Made when particles are first drawn: most frames have none.
@@ -100,6 +104,12 @@ internal sealed partial class SceneRenderer : IDisposable
     private HashSet<SceneNode> movedBefore = new(ReferenceEqualityComparer.Instance);
     private bool keptHeld;
     private readonly KeptCover cover = new();
+    // Whether this frame has looked whether the baked shadow holds.
+    private bool bakedLooked;
+    // Where the moving solid (opaque) nodes are on screen this frame.
+    private ScreenBox movingSolids;
+    // How many pixels a unit spans one unit in front of this frame's camera.
+    private float pixelsAtUnitDepth;
     // The first of the sorted translucent nodes that moved; all after it moved too.
     private int firstMovingTranslucent;
 
@@ -117,6 +127,15 @@ internal sealed partial class SceneRenderer : IDisposable
 
         /// <summary>The kept still part is put back and what moves is drawn over it.</summary>
         Reuse,
+
+        /// <summary>
+        /// As <see cref="Reuse"/>, but the kept still part is put back resolved into a picture of
+        /// one sample a pixel and what moves is drawn there (<see cref="Part.MovingSingleSample"/>),
+        /// but for the box of the moving solid nodes (<see cref="MovingSolids"/>), drawn as in
+        /// <see cref="Reuse"/>: every moving see-through node is flat and smooths its own edges,
+        /// and particles are soft sprites, so only the solids' edges need the samples.
+        /// </summary>
+        Compose,
     }
 
     /// <summary>Which part of the 3D picture a call of <c>Draw</c> draws.</summary>
@@ -129,6 +148,9 @@ internal sealed partial class SceneRenderer : IDisposable
 
         /// <summary>What moves and the particles, over a still part already there.</summary>
         Moving,
+
+        /// <summary>As <see cref="Moving"/>, into a picture of one sample a pixel: flat see-through surfaces smooth their edges.</summary>
+        MovingSingleSample,
     }
 
     /// <summary>
@@ -141,6 +163,12 @@ internal sealed partial class SceneRenderer : IDisposable
     /// gliding over the still board: the board is drawn once where they go, then only copied).
     /// </summary>
     public KeptPicture Kept { get; private set; }
+
+    /// <summary>How many HUD nodes, in drawing order, the kept picture holds over the still 3D part (see <see cref="Prepare"/>).</summary>
+    public int KeptHud { get; private set; }
+
+    /// <summary>Where the moving solid nodes of this frame are on screen (window pixels, y up).</summary>
+    public ScreenBox MovingSolids => movingSolids;
 
     // One delegate for good: sorting with a comparer object makes a new delegate on every sort.
     private static readonly Comparison<Translucent> FarthestFirst = (a, b) => b.Depth.CompareTo(a.Depth);
@@ -162,11 +190,13 @@ internal sealed partial class SceneRenderer : IDisposable
         ];
         for (var i = 0; i < Slots; i++)
             (opaque[i], near[i], away[i], moved[i], lit[i], shaded[i]) = (new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch());
-
-        gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
-        topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
-        bottomColourLocation = Raylib.GetShaderLocation(gradient, "bottomColor");
     }
+
+    /// <summary>
+    /// Whether a frame whose view moves reads the still shadow on the cubes' tops from the picture
+    /// of them seen from above (see <see cref="ShadowFromAbove"/>) rather than looking it up.
+    /// </summary>
+    internal bool ReadsFromAbove { get; set; } = true;
 
     /// <summary>Top colour of the background gradient: a calm sky.</summary>
     public Colour BackgroundTop { get; set; } = new(0.53f, 0.74f, 0.93f);
@@ -180,12 +210,15 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>
     /// Sorts the scene into this frame's batches and brings the shadow maps up to date: the part
     /// of a frame drawn into targets of its own, before the frame's target is bound. Given an
-    /// <paramref name="area"/>, only what can show in it is drawn.
+    /// <paramref name="area"/>, only what can show in it is drawn; <paramref name="hudUnder"/> HUD
+    /// nodes, in drawing order, lie under everything that changed in the HUD while nothing changed
+    /// in 3D: the kept picture of a part may hold them too.
     /// </summary>
-    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats, bool fromScratch = false)
+    public void Prepare(Scene scene, int height, PixelRect? area, FrameStats stats, bool fromScratch = false, int hudUnder = 0)
     {
         camera = scene.FindCamera();
         Kept = KeptPicture.None;
+        bakedLooked = false;
         if (camera is null)
         {
             keptHeld = false;
@@ -193,8 +226,9 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
         whole = area is null;
-        Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
-        DecideKept(area, !fromScratch);
+        pixelsAtUnitDepth = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        Collect(scene, frustum, pixelsAtUnitDepth);
+        DecideKept(area, !fromScratch, hudUnder);
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
         // turning over an edge rises and falls within it, so the light's box holds still from
@@ -216,6 +250,10 @@ internal sealed partial class SceneRenderer : IDisposable
         if (seenInSteps)
             (seenMin, seenMax) = (Step(seenMin, MathF.Floor), Step(seenMax, MathF.Ceiling));
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
+        // While the view moves the window's picture of the still shadow cannot be read: the one seen from above can.
+        fromAbove.Decide(ReadsFromAbove && seenInSteps, shadows.BoardDrawings, whole);
+        if (fromAbove.Due)
+            BakeFromAbove(stats);
         stats.EndPass(FramePass.ShadowMap);
     }
 
@@ -223,10 +261,13 @@ internal sealed partial class SceneRenderer : IDisposable
     /// Whether the picture kept of the still part can be used or made this frame, drawn whole or
     /// in the <paramref name="area"/> (see <see cref="Kept"/>). A frame drawn whole keeps it only
     /// while something moves in 3D (else nothing would be drawn over it); a part keeps it even
-    /// when only the HUD changed (the tutorial's hand over a still board).
+    /// when only the HUD changed (the tutorial's hand over a still board), and then with the HUD
+    /// nodes under what changed (<paramref name="hudUnder"/>).
     /// </summary>
-    private void DecideKept(PixelRect? area, bool mayKeep)
+    private void DecideKept(PixelRect? area, bool mayKeep, int hudUnder)
     {
+        if (area is null)
+            hudUnder = 0;
         var steady = movedNow.SetEquals(movedBefore);
         (movedBefore, movedNow) = (movedNow, movedBefore);
         firstMovingTranslucent = translucentNodes.Count;
@@ -240,11 +281,14 @@ internal sealed partial class SceneRenderer : IDisposable
             keptHeld = false;
             return;
         }
-        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut))
+        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut) && KeptHud == hudUnder)
         {
             if (cover.Holds(area))
             {
-                Kept = KeptPicture.Reuse;
+                var flatOnly = true;
+                for (var i = firstMovingTranslucent; i < translucentNodes.Count; i++)
+                    flatOnly &= translucentNodes[i].Flat;
+                Kept = area is null && flatOnly ? KeptPicture.Compose : KeptPicture.Reuse;
                 return;
             }
         }
@@ -252,6 +296,7 @@ internal sealed partial class SceneRenderer : IDisposable
         {
             keptOut.Clear();
             keptOut.UnionWith(movedBefore);
+            KeptHud = hudUnder;
             keptHeld = true;
             cover.Clear();
         }
@@ -267,7 +312,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(Scene scene, int width, int height, FrameStats stats, Part part = Part.All)
     {
-        bool still = part != Part.Moving, moves = part != Part.Still;
+        bool still = part == Part.All || part == Part.Still, moves = part != Part.Still;
         if (still)
             Clear(GlDepthBufferBit);
         if (camera is null)
@@ -287,14 +332,23 @@ internal sealed partial class SceneRenderer : IDisposable
         BuildSurfaceBeyond(camera);
         SplitByMovingShadow();
         var viewport = FrameViewport.Current();
-        stillPlaces.AddPlaces(surface, surface.Count);
-        baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings, whole);
-        programs.SetFrame(viewProjection, shadows);
-        flat.SetFrame(viewProjection);
-        if (baked.Due)
+        flat.SetFrame(viewProjection, pixelsAtUnitDepth);
+        // Once a frame, however many parts it is drawn in: a second look would take the frame's
+        // figures twice and find the baked shadow out of date.
+        var bakeNow = false;
+        if (!bakedLooked)
+        {
+            stillPlaces.AddPlaces(surface, surface.Count);
+            baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings, whole);
+            bakeNow = baked.Due;
+            bakedLooked = true;
+        }
+        var readsFromAbove = !baked.Ready && fromAbove.Ready;
+        programs.SetFrame(viewProjection, shadows, readsFromAbove ? fromAbove.Rect : Vector4.Zero);
+        if (bakeNow)
             Bake(viewport, stats);
         // The shadow maps and the baked shadow are bound to their units for the whole 3D pass.
-        BindTextures(shadows.DepthTexture, shadows.MovingDepthTexture, baked.Ready ? baked.Texture : 0);
+        BindTextures(shadows.DepthTexture, shadows.MovingDepthTexture, baked.Ready ? baked.Texture : readsFromAbove ? fromAbove.Texture : 0);
         var stillShadow = baked.Ready ? Shaders.StillShadow.Baked : Shaders.StillShadow.LookedUp;
         for (var slot = 0; slot < Slots; slot++)
         {
@@ -305,7 +359,12 @@ internal sealed partial class SceneRenderer : IDisposable
                 continue;
             }
             var kind = slot == FillerBox ? Shaders.Surface.RoundedBox : Shaders.Surface.Mesh;
-            if (still)
+            if (still && readsFromAbove)
+            {
+                DrawFromAbove(slot, moving ? away[slot] : opaque[slot], kind, false, stats);
+                DrawFromAbove(slot, near[slot], kind, true, stats);
+            }
+            else if (still)
             {
                 SplitByBakedShadow(moving ? away[slot] : opaque[slot], lit[slot], shaded[slot]);
                 Draw(slot, lit[slot], kind, Shaders.StillShadow.None, false, stats);
@@ -321,10 +380,10 @@ internal sealed partial class SceneRenderer : IDisposable
         var (from, to) = part switch
         {
             Part.Still => (0, firstMovingTranslucent),
-            Part.Moving => (firstMovingTranslucent, translucentNodes.Count),
+            Part.Moving or Part.MovingSingleSample => (firstMovingTranslucent, translucentNodes.Count),
             _ => (0, translucentNodes.Count),
         };
-        DrawTranslucent(from, to, moving, stats);
+        DrawTranslucent(from, to, moving, part == Part.MovingSingleSample, stats);
         Rlgl.DisableShader();
         BindTextures(0, 0, 0);
         stats.EndPass(FramePass.Translucent);
@@ -340,10 +399,12 @@ internal sealed partial class SceneRenderer : IDisposable
             mesh.Dispose();
         shadows.Dispose();
         baked.Dispose();
+        fromAbove.Dispose();
         programs.Dispose();
         flat.Dispose();
         sprites?.Dispose();
-        Raylib.UnloadShader(gradient);
+        if (gradient.Id != 0)
+            Raylib.UnloadShader(gradient);
     }
 
     /// <summary>
@@ -376,13 +437,60 @@ internal sealed partial class SceneRenderer : IDisposable
         baked.NoteLit();
     }
 
+    /// <summary>
+    /// Makes the picture of the still shadow seen from above, from the tops of the still upright
+    /// cubes (sharp: where a rounded top bends down, the flat top's value), as a lit cube's
+    /// program would look it up at each.
+    /// </summary>
+    private void BakeFromAbove(FrameStats stats)
+    {
+        Rlgl.ActiveTextureSlot(0);
+        programs.SetFrame(fromAbove.View, shadows, fromAbove.Rect);
+        using (var pass = fromAbove.Make(out var first))
+        {
+            BindTextures(shadows.DepthTexture, 0, 0);
+            // Outside the 3D pass: the highest top is kept where two meet.
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableColorBlend();
+            programs.Baking(Shaders.Surface.Mesh, true).Use(first);
+            meshes[FillerBox].Draw(fromAbove.Tops, 0, fromAbove.Tops.Count, stats, GpuMesh.Faces.Up);
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthTest();
+            BindTextures(0, 0, 0);
+            fromAbove.NoteLit();
+        }
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>
+    /// Draws still renderers while the still shadow is read from above: the tops it holds read it
+    /// (or nothing, shown lit all over), their other faces and the rest look it up.
+    /// </summary>
+    private void DrawFromAbove(int slot, InstanceBatch still, Shaders.Surface kind, bool readsMovingShadows, FrameStats stats)
+    {
+        lit[slot].Clear();
+        shaded[slot].Clear();
+        lookedUp.Clear();
+        for (var i = 0; i < still.Count; i++)
+        {
+            var instance = still.Data.AsSpan(i * InstanceBatch.FloatsPerInstance);
+            (!fromAbove.Holds(instance) ? lookedUp : fromAbove.LitThroughout(instance) ? lit[slot] : shaded[slot]).Append(still, i);
+        }
+        Draw(slot, lookedUp, kind, Shaders.StillShadow.LookedUp, readsMovingShadows, stats);
+        // The moving casters' shadow is read along with the picture, never without.
+        Draw(slot, lit[slot], kind, readsMovingShadows ? Shaders.StillShadow.Baked : Shaders.StillShadow.None, readsMovingShadows, stats, GpuMesh.Faces.Up);
+        Draw(slot, shaded[slot], kind, Shaders.StillShadow.Baked, readsMovingShadows, stats, GpuMesh.Faces.Up);
+        Draw(slot, lit[slot], kind, Shaders.StillShadow.LookedUp, readsMovingShadows, stats, GpuMesh.Faces.NotUp);
+        Draw(slot, shaded[slot], kind, Shaders.StillShadow.LookedUp, readsMovingShadows, stats, GpuMesh.Faces.NotUp);
+    }
+
     /// <summary>Draws a batch of one mesh slot with its program (made only when something needs it).</summary>
-    private void Draw(int slot, InstanceBatch batch, Shaders.Surface kind, Shaders.StillShadow still, bool readsMovingShadows, FrameStats stats)
+    private void Draw(int slot, InstanceBatch batch, Shaders.Surface kind, Shaders.StillShadow still, bool readsMovingShadows, FrameStats stats, GpuMesh.Faces faces = GpuMesh.Faces.All)
     {
         if (batch.Count == 0)
             return;
         programs.Get(kind, still, readsMovingShadows).Use();
-        meshes[slot].Draw(batch, 0, batch.Count, stats);
+        meshes[slot].Draw(batch, 0, batch.Count, stats, faces);
     }
 
     /// <summary>Splits still renderers by whether the baked still shadow, while it is read, shows them lit all over.</summary>
@@ -426,6 +534,12 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <summary>The background, under everything: drawn only when some of it can show.</summary>
     private void DrawBackground(int width, int height, FrameStats stats)
     {
+        if (gradient.Id == 0)
+        {
+            gradient = Raylib.LoadShaderFromMemory(null, Shaders.GradientFragment);
+            topColourLocation = Raylib.GetShaderLocation(gradient, "topColor");
+            bottomColourLocation = Raylib.GetShaderLocation(gradient, "bottomColor");
+        }
         Raylib.SetShaderValue(gradient, topColourLocation, ToVector(BackgroundTop), ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(gradient, bottomColourLocation, ToVector(BackgroundBottom), ShaderUniformDataType.Vec4);
         Raylib.BeginShaderMode(gradient);
@@ -502,8 +616,10 @@ internal sealed partial class SceneRenderer : IDisposable
         scene.CollectRenderers(nodes);
         FindShadowedGround();
         movedNow.Clear();
+        movingSolids = ScreenBox.Empty;
         movement.Begin();
         stillPlaces = baked.Begin();
+        fromAbove.Begin();
         foreach (var node in nodes)
         {
             var renderer = node.Renderer!;
@@ -535,7 +651,11 @@ internal sealed partial class SceneRenderer : IDisposable
             // Whether the baked still shadow holds does not hang on what this frame's frustum sees:
             // a part of the window drawn again reads the picture a whole frame made.
             if (!translucentLook && !moves)
+            {
                 stillPlaces.AddPlace(world);
+                if (renderer.Mesh == MeshKind.Cube && (!filler || shadowReach.Reaches(world)))
+                    fromAbove.Add(world);
+            }
             // The built-in meshes fit in a sphere of radius √3 / 2 (√2 / 2 for the squares) times the scale.
             var scale = LargestScale(world);
             if (!frustum.Sees(world.Translation, 0.87f * scale, out var depth))
@@ -550,7 +670,10 @@ internal sealed partial class SceneRenderer : IDisposable
             if (translucentLook)
                 translucentNodes.Add(new Translucent(depth, slot, node, moves));
             else if (moves && slot != FarFillerBox)
+            {
                 moved[slot].Add(world, material.Color, material.EmissionColor, depth);
+                movingSolids = movingSolids.Add(SceneChanges.OnScreen(camera!, world, renderer.Mesh));
+            }
             else
                 opaque[slot].Add(world, material.Color, material.EmissionColor, depth);
         }
@@ -601,7 +724,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// The sorted translucent nodes from <paramref name="from"/> up to <paramref name="to"/>: back
     /// to front, blended, both sides, without writing depth; runs of one mesh and program share a draw.
     /// </summary>
-    private void DrawTranslucent(int from, int to, bool readsMovingShadows, FrameStats stats)
+    private void DrawTranslucent(int from, int to, bool readsMovingShadows, bool smoothEdges, FrameStats stats)
     {
         if (from >= to)
             return;
@@ -615,7 +738,9 @@ internal sealed partial class SceneRenderer : IDisposable
             var (slot, flatLook) = (translucentNodes[start].Slot, translucentNodes[start].Flat);
             if (i < to && translucentNodes[i].Slot == slot && translucentNodes[i].Flat == flatLook)
                 continue;
-            if (flatLook)
+            if (flatLook && smoothEdges)
+                flat.UseSmooth();
+            else if (flatLook)
                 flat.Use();
             else
                 programs.Get(Shaders.Surface.Mesh, Shaders.StillShadow.LookedUp, readsMovingShadows).Use();

@@ -26,8 +26,10 @@ internal static class Shaders
         LookedUp,
 
         /// <summary>
-        /// Read from the window-sized picture of the still term, one fetch at the pixel: the same
-        /// lookups made once, while the view and the board hold still.
+        /// Read from a picture of the still term, one fetch: the window-sized one at the pixel (the
+        /// same lookups made once, while the view and the board hold still), or, while the view
+        /// moves, the one of the still cubes' tops seen from straight above at the pixel's place
+        /// on the ground (only for the faces that look up; see <see cref="ShadowFromAbove"/>).
         /// </summary>
         Baked,
     }
@@ -100,7 +102,7 @@ internal static class Shaders
         #ifdef LIGHT_COORDS
         out vec3 fragLight;
         #endif
-        #ifdef CUBE_TOPS
+        #if defined(CUBE_TOPS) || defined(BAKED_SHADOW)
         out vec3 fragWorld;
         #endif
         #ifdef ROUNDED_BOX
@@ -123,7 +125,7 @@ internal static class Shaders
         #ifdef BAKING
             fragInstance = firstInstance + gl_InstanceID + 1;
         #endif
-        #ifdef CUBE_TOPS
+        #if defined(CUBE_TOPS) || defined(BAKED_SHADOW)
             fragWorld = world.xyz;
         #endif
         #ifdef ROUNDED_BOX
@@ -154,7 +156,7 @@ internal static class Shaders
         #ifdef LIGHT_COORDS
         in vec3 fragLight;
         #endif
-        #ifdef CUBE_TOPS
+        #if defined(CUBE_TOPS) || defined(BAKED_SHADOW)
         in vec3 fragWorld;
         #endif
         #ifdef ROUNDED_BOX
@@ -173,6 +175,8 @@ internal static class Shaders
         #endif
         #ifdef BAKED_SHADOW
         uniform sampler2D bakedLight;
+        // The picture seen from above: its corner (x and z) and its span's inverse; none, zero.
+        uniform vec4 aboveRect;
         #endif
         #ifdef MOVING_SHADOW
         uniform sampler2DShadow movingShadowMap;
@@ -203,9 +207,10 @@ internal static class Shaders
             vec3 p = vec3(fragLight.xy, min(fragLight.z, 1.0));
         #endif
         #ifdef BAKED_SHADOW
-            // The picture is the frame's size and read at texel centres: a nearest lookup is the
-            // pixel's own value (the software renderer's texture path beats its texelFetch).
-            vec2 baked = texture(bakedLight, gl_FragCoord.xy / vec2(textureSize(bakedLight, 0))).rg;
+            // The window's picture is the frame's size and read at texel centres: a nearest lookup
+            // is the pixel's own value (the software renderer's texture path beats its texelFetch).
+            vec2 at = aboveRect.z != 0.0 ? (fragWorld.xz - aboveRect.xy) * aboveRect.zw : gl_FragCoord.xy / vec2(textureSize(bakedLight, 0));
+            vec2 baked = texture(bakedLight, at).rg;
             float light = baked.r + baked.g / 255.0;
         #else
             float light = Lookups(shadowMap, p, 0.5 * shadowTexel);

@@ -46,11 +46,13 @@ public sealed class WindowFixture
         window.Draw(Scene, image => LookedUp = Copy(image).Item3);
         window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image), whole: true);
         ChangesOnly = DrawChangesOnly(window);
+        HudFromLayer = DrawHudFromLayer(window);
         Particle = DrawParticle(window);
         Letters = DrawLetters(window);
         KeptStill = DrawOverKeptStill(window);
         KeptParts = [.. KeptPartCases.Select(c => DrawOverKeptPart(window, c))];
         (StillView, DuringAMove, AfterAMove) = DrawAfterAMove(window);
+        FromAboveWhileMoving = DrawFromAboveWhileMoving(window);
         FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
         window.Scene.BackgroundTop = SkyTop;
         window.Draw(Scene, image => Gradient = Copy(image), whole: true);
@@ -189,6 +191,52 @@ public sealed class WindowFixture
             undo();
             window.Draw(Scene, whole: true);
         }
+        return results;
+    }
+
+    /// <summary>
+    /// <see cref="DrawHudFromLayer"/>: for each frame, whether its HUD was laid over from the
+    /// layer, and how many pixels differ from the same frame drawn afresh.
+    /// </summary>
+    internal List<(string Frame, bool FromLayer, int Differing)> HudFromLayer { get; } = [];
+
+    /// <summary>
+    /// The glass comes in front of the label while the label holds still, the label recolours,
+    /// then the glass goes back: each frame drawn as the game draws it (in part), then afresh.
+    /// </summary>
+    private List<(string, bool, int)> DrawHudFromLayer(GameWindow window)
+    {
+        var glass = Scene.Find("Glass")!;
+        var label = Scene.Find("label")!;
+        var away = glass.Position;
+        // Three units from the camera along the ray through the label's middle.
+        var ray = Scene.FindCamera()!.ScreenPointToRay(new Vector2(Width / 2f, Height - (LabelRect.Top + LabelRect.Bottom) / 2f));
+        var steps = new (string Frame, Action Do)[]
+        {
+            ("the glass comes in front of the label", () => glass.Position = ray.Origin + ray.Direction * 3f),
+            ("the label recolours", () => label.Text!.Color = new Colour(0.9f, 0.2f, 0.2f)),
+            ("the glass goes back", () => glass.Position = away),
+        };
+        var results = new List<(string, bool, int)>();
+        var colour = label.Text!.Color;
+        window.Draw(Scene, whole: true);
+        foreach (var (frame, @do) in steps)
+        {
+            @do();
+            byte[] drawn = [], afresh = [];
+            window.Draw(Scene, image => drawn = Copy(image).Item3);
+            var fromLayer = window.Ui.FromLayer;
+            window.Draw(Scene, image => afresh = Copy(image).Item3, whole: true);
+            var differing = 0;
+            for (var i = 0; i < drawn.Length; i += 4)
+            {
+                if (!drawn.AsSpan(i, 4).SequenceEqual(afresh.AsSpan(i, 4)))
+                    differing++;
+            }
+            results.Add((frame, fromLayer, differing));
+        }
+        label.Text!.Color = colour;
+        window.Draw(Scene, whole: true);
         return results;
     }
 
@@ -342,6 +390,57 @@ public sealed class WindowFixture
         return (still, during, moved);
     }
 
+    /// <summary>
+    /// <see cref="DrawFromAboveWhileMoving"/>: a frame of a moving view with the still shadow read
+    /// from above, the same looked up, and the draws each took.
+    /// </summary>
+    public (byte[] FromAbove, byte[] LookedUp, int DrawsFromAbove, int DrawsLookedUp) FromAboveWhileMoving { get; private set; }
+
+    /// <summary>
+    /// A sunk board: tiles in a pit of taller fillers, whose walls and a block standing on it cast
+    /// shadows on the tiles, seen while the camera draws back; the last frame drawn twice.
+    /// </summary>
+    private static (byte[], byte[], int, int) DrawFromAboveWhileMoving(GameWindow window)
+    {
+        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
+        var camera = scene.CreateNode("Main Camera");
+        camera.EulerAngles = new Vector3(65f, 0f, 0f);
+        camera.AddCamera().FieldOfView = 40f;
+        var filler = new Material("Filler", new Colour(0.35f, 0.33f, 0.6f)) { Filler = true };
+        var tile = new Material("Tile", new Colour(0.9f, 0.85f, 0.7f));
+        for (var x = -5; x <= 5; x++)
+        {
+            for (var z = -3; z <= 7; z++)
+            {
+                var onBoard = Math.Abs(x) <= 2 && z is >= 0 and <= 4;
+                var cube = scene.CreateCube();
+                cube.Position = new Vector3(x, onBoard ? -0.5f : 0.5f, z);
+                cube.Renderer!.SharedMaterial = onBoard ? tile : filler;
+            }
+        }
+        var block = scene.CreateCube();
+        block.Position = new Vector3(0f, 0.5f, 2f);
+        var from = new Vector3(0f, 9f, -3f);
+        var to = from + new Vector3(0f, 2.5f, -1.2f);
+        byte[] fromAbove = [], lookedUp = [];
+        camera.Position = from;
+        window.Draw(scene);
+        for (var step = 1; step <= 4; step++)
+        {
+            camera.Position = Vector3.Lerp(from, to, step / 5f);
+            window.Draw(scene, step == 4 ? image => fromAbove = Copy(image).Item3 : null, whole: true);
+        }
+        var draws = window.Stats.DrawCalls;
+        // The same frame again, its view moved from the one before, the shadow looked up.
+        camera.Position = Vector3.Lerp(from, to, 3f / 5f);
+        window.Draw(scene, whole: true);
+        window.Scene.ReadsFromAbove = false;
+        camera.Position = Vector3.Lerp(from, to, 4f / 5f);
+        window.Draw(scene, image => lookedUp = Copy(image).Item3, whole: true);
+        window.Scene.ReadsFromAbove = true;
+        return (fromAbove, lookedUp, draws, window.Stats.DrawCalls);
+    }
+
     /// <summary>The one still particle of <see cref="DrawParticle"/>: its colour, and its size in pixels at its distance.</summary>
     public static readonly Colour ParticleColour = new(1f, 0.2f, 0.1f);
 
@@ -421,10 +520,11 @@ public sealed class WindowFixture
     }
 
     /// <summary>
-    /// <see cref="DrawOverKeptStill"/>: how each frame used the kept still part, and how many
-    /// pixels of the last one differ from the same frame drawn whole.
+    /// <see cref="DrawOverKeptStill"/>: how each frame used the kept still part; of the pixels of
+    /// the last one that differ from the same frame drawn whole by more than the resolve's rounding,
+    /// how many lie off the ray's edges and how many on them, and by how much there on average.
     /// </summary>
-    internal (List<SceneRenderer.KeptPicture> Frames, int Differing) KeptStill { get; private set; }
+    internal (List<SceneRenderer.KeptPicture> Frames, int OffEdges, int OnEdges, double EdgeDifference) KeptStill { get; private set; }
 
     /// <summary>A scene of the window's size: a wide floor seen from above and in front.</summary>
     private static Scene FloorUnderCamera()
@@ -445,7 +545,7 @@ public sealed class WindowFixture
     /// A won shape's hover in small: a floor with a pillar and a veil stand still while a cube rocks
     /// and a see-through ray turns behind it, partly behind the pillar, around a still glow.
     /// </summary>
-    private static (List<SceneRenderer.KeptPicture>, int) DrawOverKeptStill(GameWindow window)
+    private static (List<SceneRenderer.KeptPicture>, int, int, double) DrawOverKeptStill(GameWindow window)
     {
         var scene = FloorUnderCamera();
         var pillar = scene.CreateCube();
@@ -478,13 +578,45 @@ public sealed class WindowFixture
             frames.Add(window.Scene.Kept);
         }
         window.Draw(scene, image => whole = Copy(image).Item3, whole: true);
-        var differing = 0;
+        // The ray's outline on screen, y up.
+        var lens = scene.FindCamera()!;
+        var corners = new Vector2[4];
+        for (var c = 0; c < 4; c++)
+        {
+            var local = new Vector3(c is 1 or 2 ? 0.5f : -0.5f, c < 2 ? -0.5f : 0.5f, 0f);
+            var at = lens.WorldToScreenPoint(Vector3.Transform(local, ray.WorldMatrix));
+            corners[c] = new Vector2(at.X, at.Y);
+        }
+        int offEdges = 0, onEdges = 0, onEdgesTotal = 0;
         for (var i = 0; i < kept.Length; i += 4)
         {
-            if (!kept.AsSpan(i, 4).SequenceEqual(whole.AsSpan(i, 4)))
-                differing++;
+            var difference = 0;
+            for (var channel = 0; channel < 3; channel++)
+                difference = Math.Max(difference, Math.Abs(kept[i + channel] - whole[i + channel]));
+            // Two blends over a multisampled edge round each sample apart: a level each.
+            if (difference <= 2)
+                continue;
+            var pixel = new Vector2(i / 4 % Width + 0.5f, Height - i / 4 / Width - 0.5f);
+            var nearest = float.MaxValue;
+            for (var c = 0; c < 4; c++)
+                nearest = MathF.Min(nearest, DistanceToSegment(pixel, corners[c], corners[(c + 1) % 4]));
+            if (nearest <= 1.5f)
+            {
+                onEdges++;
+                onEdgesTotal += difference;
+            }
+            else
+            {
+                offEdges++;
+            }
         }
-        return (frames, differing);
+        return (frames, offEdges, onEdges, onEdges == 0 ? 0 : (double)onEdgesTotal / onEdges);
+    }
+
+    private static float DistanceToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var along = Math.Clamp(Vector2.Dot(p - a, b - a) / Vector2.DistanceSquared(a, b), 0f, 1f);
+        return Vector2.Distance(p, a + along * (b - a));
     }
 
     /// <summary>
@@ -531,21 +663,27 @@ public sealed class WindowFixture
         block.LocalScale = new Vector3(0.5f);
         var canvas = scene.CreateNode("Canvas");
         canvas.AddCanvas();
-        // A see-through panel under the start of the hand's way and out past it: blended twice
-        // where a part cuts it.
-        var panel = scene.CreateNode("Panel", canvas);
-        var panelRect = panel.AddRect();
-        panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0.5f, 0f);
-        panelRect.SizeDelta = new Vector2(320f, 120f);
-        panelRect.AnchoredPosition = new Vector2(-400f, 700f);
-        panel.AddImage().Color = new Colour(0.1f, 0.1f, 0.3f, 0.5f);
+        // See-through panels over the start of the hand's way and under its end, reaching out
+        // past it: blended twice where a part cuts one it draws again, or draws again one it kept.
+        Panel("Under", 180f, 440f);
         var hand = scene.CreateNode("Hand", canvas);
         var rect = hand.AddRect();
         rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
         rect.SizeDelta = new Vector2(240f, 240f);
         rect.AnchoredPosition = new Vector2(-300f, 700f);
         hand.AddImage("disc").Color = new Colour(1f, 1f, 1f, 0.8f);
+        Panel("Over", -400f, 320f);
         var at = new KeptPartScene(mark, hand, block);
+
+        void Panel(string name, float x, float width)
+        {
+            var panel = scene.CreateNode(name, canvas);
+            var panelRect = panel.AddRect();
+            panelRect.AnchorMin = panelRect.AnchorMax = new Vector2(0.5f, 0f);
+            panelRect.SizeDelta = new Vector2(width, 120f);
+            panelRect.AnchoredPosition = new Vector2(x, 700f);
+            panel.AddImage().Color = new Colour(0.1f, 0.1f, 0.3f, 0.5f);
+        }
         var frames = new List<SceneRenderer.KeptPicture>();
         byte[] kept = [], whole = [];
         // The view came from elsewhere: the second frame fits the shadows to it.

@@ -116,6 +116,39 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void While_the_camera_moves_the_tops_read_the_shadow_seen_from_above_which_differs_only_at_its_edges()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var (fromAbove, lookedUp, drawsFromAbove, drawsLookedUp) = window.FromAboveWhileMoving;
+        // Tops drawn apart from the other faces.
+        Assert.True(drawsFromAbove > drawsLookedUp, $"{drawsFromAbove} draws from above, {drawsLookedUp} looked up");
+        static int Brightness(byte[] p, int i) => p[i] + p[i + 1] + p[i + 2];
+        int width = WindowFixture.Width, height = WindowFixture.Height, differing = 0;
+        for (var y = 2; y < height - 2; y++)
+        {
+            for (var x = 2; x < width - 2; x++)
+            {
+                var i = (y * width + x) * 4;
+                if (Math.Abs(Brightness(fromAbove, i) - Brightness(lookedUp, i)) <= 3)
+                    continue;
+                differing++;
+                // A shadow's edge (or a face's) runs within two pixels: the brightness steps there.
+                var (least, most) = (int.MaxValue, int.MinValue);
+                for (var dy = -2; dy <= 2; dy++)
+                {
+                    for (var dx = -2; dx <= 2; dx++)
+                    {
+                        var b = Brightness(lookedUp, i + (dy * width + dx) * 4);
+                        (least, most) = (Math.Min(least, b), Math.Max(most, b));
+                    }
+                }
+                Assert.True(most - least > 30, $"({x}, {y}) differs by {Brightness(fromAbove, i) - Brightness(lookedUp, i)} away from any edge");
+            }
+        }
+        Assert.True(differing < width * height / 100, $"{differing} pixels differ");
+    }
+
+    [SkippableFact]
     public void A_small_change_is_drawn_alone_and_matches_the_frame_drawn_whole()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
@@ -129,13 +162,27 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
-    public void While_only_a_few_nodes_move_over_a_still_picture_the_rest_is_kept_and_the_frame_matches_one_drawn_whole()
+    public void A_HUD_that_held_still_is_laid_over_from_its_layer_and_a_changed_one_is_drawn_anew()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
-        var (frames, differing) = window.KeptStill;
-        // Everything is new in the first frame; the same nodes move in the second and third: kept, then put back.
-        Assert.Equal([SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.Make, SceneRenderer.KeptPicture.Reuse, SceneRenderer.KeptPicture.Reuse], frames);
-        Assert.True(differing == 0, $"{differing} pixels differ from the frame drawn whole");
+        // The label drawn from the layer in the frames it held still, afresh in the one it changed.
+        Assert.Equal([true, false, true], window.HudFromLayer.Select(f => f.FromLayer));
+        foreach (var (frame, _, differing) in window.HudFromLayer)
+            Assert.True(differing == 0, $"{frame}: {differing} pixels differ from the frame drawn afresh");
+    }
+
+    [SkippableFact]
+    public void While_only_a_few_nodes_move_over_a_still_picture_the_rest_is_kept_and_the_frame_matches_one_drawn_whole_but_on_the_rays_edges()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var (frames, offEdges, onEdges, edgeDifference) = window.KeptStill;
+        // Everything is new in the first frame; the same nodes move in the second and third: kept,
+        // then composed over the kept part at one sample a pixel, the rocking cube multisampled.
+        Assert.Equal([SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.Make, SceneRenderer.KeptPicture.Compose, SceneRenderer.KeptPicture.Compose], frames);
+        Assert.True(offEdges == 0, $"{offEdges} pixels off the ray's edges differ from the frame drawn whole");
+        // The ray smooths its edges itself, where the samples step by quarters of a pixel: by 12
+        // levels on average against the sky here; 39 were the edges hard, 21 smoothed only inside them.
+        Assert.True(onEdges > 0 && edgeDifference < 18, $"{onEdges} pixels on the ray's edges differ, by {edgeDifference:F1} on average");
     }
 
     [SkippableFact]
