@@ -300,8 +300,9 @@ internal static class Shaders
     /// and the edge is smoothed over one screen pixel whatever the size. The distances reach only
     /// two atlas texels either side of the outline, so where a screen pixel spans more than four
     /// (text under 18 px) one sample may land beside a stroke thinner than the pixel and lose it:
-    /// there the pixel is sampled on a grid across its footprint, each sample smoothed over its own
-    /// share, which shades the pixel by what the strokes cover. Output is premultiplied.
+    /// there the pixel takes four samples across its footprint, each smoothed over its own quarter,
+    /// which shades it by what the strokes cover. Unrolled: a loop costs the software rasteriser
+    /// dearly, in every text pixel. Output is premultiplied.
     /// </summary>
     public const string SdfTextFragment = """
         #version 330
@@ -312,29 +313,25 @@ internal static class Shaders
         // raylib's distance glyphs: 64/255 a texel, reaching two texels either side of the outline.
         const float perTexel = 64.0 / 255.0;
         const float reach = 2.0;
+        float Cover(vec2 at, float share)
+        {
+            return smoothstep(0.5 - share, 0.5 + share, texture(texture0, at).r);
+        }
         void main()
         {
-            vec2 dx = dFdx(fragTexCoord), dy = dFdy(fragTexCoord);
-            vec2 atlas = vec2(textureSize(texture0, 0));
-            // Atlas texels one screen pixel spans.
-            float texels = max(length(dx * atlas), length(dy * atlas));
             float distance = texture(texture0, fragTexCoord).r;
             float width = max(fwidth(distance), 1e-4) * 0.7;
             float coverage = smoothstep(0.5 - width, 0.5 + width, distance);
+            // Atlas texels one screen pixel spans.
+            vec2 dx = dFdx(fragTexCoord), dy = dFdy(fragTexCoord);
+            vec2 atlas = vec2(textureSize(texture0, 0));
+            float texels = max(length(dx * atlas), length(dy * atlas));
             if (texels > 2.0 * reach)
             {
-                int n = min(int(ceil(texels / (2.0 * reach))), 4);
-                float share = texels / float(2 * n) * perTexel;
-                coverage = 0.0;
-                for (int i = 0; i < n; i++)
-                {
-                    for (int j = 0; j < n; j++)
-                    {
-                        vec2 at = fragTexCoord + ((float(i) + 0.5) / float(n) - 0.5) * dx + ((float(j) + 0.5) / float(n) - 0.5) * dy;
-                        coverage += smoothstep(0.5 - share, 0.5 + share, textureLod(texture0, at, 0.0).r);
-                    }
-                }
-                coverage /= float(n * n);
+                float share = texels * 0.25 * perTexel;
+                vec2 a = 0.25 * (dx + dy), b = 0.25 * (dx - dy);
+                coverage = 0.25 * (Cover(fragTexCoord + a, share) + Cover(fragTexCoord - a, share)
+                    + Cover(fragTexCoord + b, share) + Cover(fragTexCoord - b, share));
             }
             finalColor = fragColor * coverage;
         }
