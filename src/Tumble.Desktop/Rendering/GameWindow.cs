@@ -28,7 +28,7 @@ internal sealed class GameWindow : IDisposable
 
     private GameWindow(ArtCache cache, Picture[] art, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
     {
-        pictures = new PictureRegistry(art, cache.PicturesPainted ? cache.KeepPictures : null);
+        pictures = new PictureRegistry(art, cache.PicturesPainted ? cache.KeepPictures : null, cache.TakePicturesFile());
         textShader = Raylib.LoadShaderFromMemory(null, Shaders.SdfTextFragment);
         try
         {
