@@ -45,7 +45,9 @@ internal sealed unsafe class FrameTarget : IDisposable
 
     // The multisampled target: its framebuffer, its colour and depth; then, made when first asked
     // for, the kept copy's, and (when all of it is first kept: parts never use them) the kept copy
-    // resolved (one sample a pixel) and the picture composed over it.
+    // resolved (one sample a pixel) and the picture composed over it. The kept copy covers only
+    // the box of what was kept (in the target's rows): a part under the tutorial's hand keeps a
+    // few squares, not a window of samples.
     private const int Target = 0;
     private const int KeptCopy = 1;
     private const int KeptResolved = 2;
@@ -53,6 +55,7 @@ internal sealed unsafe class FrameTarget : IDisposable
     private readonly uint[] framebuffers = new uint[4];
     private readonly uint[] renderbuffers = new uint[8];
     private bool kept;
+    private PixelRect keptBox;
     private bool keptWhole;
     // Whether this frame draws a part, and whether the scissor test is on now.
     private bool scissored;
@@ -150,12 +153,19 @@ internal sealed unsafe class FrameTarget : IDisposable
     /// </summary>
     public void Keep(PixelRect? area)
     {
+        var rows = Rows(area);
+        if (rows.IsEmpty)
+            return;
         if (!kept)
         {
-            Attached(KeptCopy, Samples, Width, Height);
-            kept = true;
+            Attached(KeptCopy, Samples, rows.Width, rows.Height);
+            (kept, keptBox) = (true, rows);
         }
-        Copy(framebuffers[Target], framebuffers[KeptCopy], area);
+        else if (keptBox.Union(rows) != keptBox)
+        {
+            GrowKept(keptBox.Union(rows));
+        }
+        Copy(framebuffers[Target], rows, framebuffers[KeptCopy], rows.X - keptBox.X, rows.Y - keptBox.Y);
         if (area is not null)
             return;
         if (!keptWhole)
@@ -168,7 +178,11 @@ internal sealed unsafe class FrameTarget : IDisposable
     }
 
     /// <summary>Puts back what <see cref="Keep"/> kept in <paramref name="area"/> (all of it when null); the target stays bound.</summary>
-    public void Restore(PixelRect? area) => Copy(framebuffers[KeptCopy], framebuffers[Target], area);
+    public void Restore(PixelRect? area)
+    {
+        var rows = Rows(area);
+        Copy(framebuffers[KeptCopy], rows with { X = rows.X - keptBox.X, Y = rows.Y - keptBox.Y }, framebuffers[Target], rows.X, rows.Y);
+    }
 
     /// <summary>
     /// Draws from now on into a picture of one sample a pixel, the resolved copy a whole
@@ -204,6 +218,25 @@ internal sealed unsafe class FrameTarget : IDisposable
     /// <summary>A rectangle of window pixels (y up) in the target's rows.</summary>
     private PixelRect Turned(PixelRect area) => clipControl == null ? area : area with { Y = Height - area.Y - area.Height };
 
+    /// <summary>An area (window pixels, y up; all of the target when null) in the target's rows.</summary>
+    private PixelRect Rows(PixelRect? area) => Turned(area ?? new PixelRect(0, 0, Width, Height));
+
+    // A kept copy over a larger box, with what the smaller one held.
+    private void GrowKept(PixelRect box)
+    {
+        uint framebuffer = framebuffers[KeptCopy], colour = renderbuffers[2 * KeptCopy], depth = renderbuffers[(2 * KeptCopy) + 1];
+        fixed (uint* f = &framebuffers[KeptCopy])
+            genFramebuffers(1, f);
+        fixed (uint* r = &renderbuffers[2 * KeptCopy])
+            genRenderbuffers(2, r);
+        Attached(KeptCopy, Samples, box.Width, box.Height);
+        Copy(framebuffer, new PixelRect(0, 0, keptBox.Width, keptBox.Height), framebuffers[KeptCopy], keptBox.X - box.X, keptBox.Y - box.Y);
+        deleteFramebuffers(1, &framebuffer);
+        deleteRenderbuffers(1, &colour);
+        deleteRenderbuffers(1, &depth);
+        keptBox = box;
+    }
+
     // Rows run down in the target where its origin was turned, up in the window.
     private void Blit(uint from, uint to, PixelRect area, bool flip)
     {
@@ -218,20 +251,25 @@ internal sealed unsafe class FrameTarget : IDisposable
         bindFramebuffer(GlFramebuffer, 0);
     }
 
-    // Colour and depth of an area (window pixels, y up; all when null) between two targets of one
-    // size: sample for sample, or resolved into one sample a pixel (depth taking one of the
-    // samples). Not scissored: a software driver then copies the memory as it is, where a
-    // scissored copy is drawn.
+    // Colour and depth of an area (window pixels, y up; all when null) between two targets of the
+    // target's size.
     private void Copy(uint from, uint to, PixelRect? area)
+    {
+        var rows = Rows(area);
+        Copy(from, rows, to, rows.X, rows.Y);
+    }
+
+    // Colour and depth of a rectangle of rows into another framebuffer at (x, y): sample for
+    // sample, or resolved into one sample a pixel (depth taking one of the samples). Not
+    // scissored: a software driver then copies the memory as it is, where a scissored copy is drawn.
+    private void Copy(uint from, PixelRect rows, uint to, int x, int y)
     {
         Rlgl.DrawRenderBatchActive();
         if (clipped)
             Rlgl.DisableScissorTest();
         bindFramebuffer(GlReadFramebuffer, from);
         bindFramebuffer(GlDrawFramebuffer, to);
-        var (x0, y0, width, height) = Turned(area ?? new PixelRect(0, 0, Width, Height));
-        int x1 = x0 + width, y1 = y0 + height;
-        blitFramebuffer(x0, y0, x1, y1, x0, y0, x1, y1, GlColourBufferBit | GlDepthBufferBit, GlNearest);
+        blitFramebuffer(rows.X, rows.Y, rows.X + rows.Width, rows.Y + rows.Height, x, y, x + rows.Width, y + rows.Height, GlColourBufferBit | GlDepthBufferBit, GlNearest);
         bindFramebuffer(GlFramebuffer, framebuffers[Target]);
         if (clipped)
             Rlgl.EnableScissorTest();
@@ -293,6 +331,7 @@ internal sealed unsafe class FrameTarget : IDisposable
             deleteRenderbuffers(renderbuffers.Length, r);
         Width = Height = 0;
         kept = keptWhole = false;
+        keptBox = default;
         WasComposed = false;
     }
 }
