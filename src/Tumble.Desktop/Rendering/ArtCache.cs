@@ -12,8 +12,9 @@ namespace Tumble.Desktop.Rendering;
 /// again. A file's name carries a digest of the build (and of the font files for the atlases), so
 /// a new build or another font makes its own and the old ones are removed. Files are written whole
 /// through a temporary file, off the way to the first frame; one that cannot be read is made
-/// again. A cached file is mapped, not read: the pictures are uploaded from the mapping in place,
-/// which stays until <see cref="Dispose"/>, and the atlases are copied once, into raylib's memory.
+/// again. A cached file is mapped, not read: each picture is uploaded from the mapping in place,
+/// mapped only while it is read, and the mapping stays until <see cref="Dispose"/> or with whoever
+/// takes it (<see cref="TakePicturesFile"/>); the atlases are copied once, into raylib's memory.
 /// Without a folder everything is made at every start.
 /// </summary>
 internal sealed unsafe class ArtCache(string? dataFolder) : IDisposable
@@ -65,7 +66,15 @@ internal sealed unsafe class ArtCache(string? dataFolder) : IDisposable
         return made;
     }
 
-    /// <summary>Lets the cached pictures' file go: everything read from it has been uploaded.</summary>
+    /// <summary>Hands over the cached pictures' file (null when they were painted): its taker disposes it once they are all uploaded.</summary>
+    public IDisposable? TakePicturesFile()
+    {
+        var file = picturesFile;
+        picturesFile = null;
+        return file;
+    }
+
+    /// <summary>Lets the cached pictures' file go, unless it was taken.</summary>
     public void Dispose()
     {
         ((IDisposable?)picturesFile)?.Dispose();
@@ -138,7 +147,10 @@ internal sealed unsafe class ArtCache(string? dataFolder) : IDisposable
                 return false;
             value = read(reader, file);
             if (keepMapped)
+            {
+                file.CloseWhole();
                 (picturesFile, file) = (file, null);
+            }
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
@@ -209,14 +221,14 @@ internal sealed unsafe class ArtCache(string? dataFolder) : IDisposable
         return pictures;
     }
 
-    /// <summary>The next <paramref name="length"/> bytes, in place, and the reader past them.</summary>
+    /// <summary>The next <paramref name="length"/> bytes, in place (mapped only while read), and the reader past them.</summary>
     private static ReadOnlyMemory<byte> Skip(BinaryReader reader, MappedFile file, int length)
     {
         var at = reader.BaseStream.Position;
         if (length < 0 || at + length > file.Memory.Length)
             throw new InvalidDataException("the cache file is cut short");
         reader.BaseStream.Position = at + length;
-        return file.Memory.Slice((int)at, length);
+        return file.Region(at, length);
     }
 
     private static void WriteFont(BinaryWriter writer, AtlasFont.Rasterised font)

@@ -21,13 +21,37 @@ internal sealed class FlatShader : IDisposable
         layout(location = 5) in vec4 instanceColor;
         uniform mat4 viewProjection;
         flat out vec4 fragColor;
-        out vec3 local;
         void main()
         {
             vec4 p = vec4(vertexPosition, 1.0);
             fragColor = instanceColor;
-            local = vertexPosition;
             gl_Position = viewProjection * vec4(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p), 1.0);
+        }
+        """;
+
+    // The surface grown by two pixels all round (at each corner's depth), so that the pixels its
+    // edges pass through are drawn, and where in the unit square each pixel lies.
+    private const string SmoothVertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec4 modelRow0;
+        layout(location = 3) in vec4 modelRow1;
+        layout(location = 4) in vec4 modelRow2;
+        layout(location = 5) in vec4 instanceColor;
+        uniform mat4 viewProjection;
+        uniform float pixelsAtUnitDepth;
+        flat out vec4 fragColor;
+        out vec3 local;
+        void main()
+        {
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec4 corner = viewProjection * vec4(dot(modelRow0, p), dot(modelRow1, p), dot(modelRow2, p), 1.0);
+            vec3 scale = vec3(length(vec3(modelRow0.x, modelRow1.x, modelRow2.x)),
+                length(vec3(modelRow0.y, modelRow1.y, modelRow2.y)), length(vec3(modelRow0.z, modelRow1.z, modelRow2.z)));
+            local = vertexPosition + sign(vertexPosition) * (2.0 * corner.w / pixelsAtUnitDepth) / max(scale, vec3(1e-6));
+            vec4 q = vec4(local, 1.0);
+            fragColor = instanceColor;
+            gl_Position = viewProjection * vec4(dot(modelRow0, q), dot(modelRow1, q), dot(modelRow2, q), 1.0);
         }
         """;
 
@@ -64,7 +88,9 @@ internal sealed class FlatShader : IDisposable
     private Shader smooth;
     private int viewProjectionLocation;
     private int smoothViewProjectionLocation;
+    private int pixelsAtUnitDepthLocation;
     private Matrix4x4 viewProjection;
+    private float pixelsAtUnitDepth;
     private readonly Vector3 lightDirection;
     private readonly Vector3 lightColour;
     private readonly Vector3 skyAmbient;
@@ -79,17 +105,29 @@ internal sealed class FlatShader : IDisposable
         this.groundAmbient = groundAmbient;
     }
 
-    public void SetFrame(Matrix4x4 frameViewProjection)
+    /// <param name="frameViewProjection">The frame's view and projection.</param>
+    /// <param name="framePixelsAtUnitDepth">How many pixels a unit spans one unit in front of the camera.</param>
+    public void SetFrame(Matrix4x4 frameViewProjection, float framePixelsAtUnitDepth)
     {
         viewProjection = frameViewProjection;
+        pixelsAtUnitDepth = framePixelsAtUnitDepth;
         SetViewProjection(shader, viewProjectionLocation);
         SetViewProjection(smooth, smoothViewProjectionLocation);
+        SetPixels();
     }
 
-    public void Use() => Use(ref shader, ref viewProjectionLocation, Fragment);
+    public void Use() => Use(ref shader, ref viewProjectionLocation, Vertex, Fragment);
 
     /// <summary>The program whose surfaces fade out over their last pixel: their edges without multisampling.</summary>
-    public void UseSmooth() => Use(ref smooth, ref smoothViewProjectionLocation, SmoothFragment);
+    public void UseSmooth()
+    {
+        var made = smooth.Id != 0;
+        Use(ref smooth, ref smoothViewProjectionLocation, SmoothVertex, SmoothFragment);
+        if (made)
+            return;
+        pixelsAtUnitDepthLocation = Raylib.GetShaderLocation(smooth, "pixelsAtUnitDepth");
+        SetPixels();
+    }
 
     /// <summary>
     /// Gives instance <paramref name="index"/> of <paramref name="batch"/> (a flat mesh whose normal
@@ -130,14 +168,14 @@ internal sealed class FlatShader : IDisposable
         }
     }
 
-    private void Use(ref Shader program, ref int location, string fragment)
+    private void Use(ref Shader program, ref int location, string vertex, string fragment)
     {
         if (program.Id != 0)
         {
             Rlgl.EnableShader(program.Id);
             return;
         }
-        program = Raylib.LoadShaderFromMemory(Vertex, fragment);
+        program = Raylib.LoadShaderFromMemory(vertex, fragment);
         location = Raylib.GetShaderLocation(program, "viewProjection");
         SetViewProjection(program, location);
     }
@@ -149,6 +187,13 @@ internal sealed class FlatShader : IDisposable
             return;
         Rlgl.EnableShader(program.Id);
         Rlgl.SetUniformMatrix(location, viewProjection);
+    }
+
+    // Leaves the smooth program bound, when made.
+    private void SetPixels()
+    {
+        if (smooth.Id != 0)
+            Raylib.SetShaderValue(smooth, pixelsAtUnitDepthLocation, pixelsAtUnitDepth, ShaderUniformDataType.Float);
     }
 
     private static Vector3 Clamp(Vector3 c) => Vector3.Clamp(c, Vector3.Zero, Vector3.One);

@@ -44,7 +44,8 @@ internal sealed unsafe class FrameTarget : IDisposable
     private readonly delegate* unmanaged<int, int, void> clipControl;
 
     // The multisampled target: its framebuffer, its colour and depth; then, made when first asked
-    // for, the kept copy's, the kept copy resolved (one sample a pixel) and the picture composed over it.
+    // for, the kept copy's, and (when all of it is first kept: parts never use them) the kept copy
+    // resolved (one sample a pixel) and the picture composed over it.
     private const int Target = 0;
     private const int KeptCopy = 1;
     private const int KeptResolved = 2;
@@ -52,6 +53,7 @@ internal sealed unsafe class FrameTarget : IDisposable
     private readonly uint[] framebuffers = new uint[4];
     private readonly uint[] renderbuffers = new uint[8];
     private bool kept;
+    private bool keptWhole;
     // Whether this frame draws a part, and whether the scissor test is on now.
     private bool scissored;
     private bool clipped;
@@ -151,13 +153,18 @@ internal sealed unsafe class FrameTarget : IDisposable
         if (!kept)
         {
             Attached(KeptCopy, Samples, Width, Height);
-            Attached(KeptResolved, 0, Width, Height);
-            Attached(Composed, 0, Width, Height);
             kept = true;
         }
         Copy(framebuffers[Target], framebuffers[KeptCopy], area);
-        if (area is null)
-            Copy(framebuffers[Target], framebuffers[KeptResolved], null);
+        if (area is not null)
+            return;
+        if (!keptWhole)
+        {
+            Attached(KeptResolved, 0, Width, Height);
+            Attached(Composed, 0, Width, Height);
+            keptWhole = true;
+        }
+        Copy(framebuffers[Target], framebuffers[KeptResolved], null);
     }
 
     /// <summary>Puts back what <see cref="Keep"/> kept in <paramref name="area"/> (all of it when null); the target stays bound.</summary>
@@ -285,7 +292,7 @@ internal sealed unsafe class FrameTarget : IDisposable
         fixed (uint* r = renderbuffers)
             deleteRenderbuffers(renderbuffers.Length, r);
         Width = Height = 0;
-        kept = false;
+        kept = keptWhole = false;
         WasComposed = false;
     }
 }

@@ -28,7 +28,7 @@ internal sealed class GameWindow : IDisposable
 
     private GameWindow(ArtCache cache, Picture[] art, Task<(AtlasFont.Rasterised Regular, AtlasFont.Rasterised Bold)> fonts)
     {
-        pictures = new PictureRegistry(art, cache.PicturesPainted ? cache.KeepPictures : null);
+        pictures = new PictureRegistry(art, cache.PicturesPainted ? cache.KeepPictures : null, cache.TakePicturesFile());
         textShader = Raylib.LoadShaderFromMemory(null, Shaders.SdfTextFragment);
         try
         {
@@ -124,7 +124,7 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// Draws one frame, or only the part of it that changed since the last one (when that is less
     /// than half the window), and tells what it showed; <paramref name="whole"/> draws all of it
-    /// whatever changed. <paramref name="readBack"/>, when given, receives the finished frame's
+    /// afresh whatever changed, from nothing kept of earlier frames. <paramref name="readBack"/>, when given, receives the finished frame's
     /// pixels (top row first) before the frame is shown, even when nothing changed; the image is
     /// unloaded afterwards.
     /// </summary>
@@ -154,6 +154,7 @@ internal sealed class GameWindow : IDisposable
         Raylib.BeginDrawing();
         Stats.BeginFrame();
         Scene.Prepare(scene, height, area, Stats, fromScratch: whole, hudUnder);
+        Ui.Prepare(width, height, pixelWidth, pixelHeight, Stats, fromScratch: whole);
         target.Begin(pixelWidth, pixelHeight, width, height);
         target.Scissor(area);
         // The still part kept from an earlier frame, or kept now, under what moves.
@@ -319,6 +320,7 @@ internal sealed class GameWindow : IDisposable
     {
         cacheSaved.GetAwaiter().GetResult();
         Scene.Dispose();
+        Ui.Dispose();
         target.Dispose();
         regular.Dispose();
         if (bold != regular)

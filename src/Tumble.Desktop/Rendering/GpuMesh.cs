@@ -9,6 +9,18 @@ namespace Tumble.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class GpuMesh : IDisposable
 {
+    /// <summary>Which of a mesh's faces a draw draws.</summary>
+    public enum Faces
+    {
+        All,
+
+        /// <summary>The face that looks up (see <see cref="MeshData.Up"/>).</summary>
+        Up,
+
+        /// <summary>All but that face.</summary>
+        NotUp,
+    }
+
     private const int InstanceStride = InstanceBatch.FloatsPerInstance * sizeof(float);
     private const uint FirstInstanceAttribute = 2;
     private const uint InstanceAttributes = 5;
@@ -18,12 +30,14 @@ internal sealed unsafe class GpuMesh : IDisposable
     private readonly uint normalBuffer;
     private readonly uint indexBuffer;
     private readonly int indexCount;
+    private readonly (int First, int Count) up;
     private uint instanceBuffer;
     private int instanceCapacity;
 
     public GpuMesh(MeshData mesh)
     {
         indexCount = mesh.Indices.Length;
+        up = mesh.Up;
         vertexArray = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vertexArray);
         fixed (float* positions = mesh.Positions)
@@ -40,12 +54,11 @@ internal sealed unsafe class GpuMesh : IDisposable
         Rlgl.DisableVertexArray();
     }
 
-    /// <summary>Draws <paramref name="count"/> instances of the batch from <paramref name="first"/> with the bound shader.</summary>
-    public void Draw(InstanceBatch batch, int first, int count, FrameStats stats)
+    /// <summary>Draws <paramref name="count"/> instances of the batch from <paramref name="first"/> with the bound shader, those of their <paramref name="faces"/>.</summary>
+    public void Draw(InstanceBatch batch, int first, int count, FrameStats stats, Faces faces = Faces.All)
     {
         if (count <= 0)
             return;
-        stats.Count(1, (long)indexCount / 3 * count);
         Rlgl.EnableVertexArray(vertexArray);
         if (count > instanceCapacity)
         {
@@ -54,8 +67,28 @@ internal sealed unsafe class GpuMesh : IDisposable
         }
         fixed (float* data = &batch.Data[first * InstanceBatch.FloatsPerInstance])
             Rlgl.UpdateVertexBuffer(instanceBuffer, data, count * InstanceStride, 0);
-        Rlgl.DrawVertexArrayElementsInstanced(0, indexCount, null, count);
+        switch (faces)
+        {
+            case Faces.Up:
+                Draw(up.First, up.Count, count, stats);
+                break;
+            case Faces.NotUp:
+                Draw(0, up.First, count, stats);
+                Draw(up.First + up.Count, indexCount - up.First - up.Count, count, stats);
+                break;
+            default:
+                Draw(0, indexCount, count, stats);
+                break;
+        }
         Rlgl.DisableVertexArray();
+    }
+
+    private static void Draw(int firstIndex, int indices, int instances, FrameStats stats)
+    {
+        if (indices == 0)
+            return;
+        stats.Count(1, (long)indices / 3 * instances);
+        Rlgl.DrawVertexArrayElementsInstanced(firstIndex, indices, null, instances);
     }
 
     public void Dispose()

@@ -17,6 +17,7 @@ internal sealed class LitPrograms(Vector3 lightDirection, Vector3 lightColour, V
     private readonly LitShader?[] baking = new LitShader?[Surfaces * 2];
     private Matrix4x4 viewProjection;
     private ShadowMap? shadows;
+    private Vector4 aboveRect;
 
     /// <summary>The program of <paramref name="surface"/>, made now if no frame asked for it yet.</summary>
     public LitShader Get(Shaders.Surface surface, Shaders.StillShadow still, bool readsMovingShadows = false)
@@ -33,14 +34,17 @@ internal sealed class LitPrograms(Vector3 lightDirection, Vector3 lightColour, V
         return program ??= Made(surface, receivesShadows ? Shaders.StillShadow.LookedUp : Shaders.StillShadow.None, false, true);
     }
 
-    /// <summary>Sets this frame's camera and shadow maps on every program made so far.</summary>
-    public void SetFrame(Matrix4x4 frameViewProjection, ShadowMap frameShadows)
+    /// <summary>
+    /// Sets this frame's camera (or the view a picture is baked from), shadow maps and the place of
+    /// the still shadow seen from above on every program made so far.
+    /// </summary>
+    public void SetFrame(Matrix4x4 frameViewProjection, ShadowMap frameShadows, Vector4 frameAboveRect)
     {
-        (viewProjection, shadows) = (frameViewProjection, frameShadows);
+        (viewProjection, shadows, aboveRect) = (frameViewProjection, frameShadows, frameAboveRect);
         foreach (var program in programs)
-            program?.SetFrame(viewProjection, shadows);
+            program?.SetFrame(viewProjection, shadows, aboveRect);
         foreach (var program in baking)
-            program?.SetFrame(viewProjection, shadows);
+            program?.SetFrame(viewProjection, shadows, aboveRect);
     }
 
     public void Dispose()
@@ -55,7 +59,7 @@ internal sealed class LitPrograms(Vector3 lightDirection, Vector3 lightColour, V
     {
         var program = new LitShader(surface, still, moving, bakes, lightDirection, lightColour, skyAmbient, groundAmbient);
         if (shadows is not null)
-            program.SetFrame(viewProjection, shadows);
+            program.SetFrame(viewProjection, shadows, aboveRect);
         return program;
     }
 }

@@ -22,6 +22,7 @@ internal sealed class LitShader : IDisposable
     private readonly int shadowNormalOffsetLocation;
     private readonly int movingWindowLocation;
     private readonly int firstInstanceLocation = -1;
+    private readonly int aboveRectLocation = -1;
     private readonly bool lightCoordinates;
     private readonly bool readsMovingShadows;
 
@@ -42,7 +43,10 @@ internal sealed class LitShader : IDisposable
         if (still == Shaders.StillShadow.LookedUp)
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowMap"), ShadowUnit, ShaderUniformDataType.Int);
         if (still == Shaders.StillShadow.Baked)
+        {
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "bakedLight"), BakedLightUnit, ShaderUniformDataType.Int);
+            aboveRectLocation = Raylib.GetShaderLocation(shader, "aboveRect");
+        }
         if (readsMovingShadows)
         {
             Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "movingShadowMap"), MovingShadowUnit, ShaderUniformDataType.Int);
@@ -59,11 +63,13 @@ internal sealed class LitShader : IDisposable
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "groundAmbient"), groundAmbient, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Sets this frame's camera and shadow map projection.</summary>
-    public void SetFrame(Matrix4x4 viewProjection, ShadowMap shadows)
+    /// <summary>Sets this frame's camera, shadow map projection and the place of the still shadow seen from above (zero: the window's is read).</summary>
+    public void SetFrame(Matrix4x4 viewProjection, ShadowMap shadows, Vector4 aboveRect)
     {
         Rlgl.EnableShader(shader.Id);
         Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
+        if (aboveRectLocation >= 0)
+            Raylib.SetShaderValue(shader, aboveRectLocation, aboveRect, ShaderUniformDataType.Vec4);
         if (!lightCoordinates)
             return;
         Rlgl.SetUniformMatrix(lightViewProjectionLocation, shadows.LightViewProjection);

@@ -11,6 +11,9 @@ internal sealed record MeshData(float[] Positions, float[] Normals, ushort[] Ind
 {
     public int VertexCount => Positions.Length / 3;
 
+    /// <summary>The indices of the face that looks up (+y), which lie together: the first and how many.</summary>
+    public (int First, int Count) Up { get; init; }
+
     /// <summary>
     /// A unit cube centred on the origin whose edges and corners are rounded with
     /// <paramref name="radius"/>, each rounded band split into <paramref name="segments"/> steps of
@@ -61,7 +64,8 @@ internal sealed record MeshData(float[] Positions, float[] Normals, ushort[] Ind
                 }
             }
         }
-        return new MeshData([.. positions], [.. normals], [.. indices]);
+        var perFace = indices.Count / 6;
+        return new MeshData([.. positions], [.. normals], [.. indices]) { Up = (UpFace * perFace, perFace) };
     }
 
     /// <summary>A plain unit cube with sharp edges: twelve triangles, for the shadow map's casters.</summary>
@@ -82,7 +86,7 @@ internal sealed record MeshData(float[] Positions, float[] Normals, ushort[] Ind
             }
             indices.AddRange([first, (ushort)(first + 1), (ushort)(first + 2), first, (ushort)(first + 2), (ushort)(first + 3)]);
         }
-        return new MeshData([.. positions], [.. normals], [.. indices]);
+        return new MeshData([.. positions], [.. normals], [.. indices]) { Up = (UpFace * 6, 6) };
     }
 
     /// <summary>A flat square in the xz plane facing +y, <paramref name="size"/> units across.</summary>
@@ -92,7 +96,8 @@ internal sealed record MeshData(float[] Positions, float[] Normals, ushort[] Ind
         return new MeshData(
             [-h, 0f, -h, -h, 0f, h, h, 0f, h, h, 0f, -h],
             [0f, 1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f],
-            [0, 1, 2, 0, 2, 3]);
+            [0, 1, 2, 0, 2, 3])
+        { Up = (0, 6) };
     }
 
     /// <summary>A unit square in the xy plane facing the game's -z (towards a camera looking along +z).</summary>
@@ -100,6 +105,9 @@ internal sealed record MeshData(float[] Positions, float[] Normals, ushort[] Ind
         [-0.5f, -0.5f, 0f, 0.5f, -0.5f, 0f, 0.5f, 0.5f, 0f, -0.5f, 0.5f, 0f],
         [0f, 0f, 1f, 0f, 0f, 1f, 0f, 0f, 1f, 0f, 0f, 1f],
         [0, 1, 2, 0, 2, 3]);
+
+    // The cube face that looks up, in FaceBasis's order.
+    private const int UpFace = 2;
 
     /// <summary>
     /// The outward normal of cube face 0–5 (+x, −x, +y, −y, +z, −z) and two axes across it with

@@ -54,8 +54,11 @@ internal sealed partial class SceneRenderer : IDisposable
     // them lit all over (those read nothing) or not.
     private readonly InstanceBatch[] lit = new InstanceBatch[Slots];
     private readonly InstanceBatch[] shaded = new InstanceBatch[Slots];
+    // While the still shadow is read from above: those of a batch it holds no top of.
+    private readonly InstanceBatch lookedUp = new();
     private readonly Movement movement = new();
     private readonly BakedShadow baked = new();
+    private readonly ShadowFromAbove fromAbove = new();
     private Fingerprint stillPlaces = null!;
     // Whether this frame draws all of the window (else only the part that changed).
     private bool whole;
@@ -107,6 +110,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private bool bakedLooked;
     // Where the moving solid (opaque) nodes are on screen this frame.
     private ScreenBox movingSolids;
+    // How many pixels a unit spans one unit in front of this frame's camera.
+    private float pixelsAtUnitDepth;
     // The first of the sorted translucent nodes that moved; all after it moved too.
     private int firstMovingTranslucent;
 
@@ -189,6 +194,12 @@ internal sealed partial class SceneRenderer : IDisposable
             (opaque[i], near[i], away[i], moved[i], lit[i], shaded[i]) = (new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch(), new InstanceBatch());
     }
 
+    /// <summary>
+    /// Whether a frame whose view moves reads the still shadow on the cubes' tops from the picture
+    /// of them seen from above (see <see cref="ShadowFromAbove"/>) rather than looking it up.
+    /// </summary>
+    internal bool ReadsFromAbove { get; set; } = true;
+
     /// <summary>Top colour of the background gradient: a calm sky.</summary>
     public Colour BackgroundTop { get; set; } = new(0.53f, 0.74f, 0.93f);
 
@@ -227,7 +238,8 @@ internal sealed partial class SceneRenderer : IDisposable
         }
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
         whole = area is null;
-        Collect(scene, frustum, height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
+        pixelsAtUnitDepth = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        Collect(scene, frustum, pixelsAtUnitDepth);
         DecideKept(area, !fromScratch, hudUnder);
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
@@ -250,6 +262,10 @@ internal sealed partial class SceneRenderer : IDisposable
         if (seenInSteps)
             (seenMin, seenMax) = (Step(seenMin, MathF.Floor), Step(seenMax, MathF.Ceiling));
         shadows.Render(casters, Mirror.Point(LightTowards), castersMin, castersMax, seenMin, seenMax, stats);
+        // While the view moves the window's picture of the still shadow cannot be read: the one seen from above can.
+        fromAbove.Decide(ReadsFromAbove && seenInSteps, shadows.BoardDrawings, whole);
+        if (fromAbove.Due)
+            BakeFromAbove(stats);
         stats.EndPass(FramePass.ShadowMap);
     }
 
@@ -330,20 +346,23 @@ internal sealed partial class SceneRenderer : IDisposable
         BuildSurfaceBeyond(camera);
         SplitByMovingShadow();
         var viewport = FrameViewport.Current();
-        programs.SetFrame(viewProjection, shadows);
-        flat.SetFrame(viewProjection);
+        flat.SetFrame(viewProjection, pixelsAtUnitDepth);
         // Once a frame, however many parts it is drawn in: a second look would take the frame's
         // figures twice and find the baked shadow out of date.
+        var bakeNow = false;
         if (!bakedLooked)
         {
             stillPlaces.AddPlaces(surface, surface.Count);
             baked.Decide(viewProjection, viewport.X + viewport.Width, viewport.Y + viewport.Height, shadows.BoardDrawings, whole);
-            if (baked.Due)
-                Bake(viewport, stats);
+            bakeNow = baked.Due;
             bakedLooked = true;
         }
+        var readsFromAbove = !baked.Ready && fromAbove.Ready;
+        programs.SetFrame(viewProjection, shadows, readsFromAbove ? fromAbove.Rect : Vector4.Zero);
+        if (bakeNow)
+            Bake(viewport, stats);
         // The shadow maps and the baked shadow are bound to their units for the whole 3D pass.
-        BindTextures(shadows.DepthTexture, shadows.MovingDepthTexture, baked.Ready ? baked.Texture : 0);
+        BindTextures(shadows.DepthTexture, shadows.MovingDepthTexture, baked.Ready ? baked.Texture : readsFromAbove ? fromAbove.Texture : 0);
         var stillShadow = baked.Ready ? Shaders.StillShadow.Baked : Shaders.StillShadow.LookedUp;
         for (var slot = 0; slot < Slots; slot++)
         {
@@ -354,7 +373,12 @@ internal sealed partial class SceneRenderer : IDisposable
                 continue;
             }
             var kind = slot == FillerBox ? Shaders.Surface.RoundedBox : Shaders.Surface.Mesh;
-            if (still)
+            if (still && readsFromAbove)
+            {
+                DrawFromAbove(slot, moving ? away[slot] : opaque[slot], kind, false, stats);
+                DrawFromAbove(slot, near[slot], kind, true, stats);
+            }
+            else if (still)
             {
                 SplitByBakedShadow(moving ? away[slot] : opaque[slot], lit[slot], shaded[slot]);
                 Draw(slot, lit[slot], kind, Shaders.StillShadow.None, false, stats);
@@ -389,6 +413,7 @@ internal sealed partial class SceneRenderer : IDisposable
             mesh.Dispose();
         shadows.Dispose();
         baked.Dispose();
+        fromAbove.Dispose();
         programs.Dispose();
         flat.Dispose();
         sprites?.Dispose();
@@ -426,13 +451,60 @@ internal sealed partial class SceneRenderer : IDisposable
         baked.NoteLit();
     }
 
+    /// <summary>
+    /// Makes the picture of the still shadow seen from above, from the tops of the still upright
+    /// cubes (sharp: where a rounded top bends down, the flat top's value), as a lit cube's
+    /// program would look it up at each.
+    /// </summary>
+    private void BakeFromAbove(FrameStats stats)
+    {
+        Rlgl.ActiveTextureSlot(0);
+        programs.SetFrame(fromAbove.View, shadows, fromAbove.Rect);
+        using (var pass = fromAbove.Make(out var first))
+        {
+            BindTextures(shadows.DepthTexture, 0, 0);
+            // Outside the 3D pass: the highest top is kept where two meet.
+            Rlgl.EnableDepthTest();
+            Rlgl.DisableColorBlend();
+            programs.Baking(Shaders.Surface.Mesh, true).Use(first);
+            meshes[FillerBox].Draw(fromAbove.Tops, 0, fromAbove.Tops.Count, stats, GpuMesh.Faces.Up);
+            Rlgl.EnableColorBlend();
+            Rlgl.DisableDepthTest();
+            BindTextures(0, 0, 0);
+            fromAbove.NoteLit();
+        }
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>
+    /// Draws still renderers while the still shadow is read from above: the tops it holds read it
+    /// (or nothing, shown lit all over), their other faces and the rest look it up.
+    /// </summary>
+    private void DrawFromAbove(int slot, InstanceBatch still, Shaders.Surface kind, bool readsMovingShadows, FrameStats stats)
+    {
+        lit[slot].Clear();
+        shaded[slot].Clear();
+        lookedUp.Clear();
+        for (var i = 0; i < still.Count; i++)
+        {
+            var instance = still.Data.AsSpan(i * InstanceBatch.FloatsPerInstance);
+            (!fromAbove.Holds(instance) ? lookedUp : fromAbove.LitThroughout(instance) ? lit[slot] : shaded[slot]).Append(still, i);
+        }
+        Draw(slot, lookedUp, kind, Shaders.StillShadow.LookedUp, readsMovingShadows, stats);
+        // The moving casters' shadow is read along with the picture, never without.
+        Draw(slot, lit[slot], kind, readsMovingShadows ? Shaders.StillShadow.Baked : Shaders.StillShadow.None, readsMovingShadows, stats, GpuMesh.Faces.Up);
+        Draw(slot, shaded[slot], kind, Shaders.StillShadow.Baked, readsMovingShadows, stats, GpuMesh.Faces.Up);
+        Draw(slot, lit[slot], kind, Shaders.StillShadow.LookedUp, readsMovingShadows, stats, GpuMesh.Faces.NotUp);
+        Draw(slot, shaded[slot], kind, Shaders.StillShadow.LookedUp, readsMovingShadows, stats, GpuMesh.Faces.NotUp);
+    }
+
     /// <summary>Draws a batch of one mesh slot with its program (made only when something needs it).</summary>
-    private void Draw(int slot, InstanceBatch batch, Shaders.Surface kind, Shaders.StillShadow still, bool readsMovingShadows, FrameStats stats)
+    private void Draw(int slot, InstanceBatch batch, Shaders.Surface kind, Shaders.StillShadow still, bool readsMovingShadows, FrameStats stats, GpuMesh.Faces faces = GpuMesh.Faces.All)
     {
         if (batch.Count == 0)
             return;
         programs.Get(kind, still, readsMovingShadows).Use();
-        meshes[slot].Draw(batch, 0, batch.Count, stats);
+        meshes[slot].Draw(batch, 0, batch.Count, stats, faces);
     }
 
     /// <summary>Splits still renderers by whether the baked still shadow, while it is read, shows them lit all over.</summary>
@@ -561,6 +633,7 @@ internal sealed partial class SceneRenderer : IDisposable
         movingSolids = ScreenBox.Empty;
         movement.Begin();
         stillPlaces = baked.Begin();
+        fromAbove.Begin();
         foreach (var node in nodes)
         {
             var renderer = node.Renderer!;
@@ -592,7 +665,11 @@ internal sealed partial class SceneRenderer : IDisposable
             // Whether the baked still shadow holds does not hang on what this frame's frustum sees:
             // a part of the window drawn again reads the picture a whole frame made.
             if (!translucentLook && !moves)
+            {
                 stillPlaces.AddPlace(world);
+                if (renderer.Mesh == MeshKind.Cube && (!filler || shadowReach.Reaches(world)))
+                    fromAbove.Add(world);
+            }
             // The built-in meshes fit in a sphere of radius √3 / 2 (√2 / 2 for the squares) times the scale.
             var scale = LargestScale(world);
             if (!frustum.Sees(world.Translation, 0.87f * scale, out var depth))

@@ -26,8 +26,10 @@ internal static class Shaders
         LookedUp,
 
         /// <summary>
-        /// Read from the window-sized picture of the still term, one fetch at the pixel: the same
-        /// lookups made once, while the view and the board hold still.
+        /// Read from a picture of the still term, one fetch: the window-sized one at the pixel (the
+        /// same lookups made once, while the view and the board hold still), or, while the view
+        /// moves, the one of the still cubes' tops seen from straight above at the pixel's place
+        /// on the ground (only for the faces that look up; see <see cref="ShadowFromAbove"/>).
         /// </summary>
         Baked,
     }
@@ -100,7 +102,7 @@ internal static class Shaders
         #ifdef LIGHT_COORDS
         out vec3 fragLight;
         #endif
-        #ifdef CUBE_TOPS
+        #if defined(CUBE_TOPS) || defined(BAKED_SHADOW)
         out vec3 fragWorld;
         #endif
         #ifdef ROUNDED_BOX
@@ -123,7 +125,7 @@ internal static class Shaders
         #ifdef BAKING
             fragInstance = firstInstance + gl_InstanceID + 1;
         #endif
-        #ifdef CUBE_TOPS
+        #if defined(CUBE_TOPS) || defined(BAKED_SHADOW)
             fragWorld = world.xyz;
         #endif
         #ifdef ROUNDED_BOX
@@ -154,7 +156,7 @@ internal static class Shaders
         #ifdef LIGHT_COORDS
         in vec3 fragLight;
         #endif
-        #ifdef CUBE_TOPS
+        #if defined(CUBE_TOPS) || defined(BAKED_SHADOW)
         in vec3 fragWorld;
         #endif
         #ifdef ROUNDED_BOX
@@ -173,6 +175,8 @@ internal static class Shaders
         #endif
         #ifdef BAKED_SHADOW
         uniform sampler2D bakedLight;
+        // The picture seen from above: its corner (x and z) and its span's inverse; none, zero.
+        uniform vec4 aboveRect;
         #endif
         #ifdef MOVING_SHADOW
         uniform sampler2DShadow movingShadowMap;
@@ -203,9 +207,10 @@ internal static class Shaders
             vec3 p = vec3(fragLight.xy, min(fragLight.z, 1.0));
         #endif
         #ifdef BAKED_SHADOW
-            // The picture is the frame's size and read at texel centres: a nearest lookup is the
-            // pixel's own value (the software renderer's texture path beats its texelFetch).
-            vec2 baked = texture(bakedLight, gl_FragCoord.xy / vec2(textureSize(bakedLight, 0))).rg;
+            // The window's picture is the frame's size and read at texel centres: a nearest lookup
+            // is the pixel's own value (the software renderer's texture path beats its texelFetch).
+            vec2 at = aboveRect.z != 0.0 ? (fragWorld.xz - aboveRect.xy) * aboveRect.zw : gl_FragCoord.xy / vec2(textureSize(bakedLight, 0));
+            vec2 baked = texture(bakedLight, at).rg;
             float light = baked.r + baked.g / 255.0;
         #else
             float light = Lookups(shadowMap, p, 0.5 * shadowTexel);
@@ -292,7 +297,12 @@ internal static class Shaders
 
     /// <summary>
     /// Text from a signed distance atlas: its one channel holds the distance (0.5 on the outline),
-    /// and the edge is smoothed over one screen pixel whatever the size. Output is premultiplied.
+    /// and the edge is smoothed over one screen pixel whatever the size. The distances reach only
+    /// two atlas texels either side of the outline, so where a screen pixel spans more than four
+    /// (text under 18 px) one sample may land beside a stroke thinner than the pixel and lose it:
+    /// there the pixel takes four samples across its footprint, each smoothed over its own quarter,
+    /// which shades it by what the strokes cover. Unrolled: a loop costs the software rasteriser
+    /// dearly, in every text pixel. Output is premultiplied.
     /// </summary>
     public const string SdfTextFragment = """
         #version 330
@@ -300,11 +310,29 @@ internal static class Shaders
         in vec4 fragColor;
         uniform sampler2D texture0;
         out vec4 finalColor;
+        // raylib's distance glyphs: 64/255 a texel, reaching two texels either side of the outline.
+        const float perTexel = 64.0 / 255.0;
+        const float reach = 2.0;
+        float Cover(vec2 at, float share)
+        {
+            return smoothstep(0.5 - share, 0.5 + share, texture(texture0, at).r);
+        }
         void main()
         {
             float distance = texture(texture0, fragTexCoord).r;
             float width = max(fwidth(distance), 1e-4) * 0.7;
             float coverage = smoothstep(0.5 - width, 0.5 + width, distance);
+            // Atlas texels one screen pixel spans.
+            vec2 dx = dFdx(fragTexCoord), dy = dFdy(fragTexCoord);
+            vec2 atlas = vec2(textureSize(texture0, 0));
+            float texels = max(length(dx * atlas), length(dy * atlas));
+            if (texels > 2.0 * reach)
+            {
+                float share = texels * 0.25 * perTexel;
+                vec2 a = 0.25 * (dx + dy), b = 0.25 * (dx - dy);
+                coverage = 0.25 * (Cover(fragTexCoord + a, share) + Cover(fragTexCoord - a, share)
+                    + Cover(fragTexCoord + b, share) + Cover(fragTexCoord - b, share));
+            }
             finalColor = fragColor * coverage;
         }
         """;

@@ -11,9 +11,10 @@ namespace Tumble.Desktop.Rendering;
 /// <summary>
 /// Draws the canvases over the 3D view in hierarchy order (later siblings on top). Every rectangle,
 /// glyph and slice goes through its node's world matrix, so anchors, pivot, rotation and scale (the
-/// canvas scale too) all count. Colours are premultiplied, like the pictures.
+/// canvas scale too) all count. Colours are premultiplied, like the pictures. A HUD that held still
+/// since the last frame is drawn from its <see cref="HudLayer"/>.
 /// </summary>
-internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, AtlasFont bold, Shader textShader)
+internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, AtlasFont bold, Shader textShader) : IDisposable
 {
     private readonly List<SceneNode> nodes = new(256);
     private float screenHeight;
@@ -28,6 +29,12 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     private HashCode look;
     private ScreenBox placed;
     private readonly PictureChanges<int> looks = new();
+    private readonly HudLayer layer = new();
+    // Whether the last call of Changes found the HUD as it was.
+    private bool still;
+
+    /// <summary>Whether this frame's HUD is laid over from the layer (see <see cref="Prepare"/>).</summary>
+    public bool FromLayer { get; private set; }
 
     /// <summary>
     /// How many nodes, in drawing order, come before the first that changed in the last
@@ -65,7 +72,27 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         measuring = false;
         if (looks.Close())
             StillUnder = 0;
+        still = looks.Changed.IsEmpty;
+        if (!still)
+            layer.Forget();
         return looks.Changed;
+    }
+
+    /// <summary>
+    /// Decides how this frame's HUD is drawn, after <see cref="Changes"/> and before the frame's
+    /// target is bound: a HUD that held still is drawn from the layer, made now if it does not hold
+    /// it at this size (<paramref name="pixelWidth"/> x <paramref name="pixelHeight"/> pixels showing
+    /// <paramref name="width"/> x <paramref name="height"/> screen units); a frame drawn
+    /// <paramref name="fromScratch"/> draws every quad again.
+    /// </summary>
+    public void Prepare(int width, int height, int pixelWidth, int pixelHeight, FrameStats stats, bool fromScratch = false)
+    {
+        FromLayer = still && !fromScratch;
+        if (!FromLayer || layer.Fits(pixelWidth, pixelHeight, width, height))
+            return;
+        layer.Make(pixelWidth, pixelHeight, width, height, Boxes(), () => DrawNodes(height, null, 0, nodes.Count));
+        stats.Count(batches, 2L * quads);
+        stats.EndPass(FramePass.Hud);
     }
 
     /// <summary>
@@ -87,13 +114,33 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     /// Draws the HUD, or its nodes from the <paramref name="from"/>th up to the
     /// <paramref name="to"/>th in drawing order as <see cref="Changes"/> found them; given an
     /// <paramref name="area"/> (window pixels, y up), only the nodes whose quads reach into it,
-    /// as <see cref="Changes"/> placed them.
+    /// as <see cref="Changes"/> placed them. All of it is laid over from the layer when
+    /// <see cref="Prepare"/> said so (only the layer's rectangles that reach into the area).
     /// </summary>
     public void Draw(Scene scene, int height, FrameStats stats, PixelRect? area = null, int from = 0, int to = int.MaxValue)
     {
+        if (FromLayer && from == 0 && to >= nodes.Count)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthTest();
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            var laid = layer.Draw(area);
+            Raylib.EndBlendMode();
+            stats.Count(1, 2L * laid);
+            return;
+        }
+        scene.CollectUi(nodes);
+        DrawNodes(height, area, from, to);
+        stats.Count(batches, 2L * quads);
+    }
+
+    public void Dispose() => layer.Dispose();
+
+    /// <summary>Draws the nodes of <see cref="nodes"/> from <paramref name="from"/> up to <paramref name="to"/>, or only those whose quads reach into <paramref name="area"/>.</summary>
+    private void DrawNodes(int height, PixelRect? area, int from, int to)
+    {
         quads = 0;
         batches = 1;
-        scene.CollectUi(nodes);
         screenHeight = height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -109,7 +156,16 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
         SetTextMode(false);
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
-        stats.Count(batches, 2L * quads);
+    }
+
+    /// <summary>Where the nodes' quads lay in the frame last measured.</summary>
+    private IEnumerable<ScreenBox> Boxes()
+    {
+        foreach (var node in nodes)
+        {
+            if (looks.Where(node) is { } box)
+                yield return box;
+        }
     }
 
     private void DrawNode(SceneNode node)

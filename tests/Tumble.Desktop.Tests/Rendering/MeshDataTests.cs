@@ -68,5 +68,23 @@ public class MeshDataTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Meshes))]
+    public void The_up_face_is_the_triangles_that_look_more_up_than_sideways(string name)
+    {
+        var mesh = Built[name];
+        var (first, count) = mesh.Up;
+        Assert.Equal(0, first % 3);
+        for (var t = 0; t < mesh.Indices.Length; t += 3)
+        {
+            var normal = Vertex(mesh.Normals, mesh.Indices[t]) + Vertex(mesh.Normals, mesh.Indices[t + 1]) + Vertex(mesh.Normals, mesh.Indices[t + 2]);
+            var sideways = MathF.Max(MathF.Abs(normal.X), MathF.Abs(normal.Z));
+            if (t >= first && t < first + count)
+                Assert.True(normal.Y >= sideways - 1e-4f, $"{name}: triangle {t / 3} of the up face looks {normal}");
+            else
+                Assert.True(normal.Y <= sideways + 1e-4f, $"{name}: triangle {t / 3} beside the up face looks {normal}");
+        }
+    }
+
     private static Vector3 Vertex(float[] data, int v) => new(data[v * 3], data[v * 3 + 1], data[v * 3 + 2]);
 }

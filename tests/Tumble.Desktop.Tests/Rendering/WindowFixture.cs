@@ -46,10 +46,13 @@ public sealed class WindowFixture
         window.Draw(Scene, image => LookedUp = Copy(image).Item3);
         window.Draw(Scene, image => (ImageWidth, ImageHeight, Pixels) = Copy(image), whole: true);
         ChangesOnly = DrawChangesOnly(window);
+        HudFromLayer = DrawHudFromLayer(window);
         Particle = DrawParticle(window);
+        Letters = DrawLetters(window);
         KeptStill = DrawOverKeptStill(window);
         KeptParts = [.. KeptPartCases.Select(c => DrawOverKeptPart(window, c))];
         (StillView, DuringAMove, AfterAMove) = DrawAfterAMove(window);
+        FromAboveWhileMoving = DrawFromAboveWhileMoving(window);
         FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
         window.Scene.BackgroundTop = SkyTop;
         window.Draw(Scene, image => Gradient = Copy(image), whole: true);
@@ -188,6 +191,52 @@ public sealed class WindowFixture
             undo();
             window.Draw(Scene, whole: true);
         }
+        return results;
+    }
+
+    /// <summary>
+    /// <see cref="DrawHudFromLayer"/>: for each frame, whether its HUD was laid over from the
+    /// layer, and how many pixels differ from the same frame drawn afresh.
+    /// </summary>
+    internal List<(string Frame, bool FromLayer, int Differing)> HudFromLayer { get; } = [];
+
+    /// <summary>
+    /// The glass comes in front of the label while the label holds still, the label recolours,
+    /// then the glass goes back: each frame drawn as the game draws it (in part), then afresh.
+    /// </summary>
+    private List<(string, bool, int)> DrawHudFromLayer(GameWindow window)
+    {
+        var glass = Scene.Find("Glass")!;
+        var label = Scene.Find("label")!;
+        var away = glass.Position;
+        // Three units from the camera along the ray through the label's middle.
+        var ray = Scene.FindCamera()!.ScreenPointToRay(new Vector2(Width / 2f, Height - (LabelRect.Top + LabelRect.Bottom) / 2f));
+        var steps = new (string Frame, Action Do)[]
+        {
+            ("the glass comes in front of the label", () => glass.Position = ray.Origin + ray.Direction * 3f),
+            ("the label recolours", () => label.Text!.Color = new Colour(0.9f, 0.2f, 0.2f)),
+            ("the glass goes back", () => glass.Position = away),
+        };
+        var results = new List<(string, bool, int)>();
+        var colour = label.Text!.Color;
+        window.Draw(Scene, whole: true);
+        foreach (var (frame, @do) in steps)
+        {
+            @do();
+            byte[] drawn = [], afresh = [];
+            window.Draw(Scene, image => drawn = Copy(image).Item3);
+            var fromLayer = window.Ui.FromLayer;
+            window.Draw(Scene, image => afresh = Copy(image).Item3, whole: true);
+            var differing = 0;
+            for (var i = 0; i < drawn.Length; i += 4)
+            {
+                if (!drawn.AsSpan(i, 4).SequenceEqual(afresh.AsSpan(i, 4)))
+                    differing++;
+            }
+            results.Add((frame, fromLayer, differing));
+        }
+        label.Text!.Color = colour;
+        window.Draw(Scene, whole: true);
         return results;
     }
 
@@ -341,6 +390,57 @@ public sealed class WindowFixture
         return (still, during, moved);
     }
 
+    /// <summary>
+    /// <see cref="DrawFromAboveWhileMoving"/>: a frame of a moving view with the still shadow read
+    /// from above, the same looked up, and the draws each took.
+    /// </summary>
+    public (byte[] FromAbove, byte[] LookedUp, int DrawsFromAbove, int DrawsLookedUp) FromAboveWhileMoving { get; private set; }
+
+    /// <summary>
+    /// A sunk board: tiles in a pit of taller fillers, whose walls and a block standing on it cast
+    /// shadows on the tiles, seen while the camera draws back; the last frame drawn twice.
+    /// </summary>
+    private static (byte[], byte[], int, int) DrawFromAboveWhileMoving(GameWindow window)
+    {
+        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
+        var camera = scene.CreateNode("Main Camera");
+        camera.EulerAngles = new Vector3(65f, 0f, 0f);
+        camera.AddCamera().FieldOfView = 40f;
+        var filler = new Material("Filler", new Colour(0.35f, 0.33f, 0.6f)) { Filler = true };
+        var tile = new Material("Tile", new Colour(0.9f, 0.85f, 0.7f));
+        for (var x = -5; x <= 5; x++)
+        {
+            for (var z = -3; z <= 7; z++)
+            {
+                var onBoard = Math.Abs(x) <= 2 && z is >= 0 and <= 4;
+                var cube = scene.CreateCube();
+                cube.Position = new Vector3(x, onBoard ? -0.5f : 0.5f, z);
+                cube.Renderer!.SharedMaterial = onBoard ? tile : filler;
+            }
+        }
+        var block = scene.CreateCube();
+        block.Position = new Vector3(0f, 0.5f, 2f);
+        var from = new Vector3(0f, 9f, -3f);
+        var to = from + new Vector3(0f, 2.5f, -1.2f);
+        byte[] fromAbove = [], lookedUp = [];
+        camera.Position = from;
+        window.Draw(scene);
+        for (var step = 1; step <= 4; step++)
+        {
+            camera.Position = Vector3.Lerp(from, to, step / 5f);
+            window.Draw(scene, step == 4 ? image => fromAbove = Copy(image).Item3 : null, whole: true);
+        }
+        var draws = window.Stats.DrawCalls;
+        // The same frame again, its view moved from the one before, the shadow looked up.
+        camera.Position = Vector3.Lerp(from, to, 3f / 5f);
+        window.Draw(scene, whole: true);
+        window.Scene.ReadsFromAbove = false;
+        camera.Position = Vector3.Lerp(from, to, 4f / 5f);
+        window.Draw(scene, image => lookedUp = Copy(image).Item3, whole: true);
+        window.Scene.ReadsFromAbove = true;
+        return (fromAbove, lookedUp, draws, window.Stats.DrawCalls);
+    }
+
     /// <summary>The one still particle of <see cref="DrawParticle"/>: its colour, and its size in pixels at its distance.</summary>
     public static readonly Colour ParticleColour = new(1f, 0.2f, 0.1f);
 
@@ -368,6 +468,54 @@ public sealed class WindowFixture
         byte[] pixels = [];
         window.Draw(scene);
         window.Draw(scene, image => pixels = Copy(image).Item3);
+        return pixels;
+    }
+
+    /// <summary>Heights, in screen pixels, of the letters of <see cref="DrawLetters"/>: one row of cells each.</summary>
+    public static readonly float[] LetterSizes = [8f, 10f, 11f, 12f, 13f, 14f, 20f, 40f];
+
+    /// <summary>Cells a row of <see cref="DrawLetters"/> has: each an eighth of a pixel further right and down than the one before.</summary>
+    public const int LetterPhases = 8;
+
+    public const int LetterCell = 38;
+
+    /// <summary>The frame of <see cref="DrawLetters"/>, top row first.</summary>
+    public byte[] Letters { get; private set; } = [];
+
+    /// <summary>The top left pixel of a cell of <see cref="DrawLetters"/>.</summary>
+    public static (int X, int Y) LetterCellAt(int size, int phase) => (10 + LetterCell * phase, 10 + LetterCell * size);
+
+    /// <summary>
+    /// A white "H" centred in each cell over the background: a row per size of
+    /// <see cref="LetterSizes"/>, drawn at offsets of an eighth of a pixel, as text falls between pixels.
+    /// </summary>
+    private static byte[] DrawLetters(GameWindow window)
+    {
+        var scene = new Scene { ScreenSize = new Vector2(Width, Height) };
+        scene.CreateNode("Main Camera").AddCamera();
+        var canvas = scene.CreateNode("Canvas");
+        canvas.AddCanvas();
+        // 1920 reference pixels high: four to a screen pixel in this window.
+        const float s = 1920f / Height;
+        for (var size = 0; size < LetterSizes.Length; size++)
+        {
+            for (var phase = 0; phase < LetterPhases; phase++)
+            {
+                var (x, y) = LetterCellAt(size, phase);
+                var letter = scene.CreateNode("letter", canvas);
+                var rect = letter.AddRect();
+                rect.AnchorMin = rect.AnchorMax = Vector2.Zero;
+                rect.SizeDelta = new Vector2(LetterCell * s);
+                rect.AnchoredPosition = new Vector2(x + LetterCell / 2f + phase / 8f, Height - y - LetterCell / 2f - phase / 8f) * s;
+                var text = letter.AddText("H");
+                text.FontSize = LetterSizes[size] * s;
+                text.Color = Colour.White;
+                text.Alignment = TextAlignment.MiddleCenter;
+            }
+        }
+        byte[] pixels = [];
+        window.Draw(scene);
+        window.Draw(scene, image => pixels = Copy(image).Item3, whole: true);
         return pixels;
     }
 

@@ -116,6 +116,39 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void While_the_camera_moves_the_tops_read_the_shadow_seen_from_above_which_differs_only_at_its_edges()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var (fromAbove, lookedUp, drawsFromAbove, drawsLookedUp) = window.FromAboveWhileMoving;
+        // Tops drawn apart from the other faces.
+        Assert.True(drawsFromAbove > drawsLookedUp, $"{drawsFromAbove} draws from above, {drawsLookedUp} looked up");
+        static int Brightness(byte[] p, int i) => p[i] + p[i + 1] + p[i + 2];
+        int width = WindowFixture.Width, height = WindowFixture.Height, differing = 0;
+        for (var y = 2; y < height - 2; y++)
+        {
+            for (var x = 2; x < width - 2; x++)
+            {
+                var i = (y * width + x) * 4;
+                if (Math.Abs(Brightness(fromAbove, i) - Brightness(lookedUp, i)) <= 3)
+                    continue;
+                differing++;
+                // A shadow's edge (or a face's) runs within two pixels: the brightness steps there.
+                var (least, most) = (int.MaxValue, int.MinValue);
+                for (var dy = -2; dy <= 2; dy++)
+                {
+                    for (var dx = -2; dx <= 2; dx++)
+                    {
+                        var b = Brightness(lookedUp, i + (dy * width + dx) * 4);
+                        (least, most) = (Math.Min(least, b), Math.Max(most, b));
+                    }
+                }
+                Assert.True(most - least > 30, $"({x}, {y}) differs by {Brightness(fromAbove, i) - Brightness(lookedUp, i)} away from any edge");
+            }
+        }
+        Assert.True(differing < width * height / 100, $"{differing} pixels differ");
+    }
+
+    [SkippableFact]
     public void A_small_change_is_drawn_alone_and_matches_the_frame_drawn_whole()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
@@ -129,6 +162,16 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void A_HUD_that_held_still_is_laid_over_from_its_layer_and_a_changed_one_is_drawn_anew()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        // The label drawn from the layer in the frames it held still, afresh in the one it changed.
+        Assert.Equal([true, false, true], window.HudFromLayer.Select(f => f.FromLayer));
+        foreach (var (frame, _, differing) in window.HudFromLayer)
+            Assert.True(differing == 0, $"{frame}: {differing} pixels differ from the frame drawn afresh");
+    }
+
+    [SkippableFact]
     public void While_only_a_few_nodes_move_over_a_still_picture_the_rest_is_kept_and_the_frame_matches_one_drawn_whole_but_on_the_rays_edges()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
@@ -137,9 +180,9 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
         // then composed over the kept part at one sample a pixel, the rocking cube multisampled.
         Assert.Equal([SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.None, SceneRenderer.KeptPicture.Make, SceneRenderer.KeptPicture.Compose, SceneRenderer.KeptPicture.Compose], frames);
         Assert.True(offEdges == 0, $"{offEdges} pixels off the ray's edges differ from the frame drawn whole");
-        // The ray smooths its edges itself, where the samples step by quarters of a pixel: by 21
-        // levels on average against the sky here, 39 were the edges hard.
-        Assert.True(onEdges > 0 && edgeDifference < 30, $"{onEdges} pixels on the ray's edges differ, by {edgeDifference:F1} on average");
+        // The ray smooths its edges itself, where the samples step by quarters of a pixel: by 12
+        // levels on average against the sky here; 39 were the edges hard, 21 smoothed only inside them.
+        Assert.True(onEdges > 0 && edgeDifference < 18, $"{onEdges} pixels on the ray's edges differ, by {edgeDifference:F1} on average");
     }
 
     [SkippableFact]
@@ -260,6 +303,53 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
             }
         }
         Assert.True(soft > 30, $"only {soft} edge pixels: the text is not smooth");
+    }
+
+    [SkippableFact]
+    public void An_H_in_small_text_keeps_both_stems_and_its_crossbar_at_every_size_and_offset()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        var faults = new List<string>();
+        for (var size = 0; size < WindowFixture.LetterSizes.Length; size++)
+        {
+            for (var phase = 0; phase < WindowFixture.LetterPhases; phase++)
+            {
+                var (x0, y0) = WindowFixture.LetterCellAt(size, phase);
+                float Ink(int x, int y) => (window.Letters[((y0 + y) * window.ImageWidth + x0 + x) * 4] - Background.X) / (255f - Background.X);
+                var at = $"{WindowFixture.LetterSizes[size]} px, offset {phase}/8";
+                int left = WindowFixture.LetterCell, right = 0, top = WindowFixture.LetterCell, bottom = 0;
+                for (var y = 0; y < WindowFixture.LetterCell; y++)
+                {
+                    for (var x = 0; x < WindowFixture.LetterCell; x++)
+                    {
+                        if (Ink(x, y) > 0.25f)
+                            (left, right, top, bottom) = (Math.Min(left, x), Math.Max(right, x), Math.Min(top, y), Math.Max(bottom, y));
+                    }
+                }
+                if (right - left < 2 || bottom - top < 2)
+                {
+                    faults.Add($"{at}: no H, ink only in ({left}..{right}, {top}..{bottom})");
+                    continue;
+                }
+                // A stroke thinner than a pixel still shades its pixels by what it covers, about half a pixel's worth at 8 px.
+                var middle = (left + right) / 2;
+                var upper = top + (bottom - top) / 4;
+                float stemLeft = 0f, stemRight = 0f, bar = 0f;
+                for (var x = 0; x < middle; x++)
+                    stemLeft += Ink(x, upper);
+                for (var x = middle + 1; x < WindowFixture.LetterCell; x++)
+                    stemRight += Ink(x, upper);
+                for (var y = upper; y <= bottom - (bottom - top) / 4; y++)
+                    bar += Ink(middle, y);
+                if (stemLeft < 0.4f || stemRight < 0.4f)
+                    faults.Add($"{at}: the stems hold {stemLeft:F2} and {stemRight:F2} of a pixel");
+                if (bar < 0.4f)
+                    faults.Add($"{at}: the crossbar holds {bar:F2} of a pixel");
+                if (Ink(middle, top) > 0.25f || Ink(middle, bottom) > 0.25f)
+                    faults.Add($"{at}: the middle is inked at the top or bottom, not between the stems");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [SkippableFact]

@@ -10,7 +10,8 @@ namespace Tumble.Desktop.Rendering.Pictures;
 /// uploaded with them; for one that does not, they are made here and, when asked for, read back
 /// so that a cache can keep them. A white picture is kept as its coverage alone, one byte a
 /// pixel, which the texture hands out in all four channels: the same premultiplied white for a
-/// quarter of the memory. Needs an open window.
+/// quarter of the memory. Pictures that bring their mipmaps (read from the art cache) are uploaded
+/// when first asked for: a start draws fewer than half of them. Needs an open window.
 /// </summary>
 internal sealed unsafe partial class PictureRegistry : IDisposable
 {
@@ -28,34 +29,64 @@ internal sealed unsafe partial class PictureRegistry : IDisposable
     private const int GlLinearMipmapLinear = 0x2703;
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Picture> waiting = new(StringComparer.Ordinal);
+    private IDisposable? source;
 
     /// <summary>A picture on the GPU; <see cref="SliceBorder"/> in texture pixels, 0 for a picture drawn whole.</summary>
     public readonly record struct Entry(Texture2D Texture, int SliceBorder);
 
     /// <param name="pictures">The pictures to upload.</param>
-    /// <param name="uploaded">Given, receives the pictures as uploaded, every one with its mipmaps.</param>
-    public PictureRegistry(IEnumerable<Picture> pictures, Action<Picture[]>? uploaded = null)
+    /// <param name="uploaded">Given, receives the pictures as uploaded, every one with its mipmaps; they are all uploaded now.</param>
+    /// <param name="source">What the pictures' pixels are read from, disposed once all of them are uploaded.</param>
+    public PictureRegistry(IEnumerable<Picture> pictures, Action<Picture[]>? uploaded = null, IDisposable? source = null)
     {
+        this.source = source;
         var chained = new List<Picture>();
         foreach (var given in pictures)
         {
-            var picture = given.WhiteAsCoverage();
+            if (uploaded is null && given.Levels > 1)
+            {
+                waiting[given.Id] = given;
+                continue;
+            }
+            var picture = given.Levels > 1 ? given : given.WhiteAsCoverage();
             var texture = Upload(picture);
             entries[picture.Id] = new Entry(texture, picture.SliceBorder);
             if (uploaded is not null)
                 chained.Add(picture.Levels > 1 ? picture : picture with { Pixels = ReadLevels(texture, picture.Coverage), Levels = texture.Mipmaps });
         }
         uploaded?.Invoke([.. chained]);
+        LetSourceGo();
     }
 
-    /// <summary>The picture for <paramref name="id"/>; false for ids nobody painted.</summary>
-    public bool TryGet(string id, out Entry entry) => entries.TryGetValue(id, out entry);
+    /// <summary>The picture for <paramref name="id"/>, uploaded now if it was not yet; false for ids nobody painted.</summary>
+    public bool TryGet(string id, out Entry entry)
+    {
+        if (entries.TryGetValue(id, out entry))
+            return true;
+        if (!waiting.Remove(id, out var picture))
+            return false;
+        entry = new Entry(Upload(picture), picture.SliceBorder);
+        entries[id] = entry;
+        LetSourceGo();
+        return true;
+    }
 
     public void Dispose()
     {
         foreach (var entry in entries.Values)
             Raylib.UnloadTexture(entry.Texture);
         entries.Clear();
+        waiting.Clear();
+        LetSourceGo();
+    }
+
+    private void LetSourceGo()
+    {
+        if (waiting.Count > 0)
+            return;
+        source?.Dispose();
+        source = null;
     }
 
     /// <summary>
