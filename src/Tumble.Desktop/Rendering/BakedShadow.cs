@@ -20,12 +20,15 @@ internal sealed partial class BakedShadow : IDisposable
     private const int GlDepth = 0x1801;
     private const int GlRgba = 0x1908;
     private const int GlUnsignedByte = 0x1401;
+    private const int GlTexture2D = 0x0DE1;
     private const int ReadRows = 64;
 
     private readonly Fingerprint drawn = new();
     private Matrix4x4 lastView;
     private (int Width, int Height) lastSize;
+    // What a picture is drawn into while it is made: made for each and let go once read back.
     private uint framebuffer;
+    private uint drawnInto;
     private (int Width, int Height) size;
     // Rows of the picture as last made, read back; the batches drawn into it and how many instances;
     // the instances it shows in shadow anywhere; the places of those it shows lit all over.
@@ -37,7 +40,9 @@ internal sealed partial class BakedShadow : IDisposable
 
     /// <summary>
     /// The picture: the still term, 1 where the light reaches, as 8-bit red plus a fraction of
-    /// a step in green (the software renderer reads an RGBA8 texture fastest).
+    /// a step in green (the software renderer reads an RGBA8 texture fastest). A copy that no
+    /// framebuffer ever draws into: the software renderer flushes what a frame has drawn so far
+    /// when a texture an earlier pass drew into is bound to be read, and with it waits for it.
     /// </summary>
     public uint Texture { get; private set; }
 
@@ -85,6 +90,7 @@ internal sealed partial class BakedShadow : IDisposable
         var pass = OffscreenPass.Begin();
         if (size != (width, height))
             Create(width, height);
+        DrawInto(width, height);
         OffscreenPass.Into(framebuffer, width, height);
         ClearBuffer(GlColor, 0, [1f, 1f, 1f, 1f]);
         ClearBuffer(GlDepth, 0, [1f]);
@@ -104,9 +110,9 @@ internal sealed partial class BakedShadow : IDisposable
     }
 
     /// <summary>
-    /// Reads back the picture just made and notes the instances it shows lit at every pixel
-    /// they hold: those are drawn without reading it while it holds. (A pixel one of them shares
-    /// with a nearer surface is that surface's.)
+    /// Reads back the picture just made into <see cref="Texture"/> and notes the instances it
+    /// shows lit at every pixel they hold: those are drawn without reading it while it holds. (A
+    /// pixel one of them shares with a nearer surface is that surface's.)
     /// </summary>
     public void NoteLit()
     {
@@ -121,6 +127,9 @@ internal sealed partial class BakedShadow : IDisposable
         {
             var rows = Math.Min(ReadRows, height - row);
             ReadPixels(0, row, width, rows, GlRgba, GlUnsignedByte, pixels);
+            Rlgl.EnableTexture(Texture);
+            TexSubImage2D(GlTexture2D, 0, 0, row, width, rows, GlRgba, GlUnsignedByte, pixels);
+            Rlgl.DisableTexture();
             for (var i = 0; i < width * rows * 4; i += 4)
             {
                 var instance = pixels[i + 2] | (pixels[i + 3] << 8);
@@ -140,6 +149,7 @@ internal sealed partial class BakedShadow : IDisposable
         }
         drawnBatches.Clear();
         counted = 0;
+        ReleaseDrawnInto();
     }
 
     /// <summary>Whether the picture shows the instance whose data leads <paramref name="instance"/> lit all over.</summary>
@@ -147,6 +157,9 @@ internal sealed partial class BakedShadow : IDisposable
 
 
     public void Dispose() => Release();
+
+    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexSubImage2D")]
+    private static partial void TexSubImage2D(int target, int level, int x, int y, int width, int height, int format, int type, ReadOnlySpan<byte> pixels);
 
     [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glReadPixels")]
     private static partial void ReadPixels(int x, int y, int width, int height, int format, int type, Span<byte> pixels);
@@ -163,22 +176,40 @@ internal sealed partial class BakedShadow : IDisposable
         {
             Texture = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         }
+    }
+
+    /// <summary>A framebuffer to make a picture in: colour and depth of the picture's size.</summary>
+    private void DrawInto(int width, int height)
+    {
+        unsafe
+        {
+            drawnInto = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        }
         var depth = Rlgl.LoadTextureDepth(width, height, true);
         framebuffer = Rlgl.LoadFramebuffer();
-        Rlgl.FramebufferAttach(framebuffer, Texture, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        Rlgl.FramebufferAttach(framebuffer, drawnInto, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(framebuffer, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Renderbuffer, 0);
         if (!Rlgl.FramebufferComplete(framebuffer))
             throw new InvalidOperationException("the baked shadow's framebuffer is not complete");
     }
 
-    private void Release()
+    private void ReleaseDrawnInto()
     {
         if (framebuffer == 0)
             return;
         // Unloading the framebuffer unloads its depth buffer too.
         Rlgl.UnloadFramebuffer(framebuffer);
-        Rlgl.UnloadTexture(Texture);
+        Rlgl.UnloadTexture(drawnInto);
         framebuffer = 0;
+    }
+
+    private void Release()
+    {
+        ReleaseDrawnInto();
+        if (Texture == 0)
+            return;
+        Rlgl.UnloadTexture(Texture);
+        Texture = 0;
         size = default;
     }
 

@@ -104,6 +104,8 @@ internal sealed partial class SceneRenderer : IDisposable
     private HashSet<SceneNode> movedBefore = new(ReferenceEqualityComparer.Instance);
     private bool keptHeld;
     private readonly KeptCover cover = new();
+    // This frame only puts the kept picture back (see Prepare).
+    private bool onlyPutBack;
     // Whether this frame has looked whether the baked shadow holds.
     private bool bakedLooked;
     // Where the moving solid (opaque) nodes are on screen this frame.
@@ -219,9 +221,19 @@ internal sealed partial class SceneRenderer : IDisposable
         camera = scene.FindCamera();
         Kept = KeptPicture.None;
         bakedLooked = false;
+        onlyPutBack = false;
         if (camera is null)
         {
             keptHeld = false;
+            return;
+        }
+        // Nothing in 3D changed, nothing moves and the kept picture holds the part with the same HUD
+        // in it (the tutorial's hand gliding): it is put back as it is, nothing in 3D is sorted or drawn.
+        onlyPutBack = area is not null && !fromScratch && keptHeld && keptOut.Count == 0 && movedBefore.Count == 0
+            && changes.Changed.Count == 0 && changes.OnlyOverlaysChanged && KeptHud == hudUnder && cover.Holds(area);
+        if (onlyPutBack)
+        {
+            Kept = KeptPicture.Reuse;
             return;
         }
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
@@ -312,6 +324,8 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public void Draw(Scene scene, int width, int height, FrameStats stats, Part part = Part.All)
     {
+        if (onlyPutBack)
+            return;
         bool still = part == Part.All || part == Part.Still, moves = part != Part.Still;
         if (still)
             Clear(GlDepthBufferBit);
