@@ -53,6 +53,7 @@ public sealed class WindowFixture
         KeptParts = [.. KeptPartCases.Select(c => DrawOverKeptPart(window, c))];
         (StillView, DuringAMove, AfterAMove) = DrawAfterAMove(window);
         FromAboveWhileMoving = DrawFromAboveWhileMoving(window);
+        MovedCaster = DrawMovedCaster(window);
         FlatSurfaces = [.. FlatSurfaceCases.Select(c => (c.Name, DrawFlatSurface(window, c, tallCaster: false), DrawFlatSurface(window, c, tallCaster: true)))];
         window.Scene.BackgroundTop = SkyTop;
         window.Draw(Scene, image => Gradient = Copy(image), whole: true);
@@ -703,6 +704,42 @@ public sealed class WindowFixture
                 differing++;
         }
         return (part.Name, frames, differing);
+    }
+
+    /// <summary>
+    /// <see cref="DrawMovedCaster"/>: the frame in which a floating cube has just moved over a
+    /// board (its shadow from the moving casters' map), and the same place in a
+    /// scene where the cube stood there from the first frame (from the board's map).
+    /// </summary>
+    public (byte[] Moving, byte[] Still) MovedCaster { get; private set; }
+
+    private static (byte[], byte[]) DrawMovedCaster(GameWindow window)
+    {
+        var there = new Vector3(0.5f, 1.5f, 0.5f);
+        var moved = BoardUnderCamera();
+        var cube = moved.CreateCube();
+        cube.Position = new Vector3(-1f, 1.5f, 0f);
+        window.Draw(moved);
+        cube.Position = there;
+        byte[] moving = [], still = [];
+        window.Draw(moved, image => moving = Copy(image).Item3, whole: true);
+        var standing = BoardUnderCamera();
+        standing.CreateCube().Position = there;
+        window.Draw(standing);
+        window.Draw(standing, image => still = Copy(image).Item3, whole: true);
+        return (moving, still);
+    }
+
+    /// <summary>
+    /// The floor with four cubes hidden under its corners: the board's map then spans the floor,
+    /// as it spans a board of unit cubes (the floor alone is one caster, whose map is its centre's).
+    /// </summary>
+    private static Scene BoardUnderCamera()
+    {
+        var scene = FloorUnderCamera();
+        foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-5f, -4f), (5f, -4f), (-5f, 6f), (5f, 6f)])
+            scene.CreateCube().Position = new Vector3(x, -2f, z);
+        return scene;
     }
 
     /// <summary>One flat surface over a floor, the colour at its centre (3 x 3 pixels).</summary>

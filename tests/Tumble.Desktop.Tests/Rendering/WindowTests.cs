@@ -56,6 +56,18 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
     }
 
     [SkippableFact]
+    public void A_cube_that_just_moved_casts_the_shadow_of_one_standing_there()
+    {
+        Skip.If(window.SkipReason is not null, window.SkipReason);
+        // Both maps have the same texels: only the moving map's lookups at the shadow's edge may round apart.
+        var (moving, still) = window.MovedCaster;
+        var differing = 0;
+        for (var i = 0; i < still.Length; i += 4)
+            differing += Math.Abs(moving[i] - still[i]) > 12 ? 1 : 0;
+        Assert.True(differing < still.Length / 4 / 500, $"{differing} pixels differ");
+    }
+
+    [SkippableFact]
     public void A_half_transparent_plane_blends_with_what_is_behind_it()
     {
         Skip.If(window.SkipReason is not null, window.SkipReason);
