@@ -140,7 +140,8 @@ internal sealed class GameWindow : IDisposable
         // The changes are placed in screen units: a framebuffer with more pixels is drawn whole.
         if (!whole && target.Holds && target.Width == width && target.Height == height && pixelWidth == width && pixelHeight == height)
         {
-            var part = PartToDraw(changed, hudUnder, width, height);
+            // The HUD drawn over a kept picture starts at the first node it does not hold.
+            var part = PartToDraw(changed, Math.Min(hudUnder, Scene.KeptHud), width, height);
             if (part.IsEmpty && readBack is null)
             {
                 // The window shows it already; the events still come in, as after a shown frame.
@@ -229,16 +230,16 @@ internal sealed class GameWindow : IDisposable
     /// <summary>
     /// The part of the window a frame draws for what <paramref name="changed"/>: two pixels more for
     /// the edges' multisampled fringe, in whole squares of the kept still picture, grown until it
-    /// holds whole every HUD node it reaches into over the <paramref name="hudUnder"/> that may be
-    /// kept. The driver's scissor lets a node cut at its edge blend into some samples of the
+    /// holds whole every HUD node it reaches into from the <paramref name="drawnFrom"/>th on (those
+    /// under it may be kept). The driver's scissor lets a node cut at its edge blend into some samples of the
     /// pixels just outside, where a kept picture put back would show it twice.
     /// </summary>
-    private PixelRect PartToDraw(ScreenBox changed, int hudUnder, int width, int height)
+    private PixelRect PartToDraw(ScreenBox changed, int drawnFrom, int width, int height)
     {
         var part = changed.ToPixels(width, height, margin: 2).ToTiles(KeptCover.Tile, width, height);
         while (!part.IsEmpty)
         {
-            var grown = part.Union(Ui.Reaching(part, from: hudUnder).ToPixels(width, height, margin: 2)).ToTiles(KeptCover.Tile, width, height);
+            var grown = part.Union(Ui.Reaching(part, from: drawnFrom).ToPixels(width, height, margin: 2)).ToTiles(KeptCover.Tile, width, height);
             if (grown == part)
                 return part;
             part = grown;

@@ -166,7 +166,11 @@ internal sealed partial class SceneRenderer : IDisposable
     /// </summary>
     public KeptPicture Kept { get; private set; }
 
-    /// <summary>How many HUD nodes, in drawing order, the kept picture holds over the still 3D part (see <see cref="Prepare"/>).</summary>
+    /// <summary>
+    /// How many HUD nodes, in drawing order, the kept picture holds over the still 3D part (see
+    /// <see cref="Prepare"/>): it serves while the HUD changes only from there on (the tutorial's
+    /// two hands taking turns), the rest drawn over it.
+    /// </summary>
     public int KeptHud { get; private set; }
 
     /// <summary>Where the moving solid nodes of this frame are on screen (window pixels, y up).</summary>
@@ -230,7 +234,7 @@ internal sealed partial class SceneRenderer : IDisposable
         // Nothing in 3D changed, nothing moves and the kept picture holds the part with the same HUD
         // in it (the tutorial's hand gliding): it is put back as it is, nothing in 3D is sorted or drawn.
         onlyPutBack = area is not null && !fromScratch && keptHeld && keptOut.Count == 0 && movedBefore.Count == 0
-            && changes.Changed.Count == 0 && changes.OnlyOverlaysChanged && KeptHud == hudUnder && cover.Holds(area);
+            && changes.Changed.Count == 0 && changes.OnlyOverlaysChanged && hudUnder >= KeptHud && cover.Holds(area);
         if (onlyPutBack)
         {
             Kept = KeptPicture.Reuse;
@@ -293,7 +297,7 @@ internal sealed partial class SceneRenderer : IDisposable
             keptHeld = false;
             return;
         }
-        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut) && KeptHud == hudUnder)
+        if (keptHeld && keptOut.SetEquals(movedBefore) && changes.Changed.IsSubsetOf(keptOut) && hudUnder >= KeptHud)
         {
             if (cover.Holds(area))
             {

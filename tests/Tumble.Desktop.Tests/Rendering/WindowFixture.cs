@@ -636,6 +636,14 @@ public sealed class WindowFixture
         ("a see-through mark breathes", (at, frame) => at.Mark.LocalScale = new Vector3(1.5f + 0.1f * MathF.Sin(frame * 1.3f), 1f, 1.5f)),
         // The tutorial's hand: a picture in the HUD glides right, then back over where it went.
         ("a picture glides there and back", (at, frame) => at.Hand.Rect!.AnchoredPosition = new Vector2(-300f + 60f * (frame < 5 ? frame + 1 : 9 - frame), 700f)),
+        // The tutorial's two hands: one glides out, then the other (drawn over it) glides back.
+        ("two pictures take turns gliding", (at, frame) =>
+        {
+            var (gliding, hidden) = frame < 5 ? (at.Hand, at.SecondHand) : (at.SecondHand, at.Hand);
+            gliding.Image!.Color = new Colour(1f, 1f, 1f, 0.8f);
+            hidden.Image!.Color = Colour.Clear;
+            gliding.Rect!.AnchoredPosition = new Vector2(-300f + 60f * (frame < 5 ? frame + 1 : 9 - frame), 700f);
+        }),
         // A still cube beside the breathing mark changes colour: what was kept of it is stale.
         ("a cube in the kept picture changes as the mark breathes", (at, frame) =>
         {
@@ -645,7 +653,7 @@ public sealed class WindowFixture
     ];
 
     /// <summary>The nodes a case of <see cref="KeptPartCases"/> changes.</summary>
-    internal sealed record KeptPartScene(SceneNode Mark, SceneNode Hand, SceneNode Block);
+    internal sealed record KeptPartScene(SceneNode Mark, SceneNode Hand, SceneNode SecondHand, SceneNode Block);
 
     /// <summary>Ten frames of a case, each read back; then its last frame drawn whole.</summary>
     private static (string, List<SceneRenderer.KeptPicture>, int) DrawOverKeptPart(GameWindow window, (string Name, Action<KeptPartScene, int> Frame) part)
@@ -667,14 +675,21 @@ public sealed class WindowFixture
         // See-through panels over the start of the hand's way and under its end, reaching out
         // past it: blended twice where a part cuts one it draws again, or draws again one it kept.
         Panel("Under", 180f, 440f);
-        var hand = scene.CreateNode("Hand", canvas);
-        var rect = hand.AddRect();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
-        rect.SizeDelta = new Vector2(240f, 240f);
-        rect.AnchoredPosition = new Vector2(-300f, 700f);
-        hand.AddImage("disc").Color = new Colour(1f, 1f, 1f, 0.8f);
+        var hand = Hand("Hand", new Colour(1f, 1f, 1f, 0.8f));
+        var secondHand = Hand("Second hand", Colour.Clear);
         Panel("Over", -400f, 320f);
-        var at = new KeptPartScene(mark, hand, block);
+        var at = new KeptPartScene(mark, hand, secondHand, block);
+
+        SceneNode Hand(string name, Colour colour)
+        {
+            var node = scene.CreateNode(name, canvas);
+            var rect = node.AddRect();
+            rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0f);
+            rect.SizeDelta = new Vector2(240f, 240f);
+            rect.AnchoredPosition = new Vector2(-300f, 700f);
+            node.AddImage("disc").Color = colour;
+            return node;
+        }
 
         void Panel(string name, float x, float width)
         {

@@ -209,6 +209,8 @@ public class WindowTests(WindowFixture window) : IClassFixture<WindowFixture>
             // Kept square by square on the way out (its last step falls in squares kept already),
             // put back on the way back.
             ["a picture glides there and back"] = [M, M, M, M, R, R, R, R, R, R],
+            // The second is drawn over what was kept under the first: the picture serves both.
+            ["two pictures take turns gliding"] = [M, M, M, M, R, R, R, R, R, R],
             // The cube's new colour is drawn: the still picture is kept afresh.
             ["a cube in the kept picture changes as the mark breathes"] = [N, M, R, R, R, R, R, M, M, R],
         };
