@@ -92,8 +92,8 @@ internal sealed partial class BakedShadow : IDisposable
             Create(width, height);
         DrawInto(width, height);
         OffscreenPass.Into(framebuffer, width, height);
-        ClearBuffer(GlColor, 0, [1f, 1f, 1f, 1f]);
-        ClearBuffer(GlDepth, 0, [1f]);
+        OpenGl.ClearBuffer(GlColor, 0, [1f, 1f, 1f, 1f]);
+        OpenGl.ClearBuffer(GlDepth, 0, [1f]);
         return pass;
     }
 
@@ -163,10 +163,6 @@ internal sealed partial class BakedShadow : IDisposable
 
     [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glReadPixels")]
     private static partial void ReadPixels(int x, int y, int width, int height, int format, int type, Span<byte> pixels);
-
-    // Clears one buffer without touching the clear colour the rest of the frame uses.
-    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glClearBufferfv")]
-    private static partial void ClearBuffer(int buffer, int drawBuffer, ReadOnlySpan<float> value);
 
     private void Create(int width, int height)
     {

@@ -10,7 +10,7 @@ namespace Tumble.Desktop.Rendering;
 /// over a part of the frame costs the software rasteriser and the frame's thread less than all the
 /// glyphs, slices and plates again.
 /// </summary>
-internal sealed partial class HudLayer : IDisposable
+internal sealed class HudLayer : IDisposable
 {
     /// <summary>The side of a cell of the grid the covered part is taken in, in screen units.</summary>
     public const int Cell = 32;
@@ -57,7 +57,7 @@ internal sealed partial class HudLayer : IDisposable
             Rlgl.Ortho(0, width, height, 0, 0, 1);
             Rlgl.MatrixMode(MatrixMode.ModelView);
         }
-        ClearBuffer(GlColour, 0, [0f, 0f, 0f, 0f]);
+        OpenGl.ClearBuffer(GlColour, 0, [0f, 0f, 0f, 0f]);
         draw();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();
@@ -143,10 +143,6 @@ internal sealed partial class HudLayer : IDisposable
     }
 
     public void Dispose() => Release();
-
-    // Clears the layer without touching the clear colour the rest of the frame uses.
-    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glClearBufferfv")]
-    private static partial void ClearBuffer(int buffer, int drawBuffer, ReadOnlySpan<float> value);
 
     private unsafe void Create(int pixelWidth, int pixelHeight, int width, int height)
     {

@@ -40,6 +40,20 @@ internal static partial class OpenGl
         return NativeLibrary.TryGetExport(NativeLibrary.Load(FileName()), name, out var address) ? address : IntPtr.Zero;
     }
 
+    /// <summary>
+    /// glClearBufferfv (OpenGL 3.0): clears one buffer of the bound framebuffer without touching the
+    /// clear colour the rest of the frame uses. Looked up at its first use, with a context current.
+    /// </summary>
+    public static unsafe void ClearBuffer(int buffer, int drawBuffer, ReadOnlySpan<float> value)
+    {
+        if (clearBuffer == null)
+            clearBuffer = (delegate* unmanaged<int, int, float*, void>)Function("glClearBufferfv");
+        fixed (float* values = value)
+            clearBuffer(buffer, drawBuffer, values);
+    }
+
+    private static unsafe delegate* unmanaged<int, int, float*, void> clearBuffer;
+
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath) =>
         name == Library ? NativeLibrary.Load(FileName(), assembly, searchPath) : IntPtr.Zero;
 
