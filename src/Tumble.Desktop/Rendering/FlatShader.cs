@@ -12,7 +12,8 @@ namespace Tumble.Desktop.Rendering;
 /// </summary>
 internal sealed class FlatShader : IDisposable
 {
-    private const string Vertex = """
+    // What both vertex programs take: the mesh's corners and each instance's model rows and colour.
+    private const string VertexInputs = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 2) in vec4 modelRow0;
@@ -20,6 +21,10 @@ internal sealed class FlatShader : IDisposable
         layout(location = 4) in vec4 modelRow2;
         layout(location = 5) in vec4 instanceColor;
         uniform mat4 viewProjection;
+
+        """;
+
+    private const string Vertex = VertexInputs + """
         flat out vec4 fragColor;
         void main()
         {
@@ -31,14 +36,7 @@ internal sealed class FlatShader : IDisposable
 
     // The surface grown by two pixels all round (at each corner's depth), so that the pixels its
     // edges pass through are drawn, and where in the unit square each pixel lies.
-    private const string SmoothVertex = """
-        #version 330
-        layout(location = 0) in vec3 vertexPosition;
-        layout(location = 2) in vec4 modelRow0;
-        layout(location = 3) in vec4 modelRow1;
-        layout(location = 4) in vec4 modelRow2;
-        layout(location = 5) in vec4 instanceColor;
-        uniform mat4 viewProjection;
+    private const string SmoothVertex = VertexInputs + """
         uniform float pixelsAtUnitDepth;
         flat out vec4 fragColor;
         out vec3 local;
