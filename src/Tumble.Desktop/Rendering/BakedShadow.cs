@@ -18,9 +18,6 @@ internal sealed partial class BakedShadow : IDisposable
 {
     private const int GlColor = 0x1800;
     private const int GlDepth = 0x1801;
-    private const int GlRgba = 0x1908;
-    private const int GlUnsignedByte = 0x1401;
-    private const int GlTexture2D = 0x0DE1;
     private const int ReadRows = 64;
 
     private readonly Fingerprint drawn = new();
@@ -126,9 +123,9 @@ internal sealed partial class BakedShadow : IDisposable
         for (var row = 0; row < height; row += ReadRows)
         {
             var rows = Math.Min(ReadRows, height - row);
-            ReadPixels(0, row, width, rows, GlRgba, GlUnsignedByte, pixels);
+            ReadPixels(0, row, width, rows, OpenGl.Rgba, OpenGl.UnsignedByte, pixels);
             Rlgl.EnableTexture(Texture);
-            TexSubImage2D(GlTexture2D, 0, 0, row, width, rows, GlRgba, GlUnsignedByte, pixels);
+            TexSubImage2D(OpenGl.Texture2D, 0, 0, row, width, rows, OpenGl.Rgba, OpenGl.UnsignedByte, pixels);
             Rlgl.DisableTexture();
             for (var i = 0; i < width * rows * 4; i += 4)
             {
@@ -154,7 +151,6 @@ internal sealed partial class BakedShadow : IDisposable
 
     /// <summary>Whether the picture shows the instance whose data leads <paramref name="instance"/> lit all over.</summary>
     public bool LitThroughout(ReadOnlySpan<float> instance) => litThroughout.Count > 0 && litThroughout.Contains(Place.Of(instance));
-
 
     public void Dispose() => Release();
 

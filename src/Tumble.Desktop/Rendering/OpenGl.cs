@@ -12,6 +12,12 @@ internal static partial class OpenGl
 {
     public const string Library = "GL";
 
+    // The constants and calls more than one texture's maker needs.
+    public const int Texture2D = 0x0DE1;
+    public const int TextureMinFilter = 0x2801;
+    public const int Rgba = 0x1908;
+    public const int UnsignedByte = 0x1401;
+
     private static int registered;
 
     /// <summary>Makes <see cref="Library"/> resolve for this program's imports; once is enough.</summary>
@@ -61,6 +67,15 @@ internal static partial class OpenGl
         OperatingSystem.IsWindows() ? "opengl32.dll"
         : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
         : "libGL.so.1";
+
+    [LibraryImport(Library, EntryPoint = "glGenTextures")]
+    public static unsafe partial void GenTextures(int count, uint* ids);
+
+    [LibraryImport(Library, EntryPoint = "glTexImage2D")]
+    public static unsafe partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
+
+    [LibraryImport(Library, EntryPoint = "glTexParameteri")]
+    public static partial void TexParameter(int target, int name, int value);
 
     [LibraryImport(Library, EntryPoint = "wglGetProcAddress", StringMarshalling = StringMarshalling.Utf8)]
     private static partial IntPtr WglGetProcAddress(string name);

@@ -14,9 +14,7 @@ namespace Tumble.Desktop.Rendering;
 /// </summary>
 internal sealed partial class ShadowMap : IDisposable
 {
-    private const int GlTexture2D = 0x0DE1;
     private const int GlTextureMagFilter = 0x2800;
-    private const int GlTextureMinFilter = 0x2801;
     private const int GlLinear = 0x2601;
     private const int GlTextureCompareMode = 0x884C;
     private const int GlTextureCompareFunc = 0x884D;
@@ -252,18 +250,18 @@ internal sealed partial class ShadowMap : IDisposable
     {
         // 16 bits: half the memory of the driver's default depth, and finer than the bias.
         uint texture;
-        GenTextures(1, &texture);
+        OpenGl.GenTextures(1, &texture);
         Rlgl.EnableTexture(texture);
-        TexImage2D(GlTexture2D, 0, GlDepthComponent16, size, size, 0, GlDepthComponent, GlUnsignedShort, null);
+        OpenGl.TexImage2D(OpenGl.Texture2D, 0, GlDepthComponent16, size, size, 0, GlDepthComponent, GlUnsignedShort, null);
         // rlgl has no call for these parameters.
-        TexParameter(GlTexture2D, GlTextureCompareMode, GlCompareRefToTexture);
-        TexParameter(GlTexture2D, GlTextureCompareFunc, GlLessOrEqual);
-        TexParameter(GlTexture2D, GlTextureMinFilter, GlLinear);
-        TexParameter(GlTexture2D, GlTextureMagFilter, GlLinear);
+        OpenGl.TexParameter(OpenGl.Texture2D, GlTextureCompareMode, GlCompareRefToTexture);
+        OpenGl.TexParameter(OpenGl.Texture2D, GlTextureCompareFunc, GlLessOrEqual);
+        OpenGl.TexParameter(OpenGl.Texture2D, OpenGl.TextureMinFilter, GlLinear);
+        OpenGl.TexParameter(OpenGl.Texture2D, GlTextureMagFilter, GlLinear);
         // Beyond the map's edge the depth is the farthest: whatever lies outside it is lit.
-        TexParameter(GlTexture2D, GlTextureWrapS, GlClampToBorder);
-        TexParameter(GlTexture2D, GlTextureWrapT, GlClampToBorder);
-        TexParameter(GlTexture2D, GlTextureBorderColor, [1f, 1f, 1f, 1f]);
+        OpenGl.TexParameter(OpenGl.Texture2D, GlTextureWrapS, GlClampToBorder);
+        OpenGl.TexParameter(OpenGl.Texture2D, GlTextureWrapT, GlClampToBorder);
+        TexParameter(OpenGl.Texture2D, GlTextureBorderColor, [1f, 1f, 1f, 1f]);
         Rlgl.DisableTexture();
         var framebuffer = Rlgl.LoadFramebuffer();
         Rlgl.FramebufferAttach(framebuffer, texture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -271,15 +269,6 @@ internal sealed partial class ShadowMap : IDisposable
             throw new InvalidOperationException("the shadow map framebuffer is not complete");
         return (texture, framebuffer);
     }
-
-    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glGenTextures")]
-    private static unsafe partial void GenTextures(int count, uint* ids);
-
-    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexImage2D")]
-    private static unsafe partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
-
-    [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexParameteri")]
-    private static partial void TexParameter(int target, int name, int value);
 
     [System.Runtime.InteropServices.LibraryImport(OpenGl.Library, EntryPoint = "glTexParameterfv")]
     private static partial void TexParameter(int target, int name, float[] values);

@@ -15,17 +15,13 @@ namespace Tumble.Desktop.Rendering.Pictures;
 /// </summary>
 internal sealed unsafe partial class PictureRegistry : IDisposable
 {
-    private const int GlTexture2D = 0x0DE1;
     private const int GlRed = 0x1903;
-    private const int GlRgba = 0x1908;
-    private const int GlUnsignedByte = 0x1401;
     private const int GlR8 = 0x8229;
     private const int GlRgba8 = 0x8058;
     private const int GlUnpackAlignment = 0x0CF5;
     private const int GlPackAlignment = 0x0D05;
     private const int GlTextureSwizzleR = 0x8E42;
     private const int GlTextureMaxLevel = 0x813D;
-    private const int GlTextureMinFilter = 0x2801;
     private const int GlLinearMipmapLinear = 0x2703;
 
     private readonly Dictionary<string, Entry> entries = new(StringComparer.Ordinal);
@@ -97,28 +93,28 @@ internal sealed unsafe partial class PictureRegistry : IDisposable
     private static Texture2D Upload(Picture picture)
     {
         var levels = picture.Levels > 1 ? picture.Levels : 1 + BitOperations.Log2((uint)picture.Size);
-        var (internalFormat, format) = picture.Coverage ? (GlR8, GlRed) : (GlRgba8, GlRgba);
+        var (internalFormat, format) = picture.Coverage ? (GlR8, GlRed) : (GlRgba8, OpenGl.Rgba);
         uint id;
-        GenTextures(1, &id);
-        BindTexture(GlTexture2D, id);
+        OpenGl.GenTextures(1, &id);
+        BindTexture(OpenGl.Texture2D, id);
         PixelStore(GlUnpackAlignment, 1);
-        TexParameter(GlTexture2D, GlTextureMaxLevel, levels - 1);
-        TexParameter(GlTexture2D, GlTextureMinFilter, GlLinearMipmapLinear);
+        OpenGl.TexParameter(OpenGl.Texture2D, GlTextureMaxLevel, levels - 1);
+        OpenGl.TexParameter(OpenGl.Texture2D, OpenGl.TextureMinFilter, GlLinearMipmapLinear);
         if (picture.Coverage)
         {
             for (var channel = 0; channel < 4; channel++)
-                TexParameter(GlTexture2D, GlTextureSwizzleR + channel, GlRed);
+                OpenGl.TexParameter(OpenGl.Texture2D, GlTextureSwizzleR + channel, GlRed);
         }
         using (var pin = picture.Pixels.Pin())
         {
             var pixels = (byte*)pin.Pointer;
             for (int level = 0, side = picture.Size; level < picture.Levels; level++, side /= 2)
             {
-                TexImage2D(GlTexture2D, level, internalFormat, side, side, 0, format, GlUnsignedByte, pixels);
+                OpenGl.TexImage2D(OpenGl.Texture2D, level, internalFormat, side, side, 0, format, OpenGl.UnsignedByte, pixels);
                 pixels += side * side * picture.BytesPerPixel;
             }
         }
-        BindTexture(GlTexture2D, 0);
+        BindTexture(OpenGl.Texture2D, 0);
         var pixelFormat = picture.Coverage ? PixelFormat.UncompressedGrayscale : PixelFormat.UncompressedR8G8B8A8;
         if (picture.Levels == 1)
         {
@@ -138,7 +134,7 @@ internal sealed unsafe partial class PictureRegistry : IDisposable
     /// <summary>Every mipmap level of a square RGBA or coverage texture, the largest first.</summary>
     private static byte[] ReadLevels(Texture2D texture, bool coverage)
     {
-        var (format, bytesPerPixel) = coverage ? (GlRed, 1) : (GlRgba, 4);
+        var (format, bytesPerPixel) = coverage ? (GlRed, 1) : (OpenGl.Rgba, 4);
         var chain = new byte[Picture.ChainBytes(texture.Width, bytesPerPixel)];
         Rlgl.EnableTexture(texture.Id);
         PixelStore(GlPackAlignment, 1);
@@ -147,7 +143,7 @@ internal sealed unsafe partial class PictureRegistry : IDisposable
         {
             for (int level = 0, side = texture.Width; level < texture.Mipmaps; level++, side /= 2)
             {
-                GetTexImage(GlTexture2D, level, format, GlUnsignedByte, pixels + offset);
+                GetTexImage(OpenGl.Texture2D, level, format, OpenGl.UnsignedByte, pixels + offset);
                 offset += side * side * bytesPerPixel;
             }
         }
@@ -156,21 +152,12 @@ internal sealed unsafe partial class PictureRegistry : IDisposable
         return chain;
     }
 
-    [LibraryImport(Rendering.OpenGl.Library, EntryPoint = "glGenTextures")]
-    private static partial void GenTextures(int count, uint* ids);
-
-    [LibraryImport(Rendering.OpenGl.Library, EntryPoint = "glBindTexture")]
+    [LibraryImport(OpenGl.Library, EntryPoint = "glBindTexture")]
     private static partial void BindTexture(int target, uint id);
 
-    [LibraryImport(Rendering.OpenGl.Library, EntryPoint = "glPixelStorei")]
+    [LibraryImport(OpenGl.Library, EntryPoint = "glPixelStorei")]
     private static partial void PixelStore(int name, int value);
 
-    [LibraryImport(Rendering.OpenGl.Library, EntryPoint = "glTexParameteri")]
-    private static partial void TexParameter(int target, int name, int value);
-
-    [LibraryImport(Rendering.OpenGl.Library, EntryPoint = "glTexImage2D")]
-    private static partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, byte* pixels);
-
-    [LibraryImport(Rendering.OpenGl.Library, EntryPoint = "glGetTexImage")]
+    [LibraryImport(OpenGl.Library, EntryPoint = "glGetTexImage")]
     private static partial void GetTexImage(int target, int level, int format, int type, byte* pixels);
 }
