@@ -736,8 +736,4 @@ internal sealed partial class SceneRenderer : IDisposable
     private static partial void Clear(int mask);
 
     private static Vector4 ToVector(Colour c) => new(c.R, c.G, c.B, c.A);
-
-    private static Color ToColor(Colour c) => new(
-        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f),
-        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f));
 }
