@@ -16,9 +16,8 @@ internal sealed class FlatShader : IDisposable
     private const string VertexInputs = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
-        layout(location = 2) in vec4 modelRow0;
-        layout(location = 3) in vec4 modelRow1;
-        layout(location = 4) in vec4 modelRow2;
+
+        """ + Shaders.ModelRows + """
         layout(location = 5) in vec4 instanceColor;
         uniform mat4 viewProjection;
 

@@ -72,6 +72,17 @@ internal static class Shaders
         still == StillShadow.LookedUp || readsMovingShadows;
 
     /// <summary>
+    /// An instance's model matrix as every instanced program takes it: three rows, from the
+    /// attribute where <see cref="GpuMesh"/> starts an instance's data.
+    /// </summary>
+    public const string ModelRows = """
+        layout(location = 2) in vec4 modelRow0;
+        layout(location = 3) in vec4 modelRow1;
+        layout(location = 4) in vec4 modelRow2;
+
+        """;
+
+    /// <summary>
     /// Lit meshes, instanced: each instance brings its model matrix (three rows), colour and
     /// emission. One directional light plus a sky/ground ambient, so every face of a cube reads as
     /// its own shade; where the shadow map says the light is blocked only the ambient remains.
@@ -82,9 +93,8 @@ internal static class Shaders
         #version 330
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec3 vertexNormal;
-        layout(location = 2) in vec4 modelRow0;
-        layout(location = 3) in vec4 modelRow1;
-        layout(location = 4) in vec4 modelRow2;
+
+        """ + ModelRows + """
         layout(location = 5) in vec4 instanceColor;
         layout(location = 6) in vec4 instanceEmission;
         uniform mat4 viewProjection;

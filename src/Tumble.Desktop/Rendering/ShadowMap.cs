@@ -44,9 +44,8 @@ internal sealed partial class ShadowMap : IDisposable
     private const string DepthVertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
-        layout(location = 2) in vec4 modelRow0;
-        layout(location = 3) in vec4 modelRow1;
-        layout(location = 4) in vec4 modelRow2;
+
+        """ + Shaders.ModelRows + """
         uniform mat4 lightViewProjection;
         void main()
         {
