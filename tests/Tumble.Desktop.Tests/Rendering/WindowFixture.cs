@@ -182,12 +182,7 @@ public sealed class WindowFixture
             window.Draw(Scene, image => part = Copy(image).Item3);
             var drawn = window.LastDrawn;
             window.Draw(Scene, image => whole = Copy(image).Item3, whole: true);
-            var differing = 0;
-            for (var i = 0; i < part.Length; i += 4)
-            {
-                if (!part.AsSpan(i, 4).SequenceEqual(whole.AsSpan(i, 4)))
-                    differing++;
-            }
+            var differing = DifferingPixels(part, whole);
             results.Add((change, drawn, differing));
             undo();
             window.Draw(Scene, whole: true);
@@ -228,12 +223,7 @@ public sealed class WindowFixture
             window.Draw(Scene, image => drawn = Copy(image).Item3);
             var fromLayer = window.Ui.FromLayer;
             window.Draw(Scene, image => afresh = Copy(image).Item3, whole: true);
-            var differing = 0;
-            for (var i = 0; i < drawn.Length; i += 4)
-            {
-                if (!drawn.AsSpan(i, 4).SequenceEqual(afresh.AsSpan(i, 4)))
-                    differing++;
-            }
+            var differing = DifferingPixels(drawn, afresh);
             results.Add((frame, fromLayer, differing));
         }
         label.Text!.Color = colour;
@@ -329,6 +319,18 @@ public sealed class WindowFixture
             input.EndFrame();
         }
         return frames;
+    }
+
+    // How many pixels of two RGBA pictures of one size differ in any channel.
+    private static int DifferingPixels(byte[] a, byte[] b)
+    {
+        var differing = 0;
+        for (var i = 0; i < a.Length; i += 4)
+        {
+            if (!a.AsSpan(i, 4).SequenceEqual(b.AsSpan(i, 4)))
+                differing++;
+        }
+        return differing;
     }
 
     private static (int, int, byte[]) Copy(Image image)
@@ -712,12 +714,7 @@ public sealed class WindowFixture
             frames.Add(window.LastDrawn.Width < Width ? window.Scene.Kept : SceneRenderer.KeptPicture.None);
         }
         window.Draw(scene, image => whole = Copy(image).Item3, whole: true);
-        var differing = 0;
-        for (var i = 0; i < kept.Length; i += 4)
-        {
-            if (!kept.AsSpan(i, 4).SequenceEqual(whole.AsSpan(i, 4)))
-                differing++;
-        }
+        var differing = DifferingPixels(kept, whole);
         return (part.Name, frames, differing);
     }
 
