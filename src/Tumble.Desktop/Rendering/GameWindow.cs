@@ -168,30 +168,30 @@ internal sealed class GameWindow : IDisposable
                 {
                     target.Restore(solid);
                     target.Scissor(solid);
-                    Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Moving);
+                    Scene.Draw(width, height, Stats, SceneRenderer.Part.Moving);
                     target.Scissor(null);
                 }
                 target.Compose();
-                Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.MovingSingleSample);
+                Scene.Draw(width, height, Stats, SceneRenderer.Part.MovingSingleSample);
                 if (!solid.IsEmpty)
                     target.ComposeFromTarget(solid);
-                Ui.Draw(scene, height, Stats, area);
+                Ui.Draw(height, Stats, area);
                 break;
             case SceneRenderer.KeptPicture.Reuse or SceneRenderer.KeptPicture.Compose:
                 target.Restore(area);
-                Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Moving);
-                Ui.Draw(scene, height, Stats, area, from: Scene.KeptHud);
+                Scene.Draw(width, height, Stats, SceneRenderer.Part.Moving);
+                Ui.Draw(height, Stats, area, from: Scene.KeptHud);
                 break;
             case SceneRenderer.KeptPicture.Make:
-                Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Still);
-                Ui.Draw(scene, height, Stats, area, to: Scene.KeptHud);
+                Scene.Draw(width, height, Stats, SceneRenderer.Part.Still);
+                Ui.Draw(height, Stats, area, to: Scene.KeptHud);
                 target.Keep(area);
-                Scene.Draw(scene, width, height, Stats, SceneRenderer.Part.Moving);
-                Ui.Draw(scene, height, Stats, area, from: Scene.KeptHud);
+                Scene.Draw(width, height, Stats, SceneRenderer.Part.Moving);
+                Ui.Draw(height, Stats, area, from: Scene.KeptHud);
                 break;
             default:
-                Scene.Draw(scene, width, height, Stats);
-                Ui.Draw(scene, height, Stats, area);
+                Scene.Draw(width, height, Stats);
+                Ui.Draw(height, Stats, area);
                 break;
         }
         Stats.EndPass(FramePass.Hud);

@@ -23,6 +23,12 @@ internal sealed class SceneChanges
     /// <summary>What decides every pixel of the 3D picture.</summary>
     private readonly record struct ViewLook(Matrix4x4 Camera, float FieldOfView, float Near, float Far, Vector2 Screen, Colour Top, Colour Bottom);
 
+    /// <summary>The active nodes with a mesh renderer, as the last <see cref="Find"/> collected them.</summary>
+    public List<SceneNode> Renderers => nodes;
+
+    /// <summary>The active nodes with a particle emitter, as the last <see cref="Find"/> collected them.</summary>
+    public List<SceneNode> Emitters => emitters;
+
     /// <summary>The nodes whose look changed or that appeared in the last <see cref="Find"/>.</summary>
     public IReadOnlySet<SceneNode> Changed => changed;
 

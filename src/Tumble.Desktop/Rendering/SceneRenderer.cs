@@ -66,8 +66,6 @@ internal sealed partial class SceneRenderer : IDisposable
     private readonly ShadowCasters casters = new();
     private readonly ShadowMap shadows = new();
     private readonly List<Translucent> translucentNodes = new(64);
-    private readonly List<SceneNode> nodes = new(1024);
-    private readonly List<SceneNode> emitters = new(16);
     private readonly Particle[] particles = new Particle[MaxParticles];
     private readonly LitPrograms programs = new(Mirror.Point(LightTowards), LightColour, SkyAmbient, GroundAmbient);
     private bool surfaceShadowed;
@@ -178,7 +176,7 @@ internal sealed partial class SceneRenderer : IDisposable
         var frustum = area is { } part ? new ViewFrustum(camera, part) : new ViewFrustum(camera);
         whole = area is null;
         pixelsAtUnitDepth = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        Collect(scene, frustum, pixelsAtUnitDepth);
+        Collect(frustum, pixelsAtUnitDepth);
         DecideKept(area, !fromScratch, hudUnder);
         stats.EndPass(FramePass.Clear);
         // The casters' top is raised to the cube centre's height above the highest one: a shape
@@ -214,7 +212,7 @@ internal sealed partial class SceneRenderer : IDisposable
     /// <paramref name="stats"/>. Every pixel gets the background or the fillers' surface, so only
     /// the depth is cleared first.
     /// </summary>
-    public void Draw(Scene scene, int width, int height, FrameStats stats, Part part = Part.All)
+    public void Draw(int width, int height, FrameStats stats, Part part = Part.All)
     {
         if (onlyPutBack)
             return;
@@ -294,7 +292,7 @@ internal sealed partial class SceneRenderer : IDisposable
         BindTextures(0, 0, 0);
         stats.EndPass(FramePass.Translucent);
         if (moves)
-            DrawParticles(scene, view, viewProjection, stats);
+            DrawParticles(view, viewProjection, stats);
         Raylib.EndMode3D();
         stats.EndPass(FramePass.Particles);
     }
@@ -504,7 +502,7 @@ internal sealed partial class SceneRenderer : IDisposable
     }
 
     /// <summary>Sorts this frame's mesh renderers into the opaque batches and the translucent list.</summary>
-    private void Collect(Scene scene, ViewFrustum frustum, float pixelsPerUnit)
+    private void Collect(ViewFrustum frustum, float pixelsPerUnit)
     {
         foreach (var batch in opaque)
             batch.Clear();
@@ -519,8 +517,9 @@ internal sealed partial class SceneRenderer : IDisposable
         fillerTop = float.MinValue;
         fillersMin = new Vector2(float.MaxValue);
         fillersMax = new Vector2(float.MinValue);
-        scene.CollectRenderers(nodes);
-        FindShadowedGround();
+        // The frame's nodes as Changes collected them.
+        var nodes = changes.Renderers;
+        FindShadowedGround(nodes);
         movedNow.Clear();
         movingSolids = ScreenBox.Empty;
         movement.Begin();
@@ -610,7 +609,7 @@ internal sealed partial class SceneRenderer : IDisposable
     };
 
     /// <summary>Finds where a shadow of the other cubes can fall on the fillers.</summary>
-    private void FindShadowedGround()
+    private void FindShadowedGround(List<SceneNode> nodes)
     {
         shadowReach.Clear();
         foreach (var node in nodes)
@@ -661,9 +660,9 @@ internal sealed partial class SceneRenderer : IDisposable
     /// Each particle is a soft halo added to what is behind it, then a coloured core blended over it
     /// (added light alone washes out to white on a light background): all the halos, then all the cores.
     /// </summary>
-    private void DrawParticles(Scene scene, Camera3D view, Matrix4x4 viewProjection, FrameStats stats)
+    private void DrawParticles(Camera3D view, Matrix4x4 viewProjection, FrameStats stats)
     {
-        scene.CollectEmitters(emitters);
+        var emitters = changes.Emitters;
         particlesDrawn = 0;
         if (emitters.Count == 0)
             return;
@@ -736,8 +735,4 @@ internal sealed partial class SceneRenderer : IDisposable
     private static partial void Clear(int mask);
 
     private static Vector4 ToVector(Colour c) => new(c.R, c.G, c.B, c.A);
-
-    private static Color ToColor(Colour c) => new(
-        (byte)(Math.Clamp(c.R, 0f, 1f) * 255f), (byte)(Math.Clamp(c.G, 0f, 1f) * 255f),
-        (byte)(Math.Clamp(c.B, 0f, 1f) * 255f), (byte)(Math.Clamp(c.A, 0f, 1f) * 255f));
 }

@@ -117,7 +117,7 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
     /// as <see cref="Changes"/> placed them. All of it is laid over from the layer when
     /// <see cref="Prepare"/> said so (only the layer's rectangles that reach into the area).
     /// </summary>
-    public void Draw(Scene scene, int height, FrameStats stats, PixelRect? area = null, int from = 0, int to = int.MaxValue)
+    public void Draw(int height, FrameStats stats, PixelRect? area = null, int from = 0, int to = int.MaxValue)
     {
         if (FromLayer && from == 0 && to >= nodes.Count)
         {
@@ -129,7 +129,6 @@ internal sealed class UiRenderer(PictureRegistry pictures, AtlasFont regular, At
             stats.Count(1, 2L * laid);
             return;
         }
-        scene.CollectUi(nodes);
         DrawNodes(height, area, from, to);
         stats.Count(batches, 2L * quads);
     }

@@ -25,6 +25,9 @@ internal static class HudLayout
     /// </summary>
     private const float CaptionY = -212f;
 
+    /// <summary>The level caption's width as built: what the reference leaves between the menu and the hint and level select column.</summary>
+    internal const float CaptionWidth = 680f;
+
     /// <summary>The coin counter's line, a little above the menu button's so the next-level arrow clears it.</summary>
     private const float CoinsY = -100f;
 
@@ -128,7 +131,7 @@ internal static class HudLayout
     /// </summary>
     private static SceneNode LevelCaption(Scene scene, SceneNode sign)
     {
-        var caption = Text(scene, "captionSign", sign, "", 50f, Palette.Caption, BottomCentre, Vector2.Zero, new Vector2(680f, 200f));
+        var caption = Text(scene, "captionSign", sign, "", 50f, Palette.Caption, BottomCentre, Vector2.Zero, new Vector2(CaptionWidth, 200f));
         caption.Text!.Alignment = TextAlignment.UpperCenter;
         caption.Text.Wrap = true;
         Shadowed(caption);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tumble.Game.Content;
 
 namespace Tumble.Game;
 
@@ -10,10 +11,6 @@ public sealed partial class GameController
 {
     /// <summary>From the goals' bottom edge down to the caption's top.</summary>
     private const float CaptionBelowGoals = 30f;
-
-    /// <summary>The caption's width as built: what the reference leaves between the menu and the hint and level select column.</summary>
-    private const float CaptionWidth = 680f;
-
 
     /// <summary>At the level's start, after the goals are laid out: the caption under them, when the level has one.</summary>
     internal void ShowCaption()
@@ -29,7 +26,7 @@ public sealed partial class GameController
     private void PlaceCaption(float scale)
     {
         var rect = RectOf(hud.CaptionSign);
-        rect.SizeDelta = rect.SizeDelta with { X = CaptionWidth / scale };
+        rect.SizeDelta = rect.SizeDelta with { X = HudLayout.CaptionWidth / scale };
         hud.CaptionSign.LocalScale = new Vector3(scale, scale, 1f);
         rect.AnchoredPosition = RectOf(hud.LevelSign).AnchoredPosition
             + new Vector2(0f, goalsBottom - CaptionBelowGoals - rect.SizeDelta.Y * scale / 2f);

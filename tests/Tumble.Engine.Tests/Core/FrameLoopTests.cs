@@ -98,30 +98,8 @@ public class FrameLoopTests
     [MemberData(nameof(RestCases))]
     public void A_frame_is_at_rest_only_when_no_input_came_and_nothing_moved(string events, string expected)
     {
-        var input = new InputState { ScreenSize = new Vector2(540, 960) };
-        var tweens = new TweenRunner();
-        var scene = new Tumble.Engine.Scenes.Scene();
-        var burst = scene.CreateNode("burst").AddEmitter();
-        burst.Lifetime = 10f;
-        var loop = new FrameLoop(new Clock(), input) { Ui = scene, Tweens = tweens, DestroyQueue = scene, Effects = scene };
-        var seen = new List<string>();
-
-        foreach (var e in events.Split('|'))
-        {
-            switch (e)
-            {
-                case "key down": input.SetKey(Key.Right, true); break;
-                case "key up": input.SetKey(Key.Right, false); break;
-                case "pointer move": input.PointerPosition += new Vector2(3, 0); break;
-                case "resize": input.ScreenSize = new Vector2(960, 540); break;
-                case "tween": tweens.Float(this, 0f, 1f, 0.04f, _ => { }); break;
-                case "call": tweens.DelayedCall(0.04f, () => { }); break;
-                case "burst": burst.Play(); break;
-                case "stop": burst.Stop(); break;
-            }
-            loop.Step(1.0 / 60);
-            seen.Add(loop.AtRest ? "rest" : "moving");
-        }
+        var loop = new ScriptedLoop();
+        var seen = events.Split('|').Select(frame => loop.Step(frame).AtRest ? "rest" : "moving");
 
         Assert.Equal(expected, string.Join('|', seen));
     }
@@ -159,37 +137,57 @@ public class FrameLoopTests
     [MemberData(nameof(PictureRateCases))]
     public void Only_slow_ambient_motion_gets_fewer_pictures_than_frames(string events, string expected)
     {
-        var input = new InputState { ScreenSize = new Vector2(540, 960) };
-        var tweens = new TweenRunner();
-        var scene = new Tumble.Engine.Scenes.Scene();
-        var burst = scene.CreateNode("burst").AddEmitter();
-        burst.Lifetime = 10f;
-        var glow = scene.CreateNode("glow").AddEmitter();
-        (glow.Count, glow.SpeedMin, glow.SpeedMax, glow.Gravity, glow.Lifetime) = (1, 0f, 0f, Vector3.Zero, 1e7f);
-        glow.StartColor = glow.EndColor = new Colour(1f, 0.9f, 0.7f, 0.5f);
-        var loop = new FrameLoop(new Clock(), input) { Ui = scene, Tweens = tweens, DestroyQueue = scene, Effects = scene };
-        var seen = new List<string>();
+        var loop = new ScriptedLoop();
+        var seen = events.Split('|').Select(frame =>
+            loop.Step(frame).PicturesPerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-        foreach (var frame in events.Split('|'))
+        Assert.Equal(expected, string.Join('|', seen));
+    }
+
+    /// <summary>
+    /// A frame loop over a scene with a firework burst and a still glow, stepped a frame at a time
+    /// by the events its cases name ("-" for none, several joined by commas).
+    /// </summary>
+    private sealed class ScriptedLoop
+    {
+        private readonly InputState input = new() { ScreenSize = new Vector2(540, 960) };
+        private readonly TweenRunner tweens = new();
+        private readonly Tumble.Engine.Scenes.ParticleEmitter burst;
+        private readonly Tumble.Engine.Scenes.ParticleEmitter glow;
+        private readonly FrameLoop loop;
+
+        public ScriptedLoop()
+        {
+            var scene = new Tumble.Engine.Scenes.Scene();
+            burst = scene.CreateNode("burst").AddEmitter();
+            burst.Lifetime = 10f;
+            glow = scene.CreateNode("glow").AddEmitter();
+            (glow.Count, glow.SpeedMin, glow.SpeedMax, glow.Gravity, glow.Lifetime) = (1, 0f, 0f, Vector3.Zero, 1e7f);
+            glow.StartColor = glow.EndColor = new Colour(1f, 0.9f, 0.7f, 0.5f);
+            loop = new FrameLoop(new Clock(), input) { Ui = scene, Tweens = tweens, DestroyQueue = scene, Effects = scene };
+        }
+
+        public FrameLoop Step(string frame)
         {
             foreach (var e in frame.Split(','))
             {
                 switch (e)
                 {
-                    case "slow 15": tweens.Float(this, 0f, 1f, 10f, _ => { }).SetPicturesPerSecond(15f); break;
-                    case "slow 30": tweens.Float(this, 0f, 1f, 10f, _ => { }).SetPicturesPerSecond(30f); break;
-                    case "tween": tweens.Float(this, 0f, 1f, 0.04f, _ => { }); break;
-                    case "call": tweens.DelayedCall(0.04f, () => { }); break;
                     case "key down": input.SetKey(Key.Right, true); break;
                     case "key up": input.SetKey(Key.Right, false); break;
+                    case "pointer move": input.PointerPosition += new Vector2(3, 0); break;
+                    case "resize": input.ScreenSize = new Vector2(960, 540); break;
+                    case "tween": tweens.Float(this, 0f, 1f, 0.04f, _ => { }); break;
+                    case "call": tweens.DelayedCall(0.04f, () => { }); break;
+                    case "slow 15": tweens.Float(this, 0f, 1f, 10f, _ => { }).SetPicturesPerSecond(15f); break;
+                    case "slow 30": tweens.Float(this, 0f, 1f, 10f, _ => { }).SetPicturesPerSecond(30f); break;
                     case "burst": burst.Play(); break;
+                    case "stop": burst.Stop(); break;
                     case "glow": glow.Play(); break;
                 }
             }
             loop.Step(1.0 / 60);
-            seen.Add(loop.PicturesPerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return loop;
         }
-
-        Assert.Equal(expected, string.Join('|', seen));
     }
 }
