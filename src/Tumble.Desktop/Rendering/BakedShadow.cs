@@ -16,8 +16,6 @@ namespace Tumble.Desktop.Rendering;
 /// </summary>
 internal sealed partial class BakedShadow : IDisposable
 {
-    private const int GlColor = 0x1800;
-    private const int GlDepth = 0x1801;
     private const int ReadRows = 64;
 
     private readonly Fingerprint drawn = new();
@@ -89,8 +87,8 @@ internal sealed partial class BakedShadow : IDisposable
             Create(width, height);
         DrawInto(width, height);
         OffscreenPass.Into(framebuffer, width, height);
-        OpenGl.ClearBuffer(GlColor, 0, [1f, 1f, 1f, 1f]);
-        OpenGl.ClearBuffer(GlDepth, 0, [1f]);
+        OpenGl.ClearBuffer(OpenGl.Color, 0, [1f, 1f, 1f, 1f]);
+        OpenGl.ClearBuffer(OpenGl.Depth, 0, [1f]);
         return pass;
     }
 

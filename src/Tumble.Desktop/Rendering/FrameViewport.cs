@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Tumble.Desktop.Rendering;
 
 /// <summary>
@@ -8,18 +6,15 @@ namespace Tumble.Desktop.Rendering;
 /// the window has screen units), so a pass that draws elsewhere puts back this one and a frame is
 /// read back at this size.
 /// </summary>
-internal static partial class FrameViewport
+internal static class FrameViewport
 {
     private const int GlViewport = 0x0BA2;
 
     /// <summary>The viewport now: its corner and size in framebuffer pixels.</summary>
-    public static unsafe (int X, int Y, int Width, int Height) Current()
+    public static (int X, int Y, int Width, int Height) Current()
     {
-        var box = stackalloc int[4];
-        GetIntegerv(GlViewport, box);
+        Span<int> box = stackalloc int[4];
+        OpenGl.GetIntegers(GlViewport, box);
         return (box[0], box[1], box[2], box[3]);
     }
-
-    [LibraryImport(OpenGl.Library, EntryPoint = "glGetIntegerv")]
-    private static unsafe partial void GetIntegerv(int name, int* values);
 }

@@ -15,8 +15,6 @@ internal sealed class HudLayer : IDisposable
     /// <summary>The side of a cell of the grid the covered part is taken in, in screen units.</summary>
     public const int Cell = 32;
 
-    private const int GlColour = 0x1800;
-
     private readonly List<Cover> covered = [];
     private uint framebuffer;
     private Texture2D texture;
@@ -57,7 +55,7 @@ internal sealed class HudLayer : IDisposable
             Rlgl.Ortho(0, width, height, 0, 0, 1);
             Rlgl.MatrixMode(MatrixMode.ModelView);
         }
-        OpenGl.ClearBuffer(GlColour, 0, [0f, 0f, 0f, 0f]);
+        OpenGl.ClearBuffer(OpenGl.Color, 0, [0f, 0f, 0f, 0f]);
         draw();
         Rlgl.DrawRenderBatchActive();
         Raylib.EndTextureMode();

@@ -38,7 +38,7 @@ internal readonly ref partial struct OffscreenPass
     {
         Rlgl.DrawRenderBatchActive();
         Span<int> scissor = stackalloc int[4];
-        GetIntegers(GlScissorBox, scissor);
+        OpenGl.GetIntegers(GlScissorBox, scissor);
         var pass = new OffscreenPass(Bound(), FrameViewport.Current(), IsEnabled(GlScissorTest), (scissor[0], scissor[1], scissor[2], scissor[3]));
         Rlgl.DisableScissorTest();
         return pass;
@@ -65,14 +65,11 @@ internal readonly ref partial struct OffscreenPass
     private static int Bound()
     {
         Span<int> binding = stackalloc int[1];
-        GetIntegers(GlDrawFramebufferBinding, binding);
+        OpenGl.GetIntegers(GlDrawFramebufferBinding, binding);
         return binding[0];
     }
 
     [LibraryImport(OpenGl.Library, EntryPoint = "glIsEnabled")]
     [return: MarshalAs(UnmanagedType.U1)]
     private static partial bool IsEnabled(int capability);
-
-    [LibraryImport(OpenGl.Library, EntryPoint = "glGetIntegerv")]
-    private static partial void GetIntegers(int name, Span<int> values);
 }

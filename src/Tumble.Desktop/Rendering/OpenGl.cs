@@ -18,6 +18,10 @@ internal static partial class OpenGl
     public const int Rgba = 0x1908;
     public const int UnsignedByte = 0x1401;
 
+    // The buffers glClearBufferfv clears.
+    public const int Color = 0x1800;
+    public const int Depth = 0x1801;
+
     private static int registered;
 
     /// <summary>Makes <see cref="Library"/> resolve for this program's imports; once is enough.</summary>
@@ -73,6 +77,9 @@ internal static partial class OpenGl
 
     [LibraryImport(Library, EntryPoint = "glTexImage2D")]
     public static unsafe partial void TexImage2D(int target, int level, int internalFormat, int width, int height, int border, int format, int type, void* pixels);
+
+    [LibraryImport(Library, EntryPoint = "glGetIntegerv")]
+    public static partial void GetIntegers(int name, Span<int> values);
 
     [LibraryImport(Library, EntryPoint = "glTexParameteri")]
     public static partial void TexParameter(int target, int name, int value);
